@@ -25,7 +25,7 @@ public enum CanvasRenderMode
 public sealed class Canvas : Behaviour
 {
     /// <summary>The half turn about X that maps canvas Y (up) onto screen Y (down).</summary>
-    internal static readonly Quaternion ScreenFlip = Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI);
+    internal static readonly Quaternion ScreenFlip = new(1f, 0f, 0f, 0f);
 
     private CanvasRenderMode renderMode = CanvasRenderMode.ScreenSpaceOverlay;
     private RectTransform? rect;
