@@ -90,7 +90,8 @@ public class ScrollRect : Behaviour, IInitializePotentialDragHandler, IBeginDrag
     public void OnBeginDrag(PointerEventData data)
     {
         var view = ViewRect;
-        if (Content == null || view == null || !view.ScreenToLocal(data.Position, out pointerStartLocal)) return;
+        // Measured from the press, so the content stays under the finger across the drag threshold.
+        if (Content == null || view == null || !view.ScreenToLocal(data.PressPosition, out pointerStartLocal)) return;
         contentStartPosition = Content.AnchoredPosition;
         Velocity = Vector2.Zero;
         dragging = true;
