@@ -119,7 +119,8 @@ public class ScrollRect : Behaviour, IInitializePotentialDragHandler, IBeginDrag
     public void OnScroll(PointerEventData data)
     {
         if (Content == null) return;
-        // Turning the wheel away moves the content down, bringing what is above into view.
+        // Turning the wheel away moves the content down (what is above comes into view); in a list that only
+        // scrolls sideways it brings the start of the list back instead.
         var d = new Vector2(data.ScrollDelta.X, -data.ScrollDelta.Y);
         if (Vertical && !Horizontal)
         {
@@ -128,7 +129,7 @@ public class ScrollRect : Behaviour, IInitializePotentialDragHandler, IBeginDrag
         }
         else if (Horizontal && !Vertical)
         {
-            if (MathF.Abs(d.Y) > MathF.Abs(d.X)) d.X = d.Y;
+            if (MathF.Abs(d.Y) > MathF.Abs(d.X)) d.X = -d.Y;
             d.Y = 0f;
         }
         var position = Content.AnchoredPosition + d * ScrollSensitivity;
