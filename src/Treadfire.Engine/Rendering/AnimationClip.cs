@@ -179,6 +179,9 @@ public sealed class AnimationClip
     public AnimationClip Tween(string path, AnimatedProperty property, float from, float to, float duration, Ease ease = Ease.InOut, float delay = 0f) =>
         Tween(path, property, new Vector4(from, 0f, 0f, 0f), new Vector4(to, 0f, 0f, 0f), duration, ease, delay);
 
+    public AnimationClip Tween(string path, AnimatedProperty property, Vector2 from, Vector2 to, float duration, Ease ease = Ease.InOut, float delay = 0f) =>
+        Tween(path, property, new Vector4(from, 0f, 0f), new Vector4(to, 0f, 0f), duration, ease, delay);
+
     public AnimationClip Tween(string path, AnimatedProperty property, Vector3 from, Vector3 to, float duration, Ease ease = Ease.InOut, float delay = 0f) =>
         Tween(path, property, new Vector4(from, 0f), new Vector4(to, 0f), duration, ease, delay);
 

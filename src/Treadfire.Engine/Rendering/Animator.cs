@@ -31,6 +31,7 @@ public readonly record struct AnimatorStateInfo(string Name, float Time, float L
 public sealed class Animator : Behaviour
 {
     private static readonly ConcurrentDictionary<(Type, string), Action<Behaviour>?> eventCalls = new();
+    private const float ExitTolerance = 1e-4f;
 
     private AnimatorController? controller;
     private CompiledController? compiled;
@@ -170,9 +171,10 @@ public sealed class Animator : Behaviour
         if (sp >= 0) speed *= values[sp];
         stateTime += dt * speed;
         FireEvents(st.Clip, stateTime);
-
-        if (!TryTransitions(cc, cc.AnyState, st)) TryTransitions(cc, cc.FromState[state], st);
+        // The state's pose for this time first, so a clip that ends here leaves its last values behind.
         Sample(cc);
+
+        if (TryTransitions(cc, cc.AnyState, st) || TryTransitions(cc, cc.FromState[state], st)) Sample(cc);
     }
 
     // ---- internals ----------------------------------------------------------------------------------------------
@@ -232,7 +234,8 @@ public sealed class Animator : Behaviour
             {
                 float len = current.Length;
                 float normalized = len > 0f ? stateTime / len : 1f;
-                if (normalized < t.ExitTime) continue;
+                // Frame times add up with rounding; a state a hair short of its exit time has reached it.
+                if (normalized < t.ExitTime - ExitTolerance) continue;
                 overshoot = len > 0f ? stateTime - t.ExitTime * len : 0f;
             }
             if (!Holds(cc, t.Conditions)) continue;
