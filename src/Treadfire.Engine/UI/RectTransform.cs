@@ -175,7 +175,14 @@ public sealed class RectTransform : Component
     {
         if (corners.Length < 4) throw new ArgumentException("four corners are needed", nameof(corners));
         Sync();
-        var r = Rect;
+        CornersOfSynced(corners);
+    }
+
+    /// <summary>World corners right after a sync, from the size that sync found.</summary>
+    internal void CornersOfSynced(Span<Vector3> corners)
+    {
+        var s = lastSize;
+        var r = new UiRect(-pivot.X * s.X, -pivot.Y * s.Y, s.X, s.Y);
         var t = Transform;
         corners[0] = t.TransformPoint(new Vector3(r.XMin, r.YMin, 0f));
         corners[1] = t.TransformPoint(new Vector3(r.XMin, r.YMax, 0f));

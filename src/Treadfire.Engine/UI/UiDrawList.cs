@@ -87,7 +87,7 @@ internal sealed class UiDrawList
             rt.Sync();
             Span<Vector3> world = stackalloc Vector3[4];
             Span<Vector2> screen = stackalloc Vector2[4];
-            rt.GetWorldCorners(world);
+            rt.CornersOfSynced(world);
             bool onScreen = UiGeometry.ToScreen(root, world, screen);
             var bounds = onScreen ? UiRect.Bounds(screen) : default;
             bool visible = mask == null || mask.ShowMaskGraphic;
