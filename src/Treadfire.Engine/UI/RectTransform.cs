@@ -299,8 +299,7 @@ public sealed class RectTransform : Component
                 GetParentFrame(out var ps, out var pp);
                 anchoredPosition = lp - AnchorRef(ps, pp);
             }
-            writtenParent = t.Parent;
-            writtenLocal = lp;
+            Push();
             return;
         }
         if (lp != writtenLocal)

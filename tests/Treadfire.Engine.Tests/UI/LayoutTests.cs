@@ -154,4 +154,24 @@ public class LayoutTests
         Assert.Equal(400f, rightEnd.X, 2);
         Assert.Equal(250f, rightEnd.Y, 2);
     }
+
+    [Fact]
+    public void Reparenting_keeps_the_local_layout_or_the_world_place_as_asked()
+    {
+        var f = new UiFixture(800f, 600f);
+        var left = f.Element("left", anchor: Vector2.Zero, pivot: Vector2.Zero, size: new Vector2(200f, 200f));
+        var right = f.Element("right", anchor: new Vector2(1f, 0f), pivot: new Vector2(1f, 0f), size: new Vector2(200f, 200f));
+        var item = f.Element("item", left, anchor: new Vector2(0.5f, 0.5f), pos: new Vector2(10f, 0f), size: new Vector2(20f, 20f));
+
+        item.Transform.SetParent(right.Transform, worldPositionStays: false);
+        Assert.Equal(new Vector2(10f, 0f), item.AnchoredPosition);
+        Assert.Equal(new UiRect(700f, 490f, 20f, 20f), item.ScreenRect);
+
+        item.Transform.SetParent(left.Transform, worldPositionStays: true);
+        Assert.Equal(new UiRect(700f, 490f, 20f, 20f), item.ScreenRect);
+        Assert.Equal(new Vector2(610f, 0f), item.AnchoredPosition);
+
+        item.Transform.Position += new Vector3(5f, 0f, 0f);
+        Assert.Equal(new Vector2(615f, 0f), item.AnchoredPosition);
+    }
 }
