@@ -1,0 +1,152 @@
+using System.Numerics;
+using Treadfire.Engine.Navigation;
+using static Treadfire.Engine.Tests.Navigation.NavTestLevels;
+
+namespace Treadfire.Engine.Tests.Navigation;
+
+public class NavMeshBuildTests
+{
+    [Theory]
+    [InlineData(0f, 0f)]
+    [InlineData(0.5f, 0f)]
+    [InlineData(0.5f, 30f)]
+    [InlineData(1.2f, 45f)]
+    [InlineData(0.3f, 100f)]
+    public void Triangulation_covers_floor_minus_grown_obstacles(float radius, float yaw)
+    {
+        NavBoxObstacle[] boxes =
+        [
+            new(new Vector3(-8, 0, -8), new Vector3(4, 2, 1), yaw),
+            new(new Vector3(7, 0, 6), new Vector3(2, 2, 5), -yaw),
+            new(new Vector3(0, 0, 10), new Vector3(3, 1, 3), yaw * 2),
+        ];
+        NavCylinderObstacle[] cylinders = [new(new Vector3(8, 0, -7), 1.5f), new(new Vector3(-6, 0, 8), 0.7f)];
+        var mesh = Build(Arena(20, radius, boxes, cylinders));
+
+        var tri = mesh.CalculateTriangulation();
+        float expected = ExpectedFreeArea(20, radius, boxes, cylinders);
+        Assert.InRange(TotalArea(tri), expected * 0.99f, expected * 1.01f);
+        Assert.All(tri.Areas, a => Assert.Equal(NavAreas.Walkable, a));
+        Assert.Equal(tri.Indices.Length, tri.TriangleCount * 3);
+    }
+
+    [Fact]
+    public void Mesh_keeps_agent_radius_clear_of_obstacles_and_floor_edge()
+    {
+        const float r = 0.6f;
+        NavBoxObstacle[] boxes = [new(new Vector3(2, 0, 3), new Vector3(5, 1, 2), 37)];
+        NavCylinderObstacle[] cylinders = [new(new Vector3(-5, 0, -4), 2)];
+        var mesh = Build(Arena(12, r, boxes, cylinders));
+        var tri = mesh.CalculateTriangulation();
+        foreach (Vector3 v in tri.Vertices)
+        {
+            Assert.True(DistanceToBox(v, boxes[0]) >= r - 1e-3f, $"vertex {v} too close to the box");
+            Assert.True(DistanceToCylinder(v, cylinders[0]) >= r - 1e-3f, $"vertex {v} too close to the cylinder");
+            Assert.True(MathF.Abs(v.X) <= 12 - r + 1e-3f && MathF.Abs(v.Z) <= 12 - r + 1e-3f, $"vertex {v} too close to the edge");
+        }
+    }
+
+    [Fact]
+    public void Area_marks_give_their_index_and_names()
+    {
+        NavAreaMark[] marks =
+        [
+            new(Rect(-10, -10, -4, -4), NavAreas.Spawn),
+            new(Rect(4, 4, 8, 8), 5, "Swamp"),
+        ];
+        var mesh = Build(Arena(10, 0.5f, areas: marks));
+        var tri = mesh.CalculateTriangulation();
+
+        // The spawn mark is clipped by the shrunk floor edge: it covers x, z in [-9.5, -4].
+        Assert.InRange(TotalArea(tri, NavAreas.Spawn), 5.5f * 5.5f * 0.99f, 5.5f * 5.5f * 1.01f);
+        Assert.InRange(TotalArea(tri, 5), 16 * 0.99f, 16 * 1.01f);
+        Assert.InRange(TotalArea(tri), 19 * 19 * 0.99f, 19 * 19 * 1.01f);
+        Assert.Equal(3, mesh.GetAreaFromName("Spawn"));
+        Assert.Equal(5, mesh.GetAreaFromName("Swamp"));
+        Assert.Equal(0, mesh.GetAreaFromName("Walkable"));
+        Assert.Equal(-1, mesh.GetAreaFromName("Lava"));
+    }
+
+    [Fact]
+    public void Not_walkable_mark_cuts_a_hole()
+    {
+        var mesh = Build(Arena(10, 0.5f, areas: [new NavAreaMark(Rect(-2, -2, 2, 2), NavAreas.NotWalkable)]));
+        float hole = 4 * 4 + 2 * 0.5f * 8 + MathF.PI * 0.25f;
+        float expected = 19 * 19 - hole;
+        Assert.InRange(TotalArea(mesh.CalculateTriangulation()), expected * 0.99f, expected * 1.01f);
+        Assert.False(mesh.SamplePosition(Vector3.Zero, out _, 1, NavAreas.AllAreas));
+    }
+
+    [Fact]
+    public void Overlapping_floor_polygons_join_without_a_seam()
+    {
+        var input = new NavMeshBuildInput
+        {
+            LevelName = "two halves",
+            Floor = [Rect(-10, -5, 0.5f, 5), Rect(0, -5, 10, 5)],
+            AgentRadius = 0.5f,
+        };
+        var mesh = Build(input);
+        Assert.InRange(TotalArea(mesh.CalculateTriangulation()), 19 * 9 * 0.99f, 19 * 9 * 1.01f);
+        var path = new NavMeshPath();
+        Assert.True(mesh.CalculatePath(new Vector3(-8, 0, 0), new Vector3(8, 0, 0), NavAreas.AllAreas, path));
+        Assert.Equal(NavMeshPathStatus.PathComplete, path.Status);
+        Assert.Equal(2, path.CornerCount);
+    }
+
+    public static TheoryData<string, NavMeshBuildInput> BrokenLevels => new()
+    {
+        { "empty", new NavMeshBuildInput { LevelName = "Level 7", Floor = [] } },
+        { "flat", new NavMeshBuildInput { LevelName = "Level 7", Floor = [[new(0, 0, 0), new(5, 0, 0), new(10, 0, 0)]] } },
+        { "bow tie", new NavMeshBuildInput { LevelName = "Level 7", Floor = [[new(0, 0, 0), new(10, 0, 10), new(10, 0, 0), new(0, 0, 10)]] } },
+        { "covered", Arena(5, 0.5f, boxes: [new NavBoxObstacle(Vector3.Zero, new Vector3(9, 1, 9), 0)], name: "Level 7") },
+        { "too narrow", new NavMeshBuildInput { LevelName = "Level 7", Floor = [Rect(0, 0, 10, 0.8f)], AgentRadius = 0.5f } },
+        { "bad radius", Arena(5, -1, name: "Level 7") },
+    };
+
+    [Theory]
+    [MemberData(nameof(BrokenLevels))]
+    public void Broken_levels_give_a_clear_error_naming_the_level(string _, NavMeshBuildInput input)
+    {
+        var error = Assert.Throws<NavMeshBuildException>(() => Build(input));
+        Assert.Contains("'Level 7'", error.Message);
+        Assert.Equal("Level 7", error.LevelName);
+    }
+
+    [Fact]
+    public void Random_crowded_arena_builds_a_clean_mesh()
+    {
+        var rng = new Random(12345);
+        const float r = 0.5f;
+        var boxes = new NavBoxObstacle[40];
+        for (int i = 0; i < boxes.Length; i++)
+            boxes[i] = new NavBoxObstacle(new Vector3(rng.NextSingle() * 100 - 50, 0, rng.NextSingle() * 100 - 50),
+                new Vector3(1 + rng.NextSingle() * 8, 2, 1 + rng.NextSingle() * 8), rng.NextSingle() * 360);
+        var cylinders = new NavCylinderObstacle[10];
+        for (int i = 0; i < cylinders.Length; i++)
+            cylinders[i] = new NavCylinderObstacle(new Vector3(rng.NextSingle() * 100 - 50, 0, rng.NextSingle() * 100 - 50), 0.5f + rng.NextSingle() * 3);
+        var mesh = Build(Arena(60, r, boxes, cylinders));
+
+        // Monte Carlo estimate of the free area from the exact shapes.
+        int inside = 0, samples = 200_000;
+        var mc = new Random(7);
+        for (int i = 0; i < samples; i++)
+        {
+            var p = new Vector3(mc.NextSingle() * 120 - 60, 0, mc.NextSingle() * 120 - 60);
+            if (MathF.Abs(p.X) > 60 - r || MathF.Abs(p.Z) > 60 - r) continue;
+            if (boxes.Any(b => DistanceToBox(p, b) < r) || cylinders.Any(c => DistanceToCylinder(p, c) < r)) continue;
+            inside++;
+        }
+        float estimate = 120f * 120f * inside / samples;
+        var tri = mesh.CalculateTriangulation();
+        Assert.InRange(TotalArea(tri), estimate * 0.98f, estimate * 1.01f);
+
+        // Every triangle centre is clear of every obstacle.
+        for (int t = 0; t < tri.TriangleCount; t++)
+        {
+            Vector3 c = (tri.Vertices[tri.Indices[t * 3]] + tri.Vertices[tri.Indices[t * 3 + 1]] + tri.Vertices[tri.Indices[t * 3 + 2]]) / 3;
+            Assert.DoesNotContain(boxes, b => DistanceToBox(c, b) < r - 1e-3f);
+            Assert.DoesNotContain(cylinders, cy => DistanceToCylinder(c, cy) < r - 1e-3f);
+        }
+    }
+}
