@@ -19,6 +19,8 @@ internal sealed class NavPathfinder
     (float F, int Poly)[] _heap;
     int _heapCount;
 
+    readonly int[] _visited;
+    int _visitedCount;
     readonly int[] _corridor;
     readonly Vector2[] _left;
     readonly Vector2[] _right;
@@ -33,6 +35,7 @@ internal sealed class NavPathfinder
         _openStamp = new int[n];
         _closedStamp = new int[n];
         _heap = new (float, int)[Math.Max(16, n * 2)];
+        _visited = new int[n];
         _corridor = new int[n];
         _left = new Vector2[n + 2];
         _right = new Vector2[n + 2];
@@ -50,7 +53,7 @@ internal sealed class NavPathfinder
 
         int reached = Search(startPoly, from, endPoly, to, areaMask);
         bool complete = reached == endPoly;
-        if (!complete) to = _mesh.ClosestPointOnPolygon(reached, target, out _);
+        if (!complete) reached = ClosestVisited(target, out to);
 
         int length = 0;
         for (int p = reached; p >= 0; p = _parent[p]) _corridor[length++] = p;
@@ -61,7 +64,25 @@ internal sealed class NavPathfinder
         return true;
     }
 
-    /// <summary>Returns the end polygon when reached, else the reached polygon closest to the target.</summary>
+    /// <summary>The polygon reached by the last search that comes closest to p, and that closest point.</summary>
+    int ClosestVisited(Vector2 p, out Vector2 point)
+    {
+        int best = _visited[0];
+        point = _mesh.ClosestPointOnPolygon(best, p, out float bestD2);
+        for (int i = 1; i < _visitedCount; i++)
+        {
+            Vector2 q = _mesh.ClosestPointOnPolygon(_visited[i], p, out float d2);
+            if (d2 < bestD2)
+            {
+                bestD2 = d2;
+                best = _visited[i];
+                point = q;
+            }
+        }
+        return best;
+    }
+
+    /// <summary>Returns the end polygon when reached, else −1; every polygon reached is listed in _visited.</summary>
     int Search(int startPoly, Vector2 from, int endPoly, Vector2 to, int areaMask)
     {
         if (++_generation == int.MaxValue)
@@ -77,9 +98,8 @@ internal sealed class NavPathfinder
         _position[startPoly] = from;
         _openStamp[startPoly] = gen;
         Push(Vector2.Distance(from, to), startPoly);
-
-        int best = startPoly;
-        float bestHeuristic = Vector2.Distance(from, to);
+        _visitedCount = 0;
+        _visited[_visitedCount++] = startPoly;
         if (startPoly == endPoly) return endPoly;
 
         var verts = _mesh.Vertices;
@@ -89,7 +109,7 @@ internal sealed class NavPathfinder
         var areas = _mesh.PolyAreas;
         while (_heapCount > 0)
         {
-            var (f, poly) = Pop();
+            var (_, poly) = Pop();
             if (_closedStamp[poly] == gen) continue;
             _closedStamp[poly] = gen;
             if (poly == endPoly) return endPoly;
@@ -106,21 +126,23 @@ internal sealed class NavPathfinder
                 Vector2 entry = (a + b) * 0.5f;
                 float g = cost + Vector2.Distance(at, entry);
                 if (next == endPoly) g += Vector2.Distance(entry, to);
-                if (_openStamp[next] == gen && g >= _cost[next]) continue;
-                _openStamp[next] = gen;
+                if (_openStamp[next] == gen)
+                {
+                    if (g >= _cost[next]) continue;
+                }
+                else
+                {
+                    _openStamp[next] = gen;
+                    _visited[_visitedCount++] = next;
+                }
                 _cost[next] = g;
                 _parent[next] = poly;
                 _position[next] = entry;
                 float h = next == endPoly ? 0 : Vector2.Distance(entry, to);
                 Push(g + h, next);
-                if (h < bestHeuristic)
-                {
-                    bestHeuristic = h;
-                    best = next;
-                }
             }
         }
-        return best;
+        return -1;
     }
 
     void Push(float f, int poly)
