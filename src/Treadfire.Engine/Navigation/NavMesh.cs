@@ -19,6 +19,9 @@ public sealed class NavMesh
     readonly Dictionary<string, int> _areaNames;
     readonly NavMeshGrid _grid;
     NavPathfinder? _pathfinder;
+    readonly int[] _moveStamp;
+    int[] _moveStack = new int[32];
+    int _moveGeneration;
 
     /// <summary>A mesh with no polygon: every query reports "not found".</summary>
     public static NavMesh Empty { get; } = new("", [], [0], [], [], [], NavAreas.DefaultNames());
@@ -49,6 +52,7 @@ public sealed class NavMesh
             PolyMax[p] = max;
         }
         _grid = new NavMeshGrid(this);
+        _moveStamp = new int[count];
     }
 
     public string LevelName { get; }
@@ -161,11 +165,80 @@ public sealed class NavMesh
         return inside ? p : bestPoint;
     }
 
-    internal bool PolygonContains(int poly, Vector2 p)
+    /// <summary>
+    /// Moves from <paramref name="start"/> (in polygon <paramref name="poly"/>) toward <paramref name="end"/> over
+    /// polygons of accepted areas near the move. When the end is off the mesh, the result is the nearest point on the
+    /// mesh edges met, which makes movers slide along walls. Returns the polygon reached.
+    /// </summary>
+    internal int MoveAlongSurface(int poly, Vector2 start, Vector2 end, int areaMask, out Vector2 result)
+    {
+        if (++_moveGeneration == int.MaxValue)
+        {
+            Array.Clear(_moveStamp);
+            _moveGeneration = 1;
+        }
+        Vector2 centre = (start + end) * 0.5f;
+        float reach = Vector2.Distance(start, end) * 0.5f + 1e-3f;
+        float reach2 = reach * reach;
+        result = start;
+        int bestPoly = poly;
+        float bestD2 = Vector2.DistanceSquared(start, end);
+        int count = 0;
+        _moveStack[count++] = poly;
+        _moveStamp[poly] = _moveGeneration;
+        while (count > 0)
+        {
+            int p = _moveStack[--count];
+            if (PolygonContains(p, end, 1e-4f))
+            {
+                result = end;
+                return p;
+            }
+            int s = PolyStart[p], e = PolyStart[p + 1];
+            for (int k = s; k < e; k++)
+            {
+                Vector2 a = Vertices[PolyCorners[k]], b = Vertices[PolyCorners[k + 1 < e ? k + 1 : s]];
+                int next = PolyNeighbours[k];
+                bool wall = next < 0 || (areaMask & (1 << PolyAreas[next])) == 0;
+                if (wall)
+                {
+                    Vector2 q = ClosestOnSegment(end, a, b);
+                    float d2 = Vector2.DistanceSquared(q, end);
+                    if (d2 < bestD2)
+                    {
+                        bestD2 = d2;
+                        result = q;
+                        bestPoly = p;
+                    }
+                    continue;
+                }
+                if (_moveStamp[next] == _moveGeneration) continue;
+                if (Vector2.DistanceSquared(ClosestOnSegment(centre, a, b), centre) > reach2) continue;
+                _moveStamp[next] = _moveGeneration;
+                if (count == _moveStack.Length) Array.Resize(ref _moveStack, count * 2);
+                _moveStack[count++] = next;
+            }
+        }
+        return bestPoly;
+    }
+
+    static Vector2 ClosestOnSegment(Vector2 p, Vector2 a, Vector2 b)
+    {
+        Vector2 ab = b - a;
+        float len2 = ab.LengthSquared();
+        float t = len2 > 0 ? Math.Clamp(Vector2.Dot(p - a, ab) / len2, 0, 1) : 0;
+        return a + ab * t;
+    }
+
+    /// <summary>Inside the convex polygon, allowing points up to <paramref name="tolerance"/> outside its edges.</summary>
+    internal bool PolygonContains(int poly, Vector2 p, float tolerance)
     {
         int start = PolyStart[poly], end = PolyStart[poly + 1];
         for (int k = start; k < end; k++)
-            if (Cross(Vertices[PolyCorners[k]], Vertices[PolyCorners[k + 1 < end ? k + 1 : start]], p) < 0) return false;
+        {
+            Vector2 a = Vertices[PolyCorners[k]], b = Vertices[PolyCorners[k + 1 < end ? k + 1 : start]];
+            if (Cross(a, b, p) < -tolerance * Vector2.Distance(a, b)) return false;
+        }
         return true;
     }
 
