@@ -62,8 +62,8 @@ public sealed class NavMeshAgent : Behaviour
 
     public NavMeshPathStatus PathStatus => _hasPath ? _path.Status : NavMeshPathStatus.PathInvalid;
 
-    /// <summary>The current path (read only: change it through the agent). Empty without a path.</summary>
-    public NavMeshPath Path => _path;
+    /// <summary>Corners of the current path, from where it was planned to the destination; empty without a path.</summary>
+    public IReadOnlyList<Vector3> PathCorners => _path.Corners;
 
     public bool IsOnNavMesh => _polygon >= 0 && IsActiveAndEnabled;
 

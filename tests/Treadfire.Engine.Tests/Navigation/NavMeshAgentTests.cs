@@ -284,7 +284,8 @@ public class NavMeshAgentTests
         var b = world.Runtime.Instantiate(template, new Vector3(5, 0, 0), Quaternion.Identity).GetComponent<NavMeshAgent>()!;
         a.SetDestination(new Vector3(-5, 0, 5));
         b.SetDestination(new Vector3(5, 0, -5));
-        Assert.NotSame(a.Path, b.Path);
+        Assert.NotSame(a.PathCorners, b.PathCorners);
+        Assert.Equal(new Vector3(-5, 0, 0), a.PathCorners[0]);
         Assert.Equal(new Vector3(-5, 0, 5), a.Destination);
         Assert.Equal(new Vector3(5, 0, -5), b.Destination);
     }

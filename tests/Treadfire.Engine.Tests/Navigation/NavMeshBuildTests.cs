@@ -149,4 +149,64 @@ public class NavMeshBuildTests
             Assert.DoesNotContain(cylinders, cy => DistanceToCylinder(c, cy) < r - 1e-3f);
         }
     }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    public void Grid_aligned_layouts_with_touching_and_shared_edges_build_cleanly(int seed)
+    {
+        // Level editors snap to whole units: walls on the floor edge, boxes sharing faces, repeated coordinates.
+        var rng = new Random(seed);
+        const float r = 0.5f;
+        var boxes = new List<NavBoxObstacle>
+        {
+            new(new Vector3(0, 0, 20), new Vector3(40, 2, 1), 0),
+            new(new Vector3(0, 0, -20), new Vector3(40, 2, 1), 0),
+            new(new Vector3(20, 0, 0), new Vector3(1, 2, 40), 0),
+            new(new Vector3(-20, 0, 0), new Vector3(1, 2, 40), 0),
+        };
+        for (int i = 0; i < 30; i++)
+        {
+            var centre = new Vector3(rng.Next(-16, 17), 0, rng.Next(-16, 17));
+            var size = new Vector3(rng.Next(1, 5), 1, rng.Next(1, 5));
+            boxes.Add(new NavBoxObstacle(centre, size, rng.Next(0, 8) * 45));
+            // A twin sharing a face with it.
+            if (i % 3 == 0) boxes.Add(new NavBoxObstacle(centre + new Vector3(size.X, 0, 0), size, 0));
+        }
+        var cylinders = Enumerable.Range(0, 6).Select(_ => new NavCylinderObstacle(new Vector3(rng.Next(-16, 17), 0, rng.Next(-16, 17)), rng.Next(1, 3))).ToArray();
+        var mesh = Build(Arena(20, r, boxes.ToArray(), cylinders));
+
+        int inside = 0, samples = 100_000;
+        var mc = new Random(seed + 100);
+        for (int i = 0; i < samples; i++)
+        {
+            var p = new Vector3(mc.NextSingle() * 40 - 20, 0, mc.NextSingle() * 40 - 20);
+            if (MathF.Abs(p.X) > 20 - r || MathF.Abs(p.Z) > 20 - r) continue;
+            if (boxes.Any(b => DistanceToBox(p, b) < r) || cylinders.Any(c => DistanceToCylinder(p, c) < r)) continue;
+            inside++;
+        }
+        float estimate = 40f * 40f * inside / samples;
+        var tri = mesh.CalculateTriangulation();
+        Assert.InRange(TotalArea(tri), estimate * 0.97f, estimate * 1.02f);
+        foreach (Vector3 v in tri.Vertices)
+            Assert.DoesNotContain(boxes, b => DistanceToBox(v, b) < r - 1e-3f);
+
+        // Polygon links are mutual, and each polygon is convex and counter-clockwise.
+        for (int p = 0; p < mesh.PolygonCount; p++)
+        {
+            int s = mesh.PolyStart[p], e = mesh.PolyStart[p + 1];
+            for (int k = s; k < e; k++)
+            {
+                Vector2 a = mesh.Vertices[mesh.PolyCorners[k]], b = mesh.Vertices[mesh.PolyCorners[k + 1 < e ? k + 1 : s]];
+                Vector2 c = mesh.Vertices[mesh.PolyCorners[k + 2 < e ? k + 2 : s + (k + 2 - e)]];
+                Assert.True(NavMesh.Cross(a, b, c) >= -1e-3f, $"polygon {p} is not convex");
+                int n = mesh.PolyNeighbours[k];
+                if (n < 0) continue;
+                bool back = false;
+                for (int m = mesh.PolyStart[n]; m < mesh.PolyStart[n + 1]; m++) back |= mesh.PolyNeighbours[m] == p;
+                Assert.True(back, $"polygon {n} does not link back to {p}");
+            }
+        }
+    }
 }
