@@ -209,4 +209,42 @@ public class NavMeshBuildTests
             }
         }
     }
+
+    /// <summary>Layouts whose near-degenerate points once fell outside both sides of an edge during triangulation.</summary>
+    [Theory]
+    [InlineData(15)]
+    [InlineData(218)]
+    [InlineData(249)]
+    public void Near_degenerate_random_layouts_build_and_answer_paths(int seed)
+    {
+        var rng = new Random(seed);
+        var boxes = Enumerable.Range(0, 40).Select(_ => new NavBoxObstacle(
+            new Vector3(rng.NextSingle() * 60 - 30, 0, rng.NextSingle() * 60 - 30),
+            new Vector3(rng.NextSingle() * 6 + 0.2f, 1, rng.NextSingle() * 6 + 0.2f), rng.NextSingle() * 360)).ToArray();
+        var cylinders = Enumerable.Range(0, 8).Select(_ => new NavCylinderObstacle(
+            new Vector3(rng.NextSingle() * 60 - 30, 0, rng.NextSingle() * 60 - 30), rng.NextSingle() * 3)).ToArray();
+        var input = new NavMeshBuildInput
+        {
+            LevelName = "stress",
+            Floor = seed % 3 == 0 ? [Rect(-30, -30, 30, 30), Rect(25, -10, 45, 10)] : [Rect(-30, -30, 30, 30)],
+            Boxes = boxes,
+            Cylinders = cylinders,
+            Areas = [new NavAreaMark(Rect(-28, -28, -20, -20), NavAreas.Spawn)],
+            AgentRadius = 0.5f,
+        };
+        var mesh = Build(input);
+        foreach (Vector3 v in mesh.CalculateTriangulation().Vertices)
+        {
+            Assert.DoesNotContain(boxes, b => DistanceToBox(v, b) < 0.5f - 1e-3f);
+            Assert.DoesNotContain(cylinders, c => DistanceToCylinder(v, c) < 0.5f - 1e-3f);
+        }
+        var path = new NavMeshPath();
+        for (int k = 0; k < 20; k++)
+        {
+            var a = new Vector3(rng.NextSingle() * 60 - 30, 0, rng.NextSingle() * 60 - 30);
+            var b = new Vector3(rng.NextSingle() * 60 - 30, 0, rng.NextSingle() * 60 - 30);
+            Assert.True(mesh.CalculatePath(a, b, NavAreas.AllAreas, path));
+            Assert.True(path.CornerCount >= 2);
+        }
+    }
 }

@@ -110,7 +110,19 @@ internal sealed class ConstrainedTriangulation
         return -1;
     }
 
-    double Orient(int a, int b, int c) => P2.Orient(_points[a], _points[b], _points[c]);
+    /// <summary>
+    /// Orientation of three vertices, always evaluated on them in index order and signed by the permutation, so
+    /// every triangle and edge sees exactly the same value: a point can never fall outside both sides of an edge.
+    /// </summary>
+    double Orient(int a, int b, int c)
+    {
+        bool flip = false;
+        if (a > b) { (a, b) = (b, a); flip = !flip; }
+        if (b > c) { (b, c) = (c, b); flip = !flip; }
+        if (a > b) { (a, b) = (b, a); flip = !flip; }
+        double o = P2.Orient(_points[a], _points[b], _points[c]);
+        return flip ? -o : o;
+    }
 
     bool InCircle(int a, int b, int c, int d)
     {
@@ -137,7 +149,6 @@ internal sealed class ConstrainedTriangulation
 
     int Locate(int p, out int onEdge)
     {
-        P2 q = _points[p];
         int t = _lastTri;
         int steps = 0, limit = TriangleCount * 2 + 16;
         while (steps++ < limit)
@@ -150,7 +161,7 @@ internal sealed class ConstrainedTriangulation
             {
                 // Start the edge checks at a rotating slot so the walk cannot circle forever.
                 int e = (k + steps) % 3;
-                double s = P2.Orient(_points[_v[o + e]], _points[_v[o + (e + 1) % 3]], q);
+                double s = Orient(_v[o + e], _v[o + (e + 1) % 3], p);
                 if (s < 0)
                 {
                     outside = true;
@@ -181,7 +192,6 @@ internal sealed class ConstrainedTriangulation
 
     int LocateByScan(int p, out int onEdge)
     {
-        P2 q = _points[p];
         for (int t = 0; t < TriangleCount; t++)
         {
             int o = t * 3;
@@ -189,7 +199,7 @@ internal sealed class ConstrainedTriangulation
             bool inside = true;
             for (int e = 0; e < 3 && inside; e++)
             {
-                double s = P2.Orient(_points[_v[o + e]], _points[_v[o + (e + 1) % 3]], q);
+                double s = Orient(_v[o + e], _v[o + (e + 1) % 3], p);
                 if (s < 0) inside = false;
                 else if (s == 0) onEdge = e;
             }
@@ -299,6 +309,8 @@ internal sealed class ConstrainedTriangulation
     bool FindEdge(int p, int q, out int tri, out int slot)
     {
         int start = _vertexTri[p];
+        tri = slot = -1;
+        if (start < 0) return false;
         int t = start;
         int guard = 0;
         do
@@ -314,7 +326,6 @@ internal sealed class ConstrainedTriangulation
             // Step to the triangle across the edge that ends at p.
             t = _n[o + (k + 2) % 3];
         } while (t >= 0 && t != start && guard++ < 10_000);
-        tri = slot = -1;
         return false;
     }
 
@@ -381,6 +392,7 @@ internal sealed class ConstrainedTriangulation
                 int o = t * 3;
                 int c = _v[o + (s + 2) % 3];
                 int u = _n[o + s];
+                if (u < 0) continue;
                 int d = _v[u * 3 + (SlotOf(u, _v[o + (s + 1) % 3], _v[o + s]) + 2) % 3];
                 if (Flip(t, s))
                 {
@@ -400,6 +412,7 @@ internal sealed class ConstrainedTriangulation
     int CollectCrossings(int a, int b, Queue<(int, int)> crossing)
     {
         int start = _vertexTri[a];
+        if (start < 0) return -1;
         int t = start, guard = 0;
         int q1 = -1, q2 = -1;
         do
