@@ -222,6 +222,41 @@ public sealed class NavMesh
         return bestPoly;
     }
 
+    /// <summary>
+    /// Whether the straight line from <paramref name="start"/> (in polygon <paramref name="poly"/>) to
+    /// <paramref name="end"/> stays on polygons of accepted areas. A line grazing a corner counts as blocked.
+    /// </summary>
+    internal bool IsStraightWalkable(int poly, Vector2 start, Vector2 end, int areaMask)
+    {
+        Vector2 from = start;
+        for (int guard = 0; guard < 256; guard++)
+        {
+            if (PolygonContains(poly, end, 1e-4f)) return true;
+            int s = PolyStart[poly], e = PolyStart[poly + 1];
+            int exit = -1;
+            float exitT = float.MaxValue;
+            for (int k = s; k < e; k++)
+            {
+                Vector2 a = Vertices[PolyCorners[k]], b = Vertices[PolyCorners[k + 1 < e ? k + 1 : s]];
+                float ce = Cross(a, b, end);
+                if (ce >= 0) continue;
+                float cf = Cross(a, b, from);
+                float t = cf <= 0 ? 0 : cf / (cf - ce);
+                if (t < exitT)
+                {
+                    exitT = t;
+                    exit = k;
+                }
+            }
+            if (exit < 0) return true;
+            int next = PolyNeighbours[exit];
+            if (next < 0 || (areaMask & (1 << PolyAreas[next])) == 0) return false;
+            from = Vector2.Lerp(from, end, exitT);
+            poly = next;
+        }
+        return false;
+    }
+
     static Vector2 ClosestOnSegment(Vector2 p, Vector2 a, Vector2 b)
     {
         Vector2 ab = b - a;

@@ -12,6 +12,7 @@ namespace Treadfire.Engine.Navigation;
 public sealed class NavMeshAgent : Behaviour
 {
     const float ArriveEpsilon = 0.01f;
+    const float ReplanAfter = 0.5f;
 
     NavMeshPath _path = new();
     float[] _remainingAfter = new float[16];
@@ -22,6 +23,7 @@ public sealed class NavMeshAgent : Behaviour
     Vector2 _velocity;
     int _polygon = -1;
     int _transformVersion = -1;
+    float _blockedTime;
     NavigationSystem? _system;
     internal int SystemIndex = -1;
 
@@ -172,8 +174,20 @@ public sealed class NavMeshAgent : Behaviour
         SyncFromTransform();
     }
 
+    void Replan(NavMesh mesh)
+    {
+        if (!mesh.CalculatePath(Position, _destination, AreaMask, _path))
+        {
+            ClearPath();
+            return;
+        }
+        _cornerIndex = Math.Min(1, _path.CornerCount - 1);
+        UpdateRemaining();
+    }
+
     void ClearPath()
     {
+        _blockedTime = 0;
         _hasPath = false;
         _path.Clear();
         _cornerIndex = 0;
@@ -188,6 +202,12 @@ public sealed class NavMeshAgent : Behaviour
         {
             _polygon = poly;
             _position = new Vector2(onMesh.X, onMesh.Z);
+            // Placed off the mesh (inside an obstacle, past the edge): put the object where the agent really is.
+            if (Vector2.DistanceSquared(_position, new Vector2(p.X, p.Z)) > 1e-6f)
+            {
+                WriteTransform();
+                return;
+            }
         }
         else
         {
@@ -231,11 +251,11 @@ public sealed class NavMeshAgent : Behaviour
         float toStop = float.MaxValue;
         if (_hasPath && !IsStopped)
         {
-            AdvanceCorners();
+            AdvanceCorners(mesh);
             float remaining = RemainingDistance;
             toStop = remaining - StoppingDistance;
             lastLeg = _cornerIndex == _path.CornerCount - 1;
-            if (toStop > 0)
+            if (toStop > ArriveEpsilon)
             {
                 Vector3 c = _path.CornerList[_cornerIndex];
                 Vector2 toCorner = new Vector2(c.X, c.Z) - _position;
@@ -262,6 +282,8 @@ public sealed class NavMeshAgent : Behaviour
             if (step > allowed) _velocity *= step > 0 ? allowed / step : 0;
         }
 
+        float wanted = desired.Length() * dt;
+        Vector2 before = _position;
         if (_velocity != Vector2.Zero)
         {
             Vector2 target = _position + _velocity * dt;
@@ -279,11 +301,20 @@ public sealed class NavMeshAgent : Behaviour
             {
                 ClearPath();
                 _velocity = Vector2.Zero;
+                return;
+            }
+            // Pushed off its line (by neighbours or momentum) and held by the mesh edge: plan again from here.
+            bool blocked = wanted > 1e-4f && Vector2.Distance(before, _position) < wanted * 0.25f;
+            _blockedTime = blocked ? _blockedTime + dt : 0;
+            if (_blockedTime > ReplanAfter)
+            {
+                _blockedTime = 0;
+                Replan(mesh);
             }
         }
     }
 
-    void AdvanceCorners()
+    void AdvanceCorners(NavMesh mesh)
     {
         int last = _path.CornerCount - 1;
         float reach = MathF.Max(0.1f, _velocity.Length() * 0.05f);
@@ -291,9 +322,10 @@ public sealed class NavMeshAgent : Behaviour
         {
             Vector3 c3 = _path.CornerList[_cornerIndex], n3 = _path.CornerList[_cornerIndex + 1];
             var c = new Vector2(c3.X, c3.Z);
-            // Reached, or carried past the turn by momentum: head for the next corner.
-            bool passed = Vector2.Dot(_position - c, new Vector2(n3.X, n3.Z) - c) > 0;
-            if (!passed && Vector2.Distance(_position, c) > reach) break;
+            var n = new Vector2(n3.X, n3.Z);
+            // Reached, or carried past the turn by momentum with the next corner in plain view: head for the next one.
+            bool reached = Vector2.Distance(_position, c) <= reach;
+            if (!reached && !(Vector2.Dot(_position - c, n - c) > 0 && mesh.IsStraightWalkable(_polygon, _position, n, AreaMask))) break;
             _cornerIndex++;
         }
     }

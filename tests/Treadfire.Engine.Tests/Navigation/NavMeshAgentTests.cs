@@ -289,4 +289,63 @@ public class NavMeshAgentTests
         Assert.Equal(new Vector3(-5, 0, 5), a.Destination);
         Assert.Equal(new Vector3(5, 0, -5), b.Destination);
     }
+
+    [Fact]
+    public void Agent_placed_inside_an_obstacle_is_put_on_the_mesh()
+    {
+        var box = new NavBoxObstacle(new Vector3(4, 0, 0), new Vector3(4, 2, 4), 0);
+        var world = new World(Build(Arena(10, R, [box])));
+        var agent = world.Agent(new Vector3(5.5f, 0, 0));
+        Assert.Equal(6.5f, agent.Transform.Position.X, 2e-3f);
+        Assert.True(agent.IsOnNavMesh);
+    }
+
+    [Fact]
+    public void Busy_crowd_on_a_crowded_arena_stays_on_the_mesh_and_keeps_moving()
+    {
+        var rng = new Random(31);
+        var boxes = Enumerable.Range(0, 25).Select(_ => new NavBoxObstacle(
+            new Vector3(rng.NextSingle() * 60 - 30, 0, rng.NextSingle() * 60 - 30),
+            new Vector3(1 + rng.NextSingle() * 6, 1, 1 + rng.NextSingle() * 6), rng.NextSingle() * 180)).ToArray();
+        var mesh = Build(Arena(35, R, boxes));
+        var world = new World(mesh);
+        var agents = Enumerable.Range(0, 60).Select(_ =>
+        {
+            var agent = world.Agent(new Vector3(rng.NextSingle() * 66 - 33, 0, rng.NextSingle() * 66 - 33), speed: 3 + rng.NextSingle() * 5);
+            agent.StoppingDistance = rng.Next(0, 3);
+            return agent;
+        }).ToList();
+        var lastMoved = new float[agents.Count];
+        var lastSpot = agents.Select(a => a.Transform.Position).ToArray();
+        int arrivals = 0;
+        float time = 0;
+        for (int frame = 0; frame < 40 * 60; frame++)
+        {
+            for (int i = 0; i < agents.Count; i++)
+            {
+                var a = agents[i];
+                bool done = !a.HasPath || (a.RemainingDistance <= a.StoppingDistance + 0.02f && a.Velocity == Vector3.Zero);
+                if (!done) continue;
+                if (frame > 0) arrivals++;
+                a.SetDestination(new Vector3(rng.NextSingle() * 80 - 40, rng.NextSingle() * 5, rng.NextSingle() * 80 - 40));
+                lastMoved[i] = time;
+            }
+            world.Runtime.Tick(Dt);
+            time += Dt;
+            for (int i = 0; i < agents.Count; i++)
+            {
+                Vector3 p = agents[i].Transform.Position;
+                Assert.True(mesh.SamplePosition(p, out _, 0.01f, NavAreas.AllAreas), $"agent {i} left the mesh at {p}");
+                Assert.DoesNotContain(boxes, b => DistanceToBox(p, b) < R - 0.01f);
+                if (Vector3.Distance(p, lastSpot[i]) > 0.5f)
+                {
+                    lastSpot[i] = p;
+                    lastMoved[i] = time;
+                }
+                Assert.True(time - lastMoved[i] < 10, $"agent {i} is stuck at {p} on its way to {agents[i].Destination}");
+            }
+        }
+        Assert.True(arrivals > agents.Count, $"only {arrivals} arrivals");
+        Assert.Equal(0, world.Runtime.ExceptionCount);
+    }
 }
