@@ -13,7 +13,8 @@ public static class NavAreas
     /// <summary>Mask accepting every area.</summary>
     public const int AllAreas = -1;
 
-    public static int MaskOf(int area) => 1 << area;
+    /// <summary>Mask of one area; 0 (accepts nothing) for an index outside 0–31, such as an unknown name's −1.</summary>
+    public static int MaskOf(int area) => area is >= 0 and < MaxAreas ? 1 << area : 0;
 
     internal static Dictionary<string, int> DefaultNames() => new(StringComparer.Ordinal)
     {
