@@ -56,10 +56,15 @@ public sealed class SaveLoadManager : Component
         }
     }
 
-    /// <summary>Deletes the file at <paramref name="path"/> if there is one.</summary>
+    /// <summary>
+    /// Deletes the file at <paramref name="path"/> if there is one, and the temporary file a
+    /// killed save may have left beside it.
+    /// </summary>
     public static void RemoveData(string path)
     {
         if (File.Exists(path)) File.Delete(path);
+        string temporary = AtomicFileWriter.TemporaryPathFor(path);
+        if (File.Exists(temporary)) File.Delete(temporary);
     }
 
     /// <summary>Deletes, in order, each listed file that exists.</summary>

@@ -182,13 +182,13 @@ public sealed class SaveLoadManagerTests : IDisposable
         SaveLoadManager.Save(paths[0], SaveSamples.Inventory());
         SaveLoadManager.Save(paths[1], SaveSamples.Garage());
         SaveLoadManager.Save(paths[3], SaveSamples.Perks());
+        File.WriteAllBytes(AtomicFileWriter.TemporaryPathFor(paths[1]), [1, 2]); // left by a killed save
         string unrelated = folder.File("/Other.gd");
         SaveLoadManager.Save(unrelated, SaveSamples.Progress());
 
         SaveLoadManager.RemoveData(paths);
 
-        Assert.All(paths, path => Assert.False(File.Exists(path)));
-        Assert.True(File.Exists(unrelated));
+        Assert.Equal([System.IO.Path.GetFileName(unrelated)], Directory.GetFiles(folder.Path).Select(System.IO.Path.GetFileName));
         SaveLoadManager.RemoveData(unrelated);
         SaveLoadManager.RemoveData(unrelated);
         Assert.False(File.Exists(unrelated));
