@@ -101,6 +101,21 @@ public sealed class NrbfSerializerTests
     }
 
     [Fact]
+    public void WhatTheReaderWouldRefuseIsNotWritten()
+    {
+        var strict = new NrbfSerializer(TestSchema.Schema, maxArrayLength: 8);
+        var roomy = new Pilot { medals = new List<Medal>(1000) { new() { year = 1 } } };
+        var stream = new MemoryStream();
+        strict.Serialize(stream, roomy);
+        stream.Position = 0;
+        Assert.Equal(1, strict.Deserialize<Pilot>(stream).medals![0].year);
+
+        var tooLong = new Pilot { medals = Enumerable.Range(0, 9).Select(i => new Medal()).ToList() };
+        Assert.Throws<ArgumentException>(() => strict.Serialize(new MemoryStream(), tooLong));
+        Assert.Throws<ArgumentException>(() => strict.Serialize(new MemoryStream(), new Pilot { scores = Enumerable.Range(0, 9).ToDictionary(i => "k" + i) }));
+    }
+
+    [Fact]
     public void LibraryVersionDoesNotMatterButItsNameDoes()
     {
         var pilot = new Pilot { name = "Versioned", medals = new() { new Medal { year = 5 } } };
