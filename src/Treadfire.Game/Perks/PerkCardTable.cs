@@ -1,0 +1,15 @@
+namespace Treadfire.Game.Perks;
+
+/// <summary>Cards needed to leave each perk level: 2, 4, 6, ... (entry L is the cost of level L to L + 1).</summary>
+public static class PerkCardTable
+{
+    public const int Length = 100;
+
+    public static int[] Create()
+    {
+        var table = new int[Length];
+        for (int i = 0; i < Length; i++)
+            table[i] = 2 * (i + 1);
+        return table;
+    }
+}
