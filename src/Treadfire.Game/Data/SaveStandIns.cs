@@ -82,3 +82,11 @@ namespace Treadfire.Game.Data
         }
     }
 }
+
+namespace Treadfire.Engine.Platform
+{
+    public static class DataFolder
+    {
+        public static string Path { get; set; } = System.IO.Path.GetTempPath();
+    }
+}

@@ -5,11 +5,13 @@ public static class PerkCardTable
 {
     public const int Length = 100;
 
+    public static int CostToLeave(int level) => 2 * (level + 1);
+
     public static int[] Create()
     {
         var table = new int[Length];
         for (int i = 0; i < Length; i++)
-            table[i] = 2 * (i + 1);
+            table[i] = CostToLeave(i);
         return table;
     }
 }
