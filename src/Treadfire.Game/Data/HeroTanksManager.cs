@@ -65,7 +65,7 @@ public class HeroTanksManager : Behaviour
         var player = PlayerManager.instance;
         if (!player.Exists())
             return null;
-        string id = player.garage.selectedPlayTankId;
+        string? id = player.garage.selectedPlayTankId;
         if (string.IsNullOrEmpty(id))
             return null;
         return GetTankInfo(id)?.prefab;

@@ -5,7 +5,7 @@ namespace Treadfire.Game.Data;
 // Tanks of the garage: levels, order and upgrade checks.
 public partial class PlayerManager
 {
-    public TankSavedData? GetTankData(string id) => garage.tanks.Find(t => t.id == id);
+    public TankSavedData? GetTankData(string id) => GarageTanks.Find(t => t.id == id);
 
     /// <summary>Raises a tank one level (up to its cap), re-sorts and saves the garage; returns the new level.</summary>
     public int IncreaseTankLevel(string id)
@@ -26,7 +26,7 @@ public partial class PlayerManager
     /// <summary>Owned tanks strongest first (health x power), then tanks not owned by rarity; ties keep their order.</summary>
     public void SortTanks()
     {
-        var remaining = new List<TankSavedData>(garage.tanks);
+        var remaining = new List<TankSavedData>(GarageTanks);
         var sorted = new List<TankSavedData>(remaining.Count);
         while (remaining.Count > 0)
         {

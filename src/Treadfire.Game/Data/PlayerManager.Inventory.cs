@@ -45,7 +45,7 @@ public partial class PlayerManager
     /// <summary>Adds (or with a negative value removes) chests of one name and level; empty entries go away.</summary>
     public void IncDropChest(string name, int value, int chestLevel)
     {
-        var chests = inventory.chests;
+        var chests = Chests;
         bool changed = false;
         foreach (var entry in chests)
         {
@@ -65,7 +65,7 @@ public partial class PlayerManager
 
     public void ResetChestData()
     {
-        inventory.chests.Clear();
+        Chests.Clear();
         SaveInventory();
         RefreshView();
     }

@@ -21,6 +21,11 @@ public partial class PlayerManager : Behaviour
     public GameProgressData gameProgress = new();
     public LevelInfo[] levels = [];
 
+    // Saved records may come back with empty lists as null; the game always works on real lists.
+    private List<TankSavedData> GarageTanks => garage.tanks ??= [];
+
+    private List<ChestData> Chests => inventory.chests ??= [];
+
     /// <summary>Sets the new player's inventory and garage and the level list from a loaded content set.</summary>
     public void Configure(ContentSet content)
     {
@@ -81,6 +86,7 @@ public partial class PlayerManager : Behaviour
         garage.tanks ??= [];
         garage.selectedGarageTankId ??= "";
         garage.selectedPlayTankId ??= "";
+        garage.tanks.RemoveAll(t => t is null);
         CheckNewTanks();
 
         if (SaveLoadManager.Load(GetSavedFilenameGameProgress(), out GameProgressData loadedProgress) && loadedProgress is not null)
@@ -101,35 +107,36 @@ public partial class PlayerManager : Behaviour
         if (catalog is not null)
         {
             // A save from an older catalog may name tanks that no longer exist; nothing could show or play them.
-            for (int i = garage.tanks.Count - 1; i >= 0; i--)
+            var tanks = GarageTanks;
+            for (int i = tanks.Count - 1; i >= 0; i--)
             {
-                var entry = garage.tanks[i];
+                var entry = tanks[i];
                 if (entry is null || catalog.GetTankInfo(entry.id) is null)
                 {
                     Log.Info("REMOVE UNKNOWN TANK = " + (entry?.id ?? "null"));
-                    garage.tanks.RemoveAt(i);
+                    tanks.RemoveAt(i);
                 }
             }
 
             foreach (var tank in catalog.tanks)
             {
-                if (garage.tanks.Exists(t => t.id == tank.id))
+                if (tanks.Exists(t => t.id == tank.id))
                     continue;
                 var added = new TankSavedData { id = tank.id, level = 0, cardCost = 50 };
-                garage.tanks.Add(added);
+                tanks.Add(added);
                 Log.Info("ADD NEW TANK = " + tank.id);
                 if (tank.id == StartingTankId)
                     added.level = 1;
             }
 
-            if (garage.selectedPlayTankId.Length > 0 && catalog.GetTankInfo(garage.selectedPlayTankId) is null)
+            if (!string.IsNullOrEmpty(garage.selectedPlayTankId) && catalog.GetTankInfo(garage.selectedPlayTankId) is null)
                 garage.selectedPlayTankId = "";
-            if (garage.selectedGarageTankId.Length > 0 && catalog.GetTankInfo(garage.selectedGarageTankId) is null)
+            if (!string.IsNullOrEmpty(garage.selectedGarageTankId) && catalog.GetTankInfo(garage.selectedGarageTankId) is null)
                 garage.selectedGarageTankId = "";
         }
 
-        if (garage.selectedGarageTankId.Length == 0 && garage.tanks.Count > 0)
-            garage.selectedGarageTankId = garage.tanks[0].id;
+        if (string.IsNullOrEmpty(garage.selectedGarageTankId) && GarageTanks.Count > 0)
+            garage.selectedGarageTankId = GarageTanks[0].id;
     }
 
     private HeroTanksManager? Catalog()

@@ -24,7 +24,7 @@ public sealed class DataWorld : IDisposable
         ownsFolder = dataDir is null;
         DataDir = dataDir ?? Path.Combine(Path.GetTempPath(), "treadfire-data-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(DataDir);
-        DataFolder.Path = DataDir;
+        DataFolder.SetOverride(DataDir);
 
         Runtime = new Runtime(seed);
         Scene = Runtime.Scenes.CreateScene("MainScene");
@@ -74,6 +74,8 @@ public sealed class DataWorld : IDisposable
 
     public void Dispose()
     {
+        // The override stays on this (soon deleted) temporary folder: a stray save after a test must never
+        // reach the real data folder of the machine.
         Runtime.Shutdown();
         if (!ownsFolder)
             return;

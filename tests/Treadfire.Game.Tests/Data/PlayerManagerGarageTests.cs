@@ -19,12 +19,12 @@ public class PlayerManagerGarageTests
         player.GetTankData("Strong")!.level = 1;
 
         player.SortTanks();
-        Assert.Equal(["Strong", "Twin", "Other", "Tank1", "Locked"], player.garage.tanks.Select(t => t.id));
+        Assert.Equal(["Strong", "Twin", "Other", "Tank1", "Locked"], player.garage.tanks!.Select(t => t.id));
 
         // Swap the equal pair's places and sort again: the order they had is kept.
-        (player.garage.tanks[1], player.garage.tanks[2]) = (player.garage.tanks[2], player.garage.tanks[1]);
+        (player.garage.tanks![1], player.garage.tanks![2]) = (player.garage.tanks![2], player.garage.tanks![1]);
         player.SortTanks();
-        Assert.Equal(["Strong", "Other", "Twin", "Tank1", "Locked"], player.garage.tanks.Select(t => t.id));
+        Assert.Equal(["Strong", "Other", "Twin", "Tank1", "Locked"], player.garage.tanks!.Select(t => t.id));
     }
 
     [Fact]
@@ -48,7 +48,7 @@ public class PlayerManagerGarageTests
 
         Assert.Equal(15, player.IncreaseTankLevel("Tank4"));
         Assert.Equal(15, player.IncreaseTankLevel("Tank4"));
-        Assert.Equal("Tank4", player.garage.tanks[0].id);
+        Assert.Equal("Tank4", player.garage.tanks![0].id);
 
         using var again = new DataWorld(world.DataDir);
         Assert.Equal(15, again.Player.GetTankData("Tank4")!.level);

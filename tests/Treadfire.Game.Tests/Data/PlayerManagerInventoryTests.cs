@@ -14,13 +14,13 @@ public class PlayerManagerInventoryTests
     {
         using var world = new DataWorld();
         var player = world.Player;
-        player.inventory.chests.Clear();
-        player.inventory.chests.Add(new ChestData { name = "Drop", count = count, level = level });
+        player.inventory.chests!.Clear();
+        player.inventory.chests!.Add(new ChestData { name = "Drop", count = count, level = level });
 
         player.IncDropChest("Drop", add, addLevel);
 
-        Assert.Equal(countsAfter, player.inventory.chests.Select(c => c.count));
-        Assert.All(player.inventory.chests, c => Assert.True(c.count > 0));
+        Assert.Equal(countsAfter, player.inventory.chests!.Select(c => c.count));
+        Assert.All(player.inventory.chests!, c => Assert.True(c.count > 0));
     }
 
     [Fact]
@@ -33,7 +33,7 @@ public class PlayerManagerInventoryTests
         player.AddChestToInventory(TypeChest.Hours4, 1, 0);
         player.AddChestToInventory(TypeChest.Drop, 2, 1);
 
-        var chest = Assert.Single(player.inventory.chests);
+        var chest = Assert.Single(player.inventory.chests!);
         Assert.Equal(("Drop", 2, 1), (chest.name, chest.count, chest.level));
     }
 

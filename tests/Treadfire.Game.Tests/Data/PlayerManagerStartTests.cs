@@ -16,9 +16,9 @@ public class PlayerManagerStartTests
         using var world = new DataWorld(content: DataWorld.WithTanks(tanks));
 
         var garage = world.Player.garage;
-        Assert.Equal(["Tank1", "Small", "Mid", "Mid2", "Big"], garage.tanks.Select(t => t.id));
-        Assert.Equal([1, 0, 0, 0, 0], garage.tanks.Select(t => t.level));
-        Assert.All(garage.tanks, t => Assert.Equal(50, t.cardCost));
+        Assert.Equal(["Tank1", "Small", "Mid", "Mid2", "Big"], garage.tanks!.Select(t => t.id));
+        Assert.Equal([1, 0, 0, 0, 0], garage.tanks!.Select(t => t.level));
+        Assert.All(garage.tanks!, t => Assert.Equal(50, t.cardCost));
         Assert.Equal("Big", garage.selectedGarageTankId); // the first entry before sorting
         Assert.True(world.Logged("ADD NEW TANK = Mid2"));
         Assert.Equal(1, world.Player.gameProgress.currentLevel);
@@ -41,10 +41,10 @@ public class PlayerManagerStartTests
     [Fact]
     public void Saved_files_are_loaded_at_the_next_start()
     {
-        string dir;
-        using (var first = new DataWorld())
+        using var folder = new TempFolder();
+        string dir = folder.Path;
+        using (var first = new DataWorld(dir))
         {
-            dir = first.DataDir;
             first.Player.IncGold(500);
             first.Player.AddLootInfoToInventory([new LootInfo(LootType.CARD, 3, "Tank2")]);
             first.Player.garage.selectedGarageTankId = "Tank2";
@@ -65,11 +65,11 @@ public class PlayerManagerStartTests
     [Fact]
     public void A_saved_tank_missing_from_the_catalog_is_dropped_and_its_selection_cleared()
     {
-        string dir;
-        using (var first = new DataWorld())
+        using var folder = new TempFolder();
+        string dir = folder.Path;
+        using (var first = new DataWorld(dir))
         {
-            dir = first.DataDir;
-            first.Player.garage.tanks.Add(new TankSavedData { id = "Retired", level = 4 });
+            first.Player.garage.tanks!.Add(new TankSavedData { id = "Retired", level = 4 });
             first.Player.garage.selectedPlayTankId = "Retired";
             first.Player.SaveGarage();
         }
@@ -104,10 +104,10 @@ public class PlayerManagerStartTests
     [Fact]
     public void Reset_deletes_the_four_files_and_quits()
     {
-        string dir;
-        using (var world = new DataWorld())
+        using var folder = new TempFolder();
+        string dir = folder.Path;
+        using (var world = new DataWorld(dir))
         {
-            dir = world.DataDir;
             world.Player.IncGold(1000);
             world.Player.IncreaseTankLevel("Tank1");
             world.Player.CompleteLevel(3);

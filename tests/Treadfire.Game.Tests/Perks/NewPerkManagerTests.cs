@@ -1,5 +1,4 @@
 using Treadfire.Engine.Core;
-using Treadfire.Engine.Platform;
 using Treadfire.Game.Data;
 using Treadfire.Game.Perks;
 using Treadfire.Game.Tests.Data;
@@ -123,10 +122,10 @@ public class NewPerkManagerTests
     [Fact]
     public void A_short_saved_list_leaves_the_other_perks_at_their_defaults_and_a_long_one_is_cut()
     {
-        string dir = Path.Combine(Path.GetTempPath(), "treadfire-data-" + Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(dir);
-        DataFolder.Path = dir;
-        SaveLoadManager.Save(SavePaths.Of(SavePaths.PerkDataFile), new List<PerkSavedData> { new() { level = 3, selectedCellIndex = 1 } });
+        using var folder = new TempFolder();
+        string dir = folder.Path;
+        string file = folder.File(SavePaths.PerkDataFile);
+        SaveLoadManager.Save(file, new List<PerkSavedData> { new() { level = 3, selectedCellIndex = 1 } });
 
         using (var world = new DataWorld(dir))
         {
@@ -136,7 +135,7 @@ public class NewPerkManagerTests
 
         int count = DataWorld.Shipped.Perks.perks.Length;
         var longList = Enumerable.Range(0, count + 3).Select(i => new PerkSavedData { level = i }).ToList();
-        SaveLoadManager.Save(SavePaths.Of(SavePaths.PerkDataFile), longList);
+        SaveLoadManager.Save(file, longList);
         using (var world = new DataWorld(dir))
         {
             Assert.Equal(count - 1, world.Perks.GetPerkByIndex(count - 1).perkSavedData.level);
@@ -144,8 +143,6 @@ public class NewPerkManagerTests
             Assert.True(SaveLoadManager.Load(world.Perks.GetPerkDataPath(), out List<PerkSavedData> saved));
             Assert.Equal(count, saved.Count);
         }
-
-        Directory.Delete(dir, recursive: true);
     }
 
     [Fact]
