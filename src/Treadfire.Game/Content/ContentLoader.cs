@@ -9,8 +9,20 @@ namespace Treadfire.Game.Content;
 public static class ContentLoader
 {
     /// <summary>Loads the content folder; <paramref name="contentDir"/> null means the folder next to the executable.</summary>
-    public static ContentLoadResult Load(string? contentDir = null) =>
-        Load(contentDir is null ? ContentPaths.Default : new ContentPaths(contentDir));
+    public static ContentLoadResult Load(string? contentDir = null)
+    {
+        ContentPaths paths;
+        try
+        {
+            paths = contentDir is null ? ContentPaths.Default : new ContentPaths(contentDir);
+        }
+        catch (Exception e) when (e is ArgumentException or NotSupportedException or PathTooLongException or System.Security.SecurityException)
+        {
+            return ContentLoadResult.Failure([new ContentError("content/", "$", $"not a usable folder name ({e.Message})")]);
+        }
+
+        return Load(paths);
+    }
 
     public static ContentLoadResult Load(ContentPaths paths)
     {

@@ -55,6 +55,21 @@ public class BrokenContentTests
         Assert.Equal("content/levels.json: $: is not valid JSON (line 3, column 31)", result.ErrorLine);
     }
 
+    [Theory]
+    [InlineData("[]", "content/levels.json: $: must be an object")]
+    [InlineData("{ \"levels\": {} }", "content/levels.json: $.levels: must be an array")]
+    [InlineData("{ \"levels\": [5] }", "content/levels.json: $.levels[0]: must be an object")]
+    [InlineData("{ \"levels\": [] }", "content/levels.json: $.levels: must not be empty")]
+    [InlineData("{ \"levels\": [ { \"nameScene\": \"A\", \"hpMultiplier\": 1e400 } ] }", "content/levels.json: $.levels[0].hpMultiplier: must be a number")]
+    [InlineData("{ \"levels\": [ { \"nameScene\": \"  \" } ] }", "content/levels.json: $.levels[0].nameScene: must not be empty")]
+    public void Wrong_shapes_are_named_by_path(string text, string expected)
+    {
+        using var copy = new ContentCopy();
+        copy.Write("levels.json", text);
+
+        Assert.Equal(expected, copy.Load().ErrorLine);
+    }
+
     [Fact]
     public void A_missing_file_is_named()
     {
