@@ -83,6 +83,13 @@ public class DrawListTests
         Assert.Equal([c, a, d, (Graphic)b], f.Ui.BuildDrawList().ToArray().Select(i => i.Graphic));
         Assert.True(f.Ui.BuildDrawList()[0].InWorld);
 
+        Assert.Same(b.GameObject, f.Events.Raycast(f.Screen(0f, 0f)));
+        top.Enabled = false;
+        Assert.Same(d.GameObject, f.Events.Raycast(f.Screen(0f, 0f)));
+        nestedCanvas.BlocksRaycasts = false;
+        Assert.Same(a.GameObject, f.Events.Raycast(f.Screen(0f, 0f)));
+        top.Enabled = true;
+
         nestedCanvas.Enabled = false;
         Assert.Equal([c, a, (Graphic)b], f.Ui.BuildDrawList().ToArray().Select(i => i.Graphic));
     }
