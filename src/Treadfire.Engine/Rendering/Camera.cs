@@ -47,6 +47,9 @@ public sealed class Camera : Component, ISlotted
     /// <summary>Layers this camera draws.</summary>
     public LayerMask CullingMask { get; set; } = LayerMask.Everything;
 
+    /// <summary>Depth (and normals) textures this camera renders for effects; the host may ignore it.</summary>
+    public DepthTextureMode DepthTextureMode { get; set; }
+
     public bool IsActive => Enabled && world != null;
 
     // ---- screen size -------------------------------------------------------------------------------------------
