@@ -126,7 +126,12 @@ public sealed partial class PhysicsWorld : EngineSystem
 
     private void ClearAllContacts()
     {
-        foreach (var body in world.RigidBodies) body.ClearContactCache();
+        foreach (var body in world.RigidBodies)
+        {
+            body.ClearContactCache();
+            // Sleeping bodies would go on resting on what they may no longer touch.
+            if (body.MotionType != MotionType.Static) body.SetActivationState(true);
+        }
     }
 
     // ---- colliders -------------------------------------------------------------------------------------------------
@@ -175,7 +180,10 @@ public sealed partial class PhysicsWorld : EngineSystem
             if (comps[i] is Collider { proxy: { Registered: true } p } && p.World == this)
             {
                 p.Layer = go.Layer;
-                if (p.Shape != null) BodyOf(p).ClearContactCache();
+                if (p.Shape == null) continue;
+                var body = BodyOf(p);
+                body.ClearContactCache();
+                if (body.MotionType != MotionType.Static) body.SetActivationState(true);
             }
         }
     }
