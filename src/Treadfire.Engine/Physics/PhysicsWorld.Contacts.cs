@@ -163,7 +163,9 @@ public sealed partial class PhysicsWorld
         for (int k = 0; k < contacts.Length; k++)
         {
             ref var cd = ref contacts[k];
-            uint mask = cd.UsageMask & ContactData.MaskContactAll;
+            // Bits 0–3: points still valid after the step; 4–7: points the solver pushed on during it. A contact
+            // that pushed and then broke as the bodies moved still touched in this step.
+            uint mask = (cd.UsageMask | (cd.UsageMask >> 4)) & ContactData.MaskContactAll;
             if (mask == 0) continue;
             if (!shapeOwners.TryGetValue(cd.Key.Key1, out var p1) || !shapeOwners.TryGetValue(cd.Key.Key2, out var p2)) continue;
             var pair = ContactPair.Of(p1, p2);
