@@ -1,0 +1,32 @@
+namespace Treadfire.Game.Content;
+
+/// <summary>Where the content files are. By default the content folder next to the executable.</summary>
+public sealed class ContentPaths
+{
+    public const string TanksFile = "tanks.json";
+    public const string UpgradesFile = "upgrades.json";
+    public const string ChestsFile = "chests.json";
+    public const string LevelsFile = "levels.json";
+    public const string PartsFile = "parts.json";
+    public const string PerksFile = "perks.json";
+    public const string NewPlayerFile = "new-player.json";
+    public const string SkillsFile = "skills.json";
+    public const string PassiveSkillsFile = "passive-skills.json";
+    public const string TemplatesFile = "templates.json";
+
+    public ContentPaths(string root)
+    {
+        Root = Path.GetFullPath(root);
+    }
+
+    /// <summary>The content folder shipped beside the executable, whatever the working directory.</summary>
+    public static ContentPaths Default => new(Path.Combine(AppContext.BaseDirectory, "content"));
+
+    public string Root { get; }
+
+    /// <summary>Full path of a file given relative to the content folder (forward slashes).</summary>
+    public string FullPath(string relative) => Path.Combine(Root, relative.Replace('/', Path.DirectorySeparatorChar));
+
+    /// <summary>The name the player sees in an error line, e.g. "content/tanks.json".</summary>
+    public static string DisplayName(string relative) => "content/" + relative.Replace('\\', '/');
+}

@@ -1,0 +1,26 @@
+using Treadfire.Game.Data;
+using Treadfire.Game.Perks;
+
+namespace Treadfire.Game.Content;
+
+/// <summary>Every content file, read and checked. The catalogs never change after loading.</summary>
+public sealed class ContentSet
+{
+    public required ContentPaths Paths { get; init; }
+    public required TankCatalogContent Tanks { get; init; }
+    public required UpgradeTablesContent Upgrades { get; init; }
+    public required ChestInfo[] Chests { get; init; }
+    public required LevelInfo[] Levels { get; init; }
+    public required TankPartsContent Parts { get; init; }
+    public required PerkCatalogContent Perks { get; init; }
+    public required NewPlayerContent NewPlayer { get; init; }
+    public required SkillEntry[] Skills { get; init; }
+    public required PassiveSkill[] PassiveSkills { get; init; }
+    public required TemplateEntry[] Templates { get; init; }
+
+    public SkillEntry? FindSkill(string id) => Array.Find(Skills, s => s.id == id);
+
+    public PassiveSkill? FindPassiveSkill(string id) => Array.Find(PassiveSkills, s => s.id == id);
+
+    public TemplateEntry? FindTemplate(string id) => Array.Find(Templates, t => t.id == id);
+}

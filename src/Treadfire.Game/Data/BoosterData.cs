@@ -1,0 +1,7 @@
+namespace Treadfire.Game.Data;
+
+public class BoosterData
+{
+    public string? name;
+    public int count;
+}

@@ -1,0 +1,76 @@
+using System.Runtime.CompilerServices;
+using Treadfire.Engine.Core;
+using Treadfire.Engine.Platform;
+using Treadfire.Engine.Platform.Nrbf;
+
+namespace Treadfire.Game.Data;
+
+/// <summary>
+/// Writes and reads save files: one object graph per file, in the save record format. Every
+/// operation is static and needs no instance; main thread only.
+/// </summary>
+public sealed class SaveLoadManager : Component
+{
+    private static readonly NrbfSerializer Serializer = new(SaveRecordSchema.Schema);
+
+    /// <summary>
+    /// Replaces the file at <paramref name="path"/> with <paramref name="data"/> as its root.
+    /// The new file is complete on disk before it takes the old one's place, so a crash leaves the
+    /// previous save. Failures propagate to the caller.
+    /// </summary>
+    public static void Save<T>(string path, T data) => Save(path, data, AtomicFileWriter.Default);
+
+    internal static void Save<T>(string path, T data, AtomicFileWriter writer)
+    {
+        ArgumentNullException.ThrowIfNull(data);
+        if (!Serializer.CanHaveRoot<T>())
+            throw new ArgumentException($"{typeof(T).Name} is not a save record.", nameof(data));
+        writer.Write(path, stream => Serializer.Serialize(stream, data));
+    }
+
+    /// <summary>
+    /// Reads the root record of the file at <paramref name="path"/>. Returns false when the file
+    /// is missing (silently) or cannot be read as a <typeparamref name="T"/> (logged). On false
+    /// nothing is stored through <paramref name="data"/>: a field or variable passed here keeps
+    /// the value it had. Never throws.
+    /// </summary>
+    /// <param name="log">
+    /// The game's log (a component passes <c>Runtime.Log</c>); the failure's message goes there as
+    /// a plain line. Without one it goes to the standard error stream.
+    /// </param>
+    public static bool Load<T>(string path, out T data, Log? log = null)
+    {
+        // Leaves the caller's storage as it was unless the load succeeds.
+        Unsafe.SkipInit(out data);
+        try
+        {
+            if (!File.Exists(path)) return false;
+            data = Serializer.DeserializeFile<T>(path);
+            return true;
+        }
+        catch (Exception e)
+        {
+            if (log is not null) log.Info(e.Message);
+            else Console.Error.WriteLine(e.Message);
+            return false;
+        }
+    }
+
+    /// <summary>
+    /// Deletes the file at <paramref name="path"/> if there is one, and the temporary file a
+    /// killed save may have left beside it.
+    /// </summary>
+    public static void RemoveData(string path)
+    {
+        if (File.Exists(path)) File.Delete(path);
+        string temporary = AtomicFileWriter.TemporaryPathFor(path);
+        if (File.Exists(temporary)) File.Delete(temporary);
+    }
+
+    /// <summary>Deletes, in order, each listed file that exists.</summary>
+    public static void RemoveData(string[] paths)
+    {
+        ArgumentNullException.ThrowIfNull(paths);
+        foreach (string path in paths) RemoveData(path);
+    }
+}
