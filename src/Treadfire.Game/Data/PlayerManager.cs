@@ -74,14 +74,14 @@ public partial class PlayerManager : Behaviour
 
     private void Init()
     {
-        if (SaveLoadManager.Load(GetSavedFilenameInventory(), out InventoryData loadedInventory) && loadedInventory is not null)
+        if (SaveLoadManager.Load(GetSavedFilenameInventory(), out InventoryData loadedInventory, Log) && loadedInventory is not null)
             inventory = loadedInventory;
         inventory.cards ??= new Dictionary<string, int>();
         inventory.chests ??= [];
 
         boosters = new BoostersData();
 
-        if (SaveLoadManager.Load(GetSavedFilenameGarage(), out GarageData loadedGarage) && loadedGarage is not null)
+        if (SaveLoadManager.Load(GetSavedFilenameGarage(), out GarageData loadedGarage, Log) && loadedGarage is not null)
             garage = loadedGarage;
         garage.tanks ??= [];
         garage.selectedGarageTankId ??= "";
@@ -89,7 +89,7 @@ public partial class PlayerManager : Behaviour
         garage.tanks.RemoveAll(t => t is null);
         CheckNewTanks();
 
-        if (SaveLoadManager.Load(GetSavedFilenameGameProgress(), out GameProgressData loadedProgress) && loadedProgress is not null)
+        if (SaveLoadManager.Load(GetSavedFilenameGameProgress(), out GameProgressData loadedProgress, Log) && loadedProgress is not null)
         {
             gameProgress = loadedProgress;
             Log.Info("LoadGameProgress = " + gameProgress.GetType().Name);

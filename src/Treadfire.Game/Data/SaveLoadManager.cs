@@ -1,4 +1,5 @@
 using System.Runtime.CompilerServices;
+using Treadfire.Engine.Core;
 using Treadfire.Engine.Platform;
 using Treadfire.Engine.Platform.Nrbf;
 
@@ -6,14 +7,11 @@ namespace Treadfire.Game.Data;
 
 /// <summary>
 /// Writes and reads save files: one object graph per file, in the save record format. Every
-/// operation is static; main thread only.
+/// operation is static and needs no instance; main thread only.
 /// </summary>
-public sealed class SaveLoadManager
+public sealed class SaveLoadManager : Component
 {
     private static readonly NrbfSerializer Serializer = new(SaveRecordSchema.Schema);
-
-    /// <summary>Where load failures are reported, one plain line each.</summary>
-    public static Action<string> Log { get; set; } = static line => Console.Error.WriteLine(line);
 
     /// <summary>
     /// Replaces the file at <paramref name="path"/> with <paramref name="data"/> as its root.
@@ -36,7 +34,11 @@ public sealed class SaveLoadManager
     /// nothing is stored through <paramref name="data"/>: a field or variable passed here keeps
     /// the value it had. Never throws.
     /// </summary>
-    public static bool Load<T>(string path, out T data)
+    /// <param name="log">
+    /// The game's log (a component passes <c>Runtime.Log</c>); the failure's message goes there as
+    /// a plain line. Without one it goes to the standard error stream.
+    /// </param>
+    public static bool Load<T>(string path, out T data, Log? log = null)
     {
         // Leaves the caller's storage as it was unless the load succeeds.
         Unsafe.SkipInit(out data);
@@ -48,15 +50,21 @@ public sealed class SaveLoadManager
         }
         catch (Exception e)
         {
-            Log(e.Message);
+            if (log is not null) log.Info(e.Message);
+            else Console.Error.WriteLine(e.Message);
             return false;
         }
     }
 
-    /// <summary>Deletes the file at <paramref name="path"/> if there is one.</summary>
+    /// <summary>
+    /// Deletes the file at <paramref name="path"/> if there is one, and the temporary file a
+    /// killed save may have left beside it.
+    /// </summary>
     public static void RemoveData(string path)
     {
         if (File.Exists(path)) File.Delete(path);
+        string temporary = AtomicFileWriter.TemporaryPathFor(path);
+        if (File.Exists(temporary)) File.Delete(temporary);
     }
 
     /// <summary>Deletes, in order, each listed file that exists.</summary>

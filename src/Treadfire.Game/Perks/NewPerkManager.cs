@@ -183,7 +183,7 @@ public class NewPerkManager : Behaviour
     /// <summary>Restores the saved records by position; a missing or unreadable file is replaced by the defaults.</summary>
     public void LoadPerks()
     {
-        if (SaveLoadManager.Load(GetPerkDataPath(), out List<PerkSavedData> records) && records is not null)
+        if (SaveLoadManager.Load(GetPerkDataPath(), out List<PerkSavedData> records, Log) && records is not null)
         {
             // Records past the end of the catalog belong to no perk and are dropped at the next save.
             for (int i = 0; i < records.Count && i < perks.Count; i++)

@@ -4,22 +4,12 @@ using Treadfire.Game.Perks;
 namespace Treadfire.Game.Tests.Data;
 
 /// <summary>Files written by the classic serializer against files written by ours.</summary>
-[Collection(SaveLogCollection.Name)]
 public sealed class ClassicFileTests : IDisposable
 {
     private readonly TempFolder folder = new();
-    private readonly LogCapture log;
+    private readonly LogCapture log = new();
 
-    public ClassicFileTests()
-    {
-        log = new LogCapture(folder.Path);
-    }
-
-    public void Dispose()
-    {
-        log.Dispose();
-        folder.Dispose();
-    }
+    public void Dispose() => folder.Dispose();
 
     public static TheoryData<string> Fixtures => new()
     {
@@ -87,7 +77,7 @@ public sealed class ClassicFileTests : IDisposable
 
     private (string Expected, string Loaded) Load<T>(string path, T expected) where T : class
     {
-        Assert.True(SaveLoadManager.Load(path, out T loaded), string.Join("\n", log.Lines));
+        Assert.True(SaveLoadManager.Load(path, out T loaded, log.Log), string.Join("\n", log.Lines));
         return (RecordText.Of(expected), RecordText.Of(loaded));
     }
 

@@ -63,6 +63,22 @@ public class PlayerManagerStartTests
     }
 
     [Fact]
+    public void Unreadable_save_files_are_logged_in_the_game_log_and_fall_back()
+    {
+        using var folder = new TempFolder();
+        string dir = folder.Path;
+        File.WriteAllBytes(dir + "/Inventory.gd", [0, 1, 0, 0, 0, 0xFF, 0xFF]);
+        SaveLoadManager.Save(dir + "/GameProgress.gd", new GarageData());
+
+        using var world = new DataWorld(dir);
+
+        Assert.Equal(DataWorld.Shipped.NewPlayer.gold, world.Player.inventory.gold);
+        Assert.Equal(1, world.Player.gameProgress.currentLevel);
+        Assert.True(world.Logged(dir + "/Inventory.gd: "));
+        Assert.True(world.Logged(dir + "/GameProgress.gd: root: expected a Treadfire.Game.Data.GameProgressData record, found Treadfire.Game.Data.GarageData"));
+    }
+
+    [Fact]
     public void A_saved_tank_missing_from_the_catalog_is_dropped_and_its_selection_cleared()
     {
         using var folder = new TempFolder();

@@ -8,24 +8,14 @@ namespace Treadfire.Game.Tests.Data;
 /// Random and damaged files fed to the loader: it answers true or false, logs one line per false,
 /// and neither throws, hangs nor allocates without bound.
 /// </summary>
-[Collection(SaveLogCollection.Name)]
 public sealed class SaveFileFuzzTests : IDisposable
 {
     private const long AllocationBoundPerFile = 64L * 1024 * 1024;
 
     private readonly TempFolder folder = new();
-    private readonly LogCapture log;
+    private readonly LogCapture log = new();
 
-    public SaveFileFuzzTests()
-    {
-        log = new LogCapture(folder.Path);
-    }
-
-    public void Dispose()
-    {
-        log.Dispose();
-        folder.Dispose();
-    }
+    public void Dispose() => folder.Dispose();
 
     [Theory]
     [InlineData(1)]
@@ -99,7 +89,7 @@ public sealed class SaveFileFuzzTests : IDisposable
             random.NextBytes(bytes);
             if (round % 3 == 0 && bytes.Length > 0) bytes[0] = 0; // looks like a header record
             File.WriteAllBytes(path, bytes);
-            Assert.False(SaveLoadManager.Load(path, out InventoryData _));
+            Assert.False(SaveLoadManager.Load(path, out InventoryData _, log.Log));
         }
         Assert.Equal(500, log.Lines.Count);
     }
@@ -115,7 +105,7 @@ public sealed class SaveFileFuzzTests : IDisposable
         }
         long allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
 
-        Assert.False(SaveLoadManager.Load(path, out GameProgressData _));
+        Assert.False(SaveLoadManager.Load(path, out GameProgressData _, log.Log));
 
         Assert.True(GC.GetAllocatedBytesForCurrentThread() - allocatedBefore < 1024 * 1024);
         Assert.Contains("16 MiB", Assert.Single(log.Lines));
@@ -130,19 +120,19 @@ public sealed class SaveFileFuzzTests : IDisposable
         for (int length = 0; length < whole.Length; length += 7)
         {
             File.WriteAllBytes(path, whole[..length]);
-            Assert.False(SaveLoadManager.Load(path, out InventoryData _), $"length {length}");
+            Assert.False(SaveLoadManager.Load(path, out InventoryData _, log.Log), $"length {length}");
         }
         Assert.All(log.Lines, line => Assert.StartsWith(path, line));
     }
 
     private enum Root { Inventory, Garage, Progress, Perks }
 
-    private static bool LoadAs(Root root, string path) => root switch
+    private bool LoadAs(Root root, string path) => root switch
     {
-        Root.Inventory => SaveLoadManager.Load(path, out InventoryData _),
-        Root.Garage => SaveLoadManager.Load(path, out GarageData _),
-        Root.Progress => SaveLoadManager.Load(path, out GameProgressData _),
-        _ => SaveLoadManager.Load(path, out List<PerkSavedData> _),
+        Root.Inventory => SaveLoadManager.Load(path, out InventoryData _, log.Log),
+        Root.Garage => SaveLoadManager.Load(path, out GarageData _, log.Log),
+        Root.Progress => SaveLoadManager.Load(path, out GameProgressData _, log.Log),
+        _ => SaveLoadManager.Load(path, out List<PerkSavedData> _, log.Log),
     };
 
     /// <summary>Our files and the classic ones, each with the record it holds.</summary>

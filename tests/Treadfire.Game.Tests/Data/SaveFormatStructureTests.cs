@@ -5,7 +5,6 @@ using Treadfire.Game.Perks;
 namespace Treadfire.Game.Tests.Data;
 
 /// <summary>Our files decoded by the platform's decoder: the layout the classic serializer uses.</summary>
-[Collection(SaveLogCollection.Name)]
 public sealed class SaveFormatStructureTests : IDisposable
 {
     private const string Mscorlib = "mscorlib, Version=4.0.0.0, Culture=neutral, PublicKeyToken=b77a5c561934e089";

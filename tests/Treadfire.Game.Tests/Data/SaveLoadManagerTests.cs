@@ -4,22 +4,12 @@ using Treadfire.Game.Perks;
 
 namespace Treadfire.Game.Tests.Data;
 
-[Collection(SaveLogCollection.Name)]
 public sealed class SaveLoadManagerTests : IDisposable
 {
     private readonly TempFolder folder = new();
-    private readonly LogCapture log;
+    private readonly LogCapture log = new();
 
-    public SaveLoadManagerTests()
-    {
-        log = new LogCapture(folder.Path);
-    }
-
-    public void Dispose()
-    {
-        log.Dispose();
-        folder.Dispose();
-    }
+    public void Dispose() => folder.Dispose();
 
     public static TheoryData<string> SampleNames => new() { "new inventory", "inventory", "large inventory", "garage", "progress", "perks", "empty perks" };
 
@@ -50,9 +40,9 @@ public sealed class SaveLoadManagerTests : IDisposable
         SaveLoadManager.Save(path + "2", new GameProgressData());
         SaveLoadManager.Save(path + "3", new List<PerkSavedData> { new() });
 
-        Assert.True(SaveLoadManager.Load(path, out GarageData garage));
-        Assert.True(SaveLoadManager.Load(path + "2", out GameProgressData progress));
-        Assert.True(SaveLoadManager.Load(path + "3", out List<PerkSavedData> perks));
+        Assert.True(SaveLoadManager.Load(path, out GarageData garage, log.Log));
+        Assert.True(SaveLoadManager.Load(path + "2", out GameProgressData progress, log.Log));
+        Assert.True(SaveLoadManager.Load(path + "3", out List<PerkSavedData> perks, log.Log));
 
         var tank = Assert.Single(garage.tanks!);
         Assert.Equal(("unknown", 0, 50), (tank.id, tank.level, tank.cardCost));
@@ -72,7 +62,7 @@ public sealed class SaveLoadManagerTests : IDisposable
         inventory.cards["EscortDrone"] = 1;
         SaveLoadManager.Save(path, inventory);
 
-        Assert.True(SaveLoadManager.Load(path, out InventoryData loaded));
+        Assert.True(SaveLoadManager.Load(path, out InventoryData loaded, log.Log));
         Assert.Equal(
             new[] { ("Tank1", 3), ("Tank7", 0), ("CriticalChance", 11), ("EscortDrone", 1) },
             loaded.cards.Select(pair => (pair.Key, pair.Value)));
@@ -86,7 +76,7 @@ public sealed class SaveLoadManagerTests : IDisposable
         string path = folder.File("/Inventory.gd");
         SaveLoadManager.Save(path, SaveSamples.LargeInventory());
 
-        Assert.True(SaveLoadManager.Load(path, out InventoryData loaded));
+        Assert.True(SaveLoadManager.Load(path, out InventoryData loaded, log.Log));
         Assert.Same(loaded.chests![0], loaded.chests[2]);
         Assert.Null(loaded.chests[1]);
     }
@@ -101,7 +91,7 @@ public sealed class SaveLoadManagerTests : IDisposable
         SaveLoadManager.Save(path, small);
 
         Assert.True(new FileInfo(path).Length < largeLength);
-        Assert.True(SaveLoadManager.Load(path, out InventoryData loaded));
+        Assert.True(SaveLoadManager.Load(path, out InventoryData loaded, log.Log));
         Assert.Equal(RecordText.Of(small), RecordText.Of(loaded));
     }
 
@@ -117,7 +107,7 @@ public sealed class SaveLoadManagerTests : IDisposable
         byte[] tail = File.ReadAllBytes(large)[small.Length..];
         File.WriteAllBytes(path, [.. small, .. tail]);
 
-        Assert.True(SaveLoadManager.Load(path, out GameProgressData loaded));
+        Assert.True(SaveLoadManager.Load(path, out GameProgressData loaded, log.Log));
         Assert.Equal(RecordText.Of(SaveSamples.Progress()), RecordText.Of(loaded));
         Assert.Empty(log.Lines);
     }
@@ -130,12 +120,24 @@ public sealed class SaveLoadManagerTests : IDisposable
         var inventory = SaveSamples.Inventory();
         string before = RecordText.Of(inventory);
 
-        Assert.False(SaveLoadManager.Load(path, out inventory));
+        Assert.False(SaveLoadManager.Load(path, out inventory, log.Log));
 
         Assert.Equal(before, RecordText.Of(inventory));
-        string line = Assert.Single(log.Lines);
-        Assert.Contains("GarageData", line);
-        Assert.Contains("InventoryData", line);
+        var line = Assert.Single(log.Log.Lines);
+        Assert.Equal(Engine.Core.LogLevel.Info, line.Level); // a plain line
+        Assert.Contains(path, line.Text);
+        Assert.Contains("GarageData", line.Text);
+        Assert.Contains("InventoryData", line.Text);
+    }
+
+    [Fact]
+    public void LoadWithoutAGameLogStillOnlyAnswersFalse()
+    {
+        string path = folder.File("/Broken.gd");
+        File.WriteAllBytes(path, [0, 1, 2]);
+        GameProgressData progress = SaveSamples.Progress();
+        Assert.False(SaveLoadManager.Load(path, out progress));
+        Assert.Equal(4, progress.currentLevel);
     }
 
     [Fact]
@@ -144,8 +146,8 @@ public sealed class SaveLoadManagerTests : IDisposable
         string path = folder.File("/PerkData.gd");
         SaveLoadManager.Save(path, SaveSamples.Perks());
 
-        Assert.False(SaveLoadManager.Load(path, out GameProgressData _));
-        Assert.True(SaveLoadManager.Load(path, out List<PerkSavedData> _));
+        Assert.False(SaveLoadManager.Load(path, out GameProgressData _, log.Log));
+        Assert.True(SaveLoadManager.Load(path, out List<PerkSavedData> _, log.Log));
         Assert.Single(log.Lines);
     }
 
@@ -155,7 +157,7 @@ public sealed class SaveLoadManagerTests : IDisposable
         var inventory = SaveSamples.Inventory();
         var kept = inventory;
 
-        Assert.False(SaveLoadManager.Load(folder.File("/Inventory.gd"), out inventory));
+        Assert.False(SaveLoadManager.Load(folder.File("/Inventory.gd"), out inventory, log.Log));
 
         Assert.Same(kept, inventory);
         Assert.Empty(log.Lines);
@@ -169,7 +171,7 @@ public sealed class SaveLoadManagerTests : IDisposable
         Assert.False(File.Exists(path));
 
         File.WriteAllBytes(path, [1, 2, 3]);
-        Assert.False(SaveLoadManager.Load(path, out BoostersData _));
+        Assert.False(SaveLoadManager.Load(path, out BoostersData _, log.Log));
         Assert.Single(log.Lines);
     }
 
@@ -180,13 +182,13 @@ public sealed class SaveLoadManagerTests : IDisposable
         SaveLoadManager.Save(paths[0], SaveSamples.Inventory());
         SaveLoadManager.Save(paths[1], SaveSamples.Garage());
         SaveLoadManager.Save(paths[3], SaveSamples.Perks());
+        File.WriteAllBytes(AtomicFileWriter.TemporaryPathFor(paths[1]), [1, 2]); // left by a killed save
         string unrelated = folder.File("/Other.gd");
         SaveLoadManager.Save(unrelated, SaveSamples.Progress());
 
         SaveLoadManager.RemoveData(paths);
 
-        Assert.All(paths, path => Assert.False(File.Exists(path)));
-        Assert.True(File.Exists(unrelated));
+        Assert.Equal([System.IO.Path.GetFileName(unrelated)], Directory.GetFiles(folder.Path).Select(System.IO.Path.GetFileName));
         SaveLoadManager.RemoveData(unrelated);
         SaveLoadManager.RemoveData(unrelated);
         Assert.False(File.Exists(unrelated));
@@ -210,7 +212,7 @@ public sealed class SaveLoadManagerTests : IDisposable
         var error = Assert.Throws<IOException>(() => SaveLoadManager.Save(path, SaveSamples.LargeInventory(), crashing));
 
         Assert.Equal("killed", error.Message);
-        Assert.True(SaveLoadManager.Load(path, out InventoryData loaded));
+        Assert.True(SaveLoadManager.Load(path, out InventoryData loaded, log.Log));
         Assert.Equal(RecordText.Of(previous), RecordText.Of(loaded));
         Assert.Equal([System.IO.Path.GetFileName(path)], Directory.GetFiles(folder.Path).Select(System.IO.Path.GetFileName));
     }
@@ -224,13 +226,13 @@ public sealed class SaveLoadManagerTests : IDisposable
         byte[] newer = File.ReadAllBytes(path);
         File.WriteAllBytes(AtomicFileWriter.TemporaryPathFor(path), newer[..(newer.Length / 2)]);
 
-        Assert.True(SaveLoadManager.Load(path, out GarageData loaded));
+        Assert.True(SaveLoadManager.Load(path, out GarageData loaded, log.Log));
         Assert.Equal(RecordText.Of(SaveSamples.Garage()), RecordText.Of(loaded));
 
         var next = SaveSamples.Garage();
         next.selectedPlayTankId = "Tank2";
         SaveLoadManager.Save(path, next);
-        Assert.True(SaveLoadManager.Load(path, out loaded));
+        Assert.True(SaveLoadManager.Load(path, out loaded, log.Log));
         Assert.Equal("Tank2", loaded.selectedPlayTankId);
         Assert.False(File.Exists(AtomicFileWriter.TemporaryPathFor(path)));
     }
@@ -245,7 +247,7 @@ public sealed class SaveLoadManagerTests : IDisposable
     private void AssertRoundTrip<T>(string path, T record) where T : class
     {
         SaveLoadManager.Save(path, record);
-        Assert.True(SaveLoadManager.Load(path, out T loaded), string.Join("\n", log.Lines));
+        Assert.True(SaveLoadManager.Load(path, out T loaded, log.Log), string.Join("\n", log.Lines));
         Assert.NotSame(record, loaded);
         Assert.Equal(RecordText.Of(record), RecordText.Of(loaded));
     }

@@ -20,6 +20,7 @@ internal sealed class NrbfGraphWriter
     private static readonly string[] PairMembers = ["key", "value"];
 
     private readonly NrbfRecordWriter records;
+    private readonly int maxArrayLength;
     private readonly Queue<Pending> pending = new();
     private readonly Dictionary<object, int> objectIds = new(ReferenceEqualityComparer.Instance);
     private readonly Dictionary<string, int> stringIds = new(StringComparer.Ordinal);
@@ -28,18 +29,22 @@ internal sealed class NrbfGraphWriter
     private int lastId;
     private int comparerId;
 
-    private NrbfGraphWriter(Stream stream)
+    private NrbfGraphWriter(Stream stream, int maxArrayLength)
     {
         records = new NrbfRecordWriter(stream);
+        this.maxArrayLength = maxArrayLength;
     }
 
-    /// <summary>Writes <paramref name="value"/> as the root of a new stream.</summary>
-    public static void Write(Stream stream, NrbfSchema schema, NrbfRoot root, object value)
+    /// <summary>
+    /// Writes <paramref name="value"/> as the root of a new stream. Lists and maps longer than
+    /// <paramref name="maxArrayLength"/> are refused, since no reader with that bound could read them back.
+    /// </summary>
+    public static void Write(Stream stream, NrbfSchema schema, NrbfRoot root, object value, int maxArrayLength)
     {
         ArgumentNullException.ThrowIfNull(value);
         if (!schema.Contains(root.RecordType))
             throw new ArgumentException($"{root.RecordType.TypeName} is not in the schema.", nameof(root));
-        var writer = new NrbfGraphWriter(stream);
+        var writer = new NrbfGraphWriter(stream, maxArrayLength);
         int rootId = writer.NextId();
         writer.objectIds.Add(value, rootId);
         writer.records.Header(rootId);
@@ -157,7 +162,9 @@ internal sealed class NrbfGraphWriter
 
     private void WriteListItems(int id, IList list, NrbfRecordType elementType)
     {
-        int capacity = Math.Max(elementType.CapacityOf(list), list.Count);
+        CheckLength(list.Count);
+        // Spare capacity is only padding; it is trimmed where it would pass the readers' bound.
+        int capacity = Math.Max(Math.Min(elementType.CapacityOf(list), maxArrayLength), list.Count);
         records.ClassArray(id, capacity, elementType.TypeName, LibraryId(elementType.LibraryName));
         int nulls = 0;
         for (int i = 0; i < list.Count; i++)
@@ -214,6 +221,7 @@ internal sealed class NrbfGraphWriter
 
     private void WriteMapPairs(int id, Dictionary<string, int> map)
     {
+        CheckLength(map.Count);
         records.ClassArray(id, map.Count, NrbfTypeNames.StringInt32Pair, libraryId: 0);
         foreach (var pair in map)
         {
@@ -283,6 +291,12 @@ internal sealed class NrbfGraphWriter
     }
 
     private int NextId() => ++lastId;
+
+    private void CheckLength(int count)
+    {
+        if (count > maxArrayLength)
+            throw new ArgumentException($"A list or map of {count} entries is longer than a save file may hold ({maxArrayLength}).");
+    }
 
     private static void CheckRecord(object value, NrbfRecordType type)
     {

@@ -13,14 +13,14 @@ public sealed class NrbfSchema
 
     /// <summary>
     /// Allow-lists a record type and makes it a valid root. Types its members refer to must be
-    /// added first.
+    /// added first (or be the type itself).
     /// </summary>
     public NrbfSchema Add(NrbfRecordType type)
     {
         ArgumentNullException.ThrowIfNull(type);
         foreach (var member in type.Members)
         {
-            if (member.RecordType is { } referenced && !Contains(referenced))
+            if (member.RecordType is { } referenced && !ReferenceEquals(referenced, type) && !Contains(referenced))
                 throw new ArgumentException(
                     $"{type.TypeName}.{member.Name} refers to {referenced.TypeName}, which is not in the schema.", nameof(type));
         }

@@ -38,7 +38,7 @@ public sealed class NrbfSerializer
         ArgumentNullException.ThrowIfNull(value);
         var root = Schema.RootFor(typeof(T))
             ?? throw new ArgumentException($"{typeof(T).Name} is not an allowed root of this save format.", nameof(value));
-        NrbfGraphWriter.Write(output, Schema, root, value);
+        NrbfGraphWriter.Write(output, Schema, root, value, maxArrayLength);
     }
 
     /// <summary>
