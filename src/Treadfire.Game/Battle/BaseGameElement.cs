@@ -1,5 +1,6 @@
 using System.Numerics;
 using Treadfire.Engine.Core;
+using Treadfire.Engine.Physics;
 
 namespace Treadfire.Game.Battle;
 
@@ -9,7 +10,10 @@ namespace Treadfire.Game.Battle;
 /// </summary>
 public abstract class BaseGameElement : Behaviour
 {
+    public Rigidbody? rigBody;
     public Vector3 prePauseVel;
+
+    protected override void Awake() => rigBody = GetComponent<Rigidbody>();
 
     protected override void Update()
     {
@@ -31,5 +35,22 @@ public abstract class BaseGameElement : Behaviour
 
     public virtual void FixedUpdateFrame()
     {
+    }
+
+    /// <summary>Stops the body outright, remembering its velocity.</summary>
+    public virtual void OnPause()
+    {
+        if (rigBody is null)
+            return;
+        prePauseVel = rigBody.Velocity;
+        rigBody.IsKinematic = true;
+    }
+
+    public virtual void OnResume()
+    {
+        if (rigBody is null)
+            return;
+        rigBody.IsKinematic = false;
+        rigBody.Velocity = prePauseVel;
     }
 }

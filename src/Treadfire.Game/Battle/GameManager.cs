@@ -1,4 +1,5 @@
 using Treadfire.Engine.Core;
+using Treadfire.Engine.Physics;
 using Treadfire.Engine.Rendering;
 using Treadfire.Game.Data;
 using Treadfire.Game.Enemies;
@@ -157,6 +158,9 @@ public partial class GameManager : Behaviour
         if (last is not null)
             wreck.Transform.SetPositionAndRotation(last.Position, last.Rotation);
         var decoy = wreck.AddComponent<FakeHeroTank>();
+        var body = wreck.AddComponent<Rigidbody>();
+        body.IsKinematic = true;
+        decoy.rigidBody = body;
         decoy.turret = wreck;
         decoy.Enabled = false;
         scene.Add(wreck);

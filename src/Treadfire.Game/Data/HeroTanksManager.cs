@@ -21,8 +21,8 @@ public class HeroTanksManager : Behaviour
     /// <summary>Builds the object templates the catalog names; set with the catalog.</summary>
     public TemplateLibrary? templates;
 
-    /// <summary>Takes the tank, price and chest tables of a loaded content set.</summary>
-    public void Configure(ContentSet content)
+    /// <summary>Takes the tank, price and chest tables of a loaded content set, and the templates they name.</summary>
+    public void Configure(ContentSet content, TemplateLibrary? library = null)
     {
         tanks = content.Tanks.tanks;
         hpScale1 = content.Tanks.hpScale1;
@@ -32,7 +32,7 @@ public class HeroTanksManager : Behaviour
         countCardsForUpgrade = content.Upgrades.countCardsForUpgrade;
         tanksTypePriceForUpgrades = content.Upgrades.tanksTypePriceForUpgrades;
         chests = content.Chests;
-        templates = new TemplateLibrary(content);
+        templates = library ?? new TemplateLibrary(content);
     }
 
     protected override void Awake()

@@ -18,6 +18,10 @@ public class FakeHeroTank : HeroTank
     {
     }
 
+    protected override void FixedUpdate()
+    {
+    }
+
     public override void TakeDamage(int damage, BaseBullet? bullet)
     {
     }

@@ -19,9 +19,18 @@ public class BaseBullet : Behaviour
     public float startSpeed;
     public float radiusAttack = 10;
     public GameObject? explosionFX;
+    public Rigidbody? m_rb;
 
     // Two contacts in one physics step must not end the shot twice.
     private bool ended;
+
+    protected override void Start()
+    {
+        if (m_rb is not null)
+            m_rb.Velocity = Transform.Forward * startSpeed;
+        // The end of the range is silent: no blast, no damage.
+        Destroy(GameObject, startSpeed > 0f ? radiusAttack / startSpeed : 0f);
+    }
 
     protected override void OnTriggerEnter(Collider other) => OnContact(other.GameObject);
 
