@@ -28,7 +28,7 @@ public class ScreenshotTests
         }
     }
 
-    /// <summary>Builds the same scene without a window and asks its main camera where a world point lands (top-left pixels).</summary>
+    /// <summary>Builds the same scene without a window and asks its main camera where a world point lands (pixels from the top-left).</summary>
     private static Func<Vector3, (int X, int Y)> Projector(Action<Scene> build)
     {
         var rt = new Runtime();
@@ -37,14 +37,15 @@ public class ScreenshotTests
         return p =>
         {
             var s = cam.WorldToScreenPoint(p);
-            return ((int)s.X, (int)(cam.PixelHeight - s.Y));
+            return ((int)s.X, (int)s.Y);
         };
     }
 
     private static void AssertPixel(PngImage img, (int X, int Y) at, Color expected, string what)
     {
         var (r, g, b, _) = img[at.X, at.Y];
-        var want = (Color.ToByte(expected.R), Color.ToByte(expected.G), Color.ToByte(expected.B));
+        var (er, eg, eb, _) = expected.ToBytes();
+        var want = (er, eg, eb);
         Assert.True((r, g, b) == want, $"{what} at {at}: got ({r}, {g}, {b}), expected {want}");
     }
 
