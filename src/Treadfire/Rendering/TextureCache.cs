@@ -123,12 +123,13 @@ internal sealed class TextureCache : IDisposable
         return image;
     }
 
-    /// <summary>Up to two capitals from a key such as "gun_laser" or "IconShield".</summary>
+    /// <summary>Up to two capitals from a key such as "gun_laser" or "IconShield" (the word "icon" itself is skipped).</summary>
     public static string Initials(string key)
     {
         var chars = new List<char>(2);
         bool wordStart = true;
-        foreach (char ch in key)
+        string name = key.StartsWith("icon", StringComparison.OrdinalIgnoreCase) && key.Length > 4 ? key[4..] : key;
+        foreach (char ch in name)
         {
             if (!char.IsLetterOrDigit(ch))
             {

@@ -83,11 +83,10 @@ internal sealed class UiRenderer
     {
         var tex = textures.GetSprite(item.Sprite);
         var c = RlConvert.Color(item.Color);
-        Rlgl.SetTexture(tex.Id);
         if (item.ImageType == ImageType.Filled && item.FillMethod == FillMethod.Radial360)
         {
             int n = FillGeometry.Radial(item.FillOrigin, item.FillClockwise, item.FillAmount, fan);
-            Rlgl.Begin(DrawMode.Triangles);
+            RlBatch.Begin(DrawMode.Triangles, tex.Id);
             for (int i = 1; i + 1 < n; i++)
             {
                 Vertex(fan[0], c);
@@ -105,7 +104,7 @@ internal sealed class UiRenderer
             {
                 float u0 = r.X, v0 = r.Y, u1 = r.XMax, v1 = r.YMax;
                 if (item.PreserveAspect && item.ImageType == ImageType.Simple) FitSquare(ref u0, ref v0, ref u1, ref v1);
-                Rlgl.Begin(DrawMode.Quads);
+                RlBatch.Begin(DrawMode.Quads, tex.Id);
                 QuadVertex(u0, v0, r.X, r.Y, c);
                 QuadVertex(u1, v0, r.XMax, r.Y, c);
                 QuadVertex(u1, v1, r.XMax, r.YMax, c);
@@ -163,8 +162,7 @@ internal sealed class UiRenderer
         float width = Vector2.Distance(corners[0], corners[3]);
         float du = width > 0f ? 1.5f / width : 0f;
         var c = new Raylib_cs.Color(0, 0, 0, 110);
-        Rlgl.SetTexture(textures.GetSprite(TextureCache.White).Id);
-        Rlgl.Begin(DrawMode.Quads);
+        RlBatch.Begin(DrawMode.Quads, textures.GetSprite(TextureCache.White).Id);
         for (int i = 1; i <= count; i++)
         {
             float u = (float)i * step / hp;
