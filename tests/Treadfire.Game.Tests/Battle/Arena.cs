@@ -67,12 +67,13 @@ public sealed class Arena : IDisposable
         go.AddComponent<MeshRenderer>().Material = new Material("EnemyLook", Color.Red);
         go.AddComponent<BoxCollider>().Size = new Vector3(1.5f, 1f, 2f);
         var enemy = go.AddComponent<T>();
+        enemy.startHealth = health;
         enemy.currentHealth = health;
         Scene.Add(go);
         return enemy;
     }
 
-    public EnemyTank AddEnemy(Vector3 at, int health = 100) => AddEnemy<EnemyTank>(at, health);
+    public EnemyTank AddEnemy(Vector3 at, int health = 100) => AddEnemy<PlainEnemy>(at, health);
 
     /// <summary>A static wall of the level's geometry.</summary>
     public GameObject AddWall(Vector3 at, Vector3 size)
@@ -91,6 +92,14 @@ public sealed class Arena : IDisposable
     {
         Runtime.Shutdown();
         GameManager.keepTarget = false;
+    }
+}
+
+/// <summary>An enemy with no behaviour of its own: a target that registers, takes damage and dies.</summary>
+public sealed class PlainEnemy : EnemyTank
+{
+    public override void Disorient()
+    {
     }
 }
 

@@ -1,0 +1,150 @@
+using System.Collections;
+using System.Numerics;
+using Treadfire.Engine.Core;
+using Treadfire.Engine.Navigation;
+using Treadfire.Engine.Physics;
+using Treadfire.Game.Battle;
+using Treadfire.Game.Data;
+using Treadfire.Game.Enemies;
+
+namespace Treadfire.Game.Waves;
+
+/// <summary>
+/// The preset-driven wave driver of hand-made levels: plays one random preset per wave, spawns its groups over the
+/// marked spawn area of the navigation mesh, scales the enemies by the level's multipliers, and declares the win.
+/// Also keeps the battle-wide counts the result screens read; the static ones survive a reload for a paid continue.
+/// </summary>
+public partial class SuperWaveSpawner : Behaviour
+{
+    public static SuperWaveSpawner? instance;
+
+    public float hpMultiplier = 1;
+    public float damageMultiplier = 1;
+    public float expMultiplier = 1;
+    public List<WavesRandomizerContainer> waves = new();
+    public static int activeEnemies;
+    public static int startWaveIndex;
+    public static int currentWaveIndex;
+    public int lastWaveIndex;
+    public bool waitForGroupSpawner;
+    public bool startOnTrigger;
+    public bool canCallWin;
+    public byte spawnArea = 3;
+    public GameObject? spawnFX;
+    public NavMeshTriangulation? navMeshData;
+    public List<int> spawnAreaTrianglesIndexes = new();
+    public List<float> spawnAreaTrianglesWeight = new();
+    public static bool isGenerateFirstChest;
+    public static bool isGenerateSecondChest;
+    public static int numberTryRepair;
+    public float timeSpent;
+    public static int killedEnemies;
+    public int percentageDropChest1 = 10;
+    public int numberWaveAccessDropChest1 = 3;
+
+    /// <summary>Enemies this spawner has brought into the battle (the run summary's figure).</summary>
+    public int spawnedTanks;
+
+    /// <summary>True once the win was declared.</summary>
+    public bool wonLevel;
+
+    private Routine? clock;
+
+    protected override void Awake() => instance = this;
+
+    protected override void OnDestroy()
+    {
+        if (instance == this)
+            instance = null;
+    }
+
+    public static void ResetValues()
+    {
+        startWaveIndex = 0;
+        isGenerateFirstChest = false;
+        isGenerateSecondChest = false;
+        numberTryRepair = 0;
+        killedEnemies = 0;
+    }
+
+    protected override void Start()
+    {
+        var player = PlayerManager.instance;
+        var level = player.Exists() ? player.GetLevelInfo(player.CurrentLevelIndex + 1) : null;
+        if (level is not null)
+        {
+            hpMultiplier = level.hpMultiplier;
+            damageMultiplier = level.damageMultiplier;
+            expMultiplier = level.expMultiplier;
+        }
+        else
+        {
+            Log.Error("PlayerManager instance has no attribute, SuperWaveSpawner");
+        }
+
+        activeEnemies = 0;
+        foreach (var enemy in Runtime.Scenes.FindObjectsOfType<EnemyTank>())
+        {
+            if (enemy.IsActiveAndEnabled)
+                activeEnemies++;
+        }
+
+        currentWaveIndex = startWaveIndex;
+        timeSpent = 0;
+        killedEnemies = 0;
+        lastWaveIndex = waves.Count - 1;
+        Invoke(nameof(NavMeshTriangulateAndExcludeSpawnArea), 0.5f);
+        if (!startOnTrigger)
+            StartRoutine(SpawnAllWaves(5f));
+    }
+
+    protected override void OnTriggerEnter(Collider other)
+    {
+        if (!startOnTrigger || !other.CompareTag("Hero"))
+            return;
+        var trigger = GetComponent<BoxCollider>();
+        if (trigger is null)
+            return;
+        Destroy(trigger);
+        StartRoutine(SpawnAllWaves(1f));
+    }
+
+    public void IncreaseActiveEnemiesCounter() => activeEnemies++;
+
+    /// <summary>Every enemy's death: counts the kill and may drop a battle chest where it died.</summary>
+    public static void DecreaseActiveEnemiesCounter(Transform transform)
+    {
+        killedEnemies++;
+        activeEnemies--;
+        transform.GameObject.Runtime?.Log.Info("enemies left: " + activeEnemies);
+        TryDropChest(transform.Position);
+    }
+
+    /// <summary>
+    /// The two battle chests: a random one from the configured wave on, and one on the first death of the last
+    /// wave. In a level without a preset spawner there is no chest setting, so nothing drops.
+    /// </summary>
+    public static void TryDropChest(Vector3 position)
+    {
+        var spawner = instance;
+        if (!spawner.Exists())
+            return;
+        if (!isGenerateFirstChest && currentWaveIndex >= spawner.numberWaveAccessDropChest1 - 1)
+        {
+            if (spawner.Rng.Range(0, 100) < spawner.percentageDropChest1)
+            {
+                isGenerateFirstChest = true;
+                spawner.Log.Info("battle chest dropped");
+                return;
+            }
+        }
+
+        if (!isGenerateSecondChest && currentWaveIndex == spawner.lastWaveIndex)
+        {
+            isGenerateSecondChest = true;
+            spawner.Log.Info("battle chest dropped");
+        }
+    }
+
+    public static int GetCountChestDroped() => (isGenerateFirstChest ? 1 : 0) + (isGenerateSecondChest ? 1 : 0);
+}
