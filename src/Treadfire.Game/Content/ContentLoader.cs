@@ -47,11 +47,14 @@ public static class ContentLoader
         var templates = ContentFile.Read(paths, ContentPaths.TemplatesFile, errors, RegistryReaders.ReadTemplates);
         var battle = ContentFile.Read(paths, ContentPaths.BattleFile, errors, BattleSettingsReader.Read);
         var heroTanks = ContentFile.Read(paths, ContentPaths.HeroTankTemplatesFile, errors, HeroTankTemplateReader.Read);
+        var enemyTanks = ContentFile.Read(paths, ContentPaths.EnemyTankTemplatesFile, errors, EnemyTankTemplateReader.Read);
+        var enemies = ContentFile.Read(paths, ContentPaths.EnemiesFile, errors, WavesReaders.ReadCatalog);
+        var waves = ContentFile.Read(paths, ContentPaths.WavesFile, errors, WavesReaders.ReadLevels);
         var layouts = levels is null ? null : ReadLevelLayouts(paths, levels, errors);
 
         if (errors.Any || tanks is null || upgrades is null || chests is null || levels is null || parts is null
             || perks is null || newPlayer is null || skills is null || passiveSkills is null || templates is null
-            || battle is null || heroTanks is null || layouts is null)
+            || battle is null || heroTanks is null || layouts is null || enemyTanks is null || enemies is null || waves is null)
             return ContentLoadResult.Failure(errors.All);
 
         var content = new ContentSet
@@ -70,6 +73,9 @@ public static class ContentLoader
             Battle = battle,
             HeroTankTemplates = heroTanks,
             LevelLayouts = layouts,
+            EnemyTankTemplates = enemyTanks,
+            Enemies = enemies,
+            Waves = waves,
         };
 
         ContentValidator.Validate(content, errors);

@@ -15,6 +15,9 @@ public sealed class ContentPaths
     public const string TemplatesFile = "templates.json";
     public const string BattleFile = "battle.json";
     public const string HeroTankTemplatesFile = "templates/hero-tanks.json";
+    public const string EnemyTankTemplatesFile = "templates/enemy-tanks.json";
+    public const string EnemiesFile = "enemies.json";
+    public const string WavesFile = "waves.json";
     public const string LevelsFolder = "levels";
 
     /// <summary>The layout file of a level's scene, relative to the content folder.</summary>

@@ -22,6 +22,14 @@ public sealed class ContentSet
     public required BattleSettingsContent Battle { get; init; }
     public required HeroTankTemplateContent[] HeroTankTemplates { get; init; }
 
+    public EnemyTankTemplateContent[] EnemyTankTemplates { get; init; } = [];
+
+    /// <summary>The budget generator's catalog.</summary>
+    public Waves.EnemyCatalogContent Enemies { get; init; } = new();
+
+    /// <summary>The wave driver of each level scene.</summary>
+    public Waves.LevelWavesContent Waves { get; init; } = new();
+
     /// <summary>Arena layouts by scene name, one for every scene named in the level list.</summary>
     public required IReadOnlyDictionary<string, LevelLayout> LevelLayouts { get; init; }
 
@@ -32,6 +40,8 @@ public sealed class ContentSet
     public TemplateEntry? FindTemplate(string id) => Array.Find(Templates, t => t.id == id);
 
     public HeroTankTemplateContent? FindHeroTankTemplate(string id) => Array.Find(HeroTankTemplates, t => t.id == id);
+
+    public EnemyTankTemplateContent? FindEnemyTankTemplate(string id) => Array.Find(EnemyTankTemplates, t => t.id == id);
 
     public LevelLayout? FindLevelLayout(string nameScene) => LevelLayouts.GetValueOrDefault(nameScene);
 }

@@ -32,6 +32,7 @@ public static class ContentValidator
         CheckPerks(content, errors);
         CheckNewPlayer(content, errors);
         CheckHeroTankTemplates(content, errors);
+        Waves.WavesContentValidator.Validate(content, errors);
     }
 
     // Every hero tank template id has exactly one model and set of values, and nothing else does.

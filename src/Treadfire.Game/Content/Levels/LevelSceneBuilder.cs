@@ -49,6 +49,7 @@ public static class LevelSceneBuilder
         controls.AddComponent<KeyboardTankControl>();
         controls.AddComponent<DeveloperDamageKeys>();
         scene.Add(controls);
+        Waves.LevelWavesBuilder.Build(scene, level, templates);
         rt.Log.Info("Level scene built: " + level.nameScene);
     }
 

@@ -21,7 +21,7 @@ public static class HeroTankTemplateReader
         Rigidbody = o.OptObject("Rigidbody", ReadBody) ?? new BodyValues(),
     };
 
-    private static TankLook ReadLook(ContentObject o)
+    internal static TankLook ReadLook(ContentObject o)
     {
         var d = new TankLook();
         return new TankLook
@@ -85,7 +85,7 @@ public static class HeroTankTemplateReader
         return gun;
     }
 
-    private static BulletContent ReadBullet(ContentObject o)
+    internal static BulletContent ReadBullet(ContentObject o)
     {
         var d = new BulletContent();
         return new BulletContent

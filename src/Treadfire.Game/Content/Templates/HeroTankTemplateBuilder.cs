@@ -122,7 +122,7 @@ public static class HeroTankTemplateBuilder
         return bullet;
     }
 
-    private static GameObject BuildImpact(string name, Color color)
+    internal static GameObject BuildImpact(string name, Color color)
     {
         var root = new GameObject(name);
         var sparks = root.AddComponent<ParticleSystem>();
@@ -143,7 +143,7 @@ public static class HeroTankTemplateBuilder
         return root;
     }
 
-    private static ParticleSystem BuildMuzzleFlash(GameObject muzzle, Color color)
+    internal static ParticleSystem BuildMuzzleFlash(GameObject muzzle, Color color)
     {
         var flash = muzzle.AddComponent<ParticleSystem>();
         flash.PlayOnAwake = false;

@@ -14,6 +14,8 @@ public sealed class TemplateLibrary
 
     public TemplateLibrary(ContentSet content) => this.content = content;
 
+    public ContentSet Content => content;
+
     /// <summary>The looks and materials every battle scene shares.</summary>
     public BattleTemplates Battle => battle ??= new BattleTemplates(content.Battle);
 
@@ -23,9 +25,13 @@ public sealed class TemplateLibrary
         if (built.TryGetValue(id, out var template))
             return template;
         var heroTank = content.FindHeroTankTemplate(id);
-        if (heroTank is null)
+        var enemyTank = heroTank is null ? content.FindEnemyTankTemplate(id) : null;
+        if (heroTank is not null)
+            template = HeroTankTemplateBuilder.Build(heroTank, Battle);
+        else if (enemyTank is not null)
+            template = EnemyTankTemplateBuilder.Build(enemyTank, Battle);
+        else
             return null;
-        template = HeroTankTemplateBuilder.Build(heroTank, Battle);
         built[id] = template;
         return template;
     }

@@ -1,0 +1,80 @@
+using Treadfire.Game.Content.Templates;
+
+namespace Treadfire.Game.Content.Readers;
+
+/// <summary>Reads content/templates/enemy-tanks.json.</summary>
+public static class EnemyTankTemplateReader
+{
+    public static EnemyTankTemplateContent[] Read(ContentObject o) => [.. o.ReqList("enemyTanks", ReadTank, minCount: 1)];
+
+    private static EnemyTankTemplateContent ReadTank(ContentObject o)
+    {
+        var t = new EnemyTankTemplateContent
+        {
+            id = o.ReqString("id"),
+            kind = o.ReqString("kind"),
+            look = o.ReqObject("look", HeroTankTemplateReader.ReadLook) ?? new TankLook(),
+            EnemyTank = o.OptObject("EnemyTank", ReadValues) ?? new EnemyTankValues(),
+            agent = o.OptObject("agent", ReadAgent) ?? new AgentValues(),
+            bullet = o.OptObject("bullet", HeroTankTemplateReader.ReadBullet) ?? new BulletContent(),
+            laser = o.OptObject("laser", ReadLaser),
+            burst = o.OptObject("burst", ReadBurst),
+            healthBar = o.OptBool("healthBar", true),
+        };
+        if (t.kind.Length > 0 && Array.IndexOf(EnemyKinds.All, t.kind) < 0)
+            o.Error("kind", "must be one of " + string.Join(", ", EnemyKinds.All));
+        if (t.kind == EnemyKinds.Melee && t.laser is null)
+            o.Error("laser", "a " + EnemyKinds.Melee + " needs its laser");
+        return t;
+    }
+
+    private static EnemyTankValues ReadValues(ContentObject o)
+    {
+        var d = new EnemyTankValues();
+        return new EnemyTankValues
+        {
+            startHealth = o.OptInt("startHealth", d.startHealth, min: 1),
+            reloadDuration = o.OptFloat("reloadDuration", d.reloadDuration, min: 0.02f),
+            attackRadius = o.OptFloat("attackRadius", d.attackRadius, min: 0.5f),
+            deadExpirience = o.OptInt("deadExpirience", d.deadExpirience, min: 0),
+            weight = o.OptInt("weight", d.weight, min: 0),
+            turretRotationSpeed = o.OptFloat("turretRotationSpeed", d.turretRotationSpeed, min: 1f),
+        };
+    }
+
+    private static AgentValues ReadAgent(ContentObject o)
+    {
+        var d = new AgentValues();
+        return new AgentValues
+        {
+            speed = o.OptFloat("speed", d.speed, min: 0f),
+            acceleration = o.OptFloat("acceleration", d.acceleration, min: 0.1f),
+            angularSpeed = o.OptFloat("angularSpeed", d.angularSpeed, min: 1f),
+            stoppingDistance = o.OptFloat("stoppingDistance", d.stoppingDistance, min: 0f),
+            radius = o.OptFloat("radius", d.radius, min: 0.1f),
+        };
+    }
+
+    private static LaserContent ReadLaser(ContentObject o)
+    {
+        var d = new LaserContent();
+        return new LaserContent
+        {
+            laserDamage = o.ReqInt("laserDamage", min: 0),
+            shootTime = o.OptFloat("shootTime", d.shootTime, min: 0.02f),
+            width = o.OptFloat("width", d.width, min: 0.01f),
+            maxLaserLength = o.OptFloat("maxLaserLength", d.maxLaserLength, min: 0.5f),
+            color = o.OptColor("color", d.color),
+        };
+    }
+
+    private static BurstContent ReadBurst(ContentObject o)
+    {
+        var d = new BurstContent();
+        return new BurstContent
+        {
+            burstBulletsQuantity = o.OptFloat("burstBulletsQuantity", d.burstBulletsQuantity, min: 0f),
+            burstBulletsInterval = o.OptFloat("burstBulletsInterval", d.burstBulletsInterval, min: 0f),
+        };
+    }
+}

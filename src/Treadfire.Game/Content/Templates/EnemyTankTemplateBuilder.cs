@@ -1,0 +1,237 @@
+using System.Numerics;
+using Treadfire.Engine.Audio;
+using Treadfire.Engine.Core;
+using Treadfire.Engine.Navigation;
+using Treadfire.Engine.Physics;
+using Treadfire.Engine.Rendering;
+using Treadfire.Game.Battle.SceneComponents;
+using Treadfire.Game.Enemies;
+using Treadfire.Game.Hud;
+using Treadfire.Game.Weapons;
+
+namespace Treadfire.Game.Content.Templates;
+
+/// <summary>
+/// Builds an enemy tank template: one object carrying the enemy component, its agent and collider, the hull model,
+/// the turret with its barrel and muzzle (and the melee tank's laser), a health bar and its shot.
+/// </summary>
+public static class EnemyTankTemplateBuilder
+{
+    public const string EnemyTag = "Enemy";
+
+    public static GameObject Build(EnemyTankTemplateContent content, BattleTemplates shared)
+    {
+        var look = content.look;
+        var root = new GameObject(content.id) { Tag = EnemyTag, Layer = Layers.Enemies };
+        var hull = root.AddComponent<MeshRenderer>();
+        hull.Mesh = TankModel.Hull(look, content.id + "Hull");
+        hull.Material = shared.TankMaterial;
+
+        var turret = Child(root, "Turret");
+        var turretRenderer = turret.AddComponent<MeshRenderer>();
+        turretRenderer.Mesh = TankModel.Turret(look, content.id + "Turret");
+        turretRenderer.Material = shared.TankMaterial;
+        var barrel = Child(turret, "GunModel").AddComponent<MeshRenderer>();
+        barrel.Mesh = TankModel.Barrel(look, content.id + "Barrel");
+        barrel.Material = shared.WeaponsMaterial;
+        var muzzle = Child(turret, "Muzzle");
+        muzzle.Transform.LocalPosition = TankModel.MuzzlePoint(look);
+
+        var agent = root.AddComponent<NavMeshAgent>();
+        var a = content.agent;
+        agent.Speed = a.speed;
+        agent.Acceleration = a.acceleration;
+        agent.AngularSpeed = a.angularSpeed;
+        agent.StoppingDistance = a.stoppingDistance;
+        agent.Radius = a.radius;
+
+        var engine = root.AddComponent<AudioSource>();
+        engine.Loop = true;
+        engine.PlayOnAwake = false;
+        var shots = root.AddComponent<AudioSource>();
+        shots.PlayOnAwake = false;
+
+        EnemyTank enemy = content.kind switch
+        {
+            EnemyKinds.Melee => root.AddComponent<MeleeEnemyTank>(),
+            EnemyKinds.Fast => root.AddComponent<FastAndSmallEnemyTank>(),
+            _ => root.AddComponent<SimpleTankEnemy>(),
+        };
+        var v = content.EnemyTank;
+        enemy.startHealth = v.startHealth;
+        enemy.currentHealth = v.startHealth;
+        enemy.reloadDuration = v.reloadDuration;
+        enemy.attackRadius = v.attackRadius;
+        enemy.deadExpirience = v.deadExpirience;
+        enemy.weight = v.weight;
+        enemy.turretRotationSpeed = v.turretRotationSpeed;
+        enemy.turret = turret;
+        enemy.spawnerBulletTransform = muzzle;
+        enemy.movement = engine;
+        enemy.soundSource = shots;
+        enemy.shootFX = HeroTankTemplateBuilder.BuildMuzzleFlash(muzzle, content.bullet.color);
+        enemy.bulletPrefab = BuildBullet(content.id + "Shot", content.bullet);
+        enemy.deathEffect = BuildWreck(content, shared);
+        if (content.healthBar)
+            enemy.HPBar = BuildHealthBar(root, look);
+
+        if (enemy is MeleeEnemyTank melee && content.laser is { } laser)
+        {
+            melee.laser = BuildLaser(muzzle, laser);
+            melee.laserDamage = laser.laserDamage;
+            melee.shootTime = laser.shootTime;
+        }
+
+        if (enemy is FastAndSmallEnemyTank fast && content.burst is { } burst)
+        {
+            fast.burstBulletsQuantity = burst.burstBulletsQuantity;
+            fast.burstBulletsInterval = burst.burstBulletsInterval;
+        }
+
+        var box = root.AddComponent<BoxCollider>();
+        float width = look.hullSize.X + TankModel.TrackWidth * 1.7f;
+        float height = MathF.Max(TankModel.HullTop(look) + look.turretSize.Y, 1.3f);
+        box.Size = new Vector3(width, height, look.hullSize.Z * 1.06f);
+        box.Center = new Vector3(0f, height / 2, 0f);
+        return root;
+    }
+
+    private static GameObject Child(GameObject parent, string name)
+    {
+        var go = new GameObject(name) { Layer = parent.Layer };
+        go.Transform.SetParent(parent.Transform, worldPositionStays: false);
+        return go;
+    }
+
+    // A red bar over the tank that keeps facing the same way while the hull turns; its X scale is the health.
+    private static Transform BuildHealthBar(GameObject root, TankLook look)
+    {
+        var holder = Child(root, "HealthBar");
+        holder.Transform.LocalPosition = new Vector3(0f, TankModel.HullTop(look) + look.turretSize.Y + 0.9f, 0f);
+        holder.AddComponent<ResetRotation>();
+        var back = holder.AddComponent<MeshRenderer>();
+        back.Mesh = new MeshBuilder { Color = new Color(0.1f, 0.1f, 0.1f) }.AddBox(Vector3.Zero, new Vector3(1.7f, 0.06f, 0.26f)).Build("HealthBarBack");
+        back.Material = new Material("HealthBarBack", Color.White) { Shader = Shaders.Unlit };
+        var fill = Child(holder, "HPBar");
+        fill.Transform.LocalPosition = new Vector3(0f, 0.04f, 0f);
+        var bar = fill.AddComponent<MeshRenderer>();
+        bar.Mesh = new MeshBuilder { Color = new Color(0.9f, 0.15f, 0.1f) }.AddBox(Vector3.Zero, new Vector3(1.6f, 0.06f, 0.18f)).Build("HealthBarFill");
+        bar.Material = new Material("HealthBarFill", Color.White) { Shader = Shaders.Unlit };
+        return fill.Transform;
+    }
+
+    private static BaseBullet BuildBullet(string name, BulletContent b)
+    {
+        var root = new GameObject(name) { Layer = Layers.EnemyBullets };
+        var shell = new GameObject("Shell");
+        shell.Transform.SetParent(root.Transform, worldPositionStays: false);
+        shell.Transform.LocalScale = new Vector3(b.size, b.size, b.size * 1.8f);
+        var renderer = shell.AddComponent<MeshRenderer>().SetPrimitive(PrimitiveType.Sphere);
+        renderer.Material = new Material(name, b.color) { Shader = Shaders.Unlit };
+        var trail = root.AddComponent<TrailRenderer>();
+        trail.Time = 0.12f;
+        trail.StartWidth = b.size * 0.8f;
+        trail.StartColor = b.color;
+        trail.EndColor = b.color.WithAlpha(0f);
+        var bullet = root.AddComponent<BaseBullet>();
+        bullet.damage = b.damage;
+        bullet.startSpeed = b.startSpeed;
+        bullet.radiusAttack = b.radiusAttack;
+        bullet.explosionFX = HeroTankTemplateBuilder.BuildImpact(name + "Impact", b.color);
+        BulletPhysics.AddBody(root, b.size);
+        return bullet;
+    }
+
+    private static LaserBeam BuildLaser(GameObject muzzle, LaserContent content)
+    {
+        var go = Child(muzzle, "Laser");
+        go.Layer = Layers.Default;
+        var line = go.AddComponent<LineRenderer>();
+        line.PositionCount = 2;
+        line.StartWidth = 1f;
+        line.EndWidth = 0.7f;
+        line.WidthMultiplier = content.width;
+        line.StartColor = content.color;
+        line.EndColor = content.color.WithAlpha(0.6f);
+        line.Material = new Material("Laser", Color.White) { Shader = Shaders.Unlit, Blend = BlendMode.Additive };
+        line.Enabled = false;
+        var laser = go.AddComponent<LaserBeam>();
+        laser.laserHitLayer = LayerMask.GetMask("Default", "Hero", "FakeHero");
+        laser.maxLaserLength = content.maxLaserLength;
+        var hum = go.AddComponent<AudioSource>();
+        hum.Loop = true;
+        hum.PlayOnAwake = false;
+        laser.laserMeltEmitter = Glow(Child(go, "Melt"), content.color, 0.5f, false);
+        laser.laserHitEmitter = Glow(Child(go, "Hit"), content.color, 0.35f, true);
+        laser.laserAfterDeactivate = AfterImage(Child(go, "AfterImage"), content);
+        return laser;
+    }
+
+    private static ParticleSystem Glow(GameObject go, Color color, float size, bool sparks)
+    {
+        var ps = go.AddComponent<ParticleSystem>();
+        ps.PlayOnAwake = false;
+        ps.Looping = true;
+        ps.RateOverTime = sparks ? 40f : 20f;
+        ps.StartLifetime = new MinMax(0.1f, 0.25f);
+        ps.StartSpeed = sparks ? new MinMax(2f, 5f) : new MinMax(0f, 0.3f);
+        ps.StartSize = new MinMax(size * 0.5f, size);
+        ps.StartColor = color;
+        ps.ColorOverLifetimeEnd = color.WithAlpha(0f);
+        ps.Shape = ParticleShape.Sphere;
+        ps.ShapeRadius = 0.05f;
+        ps.SimulationSpace = ParticleSimulationSpace.World;
+        ps.Material = new Material("LaserGlow", Color.White) { Shader = Shaders.Unlit, Blend = BlendMode.Additive };
+        return ps;
+    }
+
+    // A fading copy of the beam: particles spread along a unit box that the laser stretches to the beam's length.
+    private static ParticleSystem AfterImage(GameObject go, LaserContent content)
+    {
+        var ps = go.AddComponent<ParticleSystem>();
+        ps.PlayOnAwake = false;
+        ps.Looping = false;
+        ps.Duration = 0.2f;
+        ps.RateOverTime = 0f;
+        ps.Bursts = [new Burst(0f, 30)];
+        ps.StartLifetime = new MinMax(0.15f, 0.3f);
+        ps.StartSpeed = new MinMax(0f, 0.2f);
+        ps.StartSize = new MinMax(content.width * 0.6f, content.width);
+        ps.StartColor = content.color;
+        ps.ColorOverLifetimeEnd = content.color.WithAlpha(0f);
+        ps.Shape = ParticleShape.Box;
+        ps.ShapeBoxSize = new Vector3(0.05f, 0.05f, 1f);
+        ps.SimulationSpace = ParticleSimulationSpace.World;
+        ps.Material = new Material("LaserAfter", Color.White) { Shader = Shaders.Unlit, Blend = BlendMode.Additive };
+        return ps;
+    }
+
+    private static GameObject BuildWreck(EnemyTankTemplateContent content, BattleTemplates shared)
+    {
+        var look = shared.Settings.wreck;
+        var root = new GameObject(content.id + "Wreck");
+        var hulk = root.AddComponent<MeshRenderer>();
+        hulk.Mesh = TankModel.Wreck(content.look, look.color, content.id + "Wreck");
+        hulk.Material = shared.TankMaterial;
+        var blast = Child(root, "Blast").AddComponent<ParticleSystem>();
+        blast.Transform.LocalPosition = new Vector3(0f, 0.8f, 0f);
+        blast.Looping = false;
+        blast.Duration = 0.6f;
+        blast.RateOverTime = 0f;
+        blast.Bursts = [new Burst(0f, 30)];
+        blast.StartLifetime = new MinMax(0.3f, 0.6f);
+        blast.StartSpeed = new MinMax(3f, 7f);
+        blast.StartSize = new MinMax(0.4f, 0.8f);
+        blast.StartColor = look.blast;
+        blast.ColorOverLifetimeEnd = look.blast.WithAlpha(0f);
+        blast.Shape = ParticleShape.Sphere;
+        blast.ShapeRadius = 0.5f;
+        blast.SimulationSpace = ParticleSimulationSpace.World;
+        blast.Material = new Material("Blast", Color.White) { Shader = Shaders.Unlit, Blend = BlendMode.Additive };
+        var sound = root.AddComponent<AudioSource>();
+        sound.PlayOnAwake = false;
+        // Wrecks of enemies clear away so a long battle does not pile them up.
+        root.AddComponent<AutoDestroy>().time = 8f;
+        return root;
+    }
+}
