@@ -14,6 +14,8 @@ public static class HelpText
           --headless          no window and no sound: run frames of 1/60 s as fast as possible until
                               --seconds of game time have passed, then print one JSON summary line
           --bot               an automatic player drives the hero (window or headless)
+          --stress N          battle load test (with --level): N enemies of mixed kinds are kept alive,
+                              the hero cannot die and keeps firing
           --seed N            seed every random draw of the game (default 0)
           --seconds S         seconds of game time to run before quitting
                               (headless default 10; with --screenshot default 3)

@@ -24,6 +24,9 @@ public sealed class Options
     /// <summary>Developer scene to open instead of the game (tests and checks).</summary>
     public string? TestScene { get; private set; }
 
+    /// <summary>Enemies kept alive in the battle load test; null when not stress testing.</summary>
+    public int? Stress { get; private set; }
+
     public bool Help { get; private set; }
 
     /// <summary>Parses the arguments; on a mistake returns null and a one-line error.</summary>
@@ -78,6 +81,9 @@ public sealed class Options
                     o.Seed = Int(a, Value(), int.MinValue, int.MaxValue, ref error) ?? 0;
                     o.SeedGiven = true;
                     break;
+                case "--stress":
+                    o.Stress = Int(a, Value(), 1, 5000, ref error);
+                    break;
                 case "--bench-render":
                     o.BenchRenderTanks = Int(a, Value(), 0, 5000, ref error);
                     break;
@@ -96,7 +102,8 @@ public sealed class Options
             }
             if (error != null) return null;
         }
-        if (o.Headless && o.ScreenshotPath != null) error = "--screenshot needs the window; it cannot be used with --headless";
+        if (o.Stress != null && o.Level == null) error = "--stress needs a battle: give --level N too";
+        else if (o.Headless && o.ScreenshotPath != null) error = "--screenshot needs the window; it cannot be used with --headless";
         else if (o.Headless && o.BenchRenderTanks != null) error = "--bench-render draws in the window; it cannot be used with --headless";
         return error == null ? o : null;
     }

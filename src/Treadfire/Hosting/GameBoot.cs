@@ -3,7 +3,14 @@ using Treadfire.DevScenes;
 using Treadfire.Engine.Audio;
 using Treadfire.Engine.Core;
 using Treadfire.Engine.Input;
+using Treadfire.Engine.Platform;
 using Treadfire.Engine.Rendering;
+using Treadfire.Game;
+using Treadfire.Game.Content;
+using Treadfire.Game.Content.Templates;
+using Treadfire.Game.Controls;
+using Treadfire.Game.Data;
+using Treadfire.Game.Waves;
 using Treadfire.Engine.UI;
 using Treadfire.Rendering;
 
@@ -50,9 +57,49 @@ public static class GameBoot
             return;
         }
         if (options.Level is int level)
-            rt.Log.Info($"Level {level}: battles are not playable yet; showing the demo scene");
+        {
+            StartBattle(rt, options, level);
+            return;
+        }
         DemoScene.Build(rt.Scenes.CreateScene("Demo"));
     }
+
+    /// <summary>A battle of one level, straight from the command line, with the bot or the load test if asked.</summary>
+    private static void StartBattle(Runtime rt, Options options, int level)
+    {
+        var loaded = ContentLoader.Load(Paths.ContentDir(options.ContentDir));
+        if (!loaded.Ok)
+            throw new StartupException(loaded.ErrorLine);
+        DataFolder.SetOverride(Paths.DataDir(options.DataDir));
+        var content = loaded.Content!;
+        var boot = rt.Scenes.CreateScene(BattleLauncher.BootScene);
+        rt.Scenes.SetActiveScene(boot);
+        var player = new GameObject("Player");
+        if (options.Bot)
+            player.AddComponent<BotPilot>();
+        if (options.Stress is int count)
+        {
+            var stress = player.AddComponent<StressSpawner>();
+            stress.count = count;
+            var templates = new TemplateLibrary(content);
+            foreach (var id in StressKinds)
+            {
+                if (templates.Get(id) is { } template)
+                    stress.templates.Add(template);
+            }
+        }
+        boot.Add(player);
+        rt.Scenes.DontDestroyOnLoad(player);
+        BattleLauncher.Start(rt, content, level);
+        if (PlayerManager.instance is not { } manager || manager.GetLevelInfo(level) is null)
+            throw new StartupException($"there is no level {level}");
+        // As the pre-battle panel does: the level played is the current one (the budget waves read it).
+        if (manager.GetCurrentLevel() != level)
+            manager.SetCurrentLevel(level);
+    }
+
+    /// <summary>The enemy kinds the load test mixes.</summary>
+    private static readonly string[] StressKinds = ["EnemySimpleTank", "EnemyMeleeTank", "EnemyFastTank"];
 }
 
 /// <summary>A start-up problem the player should read as one line (bad content, unknown scene).</summary>
