@@ -14,9 +14,11 @@ namespace Treadfire.Game.Controls;
 public class BotPilot : Behaviour
 {
     public float thinkInterval = 0.25f;
-    public float orbitDistance = 8f;
+    public float orbitDistance = 12f;
     public float hurtFraction = 0.35f;
     public float coverSearchRadius = 7f;
+    public float crowdRadius = 12f;
+    public int crowdCount = 3;
 
     private static readonly LayerMask Geometry = LayerMask.FromLayer(Layers.Default);
 
@@ -64,7 +66,8 @@ public class BotPilot : Behaviour
             return here;
         away /= distance;
         int max = hero.GetMaxHealth();
-        if (max > 0 && hero.currentHealth < max * hurtFraction && FindCover(there, here, out var cover))
+        bool hurt = max > 0 && hero.currentHealth < max * hurtFraction;
+        if ((hurt || Crowded(manager.enemies, here)) && FindCover(there, here, out var cover))
             return cover;
         if (Clock.Time >= nextSideSwap)
         {
@@ -77,6 +80,19 @@ public class BotPilot : Behaviour
         // Circle the enemy: a step along the circle, pulled back toward the chosen distance.
         var side = new Vector3(-away.Z, 0f, away.X) * orbitSide;
         return there + Vector3.Normalize(away + side * 0.8f) * orbitDistance;
+    }
+
+    // Too many guns close by: better to break their line of sight than to trade shots.
+    private bool Crowded(List<EnemyTank> enemies, Vector3 here)
+    {
+        int near = 0;
+        foreach (var e in enemies)
+        {
+            if (e.Exists() && Vector3.DistanceSquared(e.Transform.Position, here) < crowdRadius * crowdRadius)
+                near++;
+        }
+
+        return near > crowdCount;
     }
 
     private static EnemyTank? Nearest(List<EnemyTank> enemies, Vector3 here)
