@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text.Json;
+using Treadfire.Engine.Core;
 using Treadfire.Engine.Rendering;
 
 namespace Treadfire.Game.Content;

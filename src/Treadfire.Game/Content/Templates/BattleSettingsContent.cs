@@ -1,4 +1,5 @@
 using System.Numerics;
+using Treadfire.Engine.Core;
 using Treadfire.Engine.Rendering;
 
 namespace Treadfire.Game.Content.Templates;
