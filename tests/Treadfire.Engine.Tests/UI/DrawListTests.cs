@@ -148,8 +148,12 @@ public class DrawListTests
             if (i % 10 == 0) f.Add<Mask>(img);
             if (i % 7 == 0) f.Element($"t{i}", img.RectTransform).GameObject.AddComponent<Text>().Value = "x";
         }
-        f.Ui.BuildDrawList();
-        f.Events.PointerMove(0, f.Screen(0f, 0f));
+        // Warm up over the same path: the first hover of each kind creates its cached handler delegates once.
+        for (int i = 0; i < 20; i++)
+        {
+            f.Ui.BuildDrawList();
+            f.Events.PointerMove(0, f.Screen(i, 0f));
+        }
 
         long before = GC.GetAllocatedBytesForCurrentThread();
         for (int i = 0; i < 20; i++)
