@@ -9,10 +9,16 @@ namespace Treadfire.Engine.Physics;
 public sealed partial class PhysicsWorld
 {
     private readonly List<(BodyRecord Rec, bool Invalid)> fallen = new();
-    private readonly List<(ColliderProxy Other, float Lambda)> sweepHits = new(64);
-    private ColliderProxy? sweepSelf;
-    private DynamicTree.SweepCastFilterPre? sweepPre;
-    private DynamicTree.SweepCastFilterPost? sweepPost;
+    private readonly List<BodyRecord> fastBodies = new(512);
+    private Action<Jitter2.Parallelization.Parallel.Batch>? sweepBatch;
+
+    // Sweeps run on several threads at once: each keeps its own state.
+    [ThreadStatic] private static ColliderProxy? sweepSelf;
+    [ThreadStatic] private static PhysicsWorld? sweepWorld;
+    [ThreadStatic] private static List<(ColliderProxy Other, float Lambda)>? sweepHits;
+
+    /// <summary>The library's worker pool is shared by the process: one world uses it at a time.</summary>
+    private static readonly object ParallelLock = new();
 
     /// <summary>
     /// One physics step: push transforms moved by code into the library, sweep fast bodies, step the library, pull
@@ -31,7 +37,12 @@ public sealed partial class PhysicsWorld
         PushBodies(dt);
         filters.TriggerPairs.Clear();
         SweepFastBodies(dt);
-        world.Step(dt, UseThreads());
+        bool threads = UseThreads();
+        if (threads)
+        {
+            lock (ParallelLock) world.Step(dt, true);
+        }
+        else world.Step(dt, false);
         StepCount++;
         PullBodies();
         DispatchContacts();
@@ -154,11 +165,11 @@ public sealed partial class PhysicsWorld
     /// Sweeps the colliders of every body that moves further in a step than its own size (or asks for continuous
     /// collision) along the step's motion. What a trigger sweeps through is reported as a trigger contact; a solid
     /// body is stopped where it meets a solid collider, so the solver handles the contact in the next step.
+    /// Sweeps only read the world, so a crowd of shots is swept on the library's worker threads.
     /// </summary>
     private void SweepFastBodies(float dt)
     {
-        sweepPre ??= SweepPre;
-        sweepPost ??= SweepPost;
+        fastBodies.Clear();
         for (int i = 0; i < bodies.Count; i++)
         {
             var rec = bodies[i];
@@ -170,49 +181,69 @@ public sealed partial class PhysicsWorld
             float dist = v.Length() * dt;
             if (dist < 1e-6f) continue;
             if (!rec.Rb.ContinuousCollision && dist <= rec.MinInnerRadius) continue;
-            var dir = v * (dt / dist);
-            Vector3 pos = body.Position;
-            Quaternion rot = body.Orientation;
-            float stop = float.PositiveInfinity;
-            var attached = rec.Attached;
-            for (int k = 0; k < attached.Count; k++)
-            {
-                var p = attached[k];
-                if (!p.OnRigidBody) continue;
-                JVector centre = pos + Vector3.Transform(p.LocalCentre, rot);
-                JVector jdir = dir;
-                sweepSelf = p;
-                sweepHits.Clear();
-                world.DynamicTree.SweepCastSphere(p.InnerRadius * 0.999f, centre, jdir, dist, sweepPre, sweepPost, out _, out _, out _, out _, out _);
-                float own = float.PositiveInfinity;
-                if (!p.IsTrigger)
-                    foreach (var h in sweepHits)
-                        if (!h.Other.IsTrigger && h.Lambda < own) own = h.Lambda;
-                foreach (var h in sweepHits)
-                    if ((p.IsTrigger || h.Other.IsTrigger) && h.Lambda <= own) filters.TriggerPairs.Add(ContactPair.Of(p, h.Other));
-                if (own < stop) stop = own;
-            }
-            sweepSelf = null;
-            sweepHits.Clear();
-            if (stop < float.PositiveInfinity)
-            {
-                // Let it reach a little into the obstacle so the next step sees the contact.
-                rec.SweepStop = stop + MathF.Min(0.02f, 0.5f * rec.MinInnerRadius);
-                rec.SweepStart = pos;
-                rec.SweepDirection = dir;
-            }
+            rec.SweepStart = body.Position;
+            rec.SweepRotation = body.Orientation;
+            rec.SweepDirection = v * (dt / dist);
+            rec.SweepDistance = dist;
+            fastBodies.Add(rec);
         }
+        int n = fastBodies.Count;
+        if (n == 0) return;
+        sweepBatch ??= SweepBatch;
+        int tasks = UseThreads() ? Math.Min(Jitter2.Parallelization.ThreadPool.Instance.ThreadCount, n / 16) : 1;
+        if (tasks <= 1)
+        {
+            SweepBatch(new Jitter2.Parallelization.Parallel.Batch(0, n));
+            return;
+        }
+        lock (ParallelLock) Jitter2.Parallelization.Parallel.ForBatch(0, n, tasks, sweepBatch);
     }
 
-    private bool SweepPre(IDynamicTreeProxy proxy) =>
-        proxy is IColliderShape s && s.Owner != sweepSelf && s.Owner.Registered && filters.Allows(sweepSelf!, s.Owner);
+    private void SweepBatch(Jitter2.Parallelization.Parallel.Batch batch)
+    {
+        sweepWorld = this;
+        var hits = sweepHits ??= new List<(ColliderProxy, float)>(64);
+        for (int i = batch.Start; i < batch.End; i++) Sweep(fastBodies[i], hits);
+        sweepSelf = null;
+        sweepWorld = null;
+    }
 
-    private bool SweepPost(DynamicTree.SweepCastResult result)
+    private void Sweep(BodyRecord rec, List<(ColliderProxy Other, float Lambda)> hits)
+    {
+        float stop = float.PositiveInfinity;
+        var attached = rec.Attached;
+        JVector dir = rec.SweepDirection;
+        for (int k = 0; k < attached.Count; k++)
+        {
+            var p = attached[k];
+            if (!p.OnRigidBody) continue;
+            JVector centre = rec.SweepStart + Vector3.Transform(p.LocalCentre, rec.SweepRotation);
+            sweepSelf = p;
+            hits.Clear();
+            world.DynamicTree.SweepCastSphere(p.InnerRadius * 0.999f, centre, dir, rec.SweepDistance, SweepPreFilter, SweepPostFilter,
+                out _, out _, out _, out _, out _);
+            float own = float.PositiveInfinity;
+            if (!p.IsTrigger)
+                foreach (var h in hits)
+                    if (!h.Other.IsTrigger && h.Lambda < own) own = h.Lambda;
+            foreach (var h in hits)
+                if ((p.IsTrigger || h.Other.IsTrigger) && h.Lambda <= own) filters.AddTriggerPair(ContactPair.Of(p, h.Other));
+            if (own < stop) stop = own;
+        }
+        hits.Clear();
+        // Let it reach a little into the obstacle so the next step sees the contact.
+        if (stop < float.PositiveInfinity) rec.SweepStop = stop + MathF.Min(0.02f, 0.5f * rec.MinInnerRadius);
+    }
+
+    private static readonly DynamicTree.SweepCastFilterPre SweepPreFilter = static proxy =>
+        proxy is IColliderShape s && s.Owner != sweepSelf && s.Owner.Registered && sweepWorld!.filters.Allows(sweepSelf!, s.Owner);
+
+    private static readonly DynamicTree.SweepCastFilterPost SweepPostFilter = static result =>
     {
         // Overlaps at the start are the narrow phase's business; only what the motion reaches counts here.
-        if (result.Lambda > 0f && result.Entity is IColliderShape s) sweepHits.Add((s.Owner, result.Lambda));
+        if (result.Lambda > 0f && result.Entity is IColliderShape s) sweepHits!.Add((s.Owner, result.Lambda));
         return false;
-    }
+    };
 
     // ---- poses back into transforms ----------------------------------------------------------------------------------
 
