@@ -33,7 +33,7 @@ public sealed partial class PhysicsWorld
             StepLength = dt;
             foreach (var rec in bodies) rec.Rb.ApplyDamping();
         }
-        PushColliders();
+        PushColliders(dt);
         PushBodies(dt);
         filters.TriggerPairs.Clear();
         SweepFastBodies(dt);
@@ -58,7 +58,10 @@ public sealed partial class PhysicsWorld
 
     // ---- transforms into the library ----------------------------------------------------------------------------
 
-    private void PushColliders()
+    /// <summary>Farther than this in one step, a collider moved by code is placed rather than driven there.</summary>
+    private const float WarpDistance = 5f;
+
+    private void PushColliders(float dt)
     {
         for (int i = 0; i < proxies.Count; i++)
         {
@@ -69,7 +72,8 @@ public sealed partial class PhysicsWorld
             if (version != p.SyncedVersion)
             {
                 p.SyncedVersion = version;
-                if (p.Body == null && p.StepsInWorld > 0) p.MovedByCode = true;
+                bool moving = p.Body == null && p.StepsInWorld > 0;
+                if (moving) p.MovedByCode = true;
                 if (t.LossyScale != p.Scale)
                 {
                     RebuildShape(p);
@@ -77,7 +81,8 @@ public sealed partial class PhysicsWorld
                 }
                 if (p.OwnBody != null)
                 {
-                    SetBodyPose(p.OwnBody, t.Position, t.Rotation);
+                    if (moving && !p.IsTrigger) Drive(p.OwnBody, t.Position, t.Rotation, dt);
+                    else SetBodyPose(p.OwnBody, t.Position, t.Rotation);
                 }
                 else
                 {
@@ -90,8 +95,44 @@ public sealed partial class PhysicsWorld
                     }
                 }
             }
+            else if (p.MovedByCode && p.OwnBody is { MotionType: MotionType.Kinematic } body && (body.Velocity != JVector.Zero || body.AngularVelocity != JVector.Zero))
+            {
+                // It stopped: so does its body.
+                body.Velocity = JVector.Zero;
+                body.AngularVelocity = JVector.Zero;
+            }
             if (p.StepsInWorld < int.MaxValue) p.StepsInWorld++;
         }
+    }
+
+    /// <summary>
+    /// A solid collider that code (a navigation agent) moves becomes a kinematic body driven to its new pose
+    /// during the step: it pushes what it meets, and the library keeps its bounds cheaply. A jump is a teleport.
+    /// </summary>
+    private static void Drive(RigidBody body, Vector3 position, Quaternion rotation, float dt)
+    {
+        if (body.MotionType == MotionType.Static) body.MotionType = MotionType.Kinematic;
+        Vector3 from = body.Position;
+        Quaternion fromRot = body.Orientation;
+        if (Vector3.DistanceSquared(from, position) > WarpDistance * WarpDistance)
+        {
+            body.Velocity = JVector.Zero;
+            body.AngularVelocity = JVector.Zero;
+            SetBodyPose(body, position, rotation);
+            return;
+        }
+        body.Velocity = (position - from) / dt;
+        body.AngularVelocity = AngularVelocityBetween(fromRot, rotation, dt);
+    }
+
+    private static Vector3 AngularVelocityBetween(Quaternion from, Quaternion to, float dt)
+    {
+        var dq = Quaternion.Normalize(to * Quaternion.Inverse(from));
+        if (dq.W < 0f) dq = Quaternion.Negate(dq);
+        float s = MathF.Sqrt(MathF.Max(0f, 1f - dq.W * dq.W));
+        if (s < 1e-7f) return Vector3.Zero;
+        float angle = 2f * MathF.Atan2(s, dq.W);
+        return new Vector3(dq.X, dq.Y, dq.Z) / s * (angle / dt);
     }
 
     private void PushBodies(float dt)
@@ -132,11 +173,7 @@ public sealed partial class PhysicsWorld
         }
         // A kinematic body travels to the target during the step, so it pushes what it meets, and lands exactly.
         body.Velocity = (targetPos - pos) / dt;
-        var dq = Quaternion.Normalize(targetRot * Quaternion.Inverse(rot));
-        if (dq.W < 0f) dq = Quaternion.Negate(dq);
-        float angle = 2f * MathF.Acos(Math.Clamp(dq.W, -1f, 1f));
-        float s = MathF.Sqrt(MathF.Max(0f, 1f - dq.W * dq.W));
-        body.AngularVelocity = angle > 1e-7f && s > 1e-7f ? new Vector3(dq.X, dq.Y, dq.Z) / s * (angle / dt) : Vector3.Zero;
+        body.AngularVelocity = AngularVelocityBetween(rot, targetRot, dt);
         rec.KinematicMoveActive = true;
         rec.MoveTarget = targetPos;
         rec.MoveRotationTarget = targetRot;
