@@ -72,6 +72,12 @@ public sealed partial class PhysicsWorld
             if (version != p.SyncedVersion)
             {
                 p.SyncedVersion = version;
+                if (t.Parent != p.Parent)
+                {
+                    // Moved to another parent: it may belong to another rigid body now.
+                    RebuildShape(p);
+                    continue;
+                }
                 bool moving = p.Body == null && p.StepsInWorld > 0;
                 if (moving) p.MovedByCode = true;
                 if (t.LossyScale != p.Scale)
@@ -312,7 +318,7 @@ public sealed partial class PhysicsWorld
                 fallen.Add((rec, true));
                 continue;
             }
-            if (pos.Y < KillPlaneY)
+            if (pos.Y < KillPlaneY && !rec.Rb.IsKinematic)
             {
                 fallen.Add((rec, false));
                 continue;
