@@ -11,6 +11,7 @@ namespace Treadfire.Bench.UI;
 /// 100 animated UI elements: the per-frame costs of the draw list, a pointer move and the animators.
 /// </summary>
 [MemoryDiagnoser]
+[MedianColumn]
 public class UiBench
 {
     private Runtime rt = null!;

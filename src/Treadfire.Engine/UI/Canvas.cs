@@ -91,7 +91,7 @@ public sealed class Canvas : Behaviour
     {
         if (renderMode != CanvasRenderMode.ScreenSpaceOverlay || !IsRootCanvas) return;
         var scaler = GetComponent<CanvasScaler>();
-        float s = scaler != null && scaler.Enabled ? scaler.ComputeScale(screen) : 1f;
+        float s = scaler != null && scaler.IsActiveAndEnabled ? scaler.ComputeScale(screen) : 1f;
         if (screen == appliedScreen && s == appliedScale) return;
         appliedScreen = screen;
         appliedScale = s;

@@ -20,6 +20,9 @@ public struct UiDrawItem
     /// <summary>False for a mask's own graphic with <see cref="Mask.ShowMaskGraphic"/> off: it is hit but not drawn.</summary>
     public bool Visible;
 
+    /// <summary>False under a canvas (root or nested) whose <see cref="Canvas.BlocksRaycasts"/> is off.</summary>
+    public bool Hittable;
+
     public Vector3 BottomLeft, TopLeft, TopRight, BottomRight;
 
     /// <summary>Screen rectangle holding the element (projected for world canvases); valid when <see cref="OnScreen"/>.</summary>

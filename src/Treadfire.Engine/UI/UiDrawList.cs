@@ -31,7 +31,7 @@ internal sealed class UiDrawList
             var c = order[i];
             if (!c.IsAlive || !c.IsActiveAndEnabled || !c.IsRootCanvas) continue;
             ui.ApplyScreen(c);
-            Walk(c.Transform, c, false, default);
+            Walk(c.Transform, c, false, default, c.BlocksRaycasts);
         }
         order.Clear();
     }
@@ -60,7 +60,7 @@ internal sealed class UiDrawList
         return a.registrationIndex < b.registrationIndex;
     }
 
-    private void Walk(Transform t, Canvas root, bool clipped, UiRect clip)
+    private void Walk(Transform t, Canvas root, bool clipped, UiRect clip, bool hittable)
     {
         var go = t.GameObject;
         if (!go.ActiveInHierarchy) return;
@@ -74,8 +74,10 @@ internal sealed class UiDrawList
                 case RectTransform r:
                     rt = r;
                     break;
-                case Canvas nested when nested != root && !nested.Enabled:
-                    return;
+                case Canvas nested when nested != root:
+                    if (!nested.Enabled) return;
+                    hittable &= nested.BlocksRaycasts;
+                    break;
                 case Mask m when m.IsActiveAndEnabled:
                     mask = m;
                     break;
@@ -96,7 +98,7 @@ internal sealed class UiDrawList
                 switch (comps[i])
                 {
                     case Graphic g when g.IsActiveAndEnabled:
-                        Add(g, root, world, screen, onScreen, bounds, clipped, clip, visible);
+                        Add(g, root, world, screen, onScreen, bounds, clipped, clip, visible, hittable);
                         break;
                     case RectCollider rc when rc.IsActiveAndEnabled:
                         rc.screenBounds = onScreen ? (clipped ? bounds.Intersect(clip) : bounds) : default;
@@ -113,11 +115,11 @@ internal sealed class UiDrawList
         }
 
         var children = t.Children;
-        for (int i = 0; i < children.Count; i++) Walk(children[i], root, clipped, clip);
+        for (int i = 0; i < children.Count; i++) Walk(children[i], root, clipped, clip, hittable);
     }
 
     private void Add(Graphic g, Canvas root, ReadOnlySpan<Vector3> world, ReadOnlySpan<Vector2> screen, bool onScreen,
-        UiRect bounds, bool clipped, UiRect clip, bool visible)
+        UiRect bounds, bool clipped, UiRect clip, bool visible, bool hittable)
     {
         var item = new UiDrawItem
         {
@@ -125,6 +127,7 @@ internal sealed class UiDrawList
             Canvas = root,
             InWorld = root.RenderMode == CanvasRenderMode.WorldSpace,
             Visible = visible,
+            Hittable = hittable,
             BottomLeft = world[0],
             TopLeft = world[1],
             TopRight = world[2],
@@ -173,7 +176,7 @@ internal sealed class UiDrawList
         for (int i = span.Length - 1; i >= 0; i--)
         {
             ref readonly var it = ref span[i];
-            if (!it.OnScreen || !it.Graphic.RaycastTarget || !it.Canvas.BlocksRaycasts) continue;
+            if (!it.OnScreen || !it.Hittable || !it.Graphic.RaycastTarget) continue;
             if (it.Clipped && !it.ClipRect.Contains(p)) continue;
             if (!it.ScreenBounds.Contains(p)) continue;
             if (!UiGeometry.InQuad(p, it.ScreenCornerBl, it.ScreenCornerTl, it.ScreenCornerTr, it.ScreenCornerBr)) continue;

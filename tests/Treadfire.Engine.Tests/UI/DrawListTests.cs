@@ -83,6 +83,13 @@ public class DrawListTests
         Assert.Equal([c, a, d, (Graphic)b], f.Ui.BuildDrawList().ToArray().Select(i => i.Graphic));
         Assert.True(f.Ui.BuildDrawList()[0].InWorld);
 
+        Assert.Same(b.GameObject, f.Events.Raycast(f.Screen(0f, 0f)));
+        top.Enabled = false;
+        Assert.Same(d.GameObject, f.Events.Raycast(f.Screen(0f, 0f)));
+        nestedCanvas.BlocksRaycasts = false;
+        Assert.Same(a.GameObject, f.Events.Raycast(f.Screen(0f, 0f)));
+        top.Enabled = true;
+
         nestedCanvas.Enabled = false;
         Assert.Equal([c, a, (Graphic)b], f.Ui.BuildDrawList().ToArray().Select(i => i.Graphic));
     }
@@ -148,7 +155,6 @@ public class DrawListTests
             if (i % 10 == 0) f.Add<Mask>(img);
             if (i % 7 == 0) f.Element($"t{i}", img.RectTransform).GameObject.AddComponent<Text>().Value = "x";
         }
-        // Warm up over the same path: the first hover of each kind creates its cached handler delegates once.
         for (int i = 0; i < 20; i++)
         {
             f.Ui.BuildDrawList();
