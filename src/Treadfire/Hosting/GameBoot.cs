@@ -4,6 +4,8 @@ using Treadfire.Engine.Audio;
 using Treadfire.Engine.Core;
 using Treadfire.Engine.Input;
 using Treadfire.Engine.Rendering;
+using Treadfire.Engine.UI;
+using Treadfire.Rendering;
 
 namespace Treadfire.Hosting;
 
@@ -19,7 +21,18 @@ public static class GameBoot
         rt.GetSystem<RenderWorld>();
         rt.GetSystem<InputState>();
         rt.GetSystem<AudioSystem>();
+        rt.Ui();
         return rt;
+    }
+
+    public static string FontPath(Options options) => Path.Combine(Paths.ContentDir(options.ContentDir), "fonts", "DejaVuSans.ttf");
+
+    /// <summary>Measures interface text with the game's font (the same widths with or without a window).</summary>
+    public static void UseFontMetrics(Runtime rt, string fontPath)
+    {
+        var metrics = RaylibFontMetrics.TryLoad(fontPath);
+        if (metrics != null) rt.Ui().FontMetrics = metrics;
+        else rt.Log.Info($"Font {fontPath} not found; interface text is measured by estimate");
     }
 
     /// <summary>Loads the scene to start with: a developer scene, the render benchmark, or the demo scene.</summary>

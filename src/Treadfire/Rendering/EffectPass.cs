@@ -2,7 +2,7 @@ using System.Numerics;
 using Raylib_cs;
 using Treadfire.Engine.Rendering;
 using ECamera = Treadfire.Engine.Rendering.Camera;
-using EColor = Treadfire.Engine.Rendering.Color;
+using EColor = Treadfire.Engine.Core.Color;
 using EBlend = Treadfire.Engine.Rendering.BlendMode;
 
 namespace Treadfire.Rendering;
@@ -68,8 +68,7 @@ internal sealed class EffectPass
         var blend = mat?.Blend ?? EBlend.Transparent;
         Raylib.BeginBlendMode(blend == EBlend.Additive ? Raylib_cs.BlendMode.Additive : Raylib_cs.BlendMode.Alpha);
         var tex = textures!.Get(mat?.MainTexture ?? defaultTexture);
-        Rlgl.SetTexture(tex.Id);
-        Rlgl.Begin(DrawMode.Quads);
+        RlBatch.Begin(DrawMode.Quads, tex.Id);
     }
 
     private static void End()
