@@ -3,15 +3,15 @@ using Treadfire.DevScenes;
 using Treadfire.Engine.Audio;
 using Treadfire.Engine.Core;
 using Treadfire.Engine.Input;
-using Treadfire.Engine.Platform;
+using Treadfire.Engine.Physics;
 using Treadfire.Engine.Rendering;
+using Treadfire.Engine.UI;
 using Treadfire.Game;
 using Treadfire.Game.Content;
 using Treadfire.Game.Content.Templates;
 using Treadfire.Game.Controls;
 using Treadfire.Game.Data;
 using Treadfire.Game.Waves;
-using Treadfire.Engine.UI;
 using Treadfire.Rendering;
 
 namespace Treadfire.Hosting;
@@ -42,7 +42,7 @@ public static class GameBoot
         else rt.Log.Info($"Font {fontPath} not found; interface text is measured by estimate");
     }
 
-    /// <summary>Loads the scene to start with: a developer scene, the render benchmark, or the demo scene.</summary>
+    /// <summary>Loads the scene to start with: a developer scene, the render benchmark, or a battle.</summary>
     public static void StartFirstScene(Runtime rt, Options options)
     {
         if (options.BenchRenderTanks is int tanks)
@@ -56,30 +56,40 @@ public static class GameBoot
                 throw new StartupException($"unknown test scene \"{name}\"; known: {string.Join(", ", DevSceneCatalog.Names)}");
             return;
         }
-        if (options.Level is int level)
-        {
-            StartBattle(rt, options, level);
-            return;
-        }
-        DemoScene.Build(rt.Scenes.CreateScene("Demo"));
+        // Until the menus exist, a start without options plays level 1.
+        StartBattle(rt, options, options.Level ?? BattleLauncher.DefaultLevel);
     }
 
-    /// <summary>A battle of one level, straight from the command line, with the bot or the load test if asked.</summary>
+    /// <summary>Loads the content, then the managers and the level's battle through the loading screen.</summary>
     private static void StartBattle(Runtime rt, Options options, int level)
     {
-        var loaded = ContentLoader.Load(Paths.ContentDir(options.ContentDir));
-        if (!loaded.Ok)
-            throw new StartupException(loaded.ErrorLine);
-        DataFolder.SetOverride(Paths.DataDir(options.DataDir));
-        var content = loaded.Content!;
-        var boot = rt.Scenes.CreateScene(BattleLauncher.BootScene);
+        string contentDir = Paths.ContentDir(options.ContentDir);
+        var content = ContentLoader.Load(contentDir);
+        if (!content.Ok)
+            throw new StartupException(content.ErrorLine);
+        // Which layers touch is the battle's scene setting.
+        rt.GetSystem<PhysicsWorld>().LoadSettings(Path.Combine(contentDir, "physics.json"));
+        AddPlayerHelpers(rt, options, content.Content!);
+        if (!BattleLauncher.Start(rt, content.Content!, level))
+            throw new StartupException($"there is no level {level}; the game has levels 1 to {content.Content!.Levels.Length}");
+        // As the pre-battle panel does: the level played becomes the current one (the budget waves read it).
+        if (PlayerManager.instance is { } player && player.GetCurrentLevel() != level)
+            player.SetCurrentLevel(level);
+    }
+
+    /// <summary>The bot and the load test live beside the managers and outlast the loading screen.</summary>
+    private static void AddPlayerHelpers(Runtime rt, Options options, ContentSet content)
+    {
+        if (!options.Bot && options.Stress is null)
+            return;
+        var boot = rt.Scenes.ActiveScene ?? rt.Scenes.CreateScene(BattleLauncher.BootScene);
         rt.Scenes.SetActiveScene(boot);
-        var player = new GameObject("Player");
+        var helpers = new GameObject("PlayerHelpers");
         if (options.Bot)
-            player.AddComponent<BotPilot>();
+            helpers.AddComponent<BotPilot>();
         if (options.Stress is int count)
         {
-            var stress = player.AddComponent<StressSpawner>();
+            var stress = helpers.AddComponent<StressSpawner>();
             stress.count = count;
             var templates = new TemplateLibrary(content);
             foreach (var id in StressKinds)
@@ -88,14 +98,9 @@ public static class GameBoot
                     stress.templates.Add(template);
             }
         }
-        boot.Add(player);
-        rt.Scenes.DontDestroyOnLoad(player);
-        BattleLauncher.Start(rt, content, level);
-        if (PlayerManager.instance is not { } manager || manager.GetLevelInfo(level) is null)
-            throw new StartupException($"there is no level {level}");
-        // As the pre-battle panel does: the level played is the current one (the budget waves read it).
-        if (manager.GetCurrentLevel() != level)
-            manager.SetCurrentLevel(level);
+
+        boot.Add(helpers);
+        rt.Scenes.DontDestroyOnLoad(helpers);
     }
 
     /// <summary>The enemy kinds the load test mixes.</summary>

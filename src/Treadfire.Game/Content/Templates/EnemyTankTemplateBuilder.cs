@@ -7,6 +7,7 @@ using Treadfire.Engine.Rendering;
 using Treadfire.Game.Battle.SceneComponents;
 using Treadfire.Game.Enemies;
 using Treadfire.Game.Hud;
+using Treadfire.Game.Services.Sound;
 using Treadfire.Game.Weapons;
 
 namespace Treadfire.Game.Content.Templates;
@@ -19,7 +20,7 @@ public static class EnemyTankTemplateBuilder
 {
     public const string EnemyTag = "Enemy";
 
-    public static GameObject Build(EnemyTankTemplateContent content, BattleTemplates shared)
+    public static GameObject Build(EnemyTankTemplateContent content, BattleTemplates shared, SoundBank sounds)
     {
         var look = content.look;
         var root = new GameObject(content.id) { Tag = EnemyTag, Layer = Layers.Enemies };
@@ -45,9 +46,12 @@ public static class EnemyTankTemplateBuilder
         agent.StoppingDistance = a.stoppingDistance;
         agent.Radius = a.radius;
 
+        // The engine hums while the tank may drive; a root mutes it.
         var engine = root.AddComponent<AudioSource>();
+        engine.Clip = sounds.Get(SoundBank.EngineLoop);
         engine.Loop = true;
-        engine.PlayOnAwake = false;
+        engine.Volume = 0.12f;
+        engine.Pitch = content.kind == EnemyKinds.Fast ? 1.4f : content.kind == EnemyKinds.Melee ? 0.8f : 1f;
         var shots = root.AddComponent<AudioSource>();
         shots.PlayOnAwake = false;
 
@@ -69,6 +73,8 @@ public static class EnemyTankTemplateBuilder
         enemy.spawnerBulletTransform = muzzle;
         enemy.movement = engine;
         enemy.soundSource = shots;
+        enemy.shootSound = sounds.Get(SoundBank.ShotEnemy);
+        enemy.soundVolume = 0.5f;
         enemy.shootFX = HeroTankTemplateBuilder.BuildMuzzleFlash(muzzle, content.bullet.color);
         enemy.bulletPrefab = BuildBullet(content.id + "Shot", content.bullet);
         enemy.deathEffect = BuildWreck(content, shared);
@@ -77,7 +83,7 @@ public static class EnemyTankTemplateBuilder
 
         if (enemy is MeleeEnemyTank melee && content.laser is { } laser)
         {
-            melee.laser = BuildLaser(muzzle, laser);
+            melee.laser = BuildLaser(muzzle, laser, sounds);
             melee.laserDamage = laser.laserDamage;
             melee.shootTime = laser.shootTime;
         }
@@ -142,7 +148,7 @@ public static class EnemyTankTemplateBuilder
         return bullet;
     }
 
-    private static LaserBeam BuildLaser(GameObject muzzle, LaserContent content)
+    private static LaserBeam BuildLaser(GameObject muzzle, LaserContent content, SoundBank sounds)
     {
         var go = Child(muzzle, "Laser");
         go.Layer = Layers.Default;
@@ -159,8 +165,9 @@ public static class EnemyTankTemplateBuilder
         laser.laserHitLayer = LayerMask.GetMask("Default", "Hero", "FakeHero");
         laser.maxLaserLength = content.maxLaserLength;
         var hum = go.AddComponent<AudioSource>();
+        hum.Clip = sounds.Get(SoundBank.LaserHum);
         hum.Loop = true;
-        hum.PlayOnAwake = false;
+        hum.Volume = 0.4f;
         laser.laserMeltEmitter = Glow(Child(go, "Melt"), content.color, 0.5f, false);
         laser.laserHitEmitter = Glow(Child(go, "Hit"), content.color, 0.35f, true);
         laser.laserAfterDeactivate = AfterImage(Child(go, "AfterImage"), content);

@@ -3,6 +3,7 @@ using Treadfire.Engine.Audio;
 using Treadfire.Engine.Core;
 using Treadfire.Engine.Rendering;
 using Treadfire.Game.Battle;
+using Treadfire.Game.Services.Sound;
 using Treadfire.Game.Weapons;
 
 namespace Treadfire.Game.Content.Templates;
@@ -15,7 +16,7 @@ public static class HeroTankTemplateBuilder
 {
     public const string HeroTag = "Hero";
 
-    public static GameObject Build(HeroTankTemplateContent content, BattleTemplates shared)
+    public static GameObject Build(HeroTankTemplateContent content, BattleTemplates shared, SoundBank sounds)
     {
         var look = content.look;
         var root = new GameObject(content.id);
@@ -40,15 +41,20 @@ public static class HeroTankTemplateBuilder
         var muzzle = Child(turret, "Muzzle");
         muzzle.Transform.LocalPosition = TankModel.MuzzlePoint(look);
 
+        var animator = body.AddComponent<Animator>();
+        animator.Controller = HullController;
         var tank = body.AddComponent<HeroTank>();
         var heroParams = body.AddComponent<HeroParams>();
+        // The engine runs all battle long; driving unmutes it.
         var engine = body.AddComponent<AudioSource>();
+        engine.Clip = sounds.Get(content.HeroTank.movement);
         engine.Loop = true;
-        engine.PlayOnAwake = false;
+        engine.Volume = 0.35f;
         engine.Mute = true;
 
         var gunHolder = Child(body, "Gun");
         var gun = BuildGun(gunHolder, content, barrel);
+        gun.shootSound = sounds.Get(content.gun.shootSound);
 
         var v = content.HeroTank;
         tank.isHero = true;
@@ -63,6 +69,7 @@ public static class HeroTankTemplateBuilder
         tank.gunModel = gunModel;
         tank.gun = gun;
         tank.movement = engine;
+        tank.baseAnimator = animator;
         tank.shootFX = BuildMuzzleFlash(muzzle, content.gun.bullet.color);
         tank.deathEffect = BuildWreck(content, shared);
         tank.ultimateRange = BuildUltimateRange(content, shared);
@@ -78,6 +85,17 @@ public static class HeroTankTemplateBuilder
         heroParams.regenerationInSecond = p.regenerationInSecond;
         HeroTankPhysics.AddBody(body, content);
         return root;
+    }
+
+    // The hull's state machine: one driving state whose playback follows "speed" (backing up plays it backwards).
+    private static readonly AnimatorController HullController = BuildHullController();
+
+    private static AnimatorController BuildHullController()
+    {
+        var controller = new AnimatorController("Hull");
+        controller.AddParameter(HeroTank.SpeedParameter, AnimatorParameterType.Float);
+        controller.AddState("Drive").SpeedParameter = HeroTank.SpeedParameter;
+        return controller;
     }
 
     private static GameObject Child(GameObject parent, string name)

@@ -1,5 +1,5 @@
-using Treadfire.Engine.Core;
 using System.Numerics;
+using Treadfire.Engine.Core;
 using Treadfire.Engine.Rendering;
 
 namespace Treadfire.Game.Content.Templates;
@@ -18,8 +18,8 @@ public sealed class HeroTankTemplateContent
 /// <summary>Colours and proportions of the tank model: hull on two tracks, a turret with its barrel.</summary>
 public sealed class TankLook
 {
-    public Color hull = Color.Grey;
-    public Color turret = Color.Grey;
+    public Color hull = new Color(0.5f, 0.5f, 0.5f);
+    public Color turret = new Color(0.5f, 0.5f, 0.5f);
     public Color tracks = new(0.15f, 0.15f, 0.15f);
     public Color accent = Color.White;
     public Vector3 hullSize = new(1.6f, 0.6f, 2.2f);
@@ -36,6 +36,9 @@ public sealed class HeroTankValues
     public int autoAimRadius = 20;
     public float targetRefreshRate = 0.3f;
     public float maxUltimateRange = 10;
+
+    /// <summary>Sound-bank name of the engine loop, heard while the tank drives.</summary>
+    public string movement = "engine_loop";
 }
 
 /// <summary>Tuned starting values of <c>HeroParams</c>; health and attack come from the catalog.</summary>
@@ -58,6 +61,9 @@ public sealed class GunContent
     public float energyOneShoot = 45;
     public float reloadDuration = 0.2f;
     public string iconGun = "";
+
+    /// <summary>Sound-bank name of the shot.</summary>
+    public string shootSound = "shot_cannon";
     public BulletContent bullet = new();
 }
 
