@@ -1,5 +1,6 @@
 using Treadfire.Engine.Core;
 using Treadfire.Game.Data;
+using Treadfire.Game.Waves;
 
 namespace Treadfire.Game.Battle;
 
@@ -12,10 +13,10 @@ public partial class GameManager : IBattleSummary
 
     public int Level => PlayerManager.instance.Exists() ? PlayerManager.instance.CurrentLevelIndex + 1 : 0;
 
-    public string Outcome => levelWon ? "win" : hero is not null && !isHeroAlive ? "loss" : "running";
+    public string Outcome => levelWon || WaveReadout.PresetLevelWon ? "win" : hero is not null && !isHeroAlive ? "loss" : "running";
 
-    /// <summary>The wave driver tells its own wave; until one exists a battle has no waves.</summary>
-    public int Wave => 0;
+    /// <summary>The wave driver tells its own wave.</summary>
+    public int Wave => WaveReadout.CurrentWave();
 
     public int EnemiesSpawned => enemiesSpawned;
 

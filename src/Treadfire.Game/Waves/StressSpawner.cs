@@ -21,7 +21,6 @@ public class StressSpawner : Behaviour
 
     private bool driversRemoved;
     private int kind;
-    private BattleSummary? summary;
 
     protected override void Update()
     {
@@ -64,9 +63,6 @@ public class StressSpawner : Behaviour
         }
 
         pending++;
-        summary ??= FindObjectOfType<BattleSummary>();
-        if (summary is not null)
-            summary.extraSpawned++;
     }
 
     private Vector3 RandomPoint()

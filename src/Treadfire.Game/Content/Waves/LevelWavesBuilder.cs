@@ -26,7 +26,7 @@ public static class LevelWavesBuilder
 
         var hud = scene.CreateGameObject("BattleResult");
         var banner = hud.AddComponent<BattleResultBanner>();
-        hud.AddComponent<BattleSummary>().banner = banner;
+        hud.AddComponent<WaveReadout>().banner = banner;
 
         if (waves is null)
             return;
