@@ -15,7 +15,7 @@ public class StressSpawner : Behaviour
     public int count = 200;
 
     /// <summary>Most enemies brought in per frame, so refilling never stalls a frame.</summary>
-    public int perFrame = 10;
+    public int perFrame = 4;
 
     public List<GameObject> templates = new();
 
