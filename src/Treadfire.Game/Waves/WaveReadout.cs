@@ -14,7 +14,7 @@ public class WaveReadout : Behaviour
     public static int CurrentWave()
     {
         if (WavesManager.instance.Exists())
-            return Math.Min(WavesManager.instance.waveNumber, WavesManager.instance.maxWaves);
+            return WavesManager.instance.startedWave;
         if (SuperWaveSpawner.instance.Exists())
             return SuperWaveSpawner.currentWaveIndex + 1;
         return 0;

@@ -33,6 +33,9 @@ public partial class WavesManager : Behaviour, IWavesManager
     /// <summary>Tanks placed in this battle (the run summary's figure).</summary>
     public int spawnedTanks;
 
+    /// <summary>The last wave that started, for the readouts; 0 before the first.</summary>
+    public int startedWave;
+
     protected override void Awake() => instance = this;
 
     protected override void OnDestroy()
@@ -138,6 +141,7 @@ public partial class WavesManager : Behaviour, IWavesManager
 
     public void StartWave()
     {
+        startedWave = waveNumber;
         GenerateWave(levelNumber, waveNumber);
         indexRespawn = 0;
         respawnes = Runtime.Scenes.FindObjectsOfType<NewRespawnEnemies>().ToArray();
