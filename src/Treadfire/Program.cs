@@ -1,10 +1,44 @@
+using Treadfire.Cli;
+using Treadfire.Hosting;
+using Treadfire.Platform;
+
 namespace Treadfire;
 
 public static class Program
 {
     public static int Main(string[] args)
     {
-        Console.WriteLine("Treadfire");
-        return 0;
+        var options = Options.Parse(args, out string? error);
+        if (options == null)
+        {
+            Console.Error.WriteLine($"Treadfire: {error}");
+            return 2;
+        }
+        if (options.Help)
+        {
+            Console.WriteLine(HelpText.Text);
+            return 0;
+        }
+        try
+        {
+            if (options.Headless) return new HeadlessHost(options, Console.Out, Console.Error).Run();
+            if (!DisplayCheck.CanOpenDisplay())
+            {
+                Console.Error.WriteLine(DisplayCheck.NoDisplayMessage);
+                return 2;
+            }
+            return new WindowHost(options, Console.Out, Console.Error).Run();
+        }
+        catch (StartupException e)
+        {
+            Console.Error.WriteLine($"Treadfire: {e.Message}");
+            return 1;
+        }
+        catch (Exception e)
+        {
+            // Never a stack trace for the player: one line, and a non-zero exit.
+            Console.Error.WriteLine($"Treadfire stopped: {e.GetType().Name}: {e.Message}");
+            return 1;
+        }
     }
 }

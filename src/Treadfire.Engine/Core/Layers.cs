@@ -16,6 +16,9 @@ public static class Layers
     public const int UI = 8;
     public const int IgnoreRaycast = 9;
 
+    /// <summary>The arena floor: kept apart from level walls so ground vehicles can be told not to touch it.</summary>
+    public const int Ground = 10;
+
     private static readonly string[] names = BuildNames();
 
     private static string[] BuildNames()
@@ -32,6 +35,7 @@ public static class Layers
         n[Water] = "Water";
         n[UI] = "UI";
         n[IgnoreRaycast] = "Ignore Raycast";
+        n[Ground] = "Ground";
         return n;
     }
 

@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Numerics;
 using System.Reflection;
 using System.Collections.Concurrent;
@@ -55,6 +56,9 @@ public sealed class Runtime
 
     public int BehaviourCount => updateList.Count;
 
+    /// <summary>Told the length of each physics step in <see cref="Stopwatch"/> ticks (hosts measure step cost).</summary>
+    public Action<long>? StepTimed { get; set; }
+
     // ---- systems -------------------------------------------------------------------------------------------------
 
     /// <summary>The runtime's instance of a system, created on first use.</summary>
@@ -91,6 +95,7 @@ public sealed class Runtime
             int steps = 0;
             while (Clock.StepDue(steps))
             {
+                long stepStart = StepTimed != null ? Stopwatch.GetTimestamp() : 0;
                 Clock.AdvanceStep();
                 Clock.InFixedStep = true;
                 try
@@ -105,6 +110,7 @@ public sealed class Runtime
                 {
                     Clock.InFixedStep = false;
                 }
+                StepTimed?.Invoke(Stopwatch.GetTimestamp() - stepStart);
                 steps++;
             }
 

@@ -57,7 +57,10 @@ public sealed class Scheduler
     internal void RunDue()
     {
         double now = runtime.Clock.FrameTime;
-        while (queue.TryPeek(out var e, out var key) && key.Due <= now)
+        // A call scheduled by a call of this pass (a zero delay, a repeat restarted at once) waits for the next
+        // frame; otherwise a call that reschedules itself at once would never let the frame end.
+        long firstOfNextPass = seq;
+        while (queue.TryPeek(out var e, out var key) && key.Due <= now && key.Seq < firstOfNextPass)
         {
             queue.Dequeue();
             if (e.DestroyTarget != null)

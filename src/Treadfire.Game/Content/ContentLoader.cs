@@ -1,4 +1,6 @@
+using Treadfire.Game.Content.Levels;
 using Treadfire.Game.Content.Readers;
+using Treadfire.Game.Data;
 
 namespace Treadfire.Game.Content;
 
@@ -43,9 +45,13 @@ public static class ContentLoader
         var skills = ContentFile.Read(paths, ContentPaths.SkillsFile, errors, RegistryReaders.ReadSkills);
         var passiveSkills = ContentFile.Read(paths, ContentPaths.PassiveSkillsFile, errors, RegistryReaders.ReadPassiveSkills);
         var templates = ContentFile.Read(paths, ContentPaths.TemplatesFile, errors, RegistryReaders.ReadTemplates);
+        var battle = ContentFile.Read(paths, ContentPaths.BattleFile, errors, BattleSettingsReader.Read);
+        var heroTanks = ContentFile.Read(paths, ContentPaths.HeroTankTemplatesFile, errors, HeroTankTemplateReader.Read);
+        var layouts = levels is null ? null : ReadLevelLayouts(paths, levels, errors);
 
         if (errors.Any || tanks is null || upgrades is null || chests is null || levels is null || parts is null
-            || perks is null || newPlayer is null || skills is null || passiveSkills is null || templates is null)
+            || perks is null || newPlayer is null || skills is null || passiveSkills is null || templates is null
+            || battle is null || heroTanks is null || layouts is null)
             return ContentLoadResult.Failure(errors.All);
 
         var content = new ContentSet
@@ -61,9 +67,40 @@ public static class ContentLoader
             Skills = skills,
             PassiveSkills = passiveSkills,
             Templates = templates,
+            Battle = battle,
+            HeroTankTemplates = heroTanks,
+            LevelLayouts = layouts,
         };
 
         ContentValidator.Validate(content, errors);
         return errors.Any ? ContentLoadResult.Failure(errors.All) : ContentLoadResult.Success(content);
+    }
+
+    // One layout file per scene the level list names; levels may share a scene.
+    private static Dictionary<string, LevelLayout>? ReadLevelLayouts(ContentPaths paths, LevelInfo[] levels, ContentErrors errors)
+    {
+        var layouts = new Dictionary<string, LevelLayout>(StringComparer.Ordinal);
+        bool ok = true;
+        for (int i = 0; i < levels.Length; i++)
+        {
+            string name = levels[i].nameScene;
+            if (layouts.ContainsKey(name))
+                continue;
+            if (!ContentPaths.IsPlainName(name))
+            {
+                errors.Add(ContentPaths.DisplayName(ContentPaths.LevelsFile), $"$.levels[{i}].nameScene",
+                    "must be a plain name of letters, digits, '-' and '_' (it names the level's file)");
+                ok = false;
+                continue;
+            }
+
+            var layout = ContentFile.Read(paths, ContentPaths.LevelFile(name), errors, LevelLayoutReader.For(name));
+            if (layout is null)
+                ok = false;
+            else
+                layouts[name] = layout;
+        }
+
+        return ok ? layouts : null;
     }
 }

@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text.Json;
+using Treadfire.Engine.Rendering;
 
 namespace Treadfire.Game.Content;
 
@@ -109,6 +110,38 @@ public sealed class ContentObject
         if (!TryGet(name, false, out var value))
             return fallback;
         return ToFloat(name, value, min, max) ?? fallback;
+    }
+
+    /// <summary>A fixed-length array of numbers, e.g. a size [x, y, z]; the fallback when absent.</summary>
+    public float[] OptFloats(string name, float[] fallback, float? min = null)
+    {
+        if (!TryGet(name, false, out var value))
+            return fallback;
+        return ToFloats(name, value, fallback, min);
+    }
+
+    public float[] ReqFloats(string name, int count, float? min = null)
+    {
+        var fallback = new float[count];
+        if (!TryGet(name, true, out var value))
+            return fallback;
+        return ToFloats(name, value, fallback, min);
+    }
+
+    // ---- colours ("#RRGGBB" or "#RRGGBBAA") ----
+
+    public Color OptColor(string name, Color fallback)
+    {
+        if (!TryGet(name, false, out var value))
+            return fallback;
+        return ToColor(name, value) ?? fallback;
+    }
+
+    public Color ReqColor(string name)
+    {
+        if (!TryGet(name, true, out var value))
+            return Color.White;
+        return ToColor(name, value) ?? Color.White;
     }
 
     // ---- booleans ----
@@ -342,6 +375,59 @@ public sealed class ContentObject
         }
 
         return result;
+    }
+
+    private float[] ToFloats(string name, JsonElement value, float[] fallback, float? min)
+    {
+        int count = fallback.Length;
+        if (value.ValueKind != JsonValueKind.Array || value.GetArrayLength() != count)
+        {
+            Error(name, $"must be an array of {count} numbers");
+            return fallback;
+        }
+
+        var result = new float[count];
+        int i = 0;
+        foreach (var item in value.EnumerateArray())
+        {
+            if (item.ValueKind != JsonValueKind.Number || !item.TryGetDouble(out double number) || !float.IsFinite((float)number))
+            {
+                errors.Add(File, $"{MemberPath(name)}[{i}]", "must be a number");
+                return fallback;
+            }
+
+            if (min is float low && number < low)
+            {
+                errors.Add(File, $"{MemberPath(name)}[{i}]", "must be >= " + low.ToString(CultureInfo.InvariantCulture));
+                return fallback;
+            }
+
+            result[i++] = (float)number;
+        }
+
+        return result;
+    }
+
+    private Color? ToColor(string name, JsonElement value)
+    {
+        if (value.ValueKind == JsonValueKind.String && ParseColor(value.GetString() ?? "") is { } color)
+            return color;
+        Error(name, "must be a colour \"#RRGGBB\" or \"#RRGGBBAA\"");
+        return null;
+    }
+
+    private static Color? ParseColor(string text)
+    {
+        if (text.Length is not (7 or 9) || text[0] != '#')
+            return null;
+        var bytes = new byte[4] { 0, 0, 0, 255 };
+        for (int i = 0; i < (text.Length - 1) / 2; i++)
+        {
+            if (!byte.TryParse(text.AsSpan(1 + i * 2, 2), NumberStyles.AllowHexSpecifier, CultureInfo.InvariantCulture, out bytes[i]))
+                return null;
+        }
+
+        return Color.FromBytes(bytes[0], bytes[1], bytes[2], bytes[3]);
     }
 
     private bool? ToBool(string name, JsonElement value)

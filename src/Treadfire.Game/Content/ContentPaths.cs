@@ -13,6 +13,28 @@ public sealed class ContentPaths
     public const string SkillsFile = "skills.json";
     public const string PassiveSkillsFile = "passive-skills.json";
     public const string TemplatesFile = "templates.json";
+    public const string BattleFile = "battle.json";
+    public const string HeroTankTemplatesFile = "templates/hero-tanks.json";
+    public const string LevelsFolder = "levels";
+
+    /// <summary>The layout file of a level's scene, relative to the content folder.</summary>
+    public static string LevelFile(string nameScene) => LevelsFolder + "/" + nameScene + ".json";
+
+    /// <summary>
+    /// Scene names become file names, so they stay plain: letters, digits, '-' and '_' (no folders, no dots).
+    /// </summary>
+    public static bool IsPlainName(string name)
+    {
+        if (name.Length is 0 or > 64)
+            return false;
+        foreach (char c in name)
+        {
+            if (!(char.IsAsciiLetterOrDigit(c) || c is '-' or '_'))
+                return false;
+        }
+
+        return true;
+    }
 
     public ContentPaths(string root)
     {

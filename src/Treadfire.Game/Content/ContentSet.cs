@@ -1,3 +1,5 @@
+using Treadfire.Game.Content.Levels;
+using Treadfire.Game.Content.Templates;
 using Treadfire.Game.Data;
 using Treadfire.Game.Perks;
 
@@ -17,10 +19,19 @@ public sealed class ContentSet
     public required SkillEntry[] Skills { get; init; }
     public required PassiveSkill[] PassiveSkills { get; init; }
     public required TemplateEntry[] Templates { get; init; }
+    public required BattleSettingsContent Battle { get; init; }
+    public required HeroTankTemplateContent[] HeroTankTemplates { get; init; }
+
+    /// <summary>Arena layouts by scene name, one for every scene named in the level list.</summary>
+    public required IReadOnlyDictionary<string, LevelLayout> LevelLayouts { get; init; }
 
     public SkillEntry? FindSkill(string id) => Array.Find(Skills, s => s.id == id);
 
     public PassiveSkill? FindPassiveSkill(string id) => Array.Find(PassiveSkills, s => s.id == id);
 
     public TemplateEntry? FindTemplate(string id) => Array.Find(Templates, t => t.id == id);
+
+    public HeroTankTemplateContent? FindHeroTankTemplate(string id) => Array.Find(HeroTankTemplates, t => t.id == id);
+
+    public LevelLayout? FindLevelLayout(string nameScene) => LevelLayouts.GetValueOrDefault(nameScene);
 }

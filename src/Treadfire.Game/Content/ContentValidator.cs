@@ -31,6 +31,23 @@ public static class ContentValidator
         CheckParts(content, errors);
         CheckPerks(content, errors);
         CheckNewPlayer(content, errors);
+        CheckHeroTankTemplates(content, errors);
+    }
+
+    // Every hero tank template id has exactly one model and set of values, and nothing else does.
+    private static void CheckHeroTankTemplates(ContentSet content, ContentErrors errors)
+    {
+        string file = ContentPaths.DisplayName(ContentPaths.HeroTankTemplatesFile);
+        var built = content.HeroTankTemplates;
+        CheckUnique(built, t => t.id, file, "$.heroTanks", "id", errors);
+        for (int i = 0; i < built.Length; i++)
+            CheckTemplate(content, built[i].id, HeroTankTemplateKind, file, $"$.heroTanks[{i}].id", errors);
+        for (int i = 0; i < content.Templates.Length; i++)
+        {
+            var entry = content.Templates[i];
+            if (entry.kind == HeroTankTemplateKind && content.FindHeroTankTemplate(entry.id) is null)
+                errors.Add(TemplatesFile, $"$.templates[{i}].id", $"hero tank template \"{entry.id}\" has no entry in {file}");
+        }
     }
 
     private static void CheckRegistries(ContentSet content, ContentErrors errors)

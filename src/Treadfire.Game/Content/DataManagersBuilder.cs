@@ -1,4 +1,5 @@
 using Treadfire.Engine.Core;
+using Treadfire.Game.Content.Templates;
 using Treadfire.Game.Data;
 using Treadfire.Game.Perks;
 
@@ -8,9 +9,9 @@ namespace Treadfire.Game.Content;
 public static class DataManagersBuilder
 {
     /// <summary>Adds the managers in dependency order: catalogs first, so the player manager finds them when it wakes.</summary>
-    public static void AddTo(Scene scene, ContentSet content)
+    public static void AddTo(Scene scene, ContentSet content, TemplateLibrary? templates = null)
     {
-        Add<HeroTanksManager>(scene, m => m.Configure(content));
+        Add<HeroTanksManager>(scene, m => m.Configure(content, templates));
         Add<TankPartsManager>(scene, m => m.Configure(content));
         Add<NewPerkManager>(scene, m => m.Configure(content));
         Add<PlayerManager>(scene, m => m.Configure(content));

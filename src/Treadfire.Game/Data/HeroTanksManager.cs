@@ -1,5 +1,6 @@
 using Treadfire.Engine.Core;
 using Treadfire.Game.Content;
+using Treadfire.Game.Content.Templates;
 
 namespace Treadfire.Game.Data;
 
@@ -17,8 +18,11 @@ public class HeroTanksManager : Behaviour
     public float powerScale1 = 1.02f;
     public float powerScale2 = 1;
 
-    /// <summary>Takes the tank, price and chest tables of a loaded content set.</summary>
-    public void Configure(ContentSet content)
+    /// <summary>Builds the object templates the catalog names; set with the catalog.</summary>
+    public TemplateLibrary? templates;
+
+    /// <summary>Takes the tank, price and chest tables of a loaded content set, and the templates they name.</summary>
+    public void Configure(ContentSet content, TemplateLibrary? library = null)
     {
         tanks = content.Tanks.tanks;
         hpScale1 = content.Tanks.hpScale1;
@@ -28,6 +32,7 @@ public class HeroTanksManager : Behaviour
         countCardsForUpgrade = content.Upgrades.countCardsForUpgrade;
         tanksTypePriceForUpgrades = content.Upgrades.tanksTypePriceForUpgrades;
         chests = content.Chests;
+        templates = library ?? new TemplateLibrary(content);
     }
 
     protected override void Awake()
@@ -59,8 +64,15 @@ public class HeroTanksManager : Behaviour
         return null;
     }
 
+    /// <summary>Template of the tank the garage selected for play; null when none is selected or it has no template.</summary>
+    public GameObject? GetPrefabCurrentTank()
+    {
+        string? id = GetPrefabCurrentTankId();
+        return id is null ? null : templates?.Get(id);
+    }
+
     /// <summary>Template id of the tank the garage selected for play; null when none is selected.</summary>
-    public string? GetPrefabCurrentTank()
+    public string? GetPrefabCurrentTankId()
     {
         var player = PlayerManager.instance;
         if (!player.Exists())

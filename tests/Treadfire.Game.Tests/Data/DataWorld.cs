@@ -52,6 +52,9 @@ public sealed class DataWorld : IDisposable
             Skills = s.Skills,
             PassiveSkills = s.PassiveSkills,
             Templates = s.Templates,
+            Battle = s.Battle,
+            HeroTankTemplates = s.HeroTankTemplates,
+            LevelLayouts = s.LevelLayouts,
         };
     }
 

@@ -116,9 +116,9 @@ public class HeroTanksManagerTests
     public void Template_of_the_tank_selected_for_play()
     {
         using var world = new DataWorld();
-        Assert.Equal("HeroTank1", world.Tanks.GetPrefabCurrentTank());
+        Assert.Equal("HeroTank1", world.Tanks.GetPrefabCurrentTankId());
 
         world.Player.garage.selectedPlayTankId = "";
-        Assert.Null(world.Tanks.GetPrefabCurrentTank());
+        Assert.Null(world.Tanks.GetPrefabCurrentTankId());
     }
 }

@@ -1,0 +1,66 @@
+using System.Numerics;
+using Jitter2.Collision.Shapes;
+using Jitter2.Dynamics;
+
+namespace Treadfire.Engine.Physics;
+
+/// <summary>The physics world's record of one registered collider and the library objects standing for it.</summary>
+internal sealed class ColliderProxy
+{
+    public ColliderProxy(PhysicsWorld world, Collider collider, int seq)
+    {
+        World = world;
+        Collider = collider;
+        Seq = seq;
+    }
+
+    public readonly PhysicsWorld World;
+    public readonly Collider Collider;
+
+    /// <summary>Registration order; orders contact events so a replay dispatches them identically.</summary>
+    public readonly int Seq;
+
+    public bool Registered = true;
+
+    /// <summary>Slot in the world's collider list.</summary>
+    public int Index;
+
+    /// <summary>The nearest registered rigid body up the object chain; null for a collider without one.</summary>
+    public BodyRecord? Body;
+
+    /// <summary>The static or sensor body this collider owns; null when its shape sits on <see cref="Body"/>.</summary>
+    public RigidBody? OwnBody;
+
+    public RigidBodyShape? Shape;
+
+    // Cached for the library's filters, which run on worker threads.
+    public bool IsTrigger;
+    public int Layer;
+
+    /// <summary>A collider without a rigid body that code (or a navigation agent) has moved since it joined the world.</summary>
+    public bool MovedByCode;
+
+    public int StepsInWorld;
+
+    /// <summary>Transform version last pushed into (or pulled from) the library.</summary>
+    public int SyncedVersion;
+
+    /// <summary>Pose of the shape relative to the rigid body's transform, when attached to one.</summary>
+    public Vector3 LocalPosition;
+    public Quaternion LocalRotation = Quaternion.Identity;
+
+    /// <summary>Centre of the shape relative to its body's origin (its own body's, or the rigid body's).</summary>
+    public Vector3 LocalCentre;
+
+    /// <summary>World scale the shape was built with.</summary>
+    public Vector3 Scale;
+
+    /// <summary>Radius of a sphere that fits inside the shape, for sweeping fast bodies.</summary>
+    public float InnerRadius;
+
+    /// <summary>A collider that takes part in trigger contacts with unmoving level geometry.</summary>
+    public bool Mobile => Body != null || MovedByCode;
+
+    /// <summary>True when the shape sits on the rigid body's own library body.</summary>
+    public bool OnRigidBody => Shape != null && OwnBody == null;
+}

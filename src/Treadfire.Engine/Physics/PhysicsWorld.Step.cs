@@ -1,0 +1,319 @@
+using System.Numerics;
+using Jitter2.Collision;
+using Jitter2.Dynamics;
+using Jitter2.LinearMath;
+using Treadfire.Engine.Core;
+
+namespace Treadfire.Engine.Physics;
+
+public sealed partial class PhysicsWorld
+{
+    private readonly List<(BodyRecord Rec, bool Invalid)> fallen = new();
+    private readonly List<(ColliderProxy Other, float Lambda)> sweepHits = new(64);
+    private ColliderProxy? sweepSelf;
+    private DynamicTree.SweepCastFilterPre? sweepPre;
+    private DynamicTree.SweepCastFilterPost? sweepPost;
+
+    /// <summary>
+    /// One physics step: push transforms moved by code into the library, sweep fast bodies, step the library, pull
+    /// the poses back into transforms, then raise trigger and collision hooks on both sides of every contact.
+    /// </summary>
+    protected internal override void FixedStep(float dt)
+    {
+        if (world.IsDisposed) return;
+        RefreshMatrix();
+        if (dt != StepLength)
+        {
+            StepLength = dt;
+            foreach (var rec in bodies) rec.Rb.ApplyDamping();
+        }
+        PushColliders();
+        PushBodies(dt);
+        filters.TriggerPairs.Clear();
+        SweepFastBodies(dt);
+        world.Step(dt, UseThreads());
+        StepCount++;
+        PullBodies();
+        DispatchContacts();
+        RemoveFallen();
+    }
+
+    private bool UseThreads() => Threading switch
+    {
+        PhysicsThreading.SingleThreaded => false,
+        PhysicsThreading.MultiThreaded => true,
+        _ => world.RigidBodies.Count >= ThreadingThreshold,
+    };
+
+    // ---- transforms into the library ----------------------------------------------------------------------------
+
+    private void PushColliders()
+    {
+        for (int i = 0; i < proxies.Count; i++)
+        {
+            var p = proxies[i];
+            if (p.Shape == null) continue;
+            var t = p.Collider.Transform;
+            int version = t.Version;
+            if (version != p.SyncedVersion)
+            {
+                p.SyncedVersion = version;
+                if (p.Body == null && p.StepsInWorld > 0) p.MovedByCode = true;
+                if (t.LossyScale != p.Scale)
+                {
+                    RebuildShape(p);
+                    continue;
+                }
+                if (p.OwnBody != null)
+                {
+                    SetBodyPose(p.OwnBody, t.Position, t.Rotation);
+                }
+                else
+                {
+                    // A child collider moved on its rigid body: rebuild its shape at the new offset.
+                    RelativePose(p.Body!.Rb.Transform, t, out var lp, out var lr);
+                    if (Vector3.DistanceSquared(lp, p.LocalPosition) > 1e-10f || MathF.Abs(Quaternion.Dot(lr, p.LocalRotation)) < 0.9999999f)
+                    {
+                        RebuildShape(p);
+                        continue;
+                    }
+                }
+            }
+            if (p.StepsInWorld < int.MaxValue) p.StepsInWorld++;
+        }
+    }
+
+    private void PushBodies(float dt)
+    {
+        for (int i = 0; i < bodies.Count; i++)
+        {
+            var rec = bodies[i];
+            var rb = rec.Rb;
+            var t = rb.Transform;
+            if (t.Version != rec.SyncedVersion)
+            {
+                // Moved by code: the transform wins.
+                var pos = t.Position;
+                var rot = t.Rotation;
+                SetBodyPose(rec.Body, pos, rot);
+                rec.SyncedVersion = t.Version;
+                rec.PrevPosition = rec.CurrPosition = pos;
+                rec.PrevRotation = rec.CurrRotation = rot;
+            }
+            if (rec.MassDirty) ApplyMass(rec);
+            if (rec.MovePosition || rec.MoveRotation) StartMove(rec, dt);
+            if (rb.hasPending) ApplyPending(rec, dt);
+        }
+    }
+
+    private void StartMove(BodyRecord rec, float dt)
+    {
+        var body = rec.Body;
+        Vector3 pos = body.Position;
+        Quaternion rot = body.Orientation;
+        var targetPos = rec.MovePosition ? rec.MoveTarget : pos;
+        var targetRot = rec.MoveRotation ? rec.MoveRotationTarget : rot;
+        rec.MovePosition = rec.MoveRotation = false;
+        if (!rec.Rb.IsKinematic)
+        {
+            Teleport(rec, targetPos, targetRot);
+            return;
+        }
+        // A kinematic body travels to the target during the step, so it pushes what it meets, and lands exactly.
+        body.Velocity = (targetPos - pos) / dt;
+        var dq = Quaternion.Normalize(targetRot * Quaternion.Inverse(rot));
+        if (dq.W < 0f) dq = Quaternion.Negate(dq);
+        float angle = 2f * MathF.Acos(Math.Clamp(dq.W, -1f, 1f));
+        float s = MathF.Sqrt(MathF.Max(0f, 1f - dq.W * dq.W));
+        body.AngularVelocity = angle > 1e-7f && s > 1e-7f ? new Vector3(dq.X, dq.Y, dq.Z) / s * (angle / dt) : Vector3.Zero;
+        rec.KinematicMoveActive = true;
+        rec.MoveTarget = targetPos;
+        rec.MoveRotationTarget = targetRot;
+    }
+
+    private static void ApplyPending(BodyRecord rec, float dt)
+    {
+        var rb = rec.Rb;
+        var body = rec.Body;
+        if (!rb.IsKinematic)
+        {
+            float invMass = 1f / rb.Mass;
+            var dv = (rb.pendingForce * dt + rb.pendingImpulse) * invMass + rb.pendingAcceleration * dt + rb.pendingVelocityChange;
+            if (dv != Vector3.Zero) body.Velocity = (Vector3)body.Velocity + dv;
+            var dw = rb.pendingAngularAcceleration * dt + rb.pendingAngularVelocityChange;
+            JVector angularImpulse = rb.pendingTorque * dt + rb.pendingAngularImpulse;
+            if (angularImpulse != JVector.Zero) dw += JVector.Transform(angularImpulse, body.Data.InverseInertiaWorld);
+            if (dw != Vector3.Zero) body.AngularVelocity = (Vector3)body.AngularVelocity + dw;
+        }
+        rb.ClearPending();
+    }
+
+    // ---- fast bodies -------------------------------------------------------------------------------------------------
+
+    /// <summary>
+    /// Sweeps the colliders of every body that moves further in a step than its own size (or asks for continuous
+    /// collision) along the step's motion. What a trigger sweeps through is reported as a trigger contact; a solid
+    /// body is stopped where it meets a solid collider, so the solver handles the contact in the next step.
+    /// </summary>
+    private void SweepFastBodies(float dt)
+    {
+        sweepPre ??= SweepPre;
+        sweepPost ??= SweepPost;
+        for (int i = 0; i < bodies.Count; i++)
+        {
+            var rec = bodies[i];
+            rec.SweepStop = float.PositiveInfinity;
+            if (rec.Rb.IsKinematic || rec.Attached.Count == 0) continue;
+            var body = rec.Body;
+            if (!body.IsActive) continue;
+            Vector3 v = body.Velocity;
+            float dist = v.Length() * dt;
+            if (dist < 1e-6f) continue;
+            if (!rec.Rb.ContinuousCollision && dist <= rec.MinInnerRadius) continue;
+            var dir = v * (dt / dist);
+            Vector3 pos = body.Position;
+            Quaternion rot = body.Orientation;
+            float stop = float.PositiveInfinity;
+            var attached = rec.Attached;
+            for (int k = 0; k < attached.Count; k++)
+            {
+                var p = attached[k];
+                if (!p.OnRigidBody) continue;
+                JVector centre = pos + Vector3.Transform(p.LocalCentre, rot);
+                JVector jdir = dir;
+                sweepSelf = p;
+                sweepHits.Clear();
+                world.DynamicTree.SweepCastSphere(p.InnerRadius * 0.999f, centre, jdir, dist, sweepPre, sweepPost, out _, out _, out _, out _, out _);
+                float own = float.PositiveInfinity;
+                if (!p.IsTrigger)
+                    foreach (var h in sweepHits)
+                        if (!h.Other.IsTrigger && h.Lambda < own) own = h.Lambda;
+                foreach (var h in sweepHits)
+                    if ((p.IsTrigger || h.Other.IsTrigger) && h.Lambda <= own) filters.TriggerPairs.Add(ContactPair.Of(p, h.Other));
+                if (own < stop) stop = own;
+            }
+            sweepSelf = null;
+            sweepHits.Clear();
+            if (stop < float.PositiveInfinity)
+            {
+                // Let it reach a little into the obstacle so the next step sees the contact.
+                rec.SweepStop = stop + MathF.Min(0.02f, 0.5f * rec.MinInnerRadius);
+                rec.SweepStart = pos;
+                rec.SweepDirection = dir;
+            }
+        }
+    }
+
+    private bool SweepPre(IDynamicTreeProxy proxy) =>
+        proxy is IColliderShape s && s.Owner != sweepSelf && s.Owner.Registered && filters.Allows(sweepSelf!, s.Owner);
+
+    private bool SweepPost(DynamicTree.SweepCastResult result)
+    {
+        // Overlaps at the start are the narrow phase's business; only what the motion reaches counts here.
+        if (result.Lambda > 0f && result.Entity is IColliderShape s) sweepHits.Add((s.Owner, result.Lambda));
+        return false;
+    }
+
+    // ---- poses back into transforms ----------------------------------------------------------------------------------
+
+    private void PullBodies()
+    {
+        fallen.Clear();
+        for (int i = 0; i < bodies.Count; i++)
+        {
+            var rec = bodies[i];
+            var body = rec.Body;
+            if (rec.KinematicMoveActive)
+            {
+                rec.KinematicMoveActive = false;
+                body.Velocity = JVector.Zero;
+                body.AngularVelocity = JVector.Zero;
+                SetBodyPose(body, rec.MoveTarget, rec.MoveRotationTarget);
+            }
+            else if (!body.IsActive)
+            {
+                rec.PrevPosition = rec.CurrPosition;
+                rec.PrevRotation = rec.CurrRotation;
+                continue;
+            }
+            if (rec.SweepStop < float.PositiveInfinity) ClampSweep(rec);
+            Vector3 pos = body.Position;
+            Quaternion rot = body.Orientation;
+            if (!float.IsFinite(pos.X) || !float.IsFinite(pos.Y) || !float.IsFinite(pos.Z) || !float.IsFinite(rot.LengthSquared()))
+            {
+                fallen.Add((rec, true));
+                continue;
+            }
+            if (pos.Y < KillPlaneY)
+            {
+                fallen.Add((rec, false));
+                continue;
+            }
+            rec.PrevPosition = rec.CurrPosition;
+            rec.PrevRotation = rec.CurrRotation;
+            if (pos == rec.CurrPosition && rot == rec.CurrRotation) continue;
+            rec.CurrPosition = pos;
+            rec.CurrRotation = rot;
+            var t = rec.Rb.Transform;
+            WritePose(t, pos, rot);
+            MarkSynced(rec);
+        }
+    }
+
+    private static void MarkSynced(BodyRecord rec)
+    {
+        rec.SyncedVersion = rec.Rb.Transform.Version;
+        var attached = rec.Attached;
+        for (int j = 0; j < attached.Count; j++)
+        {
+            var a = attached[j];
+            if (a.OnRigidBody) a.SyncedVersion = a.Collider.Transform.Version;
+        }
+    }
+
+    private static void ClampSweep(BodyRecord rec)
+    {
+        var body = rec.Body;
+        Vector3 pos = body.Position;
+        float travelled = Vector3.Dot(pos - rec.SweepStart, rec.SweepDirection);
+        if (travelled > rec.SweepStop) body.Position = pos - rec.SweepDirection * (travelled - rec.SweepStop);
+        rec.SweepStop = float.PositiveInfinity;
+    }
+
+    private void RemoveFallen()
+    {
+        foreach (var (rec, invalid) in fallen)
+        {
+            if (!rec.Registered) continue;
+            var go = rec.Rb.GameObject;
+            Runtime.Log.Error(invalid
+                ? $"Physics: \"{go.Name}\" reached an invalid position and was removed"
+                : $"Physics: \"{go.Name}\" fell below the kill plane (y < {KillPlaneY}) and was removed");
+            RemoveBody(rec.Rb, reattach: false);
+            Runtime.Destroy(go);
+        }
+        fallen.Clear();
+    }
+
+    // ---- drawing between steps ----------------------------------------------------------------------------------------
+
+    /// <summary>Places interpolated bodies between their last two physics poses for this frame.</summary>
+    protected internal override void Frame(float dt)
+    {
+        if (world.IsDisposed) return;
+        var clock = Runtime.Clock;
+        float alpha = Math.Clamp((float)((clock.FrameTime - clock.FixedTime) / clock.FixedDeltaTime), 0f, 1f);
+        for (int i = 0; i < bodies.Count; i++)
+        {
+            var rec = bodies[i];
+            if (!rec.Rb.Interpolate) continue;
+            var t = rec.Rb.Transform;
+            if (t.Version != rec.SyncedVersion) continue;
+            var pos = Vector3.Lerp(rec.PrevPosition, rec.CurrPosition, alpha);
+            var rot = Quaternion.Slerp(rec.PrevRotation, rec.CurrRotation, alpha);
+            if (t.Position == pos && t.Rotation == rot) continue;
+            WritePose(t, pos, rot);
+            MarkSynced(rec);
+        }
+    }
+}

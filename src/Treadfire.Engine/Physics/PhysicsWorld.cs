@@ -1,0 +1,467 @@
+using System.Numerics;
+using Jitter2;
+using Jitter2.Dynamics;
+using Jitter2.LinearMath;
+using Treadfire.Engine.Core;
+
+namespace Treadfire.Engine.Physics;
+
+/// <summary>
+/// The physics of one runtime, on the Jitter2 library: owns the simulated world, keeps colliders and rigid bodies
+/// in step with their transforms, raises trigger and collision hooks, and answers queries (ray and sphere casts,
+/// sphere and box overlaps). Reach it with <c>runtime.GetSystem&lt;PhysicsWorld&gt;()</c> or
+/// <see cref="Of(Component)"/>. All calls belong on the main thread.
+/// </summary>
+public sealed partial class PhysicsWorld : EngineSystem
+{
+    /// <summary>Below this many library bodies a step runs on the calling thread only.</summary>
+    private const int ThreadingThreshold = 128;
+
+    private World world = null!;
+    private readonly ContactFilters filters = new();
+    private readonly List<ColliderProxy> proxies = new(1024);
+    private readonly List<BodyRecord> bodies = new(512);
+    private readonly Dictionary<ulong, ColliderProxy> shapeOwners = new(1024);
+    private readonly List<Collider> tempColliders = new(32);
+    private readonly List<ColliderProxy> tempProxies = new(32);
+    private int nextSeq;
+    private int matrixVersion = -1;
+    private Action<GameObject>? layerChanged;
+
+    /// <summary>Runs before every other system in a physics step.</summary>
+    public override int Order => -1000;
+
+    /// <summary>Which layers touch. Changes take effect at the next step, also for contacts already touching.</summary>
+    public LayerContactMatrix ContactMatrix { get; private set; } = LayerContactMatrix.CreateDefault();
+
+    public Vector3 Gravity
+    {
+        get => world.Gravity;
+        set
+        {
+            Rigidbody.CheckFinite(value, nameof(Gravity));
+            world.Gravity = value;
+        }
+    }
+
+    /// <summary>A body falling below this height is reported in the log and removed.</summary>
+    public float KillPlaneY { get; set; } = -50f;
+
+    /// <summary>Whether queries report triggers when they ask for <see cref="QueryTriggers.UseGlobal"/>.</summary>
+    public bool QueriesHitTriggers { get; set; } = true;
+
+    public PhysicsThreading Threading { get; set; } = PhysicsThreading.Auto;
+
+    /// <summary>Length of the physics step the drag rates were last converted for.</summary>
+    internal float StepLength { get; private set; } = 0.02f;
+
+    public int ColliderCount => proxies.Count;
+
+    public int BodyCount => bodies.Count;
+
+    /// <summary>Physics steps taken by this world.</summary>
+    public long StepCount { get; private set; }
+
+    protected internal override void Initialize()
+    {
+        world = new World
+        {
+            SolveMode = SolveMode.Deterministic,
+            BroadPhaseFilter = filters,
+            NarrowPhaseFilter = filters,
+        };
+        StepLength = Runtime.Clock.FixedDeltaTime;
+        layerChanged = OnLayerChanged;
+        RefreshMatrix();
+    }
+
+    protected internal override void Shutdown()
+    {
+        if (!world.IsDisposed) world.Dispose();
+    }
+
+    /// <summary>Replaces the contact table (a copy is taken).</summary>
+    public void SetContactMatrix(LayerContactMatrix matrix)
+    {
+        ContactMatrix.CopyFrom(matrix);
+        RefreshMatrix();
+    }
+
+    /// <summary>
+    /// Loads the contact table from a JSON file (content/physics.json). A missing or broken file is reported in the
+    /// log and the current table stays; returns whether it loaded.
+    /// </summary>
+    public bool LoadSettings(string path)
+    {
+        try
+        {
+            var m = LayerContactMatrix.FromJson(File.ReadAllText(path), path);
+            SetContactMatrix(m);
+            return true;
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or InvalidDataException)
+        {
+            Runtime.Log.Error($"Physics settings not loaded: {ex.Message}");
+            return false;
+        }
+    }
+
+    public bool GetLayerCollision(int layerA, int layerB) => ContactMatrix.Collides(layerA, layerB);
+
+    public void SetLayerCollision(int layerA, int layerB, bool collides)
+    {
+        ContactMatrix.SetCollides(layerA, layerB, collides);
+        RefreshMatrix();
+    }
+
+    private void RefreshMatrix()
+    {
+        if (matrixVersion == ContactMatrix.Version) return;
+        bool first = matrixVersion < 0;
+        matrixVersion = ContactMatrix.Version;
+        filters.SetMatrix(ContactMatrix);
+        // Contacts between layers that no longer touch would keep pushing: drop every saved contact.
+        if (!first) ClearAllContacts();
+    }
+
+    private void ClearAllContacts()
+    {
+        foreach (var body in world.RigidBodies)
+        {
+            body.ClearContactCache();
+            // Sleeping bodies would go on resting on what they may no longer touch.
+            if (body.MotionType != MotionType.Static) body.SetActivationState(true);
+        }
+    }
+
+    // ---- colliders -------------------------------------------------------------------------------------------------
+
+    internal void AddCollider(Collider c)
+    {
+        if (c.proxy is { Registered: true }) return;
+        var p = new ColliderProxy(this, c, nextSeq++)
+        {
+            IsTrigger = c.IsTrigger,
+            Layer = c.GameObject.Layer,
+        };
+        c.proxy = p;
+        p.Index = proxies.Count;
+        proxies.Add(p);
+        c.GameObject.LayerChanged += layerChanged;
+        Attach(p);
+    }
+
+    internal void RemoveCollider(Collider c)
+    {
+        var p = c.proxy;
+        if (p == null || !p.Registered || p.World != this) return;
+        Detach(p);
+        p.Registered = false;
+        int last = proxies.Count - 1;
+        var moved = proxies[last];
+        proxies[p.Index] = moved;
+        moved.Index = p.Index;
+        proxies.RemoveAt(last);
+        c.GameObject.LayerChanged -= layerChanged;
+    }
+
+    internal void RebuildShape(ColliderProxy p)
+    {
+        p.IsTrigger = p.Collider.IsTrigger;
+        Detach(p);
+        if (p.Collider.GameObject.ActiveInHierarchy) Attach(p);
+    }
+
+    private void OnLayerChanged(GameObject go)
+    {
+        var comps = go.Components;
+        for (int i = 0; i < comps.Count; i++)
+        {
+            if (comps[i] is Collider { proxy: { Registered: true } p } && p.World == this)
+            {
+                p.Layer = go.Layer;
+                if (p.Shape == null) continue;
+                var body = BodyOf(p);
+                body.ClearContactCache();
+                if (body.MotionType != MotionType.Static) body.SetActivationState(true);
+            }
+        }
+    }
+
+    /// <summary>Finds the collider's rigid body (if any) and puts its shape into the world.</summary>
+    private void Attach(ColliderProxy p)
+    {
+        p.Body = FindBody(p.Collider);
+        Place(p);
+    }
+
+    private static BodyRecord? FindBody(Collider c)
+    {
+        for (var t = c.Transform; t != null; t = t.Parent)
+        {
+            var rb = t.GameObject.GetComponent<Rigidbody>();
+            if (rb != null) return rb.record is { Registered: true } rec ? rec : null;
+        }
+        return null;
+    }
+
+    private void Place(ColliderProxy p)
+    {
+        var c = p.Collider;
+        var t = c.Transform;
+        var scale = t.LossyScale;
+        p.Scale = scale;
+        p.SyncedVersion = t.Version;
+        p.StepsInWorld = 0;
+        float inner;
+        Jitter2.Collision.Shapes.RigidBodyShape shape;
+        if (p.Body is { } rec)
+        {
+            RelativePose(rec.Rb.Transform, t, out p.LocalPosition, out p.LocalRotation);
+            if (!p.IsTrigger || !rec.Rb.IsKinematic)
+            {
+                shape = c.BuildShape(p, scale, p.LocalPosition, p.LocalRotation, out inner);
+                p.OwnBody = null;
+                rec.Body.AddShape(shape, MassInertiaUpdateMode.Preserve);
+                if (!p.IsTrigger) rec.MassDirty = true;
+            }
+            else
+            {
+                // A kinematic body never meets static or kinematic colliders in the library: its triggers get
+                // sensor bodies of their own that follow it.
+                shape = c.BuildShape(p, scale, Vector3.Zero, Quaternion.Identity, out inner);
+                p.OwnBody = CreateOwnBody(shape, sensor: true, t.Position, t.Rotation);
+            }
+            rec.Attached.Add(p);
+            p.InnerRadius = inner;
+            UpdateMinRadius(rec);
+        }
+        else
+        {
+            shape = c.BuildShape(p, scale, Vector3.Zero, Quaternion.Identity, out inner);
+            p.OwnBody = CreateOwnBody(shape, sensor: p.IsTrigger, t.Position, t.Rotation);
+            p.InnerRadius = inner;
+        }
+        p.LocalCentre = p.LocalPosition + Vector3.Transform(c.Center * scale, p.LocalRotation);
+        p.Shape = shape;
+        shapeOwners[shape.ShapeId] = p;
+    }
+
+    private RigidBody CreateOwnBody(Jitter2.Collision.Shapes.RigidBodyShape shape, bool sensor, Vector3 position, Quaternion rotation)
+    {
+        var body = world.CreateRigidBody();
+        if (sensor)
+        {
+            // A trigger is a dynamic body that cannot move: the library only tests pairs with a dynamic body, and
+            // a trigger must see static and kinematic movers too. It never sleeps, or it would miss them.
+            body.MotionType = MotionType.Dynamic;
+            body.AllowedMotion = MotionAxes.None;
+            body.AffectedByGravity = false;
+            body.Damping = (0f, 0f);
+            body.DeactivationTime = TimeSpan.FromDays(3650);
+        }
+        else
+        {
+            body.MotionType = MotionType.Static;
+        }
+        body.Data.Orientation = rotation;
+        body.Position = position;
+        body.AddShape(shape, MassInertiaUpdateMode.Preserve);
+        return body;
+    }
+
+    private void Detach(ColliderProxy p)
+    {
+        var shape = p.Shape;
+        var rec = p.Body;
+        if (rec != null)
+        {
+            rec.Attached.Remove(p);
+            UpdateMinRadius(rec);
+        }
+        p.Body = null;
+        if (shape == null) return;
+        shapeOwners.Remove(shape.ShapeId);
+        if (p.OwnBody != null)
+        {
+            world.Remove(p.OwnBody);
+            p.OwnBody = null;
+        }
+        else if (rec != null)
+        {
+            rec.Body.RemoveShape(shape, MassInertiaUpdateMode.Preserve);
+            if (!p.IsTrigger) rec.MassDirty = true;
+        }
+        p.Shape = null;
+    }
+
+    private static void UpdateMinRadius(BodyRecord rec)
+    {
+        float min = float.PositiveInfinity;
+        foreach (var a in rec.Attached) min = MathF.Min(min, a.InnerRadius);
+        rec.MinInnerRadius = min;
+    }
+
+    /// <summary>The library body a collider's shape lives on.</summary>
+    private static RigidBody BodyOf(ColliderProxy p) => p.OwnBody ?? p.Body!.Body;
+
+    private static void RelativePose(Transform reference, Transform t, out Vector3 position, out Quaternion rotation)
+    {
+        if (reference == t)
+        {
+            position = Vector3.Zero;
+            rotation = Quaternion.Identity;
+            return;
+        }
+        var inv = Quaternion.Inverse(reference.Rotation);
+        position = Vector3.Transform(t.Position - reference.Position, inv);
+        rotation = Quaternion.Normalize(inv * t.Rotation);
+    }
+
+    // ---- rigid bodies ----------------------------------------------------------------------------------------------
+
+    internal void AddBody(Rigidbody rb)
+    {
+        if (rb.record is { Registered: true }) return;
+        var t = rb.Transform;
+        var body = world.CreateRigidBody();
+        body.MotionType = rb.IsKinematic ? MotionType.Kinematic : MotionType.Dynamic;
+        body.AffectedByGravity = rb.UseGravity;
+        body.AllowedMotion = Rigidbody.ToMotionAxes(rb.Constraints);
+        body.Data.Orientation = t.Rotation;
+        body.Position = t.Position;
+        var rec = new BodyRecord(rb, body, nextSeq++)
+        {
+            SyncedVersion = t.Version,
+            PrevPosition = t.Position,
+            CurrPosition = t.Position,
+            PrevRotation = t.Rotation,
+            CurrRotation = t.Rotation,
+            Index = bodies.Count,
+        };
+        bodies.Add(rec);
+        rb.record = rec;
+        rb.worldRef = this;
+        rb.ApplyDamping();
+        if (!rb.IsKinematic)
+        {
+            body.Velocity = rb.InitialVelocity;
+            body.AngularVelocity = rb.InitialAngularVelocity;
+        }
+
+        // Colliders below that now belong to this body leave the bodies they had.
+        tempColliders.Clear();
+        rb.GameObject.GetComponentsInChildren(tempColliders);
+        foreach (var c in tempColliders)
+        {
+            if (c.proxy is { Registered: true } p && p.World == this && FindBody(c) == rec)
+            {
+                Detach(p);
+                Attach(p);
+            }
+        }
+        tempColliders.Clear();
+        ApplyMass(rec);
+    }
+
+    internal void RemoveBody(Rigidbody rb) => RemoveBody(rb, reattach: true);
+
+    private void RemoveBody(Rigidbody rb, bool reattach)
+    {
+        var rec = rb.record;
+        if (rec == null || !rec.Registered) return;
+        rec.Registered = false;
+        int last = bodies.Count - 1;
+        var moved = bodies[last];
+        bodies[rec.Index] = moved;
+        moved.Index = rec.Index;
+        bodies.RemoveAt(last);
+
+        tempProxies.Clear();
+        tempProxies.AddRange(rec.Attached);
+        foreach (var p in tempProxies) Detach(p);
+        rb.SaveVelocity(rec.Body.Velocity, rec.Body.AngularVelocity);
+        world.Remove(rec.Body);
+        rb.record = null;
+        rb.worldRef = null;
+        if (reattach)
+        {
+            // Colliders that stay go back to static, or to a rigid body further up.
+            foreach (var p in tempProxies)
+                if (p.Registered && p.Collider.IsActiveAndEnabled && p.Collider.GameObject.ActiveInHierarchy) Attach(p);
+        }
+        tempProxies.Clear();
+    }
+
+    internal void SetKinematic(BodyRecord rec, bool kinematic)
+    {
+        var body = rec.Body;
+        body.MotionType = kinematic ? MotionType.Kinematic : MotionType.Dynamic;
+        if (kinematic)
+        {
+            body.Velocity = JVector.Zero;
+            body.AngularVelocity = JVector.Zero;
+            rec.Rb.ClearPending();
+        }
+        rec.MovePosition = rec.MoveRotation = false;
+        // Triggers move between the body itself (dynamic) and sensors of their own (kinematic).
+        tempProxies.Clear();
+        foreach (var p in rec.Attached)
+            if (p.IsTrigger) tempProxies.Add(p);
+        foreach (var p in tempProxies)
+        {
+            Detach(p);
+            Attach(p);
+        }
+        tempProxies.Clear();
+        rec.MassDirty = true;
+    }
+
+    /// <summary>Places a body at a pose at once, with its transform.</summary>
+    internal void Teleport(BodyRecord rec, Vector3 position, Quaternion rotation)
+    {
+        SetBodyPose(rec.Body, position, rotation);
+        var t = rec.Rb.Transform;
+        WritePose(t, position, rotation);
+        rec.SyncedVersion = t.Version;
+        rec.PrevPosition = rec.CurrPosition = position;
+        rec.PrevRotation = rec.CurrRotation = rotation;
+    }
+
+    private static void SetBodyPose(RigidBody body, Vector3 position, Quaternion rotation)
+    {
+        // One library move for both: the orientation goes in raw, the position setter refreshes bounds and contacts.
+        body.Data.Orientation = rotation;
+        body.Position = position;
+    }
+
+    private static void WritePose(Transform t, Vector3 position, Quaternion rotation)
+    {
+        if (t.Parent == null) t.SetLocalPositionAndRotation(position, rotation);
+        else
+        {
+            t.Position = position;
+            t.Rotation = rotation;
+        }
+    }
+
+    private void ApplyMass(BodyRecord rec)
+    {
+        rec.MassDirty = false;
+        var inertia = JSymmetricMatrix.Zero;
+        float total = 0f;
+        foreach (var p in rec.Attached)
+        {
+            if (!p.OnRigidBody || p.IsTrigger) continue;
+            p.Shape!.CalculateMassInertia(out var i, out _, out var m);
+            inertia += i;
+            total += m;
+        }
+        float mass = rec.Rb.Mass;
+        if (total > 1e-12f && JSymmetricMatrix.Inverse(inertia, out _))
+            inertia = JSymmetricMatrix.Multiply(inertia, mass / total);
+        else
+            inertia = JSymmetricMatrix.Multiply(JSymmetricMatrix.Identity, mass);
+        rec.Body.SetMassInertia(inertia, mass);
+    }
+}

@@ -1,0 +1,53 @@
+using Treadfire.Engine.Core;
+
+namespace Treadfire.Engine.Rendering;
+
+/// <summary>
+/// The surface the game is drawn on, as the host reports it. Screen coordinates are pixels with the origin at the
+/// bottom-left corner and y up; the host converts its window's pointer positions into this space.
+/// </summary>
+public sealed class Screen : EngineSystem
+{
+    /// <summary>Size used until a host reports one (the headless host keeps it).</summary>
+    public const int DefaultWidth = 1280;
+    public const int DefaultHeight = 720;
+
+    public int Width { get; private set; } = DefaultWidth;
+
+    public int Height { get; private set; } = DefaultHeight;
+
+    public float Aspect => Height > 0 ? (float)Width / Height : 1f;
+
+    /// <summary>Whether the window has the input focus; games pause themselves on losing it.</summary>
+    public bool Focused { get; private set; } = true;
+
+    /// <summary>Raised when the focus changes (true = gained).</summary>
+    public event Action<bool>? FocusChanged;
+
+    public bool Fullscreen { get; private set; }
+
+    /// <summary>Frames per second the game asks the host for; 0 or below means the host's default.</summary>
+    public int TargetFrameRate { get; set; } = 60;
+
+    /// <summary>Set by game code to ask the host to quit after this frame.</summary>
+    public bool QuitRequested { get; private set; }
+
+    public void Quit() => QuitRequested = true;
+
+    /// <summary>Host side: the drawable size in pixels.</summary>
+    public void SetSize(int width, int height)
+    {
+        Width = Math.Max(1, width);
+        Height = Math.Max(1, height);
+    }
+
+    /// <summary>Host side: focus as the window system reports it.</summary>
+    public void SetFocused(bool focused)
+    {
+        if (Focused == focused) return;
+        Focused = focused;
+        FocusChanged?.Invoke(focused);
+    }
+
+    public void SetFullscreenState(bool fullscreen) => Fullscreen = fullscreen;
+}

@@ -1,0 +1,90 @@
+using System.Numerics;
+using Treadfire.Engine.Audio;
+using Treadfire.Engine.Core;
+using Treadfire.Engine.Rendering;
+using Treadfire.Game.Perks;
+using Treadfire.Game.Weapons;
+
+namespace Treadfire.Game.Battle;
+
+/// <summary>
+/// Everything in a battle that has health and can be destroyed: the hero, enemies, turrets, destroyable walls.
+/// Owns the damage entry point, the critical roll, burning, timed effects, material swaps and the wreck.
+/// </summary>
+public partial class BaseTank : Behaviour
+{
+    public int currentHealth = 1;
+    public float turretRotationSpeed = 360;
+    public float koefIncomeDamage = 1;
+    public bool isHero;
+    public GameObject? turret;
+    public GameObject? spawnerBulletTransform;
+    public ParticleSystem? shootFX;
+    public GameObject? deathEffect;
+
+    /// <summary>Renderers whose material status effects swap, in the order they were collected.</summary>
+    public List<MeshRenderer> meshRends = new();
+    public Material? initialMat;
+    public bool fireDoT;
+    public float fireDoTEndTime;
+    public AudioClip? explosionSound;
+    public AudioSource? movement;
+
+    /// <summary>One hit from any source; <paramref name="bullet"/> is the projectile that hit, or null.</summary>
+    public virtual void TakeDamage(int damage, BaseBullet? bullet)
+    {
+        if (currentHealth < 1)
+            return;
+        bool crit = IsCrit();
+        if (crit)
+            damage *= 2;
+        var manager = GameManager.instance;
+        if (manager.Exists() && manager.enableFloatingDamage)
+            manager.SpawnFloatingDamageText(Transform.Position, damage, crit);
+        currentHealth -= (int)(koefIncomeDamage * damage);
+        if (currentHealth <= 0)
+            Dead();
+    }
+
+    /// <summary>Critical roll: only with the critical-chance perk equipped for battle, at its power as the chance.</summary>
+    public bool IsCrit()
+    {
+        var perks = NewPerkManager.Instance;
+        if (!perks.Exists())
+            return false;
+        var perk = perks.GetPerkByType(PerkTypes.CriticalChance);
+        if (perk is null || perk.perkSavedData.selectedCellIndex == -1)
+            return false;
+        return Rng.Value < perk.GetCurrentPower();
+    }
+
+    public virtual void Dead()
+    {
+        if (deathEffect is not null)
+        {
+            var pos = Transform.Position;
+            var wreck = Instantiate(deathEffect, new Vector3(pos.X, 0f, pos.Z), Quaternion.Identity);
+            var sound = FindObjectOfType<ISoundEffects>();
+            if (sound is not null && !sound.IsSoundMuted && sound.TankExplosion is not null)
+                wreck.GetComponentInChildren<AudioSource>()?.PlayOneShot(sound.TankExplosion);
+            var scrap = wreck.GetComponentInChildren<ITankScrap>();
+            scrap?.SetPose(Transform.Rotation, turret.Exists() ? turret.Transform.Rotation : Transform.Rotation);
+        }
+
+        DetachTrails();
+        Destroy(GameObject);
+    }
+
+    /// <summary>Trails stay where they are and fade out instead of vanishing with the tank.</summary>
+    protected void DetachTrails()
+    {
+        var trails = new List<TrailRenderer>();
+        GameObject.GetComponentsInChildren(trails);
+        foreach (var trail in trails)
+        {
+            trail.Transform.SetParent(null);
+            trail.Emitting = false;
+            trail.Autodestruct = true;
+        }
+    }
+}

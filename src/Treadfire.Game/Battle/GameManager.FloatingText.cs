@@ -1,0 +1,35 @@
+using System.Globalization;
+using System.Numerics;
+using Treadfire.Engine.Core;
+using Treadfire.Engine.Rendering;
+
+namespace Treadfire.Game.Battle;
+
+// Floating damage numbers over tanks. The templates carry their own offset, look, motion and lifetime.
+public partial class GameManager
+{
+    /// <summary>Enemy-side number: counts into <see cref="damageGiven"/>, red on a critical hit.</summary>
+    public void SpawnFloatingDamageText(Vector3 position, int damage, bool crit)
+    {
+        var text = SpawnText(floatingTextPrefab, position, damage);
+        damageGiven += damage;
+        if (crit && text is not null)
+            text.Color = Color.Red;
+    }
+
+    /// <summary>Hero-side number: counts nothing and never shows a critical hit.</summary>
+    public void SpawnPlayerFloatingDamageText(Vector3 position, int damage, bool crit) =>
+        SpawnText(floatingTextPlayerPrefab, position, damage);
+
+    private WorldText? SpawnText(GameObject? template, Vector3 position, int damage)
+    {
+        if (template is null)
+            return null;
+        var at = position + template.Transform.LocalPosition + new Vector3(Rng.Range(-0.5f, 0.5f), 0f, 0f);
+        var spawned = Instantiate(template, at, template.Transform.LocalRotation);
+        var text = spawned.GetComponentInChildren<WorldText>();
+        if (text is not null)
+            text.Text = damage.ToString(CultureInfo.InvariantCulture);
+        return text;
+    }
+}

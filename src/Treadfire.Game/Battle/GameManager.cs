@@ -1,0 +1,169 @@
+using Treadfire.Engine.Core;
+using Treadfire.Engine.Physics;
+using Treadfire.Engine.Rendering;
+using Treadfire.Game.Data;
+using Treadfire.Game.Enemies;
+
+namespace Treadfire.Game.Battle;
+
+/// <summary>
+/// The battle scene's manager: spawns the hero once the scene has loaded over the loading screen, keeps the living
+/// enemies, decides the win of a budget-driven level, leaves a wreck decoy when the hero dies, pauses and resumes,
+/// and shows floating damage numbers.
+/// </summary>
+public partial class GameManager : Behaviour
+{
+    public const string LoadingSceneName = "Loading";
+
+    public static GameManager? instance;
+
+    public static LayerMask heroLayer;
+    public static LayerMask enemyLayer;
+    public static LayerMask enemyBullets;
+    public static LayerMask maskAutoAimRaycast;
+    public static LayerMask maskEnemyAimRaycast;
+
+    /// <summary>True from the hero's spawn until its death.</summary>
+    public static bool isHeroAlive;
+
+    /// <summary>When true the hero keeps its target while the fire button is held.</summary>
+    public static bool keepTarget;
+
+    public HeroTank? hero;
+
+    /// <summary>What enemies aim at: the hero while alive, then the wreck decoy.</summary>
+    public HeroTank? enemyTarget;
+
+    public bool enableFloatingDamage = true;
+    public GameObject? floatingTextPrefab;
+    public GameObject? floatingTextPlayerPrefab;
+    public Material? empMat;
+    public GameObject? empMainFX;
+    public GameObject? empElectrizedFX;
+    public GameObject? tankFireFX;
+    public Material? invisibilityMat;
+    public Material? weaponsMat;
+    public bool isPauseGame;
+    public List<EnemyTank> enemies = new();
+    public IBattleMenu? menuInGame;
+
+    /// <summary>Sum of the enemy-side floating numbers shown in this battle.</summary>
+    public int damageGiven;
+
+    /// <summary>Where the level puts the hero; without one the hero starts at its template's own pose.</summary>
+    public GameObject? heroSpawnPoint;
+
+    protected override void Awake()
+    {
+        instance = this;
+        heroLayer = LayerMask.GetMask("Hero", "Invisible");
+        enemyLayer = LayerMask.GetMask("Enemies");
+        enemyBullets = LayerMask.GetMask("EnemyBullets");
+        maskAutoAimRaycast = LayerMask.GetMask("Default", "Enemies");
+        maskEnemyAimRaycast = LayerMask.GetMask("Default", "Hero", "FakeHero");
+    }
+
+    protected override void OnEnable() => Runtime.Scenes.SceneLoaded += OnSceneLoaded;
+
+    protected override void OnDisable() => Runtime.Scenes.SceneLoaded -= OnSceneLoaded;
+
+    protected override void OnDestroy()
+    {
+        if (instance != this)
+            return;
+        instance = null;
+        // No battle, no hero: skills and enemies of a later scene must not believe one is alive.
+        isHeroAlive = false;
+    }
+
+    /// <summary>Scene-loaded notification: the battle starts only when it was loaded over the loading screen.</summary>
+    public void OnSceneLoaded(Scene scene, LoadSceneMode mode)
+    {
+        var active = Runtime.Scenes.ActiveScene;
+        if (active is null || active.Name != LoadingSceneName)
+            return;
+        Runtime.Scenes.SetActiveScene(scene);
+        SpawnPlayer();
+    }
+
+    public void SpawnPlayer()
+    {
+        var catalog = HeroTanksManager.instance;
+        if (!catalog.Exists())
+            return;
+        var template = catalog.GetPrefabCurrentTank();
+        if (template is null)
+            return;
+        var spawned = heroSpawnPoint is null
+            ? Instantiate(template)
+            : Instantiate(template, heroSpawnPoint.Transform.Position, heroSpawnPoint.Transform.Rotation);
+        var tank = spawned.GetComponentInChildren<HeroTank>();
+        hero = tank;
+        enemyTarget = tank;
+        isHeroAlive = true;
+    }
+
+    public void PauseGame()
+    {
+        isPauseGame = true;
+        Clock.TimeScale = 0f;
+    }
+
+    public void ResumeGame()
+    {
+        isPauseGame = false;
+        Clock.TimeScale = 1f;
+    }
+
+    public void AddEnemies(EnemyTank enemy)
+    {
+        enemies.Add(enemy);
+        RefreshCountEnemiesText();
+    }
+
+    public void RemoveEnemies(EnemyTank enemy)
+    {
+        enemies.Remove(enemy);
+        RefreshCountEnemiesText();
+        var waves = FindObjectOfType<IWavesManager>();
+        if (waves is null)
+            return;
+        waves.CheckEndWaveEnemies(enemies.Count);
+        if (waves.EndAddedEnemiesToThisLevel() && enemies.Count <= 0)
+        {
+            Log.Info("END LEVEL");
+            FindBattleMenu()?.ShowWin();
+        }
+    }
+
+    public void RefreshCountEnemiesText() => FindBattleMenu()?.SetTextCountEnemies(enemies.Count);
+
+    /// <summary>The battle menu, looked up once it exists; null while none is loaded.</summary>
+    public IBattleMenu? FindBattleMenu()
+    {
+        if (menuInGame is EngineObject gone && !gone.IsAlive)
+            menuInGame = null;
+        menuInGame ??= FindObjectOfType<IBattleMenu>();
+        return menuInGame;
+    }
+
+    /// <summary>Leaves a motionless, untagged decoy where the hero died, so enemies keep turning towards the wreck.</summary>
+    public void PlayerIsDestroyed()
+    {
+        var scene = Runtime.Scenes.ActiveScene;
+        if (scene is null)
+            return;
+        var last = enemyTarget.Exists() ? enemyTarget.Transform : null;
+        var wreck = new GameObject("HeroWreckTarget");
+        if (last is not null)
+            wreck.Transform.SetPositionAndRotation(last.Position, last.Rotation);
+        var decoy = wreck.AddComponent<FakeHeroTank>();
+        var body = wreck.AddComponent<Rigidbody>();
+        body.IsKinematic = true;
+        decoy.rigidBody = body;
+        decoy.turret = wreck;
+        decoy.Enabled = false;
+        scene.Add(wreck);
+        enemyTarget = decoy;
+    }
+}

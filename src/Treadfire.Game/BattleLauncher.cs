@@ -1,0 +1,49 @@
+using Treadfire.Engine.Core;
+using Treadfire.Engine.Rendering;
+using Treadfire.Game.Content;
+using Treadfire.Game.Content.Templates;
+using Treadfire.Game.Data;
+using Treadfire.Game.Menus;
+
+namespace Treadfire.Game;
+
+/// <summary>
+/// How a host starts the game: the persistent managers, the battle scenes, and a battle of a level through the
+/// loading screen. Until the menus exist a start without a level plays level 1.
+/// </summary>
+public static class BattleLauncher
+{
+    public const string BootScene = "Boot";
+    public const int DefaultLevel = 1;
+
+    /// <summary>Creates the managers and scenes, then loads the battle of <paramref name="level"/> (1-based).</summary>
+    public static void Start(Runtime runtime, ContentSet content, int? level)
+    {
+        var templates = new TemplateLibrary(content);
+        var boot = runtime.Scenes.ActiveScene ?? runtime.Scenes.CreateScene(BootScene);
+        DataManagersBuilder.AddTo(boot, content, templates);
+        BattleScenes.Register(runtime.Scenes, content, templates);
+        StartLevel(runtime, level ?? DefaultLevel);
+    }
+
+    /// <summary>Loads a level's scene and the battle menu through the loading screen; false when there is no such level.</summary>
+    public static bool StartLevel(Runtime runtime, int level)
+    {
+        var player = PlayerManager.instance;
+        if (!player.Exists())
+        {
+            runtime.Log.Error("PlayerManager instance has no attribute, BattleLauncher");
+            return false;
+        }
+
+        var info = player.GetLevelInfo(level);
+        if (info is null)
+        {
+            runtime.Log.Error($"There is no level {level} (levels 1 to {player.GetCountLevels()})");
+            return false;
+        }
+
+        LoadingScreenManager.LoadScenes(runtime, info.nameScene, BattleScenes.InGameMenuScene, Color.Black);
+        return true;
+    }
+}

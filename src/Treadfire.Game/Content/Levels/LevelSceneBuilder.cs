@@ -1,0 +1,173 @@
+using System.Numerics;
+using Treadfire.Engine.Core;
+using Treadfire.Engine.Rendering;
+using Treadfire.Game.Battle;
+using Treadfire.Game.Battle.Cameras;
+using Treadfire.Game.Content.Templates;
+using Treadfire.Game.Controls;
+
+namespace Treadfire.Game.Content.Levels;
+
+/// <summary>
+/// Fills a battle scene from its level file: lighting, floor, walls, props and destroyable walls, the hero's
+/// spawn point, the camera rig with its follower, and the scene's battle manager.
+/// </summary>
+public static class LevelSceneBuilder
+{
+    public const string MainCameraTag = "MainCamera";
+
+    public static void Build(Scene scene, LevelLayout level, TemplateLibrary templates)
+    {
+        var rt = scene.Runtime;
+        var geometry = new Material("Level", Color.White);
+
+        AddLighting(scene, level.lighting);
+        AddFloor(scene, level.floor, geometry);
+        var walls = scene.CreateGameObject("Walls");
+        foreach (var wall in level.walls)
+            AddBlock(walls, "Wall", wall, geometry);
+        var props = scene.CreateGameObject("Props");
+        foreach (var prop in level.props)
+            AddBlock(props, "Prop", prop, geometry);
+        var destroyable = scene.CreateGameObject("DestroyableWalls");
+        foreach (var wall in level.destroyableWalls)
+            AddDestroyableWall(destroyable, wall, geometry);
+
+        var spawn = scene.CreateGameObject("HeroSpawnPoint");
+        spawn.Transform.SetPositionAndRotation(
+            new Vector3(level.heroSpawn.position.X, 0f, level.heroSpawn.position.Y),
+            MathX.Euler(0f, level.heroSpawn.rotation, 0f));
+        AddCamera(scene, level.camera, spawn.Transform.Position);
+
+        var managerObject = new GameObject("GameManager");
+        var manager = managerObject.AddComponent<GameManager>();
+        templates.Battle.ConfigureManager(manager);
+        manager.heroSpawnPoint = spawn;
+        scene.Add(managerObject);
+
+        var controls = new GameObject("BattleControls");
+        controls.AddComponent<KeyboardTankControl>();
+        controls.AddComponent<DeveloperDamageKeys>();
+        scene.Add(controls);
+        rt.Log.Info("Level scene built: " + level.nameScene);
+    }
+
+    private static void AddLighting(Scene scene, LightingLayout lighting)
+    {
+        var world = scene.Runtime.GetSystem<RenderWorld>();
+        world.AmbientColor = lighting.ambient;
+        world.FogColor = lighting.fog;
+        var sun = scene.CreateGameObject("Sun");
+        sun.Transform.Rotation = MathX.Euler(lighting.sunAngles.X, lighting.sunAngles.Y, 0f);
+        var light = sun.AddComponent<Light>();
+        light.Color = lighting.sun;
+        light.Intensity = lighting.sunIntensity;
+    }
+
+    private static void AddFloor(Scene scene, FloorLayout floor, Material material)
+    {
+        var go = new GameObject("Floor");
+        var corners = floor.Corners;
+        var b = new MeshBuilder { Color = floor.color };
+        // A fan from the first corner covers any convex floor; a rectangle is the common case.
+        for (int i = 1; i + 1 < corners.Count; i++)
+        {
+            var a = new Vector3(corners[0].X, 0f, corners[0].Y);
+            var c = new Vector3(corners[i].X, 0f, corners[i].Y);
+            var d = new Vector3(corners[i + 1].X, 0f, corners[i + 1].Y);
+            b.AddTriangle(a, d, c, Vector3.UnitY);
+        }
+
+        // A faint grid of darker tiles gives the eye a sense of speed when the hero drives.
+        var (min, max) = Extent(corners);
+        b.Color = TankModel.Shade(floor.color, 0.92f);
+        for (float x = MathF.Floor(min.X / 4f) * 4f; x < max.X; x += 8f)
+        {
+            for (float z = MathF.Floor(min.Y / 4f) * 4f; z < max.Y; z += 8f)
+            {
+                var centre = new Vector2(x + 2f, z + 2f);
+                if (Readers.LevelLayoutReader.Contains(corners, centre))
+                    b.AddPlane(new Vector3(centre.X, 0.005f, centre.Y), new Vector2(4f, 4f));
+            }
+        }
+
+        var renderer = go.AddComponent<MeshRenderer>();
+        renderer.Mesh = b.Build("Floor");
+        renderer.Material = material;
+        LevelPhysics.AddFloor(go, min, max);
+        scene.Add(go);
+    }
+
+    private static (Vector2 Min, Vector2 Max) Extent(IReadOnlyList<Vector2> corners)
+    {
+        var min = new Vector2(float.MaxValue);
+        var max = new Vector2(float.MinValue);
+        foreach (var c in corners)
+        {
+            min = Vector2.Min(min, c);
+            max = Vector2.Max(max, c);
+        }
+
+        return (min, max);
+    }
+
+    private static void AddBlock(GameObject parent, string name, BlockLayout block, Material material)
+    {
+        var go = new GameObject(name);
+        go.Transform.SetParent(parent.Transform, worldPositionStays: false);
+        go.Transform.SetPositionAndRotation(new Vector3(block.position.X, 0f, block.position.Y), MathX.Euler(0f, block.rotation, 0f));
+        var renderer = go.AddComponent<MeshRenderer>();
+        renderer.Mesh = BlockMesh(block);
+        renderer.Material = material;
+        if (block.solid)
+            LevelPhysics.AddBlock(go, block);
+    }
+
+    public static Mesh BlockMesh(BlockLayout block)
+    {
+        var b = new MeshBuilder { Color = block.color };
+        if (block.shape == BlockShape.box)
+        {
+            b.AddBox(new Vector3(0f, block.size.Y / 2, 0f), block.size);
+            b.Color = TankModel.Shade(block.color, 1.12f);
+            b.AddBox(new Vector3(0f, block.size.Y + 0.04f, 0f), new Vector3(block.size.X + 0.08f, 0.08f, block.size.Z + 0.08f));
+        }
+        else
+        {
+            b.AddCylinder(new Vector3(0f, block.height / 2, 0f), block.radius, block.height, 14);
+        }
+
+        return b.Build("Block");
+    }
+
+    private static void AddDestroyableWall(GameObject parent, DestroyableWallLayout layout, Material material)
+    {
+        var go = new GameObject("DestroyableWall") { Tag = layout.tag };
+        go.Transform.SetParent(parent.Transform, worldPositionStays: false);
+        go.Transform.SetPositionAndRotation(new Vector3(layout.position.X, 0f, layout.position.Y), MathX.Euler(0f, layout.rotation, 0f));
+        var renderer = go.AddComponent<MeshRenderer>();
+        renderer.Mesh = WallDamageMeshes.Intact(layout.size, layout.color);
+        renderer.Material = material;
+        var wall = go.AddComponent<DestroyableWall>();
+        wall.currentHealth = layout.health;
+        wall.mf = renderer;
+        wall.meshes = WallDamageMeshes.Damaged(layout.size, layout.color);
+        LevelPhysics.AddDestroyableWall(go, layout.size);
+    }
+
+    private static void AddCamera(Scene scene, CameraLayout layout, Vector3 start)
+    {
+        var rig = scene.CreateGameObject("CameraRig");
+        rig.Transform.Position = start;
+        var follow = rig.AddComponent<CameraFollow>();
+        follow.useAimOffset = layout.useAimOffset;
+        follow.m_DampTime = layout.dampTime;
+        var cameraObject = new GameObject("Main Camera") { Tag = MainCameraTag };
+        cameraObject.Transform.SetParent(rig.Transform, worldPositionStays: false);
+        cameraObject.Transform.LocalPosition = layout.offset;
+        cameraObject.Transform.LocalRotation = MathX.Euler(layout.pitch, 0f, 0f);
+        var camera = cameraObject.AddComponent<Engine.Rendering.Camera>();
+        camera.FieldOfView = layout.fieldOfView;
+        camera.BackgroundColor = layout.background;
+    }
+}

@@ -1,0 +1,159 @@
+using System.Numerics;
+using Treadfire.Game.Content.Levels;
+
+namespace Treadfire.Game.Content.Readers;
+
+/// <summary>Reads one level file of content/levels/.</summary>
+public static class LevelLayoutReader
+{
+    public static Func<ContentObject, LevelLayout> For(string nameScene) => o => Read(o, nameScene);
+
+    public static LevelLayout Read(ContentObject o, string nameScene)
+    {
+        var level = new LevelLayout
+        {
+            nameScene = nameScene,
+            floor = o.ReqObject("floor", ReadFloor) ?? new FloorLayout(),
+            walls = o.OptList("walls", ReadBlock),
+            props = o.OptList("props", ReadBlock),
+            destroyableWalls = o.OptList("destroyableWalls", ReadDestroyableWall),
+            heroSpawn = o.OptObject("heroSpawn", ReadSpawn) ?? new HeroSpawnLayout(),
+            camera = o.OptObject("camera", ReadCamera) ?? new CameraLayout(),
+            lighting = o.OptObject("lighting", ReadLighting) ?? new LightingLayout(),
+        };
+        CheckInsideFloor(o, level);
+        return level;
+    }
+
+    private static FloorLayout ReadFloor(ContentObject o)
+    {
+        var floor = new FloorLayout
+        {
+            size = o.OptVector2("size", new Vector2(60f, 60f), min: 1f),
+            color = o.OptColor("color", new FloorLayout().color),
+        };
+        if (o.Has("polygon"))
+        {
+            if (o.Has("size"))
+                o.Error("polygon", "give either size or polygon, not both");
+            floor.polygon = o.OptList("polygon", ReadCorner, minCount: 3);
+            if (floor.polygon.Count >= 3 && SignedArea(floor.polygon) <= 0f)
+                o.Error("polygon", "corners must go counter-clockwise seen from above and enclose an area");
+        }
+
+        return floor;
+    }
+
+    private static Vector2 ReadCorner(ContentObject o) => new(o.ReqFloat("x"), o.ReqFloat("z"));
+
+    private static BlockLayout ReadBlock(ContentObject o)
+    {
+        var block = new BlockLayout { shape = o.OptEnum("shape", BlockShape.box) };
+        block.position = o.ReqVector2("position");
+        if (block.shape == BlockShape.box)
+        {
+            block.size = o.OptVector3("size", Vector3.One, min: 0.05f);
+        }
+        else
+        {
+            block.radius = o.OptFloat("radius", 0.5f, min: 0.05f);
+            block.height = o.OptFloat("height", 1f, min: 0.05f);
+        }
+
+        block.rotation = o.OptFloat("rotation", 0f);
+        block.color = o.OptColor("color", block.color);
+        block.solid = o.OptBool("solid", true);
+        return block;
+    }
+
+    private static DestroyableWallLayout ReadDestroyableWall(ContentObject o)
+    {
+        var wall = new DestroyableWallLayout();
+        wall.position = o.ReqVector2("position");
+        wall.size = o.OptVector3("size", wall.size, min: 0.05f);
+        wall.rotation = o.OptFloat("rotation", 0f);
+        wall.color = o.OptColor("color", wall.color);
+        wall.health = o.ReqInt("health", min: 1);
+        wall.tag = o.OptString("tag", wall.tag, allowEmpty: false);
+        return wall;
+    }
+
+    private static HeroSpawnLayout ReadSpawn(ContentObject o) => new()
+    {
+        position = o.ReqVector2("position"),
+        rotation = o.OptFloat("rotation", 0f),
+    };
+
+    private static CameraLayout ReadCamera(ContentObject o)
+    {
+        var d = new CameraLayout();
+        return new CameraLayout
+        {
+            offset = o.OptVector3("offset", d.offset),
+            pitch = o.OptFloat("pitch", d.pitch, min: 0f, max: 90f),
+            fieldOfView = o.OptFloat("fieldOfView", d.fieldOfView, min: 5f, max: 120f),
+            useAimOffset = o.OptBool("useAimOffset", d.useAimOffset),
+            dampTime = o.OptFloat("dampTime", d.dampTime, min: 0f),
+            background = o.OptColor("background", d.background),
+        };
+    }
+
+    private static LightingLayout ReadLighting(ContentObject o)
+    {
+        var d = new LightingLayout();
+        return new LightingLayout
+        {
+            ambient = o.OptColor("ambient", d.ambient),
+            sun = o.OptColor("sun", d.sun),
+            sunIntensity = o.OptFloat("sunIntensity", d.sunIntensity, min: 0f),
+            sunAngles = o.OptVector2("sunAngles", d.sunAngles),
+            fog = o.OptColor("fog", d.fog),
+        };
+    }
+
+    // A spawn point or wall outside the floor is a typo that would drop the hero into the void.
+    private static void CheckInsideFloor(ContentObject o, LevelLayout level)
+    {
+        var corners = level.floor.Corners;
+        if (!Contains(corners, level.heroSpawn.position))
+            o.Error("heroSpawn", "position must be on the floor");
+        for (int i = 0; i < level.walls.Count; i++)
+        {
+            if (!Contains(corners, level.walls[i].position))
+                o.Error($"walls[{i}].position", "must be on the floor");
+        }
+
+        for (int i = 0; i < level.destroyableWalls.Count; i++)
+        {
+            if (!Contains(corners, level.destroyableWalls[i].position))
+                o.Error($"destroyableWalls[{i}].position", "must be on the floor");
+        }
+    }
+
+    public static float SignedArea(IReadOnlyList<Vector2> p)
+    {
+        float a = 0;
+        for (int i = 0; i < p.Count; i++)
+        {
+            var u = p[i];
+            var v = p[(i + 1) % p.Count];
+            a += u.X * v.Y - v.X * u.Y;
+        }
+
+        return a / 2;
+    }
+
+    public static bool Contains(IReadOnlyList<Vector2> polygon, Vector2 point)
+    {
+        bool inside = false;
+        for (int i = 0, j = polygon.Count - 1; i < polygon.Count; j = i++)
+        {
+            var a = polygon[i];
+            var b = polygon[j];
+            if ((a.Y > point.Y) != (b.Y > point.Y) && point.X <= (b.X - a.X) * (point.Y - a.Y) / (b.Y - a.Y) + a.X)
+                inside = !inside;
+        }
+
+        return inside;
+    }
+}

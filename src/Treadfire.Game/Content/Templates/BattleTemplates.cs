@@ -1,0 +1,99 @@
+using System.Numerics;
+using Treadfire.Engine.Core;
+using Treadfire.Engine.Rendering;
+using Treadfire.Game.Battle;
+using Treadfire.Game.Battle.SceneComponents;
+
+namespace Treadfire.Game.Content.Templates;
+
+/// <summary>The templates and materials every battle scene's manager shares, built once from content/battle.json.</summary>
+public sealed class BattleTemplates
+{
+    public BattleTemplates(BattleSettingsContent settings)
+    {
+        Settings = settings;
+        FloatingText = BuildFloatingText("FloatingText", settings.floatingText);
+        FloatingTextPlayer = BuildFloatingText("FloatingTextPlayer", settings.floatingTextPlayer);
+        TankFire = BuildFire(settings.fire);
+        EmpMaterial = new Material("EMP", settings.empColor);
+        InvisibilityMaterial = new Material("Invisibility", settings.invisibilityColor) { Blend = BlendMode.Transparent };
+        WeaponsMaterial = new Material("Weapons", settings.weaponsColor);
+        TankMaterial = new Material("Tank", Color.White);
+        UltimateRangeMaterial = new Material("UltimateRange", settings.ultimateRangeColor)
+        {
+            Shader = Shaders.Ring,
+            Blend = BlendMode.Transparent,
+            DoubleSided = true,
+        };
+    }
+
+    public BattleSettingsContent Settings { get; }
+
+    public GameObject FloatingText { get; }
+
+    public GameObject FloatingTextPlayer { get; }
+
+    public GameObject TankFire { get; }
+
+    public Material EmpMaterial { get; }
+
+    public Material InvisibilityMaterial { get; }
+
+    public Material WeaponsMaterial { get; }
+
+    /// <summary>White, so the vertex colours of the tank models show as they are.</summary>
+    public Material TankMaterial { get; }
+
+    public Material UltimateRangeMaterial { get; }
+
+    /// <summary>Puts the shared templates and materials on a battle scene's manager.</summary>
+    public void ConfigureManager(GameManager manager)
+    {
+        manager.enableFloatingDamage = Settings.enableFloatingDamage;
+        manager.floatingTextPrefab = FloatingText;
+        manager.floatingTextPlayerPrefab = FloatingTextPlayer;
+        manager.tankFireFX = TankFire;
+        manager.empMat = EmpMaterial;
+        manager.invisibilityMat = InvisibilityMaterial;
+        manager.weaponsMat = WeaponsMaterial;
+    }
+
+    private static GameObject BuildFloatingText(string name, FloatingTextLook look)
+    {
+        var root = new GameObject(name);
+        root.Transform.LocalPosition = look.offset;
+        var text = root.AddComponent<WorldText>();
+        text.Size = look.size;
+        text.Color = look.color;
+        var motion = root.AddComponent<FloatingDamageText>();
+        motion.riseSpeed = look.riseSpeed;
+        motion.lifetime = look.lifetime;
+        root.AddComponent<AutoDestroy>().time = look.lifetime;
+        return root;
+    }
+
+    private static GameObject BuildFire(FireLook look)
+    {
+        var root = new GameObject("TankFire");
+        root.Transform.LocalPosition = new Vector3(0f, 0.9f, 0f);
+        var fire = root.AddComponent<ParticleSystem>();
+        fire.Looping = true;
+        fire.Duration = 1f;
+        fire.RateOverTime = look.rate;
+        fire.StartLifetime = new MinMax(look.lifetime * 0.6f, look.lifetime);
+        fire.StartSpeed = new MinMax(1f, 2.2f);
+        fire.StartSize = new MinMax(look.size * 0.6f, look.size);
+        fire.StartColor = look.color;
+        fire.ColorOverLifetimeStart = Color.White;
+        fire.ColorOverLifetimeEnd = look.endColor;
+        fire.SizeOverLifetimeEnd = 0.3f;
+        fire.Shape = ParticleShape.Cone;
+        fire.ShapeAngle = 15f;
+        fire.ShapeRadius = 0.5f;
+        fire.SimulationSpace = ParticleSimulationSpace.World;
+        fire.Material = new Material("Fire", Color.White) { Shader = Shaders.Unlit, Blend = BlendMode.Additive };
+        // The cone emits along its forward axis: point it up.
+        root.Transform.LocalRotation = MathX.Euler(-90f, 0f, 0f);
+        return root;
+    }
+}

@@ -1,0 +1,227 @@
+using System.Numerics;
+using Treadfire.Engine.Audio;
+using Treadfire.Engine.Core;
+using Treadfire.Engine.Rendering;
+using Treadfire.Game.Battle;
+using Treadfire.Game.Weapons;
+
+namespace Treadfire.Game.Content.Templates;
+
+/// <summary>
+/// Builds a hero tank template: a root holding the hull (the tank's components and body) and, beside it, the
+/// turret with the gun model and the muzzle, which the hull carries along every frame.
+/// </summary>
+public static class HeroTankTemplateBuilder
+{
+    public const string HeroTag = "Hero";
+
+    public static GameObject Build(HeroTankTemplateContent content, BattleTemplates shared)
+    {
+        var look = content.look;
+        var root = new GameObject(content.id);
+
+        var body = Child(root, "Body");
+        body.Tag = HeroTag;
+        body.Layer = Layers.Hero;
+        body.AddComponent<MeshRenderer>().Mesh = TankModel.Hull(look, content.id + "Hull");
+        body.GetComponent<MeshRenderer>()!.Material = shared.TankMaterial;
+
+        var turret = Child(root, "Turret");
+        turret.Layer = Layers.Hero;
+        var turretRenderer = turret.AddComponent<MeshRenderer>();
+        turretRenderer.Mesh = TankModel.Turret(look, content.id + "Turret");
+        turretRenderer.Material = shared.TankMaterial;
+        var gunModel = Child(turret, "GunModel");
+        gunModel.Layer = Layers.Hero;
+        var barrel = TankModel.Barrel(look, content.id + "Barrel");
+        var gunRenderer = gunModel.AddComponent<MeshRenderer>();
+        gunRenderer.Mesh = barrel;
+        gunRenderer.Material = shared.WeaponsMaterial;
+        var muzzle = Child(turret, "Muzzle");
+        muzzle.Transform.LocalPosition = TankModel.MuzzlePoint(look);
+
+        var tank = body.AddComponent<HeroTank>();
+        var heroParams = body.AddComponent<HeroParams>();
+        var engine = body.AddComponent<AudioSource>();
+        engine.Loop = true;
+        engine.PlayOnAwake = false;
+        engine.Mute = true;
+
+        var gunHolder = Child(body, "Gun");
+        var gun = BuildGun(gunHolder, content, barrel);
+
+        var v = content.HeroTank;
+        tank.isHero = true;
+        tank.tankRotationSpeed = v.tankRotationSpeed;
+        tank.turretRotationSpeed = v.turretRotationSpeed;
+        tank.autoAimRadius = v.autoAimRadius;
+        tank.targetRefreshRate = v.targetRefreshRate;
+        tank.maxUltimateRange = v.maxUltimateRange;
+        tank.maskAutoAimRaycast = LayerMask.GetMask("Default", "Enemies");
+        tank.turret = turret;
+        tank.spawnerBulletTransform = muzzle;
+        tank.gunModel = gunModel;
+        tank.gun = gun;
+        tank.movement = engine;
+        tank.shootFX = BuildMuzzleFlash(muzzle, content.gun.bullet.color);
+        tank.deathEffect = BuildWreck(content, shared);
+        tank.ultimateRange = BuildUltimateRange(content, shared);
+
+        var p = content.HeroParams;
+        heroParams.energyRecoveryInSecond = p.energyRecoveryInSecond;
+        heroParams.currentEnergy = p.currentEnergy;
+        heroParams.maxEnergy = p.maxEnergy;
+        heroParams.attackRadius = p.attackRadius;
+        heroParams.attackSpeed = p.attackSpeed;
+        heroParams.startMoveSpeed = p.startMoveSpeed;
+        heroParams.armor = p.armor;
+        heroParams.regenerationInSecond = p.regenerationInSecond;
+        HeroTankPhysics.AddBody(body, content);
+        return root;
+    }
+
+    private static GameObject Child(GameObject parent, string name)
+    {
+        var go = new GameObject(name);
+        go.Transform.SetParent(parent.Transform, worldPositionStays: false);
+        return go;
+    }
+
+    private static BaseGun BuildGun(GameObject holder, HeroTankTemplateContent content, Mesh barrel)
+    {
+        var g = content.gun;
+        // Only one gun kind exists so far; the reader rejects any other.
+        var gun = holder.AddComponent<OneGun>();
+        gun.energyOneShoot = g.energyOneShoot;
+        gun.reloadDuration = g.reloadDuration;
+        gun.iconGun = g.iconGun;
+        gun.gunModel = barrel;
+        gun.bulletPrefab = BuildBullet(content.id + "Bullet", g.bullet);
+        return gun;
+    }
+
+    private static BaseBullet BuildBullet(string name, BulletContent b)
+    {
+        var root = new GameObject(name) { Layer = Layers.BulletHero };
+        var shell = new GameObject("Shell");
+        shell.Transform.SetParent(root.Transform, worldPositionStays: false);
+        shell.Transform.LocalScale = new Vector3(b.size, b.size, b.size * 1.8f);
+        var renderer = shell.AddComponent<MeshRenderer>().SetPrimitive(PrimitiveType.Sphere);
+        renderer.Material = new Material(name, b.color) { Shader = Shaders.Unlit };
+        var trail = root.AddComponent<TrailRenderer>();
+        trail.Time = 0.12f;
+        trail.StartWidth = b.size * 0.8f;
+        trail.StartColor = b.color;
+        trail.EndColor = b.color.WithAlpha(0f);
+        var bullet = root.AddComponent<BaseBullet>();
+        bullet.damage = b.damage;
+        bullet.startSpeed = b.startSpeed;
+        bullet.radiusAttack = b.radiusAttack;
+        bullet.explosionFX = BuildImpact(name + "Impact", b.color);
+        BulletPhysics.AddBody(root, b.size);
+        return bullet;
+    }
+
+    private static GameObject BuildImpact(string name, Color color)
+    {
+        var root = new GameObject(name);
+        var sparks = root.AddComponent<ParticleSystem>();
+        sparks.Looping = false;
+        sparks.Duration = 0.3f;
+        sparks.RateOverTime = 0f;
+        sparks.Bursts = [new Burst(0f, 10)];
+        sparks.StartLifetime = new MinMax(0.15f, 0.3f);
+        sparks.StartSpeed = new MinMax(2f, 5f);
+        sparks.StartSize = new MinMax(0.1f, 0.2f);
+        sparks.StartColor = color;
+        sparks.ColorOverLifetimeEnd = color.WithAlpha(0f);
+        sparks.Shape = ParticleShape.Sphere;
+        sparks.ShapeRadius = 0.1f;
+        sparks.SimulationSpace = ParticleSimulationSpace.World;
+        sparks.Material = new Material(name, Color.White) { Shader = Shaders.Unlit, Blend = BlendMode.Additive };
+        root.AddComponent<Battle.SceneComponents.AutoDestroy>().time = 0.5f;
+        return root;
+    }
+
+    private static ParticleSystem BuildMuzzleFlash(GameObject muzzle, Color color)
+    {
+        var flash = muzzle.AddComponent<ParticleSystem>();
+        flash.PlayOnAwake = false;
+        flash.Looping = false;
+        flash.Duration = 0.1f;
+        flash.RateOverTime = 0f;
+        flash.Bursts = [new Burst(0f, 6)];
+        flash.StartLifetime = new MinMax(0.05f, 0.12f);
+        flash.StartSpeed = new MinMax(1f, 3f);
+        flash.StartSize = new MinMax(0.2f, 0.35f);
+        flash.StartColor = color;
+        flash.ColorOverLifetimeEnd = color.WithAlpha(0f);
+        flash.ShapeAngle = 20f;
+        flash.ShapeRadius = 0.05f;
+        flash.Material = new Material("MuzzleFlash", Color.White) { Shader = Shaders.Unlit, Blend = BlendMode.Additive };
+        return flash;
+    }
+
+    private static GameObject BuildWreck(HeroTankTemplateContent content, BattleTemplates shared)
+    {
+        var look = shared.Settings.wreck;
+        var root = new GameObject(content.id + "Wreck");
+        var hulk = root.AddComponent<MeshRenderer>();
+        hulk.Mesh = TankModel.Wreck(content.look, look.color, content.id + "Wreck");
+        hulk.Material = shared.TankMaterial;
+
+        var blast = Child(root, "Blast").AddComponent<ParticleSystem>();
+        blast.Transform.LocalPosition = new Vector3(0f, 0.8f, 0f);
+        blast.Looping = false;
+        blast.Duration = 0.6f;
+        blast.RateOverTime = 0f;
+        blast.Bursts = [new Burst(0f, 40)];
+        blast.StartLifetime = new MinMax(0.3f, 0.7f);
+        blast.StartSpeed = new MinMax(3f, 8f);
+        blast.StartSize = new MinMax(0.4f, 0.9f);
+        blast.StartColor = look.blast;
+        blast.ColorOverLifetimeEnd = look.blast.WithAlpha(0f);
+        blast.Shape = ParticleShape.Sphere;
+        blast.ShapeRadius = 0.6f;
+        blast.SimulationSpace = ParticleSimulationSpace.World;
+        blast.Material = new Material("Blast", Color.White) { Shader = Shaders.Unlit, Blend = BlendMode.Additive };
+
+        if (look.smokeSeconds > 0f)
+        {
+            var smoke = Child(root, "Smoke").AddComponent<ParticleSystem>();
+            smoke.Transform.LocalPosition = new Vector3(0f, 1f, 0f);
+            smoke.Transform.LocalRotation = MathX.Euler(-90f, 0f, 0f);
+            smoke.Looping = false;
+            smoke.Duration = look.smokeSeconds;
+            smoke.RateOverTime = 8f;
+            smoke.StartLifetime = new MinMax(1.5f, 2.5f);
+            smoke.StartSpeed = new MinMax(0.6f, 1.2f);
+            smoke.StartSize = new MinMax(0.6f, 1.2f);
+            smoke.SizeOverLifetimeEnd = 2.5f;
+            smoke.StartColor = look.smoke;
+            smoke.ColorOverLifetimeEnd = look.smoke.WithAlpha(0f);
+            smoke.ShapeAngle = 12f;
+            smoke.ShapeRadius = 0.5f;
+            smoke.SimulationSpace = ParticleSimulationSpace.World;
+            smoke.Material = new Material("Smoke", Color.White) { Shader = Shaders.Unlit, Blend = BlendMode.Transparent };
+        }
+
+        var sound = root.AddComponent<AudioSource>();
+        sound.PlayOnAwake = false;
+        return root;
+    }
+
+    // The ring lies flat on the ground around the hero; its material carries the reach in "_Radius".
+    private static GameObject BuildUltimateRange(HeroTankTemplateContent content, BattleTemplates shared)
+    {
+        var root = new GameObject("UltimateRange");
+        root.Transform.LocalPosition = new Vector3(0f, 0.06f, 0f);
+        float extent = (content.HeroTank.maxUltimateRange + 0.5f) * 2f;
+        var ring = root.AddComponent<MeshRenderer>();
+        ring.Mesh = new MeshBuilder().AddPlane(Vector3.Zero, new Vector2(extent, extent)).Build("UltimateRange");
+        ring.Material = shared.UltimateRangeMaterial;
+        // Shown only while a targeted skill is being aimed.
+        root.SetActive(false);
+        return root;
+    }
+}

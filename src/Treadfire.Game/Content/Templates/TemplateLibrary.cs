@@ -1,0 +1,32 @@
+using Treadfire.Engine.Core;
+
+namespace Treadfire.Game.Content.Templates;
+
+/// <summary>
+/// Turns the template ids of the content files into object templates, built on first use and kept: templates
+/// are shared, so every copy of one id comes from the same tree.
+/// </summary>
+public sealed class TemplateLibrary
+{
+    private readonly ContentSet content;
+    private readonly Dictionary<string, GameObject> built = new(StringComparer.Ordinal);
+    private BattleTemplates? battle;
+
+    public TemplateLibrary(ContentSet content) => this.content = content;
+
+    /// <summary>The looks and materials every battle scene shares.</summary>
+    public BattleTemplates Battle => battle ??= new BattleTemplates(content.Battle);
+
+    /// <summary>The template with this id; null when no builder knows it.</summary>
+    public GameObject? Get(string id)
+    {
+        if (built.TryGetValue(id, out var template))
+            return template;
+        var heroTank = content.FindHeroTankTemplate(id);
+        if (heroTank is null)
+            return null;
+        template = HeroTankTemplateBuilder.Build(heroTank, Battle);
+        built[id] = template;
+        return template;
+    }
+}

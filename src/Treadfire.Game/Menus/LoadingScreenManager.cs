@@ -1,0 +1,103 @@
+using System.Collections;
+using Treadfire.Engine.Core;
+using Treadfire.Engine.Rendering;
+
+namespace Treadfire.Game.Menus;
+
+/// <summary>
+/// The "Loading" scene's manager: fades out, unloads every other scene, loads the target (and an optional second
+/// scene with it), makes the target active, fades back in and unloads itself.
+/// </summary>
+public class LoadingScreenManager : Behaviour
+{
+    public const string loadingScene = "Loading";
+
+    // The loading screen itself jumps the queue of scene operations.
+    public const int HighPriority = 100;
+
+    public static string sceneToLoad1 = "";
+    public static string sceneToLoad2 = "";
+
+    public float waitOnLoadEnd = 0.25f;
+    public float fadeDuration = 0.25f;
+    public int loadThreadPriority;
+    public SceneOperation? operation;
+    public Color colorFade = Color.White;
+
+    /// <summary>Opacity of the full-screen overlay (0 clear, 1 covered).</summary>
+    public float overlayAlpha;
+
+    /// <summary>What the progress bar shows, 0 to 1.</summary>
+    public float progress;
+
+    public static void LoadScene(Runtime runtime, string loadScene, Color color) => LoadScenes(runtime, loadScene, "", color);
+
+    /// <summary>Goes to <paramref name="loadScene1"/> (and <paramref name="loadScene2"/>) through the loading screen.</summary>
+    public static void LoadScenes(Runtime runtime, string loadScene1, string loadScene2, Color color)
+    {
+        // The overlay takes the screen's own colour, not the caller's.
+        sceneToLoad1 = loadScene1;
+        sceneToLoad2 = loadScene2 ?? "";
+        runtime.Scenes.LoadSceneAsync(loadingScene, LoadSceneMode.Additive).Priority = HighPriority;
+    }
+
+    protected override void Start()
+    {
+        overlayAlpha = 0f;
+        ApplyOverlay();
+        // While it works, the loading screen is the active scene: battle scenes start only over it.
+        if (GameObject.Scene is { } own)
+            Runtime.Scenes.SetActiveScene(own);
+        StartRoutine(LoadAsync(sceneToLoad1));
+    }
+
+    private IEnumerator LoadAsync(string scene)
+    {
+        yield return Fade(1f);
+        var scenes = Runtime.Scenes;
+        foreach (var loaded in scenes.LoadedScenes.ToArray())
+        {
+            if (loaded.Name != loadingScene)
+                scenes.UnloadSceneAsync(loaded.Name);
+        }
+
+        operation = scenes.LoadSceneAsync(scene, LoadSceneMode.Additive);
+        operation.Priority = loadThreadPriority;
+        if (!string.IsNullOrEmpty(sceneToLoad2))
+            scenes.LoadSceneAsync(sceneToLoad2, LoadSceneMode.Additive).Priority = loadThreadPriority;
+
+        while (!operation.IsDone)
+        {
+            progress = Math.Clamp(operation.Progress / 0.9f, 0f, 1f);
+            ApplyOverlay();
+            yield return null;
+        }
+
+        progress = 1f;
+        if (operation.Scene is { } target)
+            scenes.SetActiveScene(target);
+        yield return new WaitForSecondsRealtime(waitOnLoadEnd);
+        yield return Fade(0f);
+        scenes.UnloadSceneAsync(loadingScene);
+    }
+
+    // The fade runs on real time: a paused battle still fades out to the menu.
+    private IEnumerator Fade(float to)
+    {
+        float from = overlayAlpha;
+        float start = (float)Clock.UnscaledTime;
+        while (true)
+        {
+            float t = fadeDuration > 0f ? ((float)Clock.UnscaledTime - start) / fadeDuration : 1f;
+            overlayAlpha = MathX.Lerp(from, to, t);
+            ApplyOverlay();
+            if (t >= 1f)
+                yield break;
+            yield return null;
+        }
+    }
+
+    private void ApplyOverlay()
+    {
+    }
+}

@@ -1,0 +1,27 @@
+using Treadfire.Engine.Core;
+
+namespace Treadfire.DevScenes;
+
+/// <summary>Developer scenes selectable with --test-scene NAME.</summary>
+public static class DevSceneCatalog
+{
+    private static readonly (string Name, Action<Scene> Build)[] scenes =
+    [
+        ("demo", DemoScene.Build),
+        ("colors", TestScenes.Colors),
+        ("topdown", TestScenes.TopDown),
+    ];
+
+    public static IEnumerable<string> Names => scenes.Select(s => s.Name);
+
+    public static bool TryBuild(Runtime rt, string name)
+    {
+        foreach (var (n, build) in scenes)
+        {
+            if (!string.Equals(n, name, StringComparison.OrdinalIgnoreCase)) continue;
+            build(rt.Scenes.CreateScene(n));
+            return true;
+        }
+        return false;
+    }
+}

@@ -1,0 +1,87 @@
+using System.Diagnostics;
+using Treadfire.Cli;
+using Treadfire.Engine.Audio;
+using Treadfire.Engine.Core;
+using Treadfire.Engine.Input;
+using Treadfire.Game.Battle;
+
+namespace Treadfire.Hosting;
+
+/// <summary>
+/// Runs the game loop with no window and no sound: frames of exactly 1/60 s, as fast as the machine allows, until
+/// the asked game time has passed; then prints one JSON summary line.
+/// </summary>
+public sealed class HeadlessHost
+{
+    public const float FrameTime = 1f / 60f;
+    public const float DefaultSeconds = 10f;
+
+    private readonly Options options;
+    private readonly TextWriter output;
+    private readonly TextWriter log;
+
+    public HeadlessHost(Options options, TextWriter output, TextWriter log)
+    {
+        this.options = options;
+        this.output = output;
+        this.log = log;
+    }
+
+    public int Run()
+    {
+        float seconds = options.Seconds ?? DefaultSeconds;
+        var rt = GameBoot.CreateRuntime(options, log);
+        rt.GetSystem<AudioSystem>().Backend = new NullAudioBackend();
+        GameBoot.StartFirstScene(rt, options);
+        var input = rt.GetSystem<InputState>();
+
+        int expectedFrames = (int)Math.Ceiling(seconds / FrameTime) + 2;
+        var steps = new StepTimer(expectedFrames * 2);
+        rt.StepTimed = steps.Record;
+
+        // Allocation is measured after the first second, once caches and pools have filled.
+        int warmFrames = Math.Min(60, expectedFrames / 2);
+        long allocStart = 0, stepsAtAllocStart = 0;
+        long frameTicks = 0;
+        long frames = 0;
+        var wall = Stopwatch.StartNew();
+        // A game paused on game time never reaches the end; real time bounds the run as well.
+        double realLimit = seconds * 10.0 + 10.0;
+        while (rt.Clock.FrameTime < seconds - 1e-6 && rt.Clock.UnscaledTime < realLimit)
+        {
+            if (frames == warmFrames)
+            {
+                allocStart = GC.GetAllocatedBytesForCurrentThread();
+                stepsAtAllocStart = steps.Count;
+            }
+            input.BeginFrame();
+            input.EndFrame();
+            long t0 = Stopwatch.GetTimestamp();
+            rt.Tick(FrameTime);
+            frameTicks += Stopwatch.GetTimestamp() - t0;
+            frames++;
+            if (rt.GetSystem<Engine.Rendering.Screen>().QuitRequested) break;
+        }
+        long allocEnd = GC.GetAllocatedBytesForCurrentThread();
+        wall.Stop();
+
+        var summary = new RunSummary
+        {
+            Level = options.Level,
+            Seed = options.Seed,
+            Seconds = rt.Clock.FrameTime,
+            Exceptions = rt.ExceptionCount,
+            Frames = frames,
+            WallSeconds = wall.Elapsed.TotalSeconds,
+            StepMeanMs = steps.MeanMs,
+            StepP99Ms = steps.P99Ms,
+            FrameMeanMs = frames == 0 ? 0 : frameTicks * 1000.0 / Stopwatch.Frequency / frames,
+        };
+        long measuredSteps = steps.Count - stepsAtAllocStart;
+        summary.AllocBytesPerStep = measuredSteps > 0 ? (double)(allocEnd - allocStart) / measuredSteps : 0;
+        summary.FillFrom(rt.Scenes.FindObjectOfType<IBattleSummary>());
+        rt.Shutdown();
+        output.WriteLine(summary.ToJson());
+        return 0;
+    }
+}

@@ -1,0 +1,153 @@
+using System.Globalization;
+using Raylib_cs;
+using Treadfire.Audio;
+using Treadfire.Cli;
+using Treadfire.DevScenes;
+using Treadfire.Engine.Audio;
+using Treadfire.Engine.Core;
+using Treadfire.Engine.Input;
+using Treadfire.Input;
+using Treadfire.Platform;
+using Treadfire.Rendering;
+using EScreen = Treadfire.Engine.Rendering.Screen;
+
+namespace Treadfire.Hosting;
+
+/// <summary>
+/// The desktop window: a resizable 1280×720 window titled "Treadfire" running the game loop at 60 frames per second,
+/// with the renderer, the sound device, keyboard, mouse and gamepad. F11 toggles fullscreen and F12 saves a
+/// screenshot; --screenshot saves one after --seconds and quits (frames are then exactly 1/60 s, so the picture
+/// does not depend on the machine's speed).
+/// </summary>
+public sealed class WindowHost
+{
+    public const string Title = "Treadfire";
+    public const int Width = 1280;
+    public const int Height = 720;
+    public const float ScreenshotDefaultSeconds = 3f;
+
+    private readonly Options options;
+    private readonly TextWriter output;
+    private readonly TextWriter log;
+
+    public WindowHost(Options options, TextWriter output, TextWriter log)
+    {
+        this.options = options;
+        this.output = output;
+        this.log = log;
+    }
+
+    public int Run()
+    {
+        MallocTuning.Apply();
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
+        Raylib.InitWindow(Width, Height, Title);
+        if (!Raylib.IsWindowReady()) throw new StartupException("the window could not be opened");
+        Raylib.SetExitKey(KeyboardKey.Null);
+        bool audioOpened = false;
+        Runtime? rt = null;
+        RaylibRenderer? renderer = null;
+        try
+        {
+            rt = GameBoot.CreateRuntime(options, log);
+            audioOpened = OpenAudio(rt);
+            renderer = new RaylibRenderer(Path.Combine(Paths.ContentDir(options.ContentDir), "fonts", "DejaVuSans.ttf"));
+            GameBoot.StartFirstScene(rt, options);
+            return Loop(rt, renderer);
+        }
+        finally
+        {
+            rt?.Shutdown();
+            renderer?.Dispose();
+            if (audioOpened) Raylib.CloseAudioDevice();
+            Raylib.CloseWindow();
+        }
+    }
+
+    private bool OpenAudio(Runtime rt)
+    {
+        Raylib.InitAudioDevice();
+        var audio = rt.GetSystem<AudioSystem>();
+        if (Raylib.IsAudioDeviceReady())
+        {
+            audio.Backend = new RaylibAudioBackend();
+            return true;
+        }
+        rt.Log.Info("Audio: no sound device is ready; the game runs silently");
+        audio.Backend = new NullAudioBackend();
+        return false;
+    }
+
+    private int Loop(Runtime rt, RaylibRenderer renderer)
+    {
+        var screen = rt.GetSystem<EScreen>();
+        var input = rt.GetSystem<InputState>();
+        var raylibInput = new RaylibInput();
+        string? shotPath = options.ScreenshotPath != null ? Path.GetFullPath(options.ScreenshotPath) : null;
+        bool fixedFrames = shotPath != null;
+        float? quitAfter = options.Seconds ?? (shotPath != null ? ScreenshotDefaultSeconds : null);
+        BenchMeter? bench = options.BenchRenderTanks != null ? new BenchMeter() : null;
+        int targetFps = bench != null ? 0 : screen.TargetFrameRate;
+        Raylib.SetTargetFPS(targetFps);
+
+        while (!Raylib.WindowShouldClose())
+        {
+            screen.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+            bool focused = Raylib.IsWindowFocused();
+            if (!focused && screen.Focused) input.ReleaseAll();
+            screen.SetFocused(focused);
+            raylibInput.Poll(input);
+            if (input.Actions.FullscreenPressed)
+            {
+                Raylib.ToggleBorderlessWindowed();
+                screen.SetFullscreenState(Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode));
+            }
+
+            float dt = fixedFrames ? 1f / 60f : Raylib.GetFrameTime();
+            rt.Tick(dt);
+
+            if (bench == null && screen.TargetFrameRate != targetFps)
+            {
+                targetFps = screen.TargetFrameRate;
+                Raylib.SetTargetFPS(Math.Max(0, targetFps));
+            }
+
+            Raylib.BeginDrawing();
+            renderer.DrawWorld(rt);
+            rt.DrawGui();
+
+            bool due = quitAfter is float q && rt.Clock.UnscaledTime >= q - 1e-4;
+            if (shotPath != null && due) Screenshot.Capture(shotPath);
+            if (input.Actions.ScreenshotPressed) SaveF12Screenshot(rt);
+            Raylib.EndDrawing();
+
+            if (bench != null)
+            {
+                bench.Frame();
+                if (bench.Done)
+                {
+                    output.WriteLine(bench.Report(options.BenchRenderTanks!.Value, BenchScene.Projectiles, Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), renderer.DrawCalls));
+                    break;
+                }
+            }
+            if (due || screen.QuitRequested) break;
+        }
+        return 0;
+    }
+
+    private void SaveF12Screenshot(Runtime rt)
+    {
+        var dir = Path.Combine(Paths.DataDir(options.DataDir), "screenshots");
+        var file = Path.Combine(dir, "treadfire-" + DateTime.Now.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture) + ".png");
+        try
+        {
+            Screenshot.Capture(file);
+            rt.Log.Info($"Screenshot saved to {file}");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            rt.Log.Error($"Screenshot not saved: {e.Message}");
+        }
+    }
+}

@@ -1,0 +1,178 @@
+using System.Numerics;
+using Raylib_cs;
+using Treadfire.Engine.Rendering;
+using EMaterial = Treadfire.Engine.Rendering.Material;
+using EMesh = Treadfire.Engine.Rendering.Mesh;
+using ECamera = Treadfire.Engine.Rendering.Camera;
+using EBlend = Treadfire.Engine.Rendering.BlendMode;
+
+namespace Treadfire.Rendering;
+
+/// <summary>
+/// Draws the mesh renderers one camera sees. Opaque renderers are grouped by mesh and material and drawn with one
+/// instanced call per group (one plain call for a group of one); transparent ones are drawn one by one, farthest
+/// first. Renderers outside the camera's view are skipped.
+/// </summary>
+internal sealed unsafe class MeshPass
+{
+    private sealed class Bucket
+    {
+        public required EMesh Mesh;
+        public required EMaterial Material;
+        public Matrix4x4[] Transforms = new Matrix4x4[8];
+        public int Count;
+    }
+
+    private struct Transparent
+    {
+        public MeshRenderer Renderer;
+        public float Distance;
+        public Matrix4x4 Transform;
+    }
+
+    private sealed class FarthestFirst : IComparer<Transparent>
+    {
+        public int Compare(Transparent a, Transparent b) => b.Distance.CompareTo(a.Distance);
+    }
+
+    private readonly Dictionary<(EMesh, EMaterial), Bucket> buckets = new();
+    private readonly List<Bucket> used = new();
+    private readonly List<Transparent> transparent = new();
+    private readonly FarthestFirst farthestFirst = new();
+    private readonly List<MeshRenderer> rings = new();
+
+    public int DrawCalls { get; private set; }
+
+    public int Instances { get; private set; }
+
+    /// <summary>Renderers with the ring look, collected for the effect pass.</summary>
+    public List<MeshRenderer> Rings => rings;
+
+    public void Collect(RenderWorld world, ECamera cam)
+    {
+        foreach (var b in used) b.Count = 0;
+        used.Clear();
+        transparent.Clear();
+        rings.Clear();
+        var view = cam.WorldToCameraMatrix;
+        var frustum = new Frustum(cam);
+        var eye = cam.Transform.Position;
+        var list = world.MeshRenderers;
+        var mask = cam.CullingMask;
+        for (int i = 0; i < list.Count; i++)
+        {
+            var r = list[i];
+            var mesh = r.Mesh;
+            var mat = r.Material;
+            if (!r.Enabled || mesh == null || mat == null) continue;
+            if (!mask.Contains(r.GameObject.Layer)) continue;
+            if (mat.Shader == Shaders.Ring)
+            {
+                rings.Add(r);
+                continue;
+            }
+            var m = r.Transform.LocalToWorld;
+            var center = Vector3.Transform(mesh.BoundsCenter, m);
+            float scale = MathF.Max(MathF.Max(new Vector3(m.M11, m.M12, m.M13).Length(), new Vector3(m.M21, m.M22, m.M23).Length()), new Vector3(m.M31, m.M32, m.M33).Length());
+            float radius = mesh.BoundsSize.Length() * 0.5f * scale;
+            if (!frustum.Sees(Vector3.Transform(center, view), radius)) continue;
+            if (IsTransparent(mat))
+            {
+                transparent.Add(new Transparent { Renderer = r, Distance = Vector3.DistanceSquared(center, eye), Transform = RlConvert.Model(m) });
+                continue;
+            }
+            var key = (mesh, mat);
+            if (!buckets.TryGetValue(key, out var bucket))
+            {
+                bucket = new Bucket { Mesh = mesh, Material = mat };
+                buckets[key] = bucket;
+            }
+            if (bucket.Count == 0) used.Add(bucket);
+            if (bucket.Count == bucket.Transforms.Length) Array.Resize(ref bucket.Transforms, bucket.Transforms.Length * 2);
+            bucket.Transforms[bucket.Count++] = RlConvert.Model(m);
+        }
+        transparent.Sort(farthestFirst);
+    }
+
+    public void DrawOpaque(ShaderSet shaders, GpuMeshCache meshes, TextureCache textures)
+    {
+        DrawCalls = 0;
+        Instances = 0;
+        foreach (var b in used)
+        {
+            if (!meshes.TryGet(b.Mesh, out var gpu)) continue;
+            bool instanced = b.Count > 1;
+            ref var material = ref Prepare(shaders, textures, b.Material, instanced, 1f);
+            bool cullOff = b.Material.DoubleSided;
+            if (cullOff) Rlgl.DisableBackfaceCulling();
+            if (instanced) Raylib.DrawMeshInstanced(gpu, material, b.Transforms, b.Count);
+            else Raylib.DrawMesh(gpu, material, b.Transforms[0]);
+            if (cullOff) Rlgl.EnableBackfaceCulling();
+            DrawCalls++;
+            Instances += b.Count;
+        }
+    }
+
+    public void DrawTransparent(ShaderSet shaders, GpuMeshCache meshes, TextureCache textures)
+    {
+        if (transparent.Count == 0) return;
+        Rlgl.DisableDepthMask();
+        foreach (var t in transparent)
+        {
+            var mat = t.Renderer.Material!;
+            if (!meshes.TryGet(t.Renderer.Mesh!, out var gpu)) continue;
+            float alpha = mat.Shader == Shaders.Fade ? Math.Clamp(1f + mat.GetTextureOffset("_Alpha").Y, 0f, 1f) : 1f;
+            if (alpha <= 0f) continue;
+            ref var material = ref Prepare(shaders, textures, mat, instanced: false, alpha);
+            Raylib.BeginBlendMode(mat.Blend == EBlend.Additive ? Raylib_cs.BlendMode.Additive : Raylib_cs.BlendMode.Alpha);
+            if (mat.DoubleSided) Rlgl.DisableBackfaceCulling();
+            Raylib.DrawMesh(gpu, material, t.Transform);
+            if (mat.DoubleSided) Rlgl.EnableBackfaceCulling();
+            Raylib.EndBlendMode();
+            DrawCalls++;
+        }
+        Rlgl.EnableDepthMask();
+    }
+
+    private static bool IsTransparent(EMaterial m) => m.IsTransparent || m.Shader == Shaders.Fade;
+
+    private static ref Raylib_cs.Material Prepare(ShaderSet shaders, TextureCache textures, EMaterial mat, bool instanced, float alpha)
+    {
+        bool lit = mat.Shader == Shaders.Lit;
+        ref var material = ref shaders.Get(lit, instanced);
+        material.Maps[(int)MaterialMapIndex.Albedo].Color = RlConvert.Color(mat.Color, alpha);
+        material.Maps[(int)MaterialMapIndex.Albedo].Texture = textures.Get(mat.MainTexture ?? TextureCache.White);
+        return ref material;
+    }
+}
+
+/// <summary>A camera's view volume in its own space, for sphere tests.</summary>
+internal readonly struct Frustum
+{
+    private readonly float near, far, tanX, tanY, secX, secY;
+    private readonly bool ortho;
+    private readonly float halfW, halfH;
+
+    public Frustum(ECamera cam)
+    {
+        near = cam.NearClipPlane;
+        far = cam.FarClipPlane;
+        ortho = cam.Orthographic;
+        tanY = MathF.Tan(cam.FieldOfView * MathF.PI / 360f);
+        tanX = tanY * cam.Aspect;
+        secX = MathF.Sqrt(1f + tanX * tanX);
+        secY = MathF.Sqrt(1f + tanY * tanY);
+        halfH = cam.OrthographicSize;
+        halfW = halfH * cam.Aspect;
+    }
+
+    /// <summary>True when a sphere (centre in camera space) may be in view.</summary>
+    public bool Sees(Vector3 c, float r)
+    {
+        if (c.Z + r < near || c.Z - r > far) return false;
+        if (ortho) return MathF.Abs(c.X) - r <= halfW && MathF.Abs(c.Y) - r <= halfH;
+        if (MathF.Abs(c.X) - r * secX > c.Z * tanX) return false;
+        if (MathF.Abs(c.Y) - r * secY > c.Z * tanY) return false;
+        return true;
+    }
+}

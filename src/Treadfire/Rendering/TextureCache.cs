@@ -1,0 +1,115 @@
+using Raylib_cs;
+using EColor = Treadfire.Engine.Rendering.Color;
+
+namespace Treadfire.Rendering;
+
+/// <summary>
+/// Textures by key. Until art exists every key is drawn procedurally: "particle" is a soft round spot, "white" a
+/// plain white pixel, and any other key an icon (a disc in a colour taken from the key, with its initials).
+/// </summary>
+internal sealed class TextureCache : IDisposable
+{
+    public const string Particle = "particle";
+    public const string White = "white";
+
+    private readonly Dictionary<string, Texture2D> textures = new(StringComparer.Ordinal);
+
+    public Texture2D Get(string? key)
+    {
+        key ??= White;
+        if (textures.TryGetValue(key, out var t)) return t;
+        var image = key switch
+        {
+            White => Raylib.GenImageColor(4, 4, Color.White),
+            Particle => SoftSpot(64),
+            _ => Icon(key, 64),
+        };
+        t = Raylib.LoadTextureFromImage(image);
+        Raylib.UnloadImage(image);
+        Raylib.GenTextureMipmaps(ref t);
+        Raylib.SetTextureFilter(t, TextureFilter.Trilinear);
+        textures[key] = t;
+        return t;
+    }
+
+    /// <summary>A stable colour for a key, so one icon keeps its look from run to run.</summary>
+    public static EColor KeyColor(string key)
+    {
+        uint h = 2166136261;
+        foreach (char c in key) h = (h ^ c) * 16777619;
+        float hue = (h % 360) / 360f;
+        return Hsv(hue, 0.55f, 0.85f);
+    }
+
+    private static Image SoftSpot(int size)
+    {
+        var image = Raylib.GenImageColor(size, size, new Color(255, 255, 255, 0));
+        float r = size * 0.5f;
+        for (int y = 0; y < size; y++)
+        {
+            for (int x = 0; x < size; x++)
+            {
+                float dx = (x + 0.5f - r) / r, dy = (y + 0.5f - r) / r;
+                float d = MathF.Sqrt(dx * dx + dy * dy);
+                float a = Math.Clamp(1f - d, 0f, 1f);
+                a = a * a * (3f - 2f * a);
+                Raylib.ImageDrawPixel(ref image, x, y, new Color(255, 255, 255, (int)(a * 255)));
+            }
+        }
+        return image;
+    }
+
+    private static Image Icon(string key, int size)
+    {
+        var image = Raylib.GenImageColor(size, size, new Color(0, 0, 0, 0));
+        var c = RlConvert.Color(KeyColor(key));
+        int r = size / 2;
+        Raylib.ImageDrawCircle(ref image, r, r, r - 1, new Color(30, 30, 36, 255));
+        Raylib.ImageDrawCircle(ref image, r, r, r - 4, c);
+        string letters = Initials(key);
+        int fontSize = letters.Length > 1 ? size / 3 : size / 2;
+        int w = Raylib.MeasureText(letters, fontSize);
+        Raylib.ImageDrawText(ref image, letters, r - w / 2, r - fontSize / 2, fontSize, Color.White);
+        return image;
+    }
+
+    /// <summary>Up to two capitals from a key such as "gun_laser" or "IconShield".</summary>
+    public static string Initials(string key)
+    {
+        var chars = new List<char>(2);
+        bool wordStart = true;
+        foreach (char ch in key)
+        {
+            if (!char.IsLetterOrDigit(ch))
+            {
+                wordStart = true;
+                continue;
+            }
+            if (wordStart || char.IsUpper(ch)) chars.Add(char.ToUpperInvariant(ch));
+            wordStart = false;
+            if (chars.Count == 2) break;
+        }
+        return chars.Count == 0 ? "?" : new string(chars.ToArray());
+    }
+
+    private static EColor Hsv(float h, float s, float v)
+    {
+        float i = MathF.Floor(h * 6f), f = h * 6f - i;
+        float p = v * (1 - s), q = v * (1 - f * s), t = v * (1 - (1 - f) * s);
+        return ((int)i % 6) switch
+        {
+            0 => new EColor(v, t, p),
+            1 => new EColor(q, v, p),
+            2 => new EColor(p, v, t),
+            3 => new EColor(p, q, v),
+            4 => new EColor(t, p, v),
+            _ => new EColor(v, p, q),
+        };
+    }
+
+    public void Dispose()
+    {
+        foreach (var t in textures.Values) Raylib.UnloadTexture(t);
+        textures.Clear();
+    }
+}

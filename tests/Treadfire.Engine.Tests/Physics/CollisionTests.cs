@@ -1,0 +1,126 @@
+using System.Numerics;
+using Treadfire.Engine.Core;
+using Treadfire.Engine.Physics;
+
+namespace Treadfire.Engine.Tests.Physics;
+
+public class CollisionTests
+{
+    [Fact]
+    public void A_falling_crate_lands_with_one_enter_stays_while_resting_and_one_exit_when_lifted()
+    {
+        using var s = new PhysicsScene();
+        var floor = s.Box("floor", new Vector3(0, -0.5f, 0), new Vector3(20, 1, 20));
+        var floorLog = floor.GameObject.AddComponent<ContactLog>();
+        var crate = s.Box("crate", new Vector3(0, 2, 0), Vector3.One);
+        var crateLog = crate.GameObject.AddComponent<ContactLog>();
+        var rb = PhysicsScene.Body(crate, gravity: true);
+        s.Steps(100);
+        Assert.InRange(crate.Transform.Position.Y, 0.45f, 0.55f);
+        Assert.Equal(["collision-enter:crate"], floorLog.Edges);
+        Assert.Equal(["collision-enter:floor"], crateLog.Edges);
+        Assert.True(crateLog.Count("collision-stay:floor") > 50);
+
+        // The crate's contacts lie on the floor's top face and push it up.
+        Assert.NotEmpty(crateLog.firstContacts);
+        foreach (var c in crateLog.firstContacts)
+        {
+            Assert.InRange(c.Point.Y, -0.05f, 0.05f);
+            Assert.True(c.Normal.Y > 0.99f, $"normal {c.Normal}");
+        }
+
+        rb.Position = new Vector3(0, 5, 0);
+        s.Steps(2);
+        Assert.Equal(["collision-enter:floor", "collision-exit:floor"], crateLog.Edges);
+        Assert.Equal(["collision-enter:crate", "collision-exit:crate"], floorLog.Edges);
+    }
+
+    [Fact]
+    public void A_compound_body_reports_on_the_child_collider_and_on_the_body_object()
+    {
+        using var s = new PhysicsScene();
+        s.Box("floor", new Vector3(0, -0.5f, 0), new Vector3(20, 1, 20));
+        var tank = s.Object("tank", new Vector3(0, 1, 0));
+        var tankLog = tank.AddComponent<ContactLog>();
+        PhysicsScene.Body(tankLog, gravity: true);
+        foreach (var x in new[] { -1f, 1f })
+        {
+            var track = new GameObject("track");
+            track.Transform.SetParent(tank.Transform, false);
+            track.Transform.LocalPosition = new Vector3(x, -0.25f, 0);
+            track.AddComponent<BoxCollider>().Size = new Vector3(0.5f, 0.5f, 2f);
+        }
+        s.Steps(100);
+        // Two tracks rest on the floor: the body hears both contacts, and stands level on them.
+        Assert.Equal(2, tankLog.Count("collision-enter:floor"));
+        Assert.InRange(tank.Transform.Position.Y, 0.45f, 0.55f);
+        Assert.True(MathX.Angle(tank.Transform.Up, Vector3.UnitY) < 1f);
+    }
+
+    [Fact]
+    public void Layers_that_do_not_touch_pass_through_and_a_change_takes_effect_at_once()
+    {
+        using var s = new PhysicsScene();
+        s.Box("floor", new Vector3(0, -0.5f, 0), new Vector3(20, 1, 20), Layers.Ground);
+        var scrap = s.Box("scrap", new Vector3(0, 2, 0), Vector3.One);
+        var rb = PhysicsScene.Body(scrap, gravity: true);
+        var log = scrap.GameObject.AddComponent<ContactLog>();
+        s.Steps(100);
+        Assert.InRange(scrap.Transform.Position.Y, 0.45f, 0.55f);
+
+        // The scrap turns into water: "Water" touches only "Default", so it sinks through the floor now.
+        scrap.GameObject.Layer = Layers.Water;
+        s.Steps(1);
+        Assert.Equal(["collision-enter:floor", "collision-exit:floor"], log.Edges);
+        s.Steps(30);
+        Assert.True(scrap.Transform.Position.Y < 0f);
+        Assert.True(rb.Velocity.Y < -1f);
+
+        // A change of the table itself acts at the next step, also on a resting contact.
+        var crate = s.Box("crate", new Vector3(3, 0.5f, 0), Vector3.One);
+        var crateRb = PhysicsScene.Body(crate, gravity: true);
+        s.Steps(60);
+        Assert.InRange(crate.Transform.Position.Y, 0.45f, 0.55f);
+        s.World.SetLayerCollision(Layers.Default, Layers.Ground, false);
+        s.Steps(10);
+        Assert.True(crate.Transform.Position.Y < 0.4f, $"crate at {crate.Transform.Position.Y}");
+        Assert.True(crateRb.Velocity.Y < 0f);
+    }
+
+    [Theory]
+    [InlineData(Layers.BulletHero, Layers.Hero, false)]
+    [InlineData(Layers.BulletHero, Layers.Invisible, false)]
+    [InlineData(Layers.BulletHero, Layers.Enemies, true)]
+    [InlineData(Layers.EnemyBullets, Layers.Enemies, false)]
+    [InlineData(Layers.EnemyBullets, Layers.Hero, true)]
+    [InlineData(Layers.BulletHero, Layers.BulletHero, false)]
+    [InlineData(Layers.EnemyBullets, Layers.Default, true)]
+    public void Shots_report_contacts_only_where_the_contact_table_allows(int shotLayer, int targetLayer, bool expected)
+    {
+        using var s = new PhysicsScene();
+        var target = s.Box("target", new Vector3(3, 0, 0), Vector3.One, targetLayer);
+        var log = target.GameObject.AddComponent<ContactLog>();
+        var shot = s.Sphere("shot", Vector3.Zero, 0.2f, shotLayer, trigger: true);
+        PhysicsScene.Body(shot).Velocity = new Vector3(20, 0, 0);
+        s.Steps(20);
+        Assert.Equal(expected ? 1 : 0, log.Count("trigger-enter:shot"));
+    }
+
+    [Fact]
+    public void A_kinematic_body_pushes_a_dynamic_one_and_ignores_forces()
+    {
+        using var s = new PhysicsScene();
+        var pusher = s.Box("pusher", Vector3.Zero, Vector3.One);
+        var prb = PhysicsScene.Body(pusher, kinematic: true);
+        var ball = s.Sphere("ball", new Vector3(1.6f, 0, 0), 0.5f);
+        var brb = PhysicsScene.Body(ball);
+        prb.AddForce(new Vector3(-1000, 0, 0), ForceMode.Impulse);
+        for (int i = 1; i <= 50; i++)
+        {
+            prb.MovePosition(new Vector3(i * 0.04f, 0, 0));
+            s.Steps(1);
+        }
+        Assert.Equal(2f, pusher.Transform.Position.X, 3);
+        Assert.True(ball.Transform.Position.X > 2.9f, $"ball at {ball.Transform.Position.X}");
+    }
+}

@@ -1,0 +1,87 @@
+using Treadfire.Engine.Core;
+using Treadfire.Engine.Physics;
+
+namespace Treadfire.Engine.Tests.Physics;
+
+public class ContactMatrixTests
+{
+    [Theory]
+    [InlineData("BulletHero", "Hero", false)]
+    [InlineData("BulletHero", "Invisible", false)]
+    [InlineData("BulletHero", "Enemies", true)]
+    [InlineData("BulletHero", "Default", true)]
+    [InlineData("EnemyBullets", "Enemies", false)]
+    [InlineData("EnemyBullets", "Hero", true)]
+    [InlineData("EnemyBullets", "FakeHero", true)]
+    [InlineData("Water", "Default", true)]
+    [InlineData("Water", "Ground", false)]
+    [InlineData("Water", "Hero", false)]
+    [InlineData("Water", "Water", false)]
+    [InlineData("Ground", "Enemies", false)]
+    [InlineData("Ground", "Hero", false)]
+    [InlineData("Ground", "EnemyBullets", true)]
+    [InlineData("Enemies", "Enemies", true)]
+    [InlineData("Enemies", "Default", true)]
+    public void The_game_defaults(string a, string b, bool touches)
+    {
+        var m = LayerContactMatrix.CreateDefault();
+        Assert.Equal(touches, m.Collides(Layers.NameToLayer(a), Layers.NameToLayer(b)));
+        Assert.Equal(touches, m.Collides(Layers.NameToLayer(b), Layers.NameToLayer(a)));
+    }
+
+    [Fact]
+    public void The_shipped_content_file_holds_the_same_table_as_the_code_default()
+    {
+        var path = FindContent("physics.json");
+        var fromFile = LayerContactMatrix.FromJson(File.ReadAllText(path), path);
+        Assert.True(fromFile.SameAs(LayerContactMatrix.CreateDefault()));
+
+        using var s = new PhysicsScene();
+        s.World.SetLayerCollision(Layers.Hero, Layers.Enemies, false);
+        Assert.True(s.World.LoadSettings(path));
+        Assert.True(s.World.GetLayerCollision(Layers.Hero, Layers.Enemies));
+    }
+
+    [Theory]
+    [InlineData("{\"ignore\": [[\"Hero\", \"Nope\"]]}", "ignore[0][1]: unknown layer \"Nope\"")]
+    [InlineData("{\"ignore\": [[\"Hero\"]]}", "ignore[0] must be a pair")]
+    [InlineData("{\"touchOnly\": {\"Water\": \"Default\"}}", "touchOnly.Water must be a list")]
+    [InlineData("{\"ignores\": []}", "unknown key \"ignores\"")]
+    [InlineData("[1, 2]", "the top level must be an object")]
+    [InlineData("{\"ignore\": [", "not valid JSON")]
+    public void Broken_files_are_refused_with_the_place_of_the_fault(string json, string message)
+    {
+        var ex = Assert.Throws<InvalidDataException>(() => LayerContactMatrix.FromJson(json, "physics.json"));
+        Assert.Contains(message, ex.Message);
+        Assert.StartsWith("physics.json: ", ex.Message);
+    }
+
+    [Fact]
+    public void A_broken_settings_file_is_logged_and_the_table_stays()
+    {
+        using var s = new PhysicsScene();
+        var path = Path.Combine(Path.GetTempPath(), $"physics-{Guid.NewGuid():N}.json");
+        File.WriteAllText(path, "{\"ignore\": [[\"Hero\", \"Default\"], [\"Hero\", \"Nope\"]]}");
+        try
+        {
+            Assert.False(s.World.LoadSettings(path));
+            Assert.True(s.World.GetLayerCollision(Layers.Hero, Layers.Default));
+            Assert.True(s.Rt.Log.Contains("unknown layer \"Nope\""));
+            Assert.False(s.World.LoadSettings(path + ".missing"));
+        }
+        finally
+        {
+            File.Delete(path);
+        }
+    }
+
+    internal static string FindContent(string name)
+    {
+        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
+        {
+            var candidate = Path.Combine(dir.FullName, "content", name);
+            if (File.Exists(candidate)) return candidate;
+        }
+        throw new FileNotFoundException($"content/{name} not found above {AppContext.BaseDirectory}");
+    }
+}
