@@ -157,7 +157,7 @@ public sealed class InputState : EngineSystem
         return i >= 0;
     }
 
-    /// <summary>The mouse position (pointer 0), in screen pixels from the bottom-left.</summary>
+    /// <summary>The mouse position (pointer 0), in screen pixels from the top-left.</summary>
     public Vector2 MousePosition => TryGetPointer(0, out var p) ? p.Position : Vector2.Zero;
 
     private int IndexOf(int id)

@@ -3,7 +3,7 @@ using System.Numerics;
 namespace Treadfire.Engine.Input;
 
 /// <summary>
-/// One pointer in screen pixels (origin bottom-left, y up). Pointer 0 is the mouse (left button); touch points
+/// One pointer in screen pixels (origin top-left, y down). Pointer 0 is the mouse (left button); touch points
 /// follow as 1, 2, ...
 /// </summary>
 public struct PointerState

@@ -1,16 +1,18 @@
 using System.Numerics;
 using Treadfire.Engine.Core;
+using Treadfire.Engine.UI;
 
 namespace Treadfire.Engine.Rendering;
 
 public enum CameraClearFlags { SolidColor, DepthOnly, Nothing }
 
 /// <summary>
-/// A camera looking along its object's forward (+Z) axis. Screen points are pixels from the bottom-left corner with
-/// z the distance in front of the camera; viewport points are the same in 0..1. The matrices are the world's own
-/// (left-handed); the host mirrors them for a right-handed graphics library.
+/// A camera looking along its object's forward (+Z) axis. Screen points are window pixels from the top-left corner,
+/// y down (as pointer events and the interface use them), with z the distance in front of the camera. Viewport
+/// points run 0..1 from the bottom-left corner, y up. The matrices are the world's own (left-handed); the host
+/// mirrors them for a right-handed graphics library. A camera also serves world-space canvases (<see cref="IUiCamera"/>).
 /// </summary>
-public sealed class Camera : Component, ISlotted
+public sealed class Camera : Component, ISlotted, IUiCamera
 {
     public const string MainCameraTag = "MainCamera";
 
@@ -116,11 +118,7 @@ public sealed class Camera : Component, ISlotted
         return new Vector3((p.X + 1f) * 0.5f, (p.Y + 1f) * 0.5f, v.Z);
     }
 
-    public Vector3 WorldToScreenPoint(Vector3 world)
-    {
-        var v = WorldToViewportPoint(world);
-        return new Vector3(v.X * PixelWidth, v.Y * PixelHeight, v.Z);
-    }
+    public Vector3 WorldToScreenPoint(Vector3 world) => ViewportToScreenPoint(WorldToViewportPoint(world));
 
     /// <summary>World point at the viewport point, z world units in front of the camera.</summary>
     public Vector3 ViewportToWorldPoint(Vector3 viewport)
@@ -142,9 +140,9 @@ public sealed class Camera : Component, ISlotted
 
     public Vector3 ScreenToWorldPoint(Vector3 screen) => ViewportToWorldPoint(ScreenToViewportPoint(screen));
 
-    public Vector3 ScreenToViewportPoint(Vector3 screen) => new(screen.X / PixelWidth, screen.Y / PixelHeight, screen.Z);
+    public Vector3 ScreenToViewportPoint(Vector3 screen) => new(screen.X / PixelWidth, 1f - screen.Y / PixelHeight, screen.Z);
 
-    public Vector3 ViewportToScreenPoint(Vector3 viewport) => new(viewport.X * PixelWidth, viewport.Y * PixelHeight, viewport.Z);
+    public Vector3 ViewportToScreenPoint(Vector3 viewport) => new(viewport.X * PixelWidth, (1f - viewport.Y) * PixelHeight, viewport.Z);
 
     /// <summary>Ray from the near plane through a viewport point.</summary>
     public Ray ViewportPointToRay(Vector3 viewport)
@@ -158,6 +156,20 @@ public sealed class Camera : Component, ISlotted
     public Ray ScreenPointToRay(Vector3 screen) => ViewportPointToRay(ScreenToViewportPoint(screen));
 
     public Ray ScreenPointToRay(Vector2 screen) => ScreenPointToRay(new Vector3(screen, 0f));
+
+    bool IUiCamera.WorldToScreen(Vector3 world, out Vector2 screen)
+    {
+        var p = WorldToScreenPoint(world);
+        screen = new Vector2(p.X, p.Y);
+        return p.Z > 0f;
+    }
+
+    void IUiCamera.ScreenToRay(Vector2 screen, out Vector3 origin, out Vector3 direction)
+    {
+        var ray = ScreenPointToRay(screen);
+        origin = ray.Origin;
+        direction = ray.Direction;
+    }
 
     private Vector3 ViewToNdc(Vector3 v)
     {

@@ -3,8 +3,8 @@ using Treadfire.Engine.Core;
 namespace Treadfire.Engine.Rendering;
 
 /// <summary>
-/// The surface the game is drawn on, as the host reports it. Screen coordinates are pixels with the origin at the
-/// bottom-left corner and y up; the host converts its window's pointer positions into this space.
+/// The surface the game is drawn on, as the host reports it. Screen coordinates are window pixels with the origin at
+/// the top-left corner and y down, the same for pointers, cameras and the interface.
 /// </summary>
 public sealed class Screen : EngineSystem
 {

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Treadfire.Engine.Core;
 
 namespace Treadfire.Engine.Rendering;
 

@@ -1,6 +1,7 @@
-namespace Treadfire.Engine.Rendering;
+using Treadfire.Engine.Core;
+using Treadfire.Engine.UI;
 
-public enum TextAnchor { UpperLeft, UpperCenter, UpperRight, MiddleLeft, MiddleCenter, MiddleRight, LowerLeft, LowerCenter, LowerRight }
+namespace Treadfire.Engine.Rendering;
 
 /// <summary>Text floating in the world at its object's position, always facing the screen (damage numbers).</summary>
 public sealed class WorldText : Renderer

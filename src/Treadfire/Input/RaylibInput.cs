@@ -8,7 +8,7 @@ namespace Treadfire.Input;
 
 /// <summary>
 /// Copies the window's keyboard, mouse, touch and first gamepad into the engine's input state once per frame, with
-/// screen positions turned to the engine's bottom-left origin.
+/// screen positions in window pixels from the top-left, as the engine takes them.
 /// </summary>
 internal sealed class RaylibInput
 {
@@ -37,10 +37,8 @@ internal sealed class RaylibInput
         input.BeginFrame();
         foreach (var (key, rl) in Keys) input.SetKey(key, Raylib.IsKeyDown(rl));
 
-        int h = Raylib.GetScreenHeight();
         var mouse = Raylib.GetMousePosition();
-        var mousePos = new Vector2(mouse.X, h - mouse.Y);
-        input.SetPointer(0, mousePos, Raylib.IsMouseButtonDown(MouseButton.Left));
+        input.SetPointer(0, mouse, Raylib.IsMouseButtonDown(MouseButton.Left));
         input.AddScroll(Raylib.GetMouseWheelMoveV());
 
         // On the desktop the mouse also shows up as touch point 0; only real extra touches become pointers.
@@ -49,7 +47,7 @@ internal sealed class RaylibInput
         {
             var t = Raylib.GetTouchPosition(i);
             if (i == 0 && Vector2.DistanceSquared(t, mouse) < 1f) continue;
-            input.SetPointer(1 + Raylib.GetTouchPointId(i), new Vector2(t.X, h - t.Y), true);
+            input.SetPointer(1 + Raylib.GetTouchPointId(i), t, true);
         }
 
         bool pad = Raylib.IsGamepadAvailable(0);

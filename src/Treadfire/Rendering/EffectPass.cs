@@ -2,7 +2,7 @@ using System.Numerics;
 using Raylib_cs;
 using Treadfire.Engine.Rendering;
 using ECamera = Treadfire.Engine.Rendering.Camera;
-using EColor = Treadfire.Engine.Rendering.Color;
+using EColor = Treadfire.Engine.Core.Color;
 using EBlend = Treadfire.Engine.Rendering.BlendMode;
 
 namespace Treadfire.Rendering;

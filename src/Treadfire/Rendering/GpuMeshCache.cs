@@ -1,7 +1,7 @@
 using System.Numerics;
 using Raylib_cs;
 using EMesh = Treadfire.Engine.Rendering.Mesh;
-using EColor = Treadfire.Engine.Rendering.Color;
+using EColor = Treadfire.Engine.Core.Color;
 
 namespace Treadfire.Rendering;
 

@@ -1,5 +1,5 @@
 using System.Numerics;
-using EColor = Treadfire.Engine.Rendering.Color;
+using EColor = Treadfire.Engine.Core.Color;
 using RColor = Raylib_cs.Color;
 
 namespace Treadfire.Rendering;
@@ -13,10 +13,13 @@ internal static class RlConvert
 {
     public static Vector3 Point(Vector3 p) => new(p.X, p.Y, -p.Z);
 
-    public static RColor Color(EColor c) => new(EColor.ToByte(c.R), EColor.ToByte(c.G), EColor.ToByte(c.B), EColor.ToByte(c.A));
+    public static RColor Color(EColor c)
+    {
+        var (r, g, b, a) = c.ToBytes();
+        return new RColor(r, g, b, a);
+    }
 
-    public static RColor Color(EColor c, float alphaScale) =>
-        new(EColor.ToByte(c.R), EColor.ToByte(c.G), EColor.ToByte(c.B), EColor.ToByte(c.A * alphaScale));
+    public static RColor Color(EColor c, float alphaScale) => Color(c.WithAlpha(c.A * alphaScale));
 
     /// <summary>A world matrix (row-vector) as raylib's model matrix: mirror on both sides, then transpose.</summary>
     public static Matrix4x4 Model(in Matrix4x4 m)
@@ -44,7 +47,4 @@ internal static class RlConvert
         r.M34 = -r.M34;
         return Matrix4x4.Transpose(r);
     }
-
-    /// <summary>Screen y from the bottom (engine) to raylib's y from the top, and back.</summary>
-    public static float FlipY(float y, int height) => height - y;
 }

@@ -2,7 +2,8 @@ using System.Numerics;
 using Raylib_cs;
 using Treadfire.Engine.Rendering;
 using ECamera = Treadfire.Engine.Rendering.Camera;
-using EColor = Treadfire.Engine.Rendering.Color;
+using EColor = Treadfire.Engine.Core.Color;
+using Treadfire.Engine.UI;
 
 namespace Treadfire.Rendering;
 
@@ -27,7 +28,7 @@ internal sealed class TextPass
             px *= MathF.Abs(t.Transform.LossyScale.Y);
             if (px < 2f) continue;
             var size = fonts.Measure(t.Text, px);
-            var pos = new Vector2(s.X, RlConvert.FlipY(s.Y, screenHeight)) - Offset(t.Anchor, size);
+            var pos = new Vector2(s.X, s.Y) - Offset(t.Anchor, size);
             if (t.Outline)
             {
                 var shadow = RlConvert.Color(new EColor(0f, 0f, 0f, alpha * 0.8f));

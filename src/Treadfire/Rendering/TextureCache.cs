@@ -1,5 +1,5 @@
 using Raylib_cs;
-using EColor = Treadfire.Engine.Rendering.Color;
+using EColor = Treadfire.Engine.Core.Color;
 
 namespace Treadfire.Rendering;
 

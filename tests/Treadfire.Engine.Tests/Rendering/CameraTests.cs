@@ -27,12 +27,14 @@ public class CameraTests
         Assert.Equal(640f, center.X, 3);
         Assert.Equal(360f, center.Y, 3);
         Assert.Equal(10f, center.Z, 4);
-        // +X to the right, +Y up (screen origin at the bottom-left).
+        // +X to the right, +Y up, while screen rows count down from the top.
         Assert.True(cam.WorldToScreenPoint(new Vector3(2, 0, 10)).X > 700f);
-        Assert.True(cam.WorldToScreenPoint(new Vector3(0, 2, 10)).Y > 400f);
+        Assert.True(cam.WorldToScreenPoint(new Vector3(0, 2, 10)).Y < 320f);
         // The top edge of the view at 60 degrees: y = tan(30) * z lands on the screen's top row.
         float top = MathF.Tan(30f * MathX.Deg2Rad) * 10f;
-        Assert.Equal(720f, cam.WorldToScreenPoint(new Vector3(0, top, 10)).Y, 2);
+        Assert.Equal(0f, cam.WorldToScreenPoint(new Vector3(0, top, 10)).Y, 2);
+        // Viewport points count up from the bottom.
+        Assert.Equal(1f, cam.WorldToViewportPoint(new Vector3(0, top, 10)).Y, 4);
     }
 
     [Fact]
@@ -41,7 +43,7 @@ public class CameraTests
         var (_, cam) = Setup(new Vector3(0, 20, 0), MathX.LookRotation(-Vector3.UnitY, Vector3.UnitZ));
         var north = cam.WorldToScreenPoint(new Vector3(0, 0, 5));
         var east = cam.WorldToScreenPoint(new Vector3(5, 0, 0));
-        Assert.True(north.Y > 360f + 50f, "+Z is up the screen");
+        Assert.True(north.Y < 360f - 50f, "+Z is up the screen");
         Assert.True(east.X > 640f + 50f, "+X is right");
         var turned = cam.WorldToScreenPoint(Vector3.Transform(new Vector3(0, 0, 5), MathX.Euler(0, 90, 0)));
         Assert.Equal(east.X, turned.X, 2);
@@ -68,7 +70,7 @@ public class CameraTests
         Assert.True(Vector3.Distance(world, back) < 1e-3f, $"{world} came back as {back}");
         var vp = cam.WorldToViewportPoint(world);
         Assert.Equal(screen.X / 1280f, vp.X, 4);
-        Assert.Equal(screen.Y / 720f, vp.Y, 4);
+        Assert.Equal(1f - screen.Y / 720f, vp.Y, 4);
     }
 
     [Theory]

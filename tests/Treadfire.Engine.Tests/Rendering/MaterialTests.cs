@@ -1,5 +1,6 @@
 using System.Numerics;
 using Treadfire.Engine.Rendering;
+using Treadfire.Engine.Core;
 
 namespace Treadfire.Engine.Tests.Rendering;
 
@@ -15,12 +16,12 @@ public class MaterialTests
         m.SetInt("_hp", 10000);
         m.SetTextureOffset("_Alpha", new Vector2(0, -1));
         m.SetVector("_Dir", new Vector4(1, 2, 3, 4));
-        m.SetColor("_Tint", Color.Cyan);
+        m.SetColor("_Tint", Color.Blue);
         Assert.Equal(12.5f, m.GetFloat("_Radius"));
         Assert.Equal(10000, m.GetInt("_hp"));
         Assert.Equal(new Vector2(0, -1), m.GetTextureOffset("_Alpha"));
         Assert.Equal(new Vector4(1, 2, 3, 4), m.GetVector("_Dir"));
-        Assert.Equal(Color.Cyan, m.GetColor("_Tint"));
+        Assert.Equal(Color.Blue, m.GetColor("_Tint"));
         Assert.True(m.HasProperty("_hp"));
     }
 
@@ -57,18 +58,5 @@ public class MaterialTests
         m.Color = Color.Black;
         m.MainTexture = "a";
         Assert.Equal(v + 3, m.Version);
-    }
-
-    [Theory]
-    [InlineData("#FF8000", 1f, 128f / 255f, 0f, 1f)]
-    [InlineData("20202080", 32f / 255f, 32f / 255f, 32f / 255f, 128f / 255f)]
-    public void Colours_parse_from_hex(string hex, float r, float g, float b, float a)
-    {
-        var c = Color.FromHex(hex);
-        Assert.Equal(r, c.R, 4);
-        Assert.Equal(g, c.G, 4);
-        Assert.Equal(b, c.B, 4);
-        Assert.Equal(a, c.A, 4);
-        Assert.Throws<FormatException>(() => Color.FromHex("#12"));
     }
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Treadfire.Engine.Rendering;
+using Treadfire.Engine.Core;
 
 namespace Treadfire.Engine.Tests.Rendering;
 

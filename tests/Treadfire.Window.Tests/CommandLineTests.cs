@@ -1,0 +1,83 @@
+using Treadfire.Window.Tests.Support;
+
+namespace Treadfire.Window.Tests;
+
+/// <summary>The command line, the headless host and start-up failures; none of these need a display.</summary>
+public class CommandLineTests
+{
+    [Fact]
+    public void Help_lists_every_option()
+    {
+        var run = GameProcess.Run(["--help"]);
+        Assert.Equal(0, run.ExitCode);
+        foreach (var option in new[] { "--data-dir", "--content-dir", "--level", "--headless", "--bot", "--seed", "--seconds", "--screenshot", "--bench-render", "--help" })
+            Assert.Contains(option, run.Stdout);
+    }
+
+    [Theory]
+    [InlineData("--frobnicate")]
+    [InlineData("--seconds", "soon")]
+    [InlineData("--seconds", "-1")]
+    [InlineData("--level", "zero")]
+    [InlineData("--seed")]
+    [InlineData("--headless", "--screenshot", "/tmp/x.png")]
+    public void Mistakes_on_the_command_line_give_one_line_and_exit_2(params string[] args)
+    {
+        var run = GameProcess.Run(args);
+        Assert.Equal(2, run.ExitCode);
+        Assert.Single(run.StderrLines);
+        Assert.StartsWith("Treadfire: ", run.StderrLines[0]);
+        Assert.Empty(run.Stdout);
+    }
+
+    [Theory]
+    [InlineData(null)]
+    [InlineData(":87")]
+    public void Without_a_display_the_window_refuses_with_exit_2(string? display)
+    {
+        var run = GameProcess.Run(["--seconds", "1"], new Dictionary<string, string?> { ["DISPLAY"] = display });
+        Assert.Equal(2, run.ExitCode);
+        Assert.Contains("Treadfire needs a display; run with --headless for a windowless run", run.Stderr);
+    }
+
+    [Fact]
+    public void A_headless_run_prints_one_summary_line_and_exits_0()
+    {
+        var run = GameProcess.Run(["--headless", "--seconds", "2", "--seed", "42", "--level", "3"], new Dictionary<string, string?> { ["DISPLAY"] = null });
+        Assert.True(run.ExitCode == 0, run.ToString());
+        var line = Assert.Single(run.StdoutLines);
+        using var doc = System.Text.Json.JsonDocument.Parse(line);
+        var root = doc.RootElement;
+        string[] keys = ["level", "seed", "seconds", "outcome", "wave", "enemiesSpawned", "enemiesKilled", "heroAlive", "exceptions",
+            "frames", "wallSeconds", "stepMeanMs", "stepP99Ms", "frameMeanMs", "allocBytesPerStep"];
+        Assert.Equal(keys, root.EnumerateObject().Select(p => p.Name).ToArray());
+        Assert.Equal(3, root.GetProperty("level").GetInt32());
+        Assert.Equal(42, root.GetProperty("seed").GetInt32());
+        Assert.Equal(2.0, root.GetProperty("seconds").GetDouble(), 2);
+        Assert.Equal("running", root.GetProperty("outcome").GetString());
+        Assert.Equal(120, root.GetProperty("frames").GetInt32());
+        Assert.Equal(0, root.GetProperty("exceptions").GetInt32());
+        Assert.True(root.GetProperty("stepMeanMs").GetDouble() > 0);
+        Assert.True(root.GetProperty("stepP99Ms").GetDouble() > 0);
+        Assert.True(root.GetProperty("frameMeanMs").GetDouble() > 0);
+    }
+
+    [Fact]
+    public void A_run_that_breaks_ends_with_one_line_and_exit_1()
+    {
+        var run = GameProcess.Run(["--headless", "--test-scene", "fault", "--seconds", "1"]);
+        Assert.Equal(1, run.ExitCode);
+        var line = Assert.Single(run.StderrLines);
+        Assert.Contains("the fault scene fails on purpose", line);
+        Assert.DoesNotContain(" at ", line);
+        Assert.Empty(run.Stdout);
+    }
+
+    [Fact]
+    public void An_unknown_test_scene_names_the_known_ones()
+    {
+        var run = GameProcess.Run(["--headless", "--test-scene", "nowhere"]);
+        Assert.Equal(1, run.ExitCode);
+        Assert.Contains("colors", run.Stderr);
+    }
+}

@@ -1,0 +1,93 @@
+using System.Numerics;
+using Treadfire.DevScenes;
+using Treadfire.Engine.Core;
+using Treadfire.Engine.Rendering;
+using Treadfire.Window.Tests.Support;
+
+namespace Treadfire.Window.Tests;
+
+/// <summary>
+/// The real window under X: screenshots of scenes with a known picture. Where each card must appear is asked of the
+/// engine's own camera maths, so the test checks that what is drawn matches what the game computes.
+/// </summary>
+public class ScreenshotTests
+{
+    private static (PngImage image, GameRun run) Shoot(string scene, float seconds = 0.5f)
+    {
+        var path = Path.Combine(Path.GetTempPath(), $"treadfire-test-{scene}-{Guid.NewGuid():N}.png");
+        try
+        {
+            var run = GameProcess.Run(["--test-scene", scene, "--screenshot", path, "--seconds", seconds.ToString(System.Globalization.CultureInfo.InvariantCulture)]);
+            Assert.True(run.ExitCode == 0, run.ToString());
+            Assert.True(File.Exists(path), $"no screenshot at {path}\n{run}");
+            return (PngImage.Load(path), run);
+        }
+        finally
+        {
+            File.Delete(path);
+        }
+    }
+
+    /// <summary>Builds the same scene without a window and asks its main camera where a world point lands (pixels from the top-left).</summary>
+    private static Func<Vector3, (int X, int Y)> Projector(Action<Scene> build)
+    {
+        var rt = new Runtime();
+        build(rt.Scenes.CreateScene("Probe"));
+        var cam = Camera.GetMain(rt)!;
+        return p =>
+        {
+            var s = cam.WorldToScreenPoint(p);
+            return ((int)s.X, (int)s.Y);
+        };
+    }
+
+    private static void AssertPixel(PngImage img, (int X, int Y) at, Color expected, string what)
+    {
+        var (r, g, b, _) = img[at.X, at.Y];
+        var (er, eg, eb, _) = expected.ToBytes();
+        var want = (er, eg, eb);
+        Assert.True((r, g, b) == want, $"{what} at {at}: got ({r}, {g}, {b}), expected {want}");
+    }
+
+    [SkippableFact]
+    public void A_screenshot_has_the_scene_colours_where_the_camera_puts_them()
+    {
+        Skip.IfNot(Display.Available, Display.SkipReason);
+        var (img, run) = Shoot("colors");
+        Assert.Equal(1280, img.Width);
+        Assert.Equal(720, img.Height);
+        var at = Projector(TestScenes.Colors);
+        AssertPixel(img, at(new Vector3(4, 0, 10)), TestScenes.Red, "red card (+X)");
+        AssertPixel(img, at(new Vector3(-4, 0, 10)), TestScenes.Blue, "blue card (-X)");
+        AssertPixel(img, at(new Vector3(0, 4, 10)), TestScenes.Green, "green card (+Y)");
+        Assert.True(at(new Vector3(4, 0, 10)).X > 640 && at(new Vector3(-4, 0, 10)).X < 640, "+X is on the right");
+        foreach (var corner in new[] { (2, 2), (1277, 2), (2, 717), (1277, 717), (640, 360) })
+            AssertPixel(img, corner, TestScenes.Background, "background");
+
+        // The lit box: the face turned to the light is brighter than the one turned away, and both are grey.
+        var rt = new Runtime();
+        TestScenes.Colors(rt.Scenes.CreateScene("Probe"));
+        var box = rt.Scenes.Find("Box")!.Transform;
+        var lit = img[at(box.TransformPoint(new Vector3(0, 0, -0.45f))).X, at(box.TransformPoint(new Vector3(0, 0, -0.45f))).Y];
+        var shaded = img[at(box.TransformPoint(new Vector3(0.45f, 0, -0.3f))).X, at(box.TransformPoint(new Vector3(0.45f, 0, -0.3f))).Y];
+        Assert.True(lit.R > shaded.R + 60, $"lit face {lit} vs shaded face {shaded}");
+        Assert.True(shaded.R > 60, $"shaded face {shaded} is lit by the ambient light");
+        // With no sound card the game says so once and goes on.
+        Assert.True(run.StderrLines.Count(l => l.StartsWith("Audio:", StringComparison.Ordinal)) <= 1);
+    }
+
+    [SkippableFact]
+    public void Seen_from_above_the_world_is_not_mirrored_and_positive_yaw_turns_clockwise()
+    {
+        Skip.IfNot(Display.Available, Display.SkipReason);
+        var (img, _) = Shoot("topdown");
+        var at = Projector(TestScenes.TopDown);
+        var east = at(new Vector3(6, 0, 3));
+        var north = at(new Vector3(0, 0, 6));
+        var turned = at(new Vector3(6, 0, -3));
+        AssertPixel(img, east, TestScenes.Red, "east card");
+        AssertPixel(img, north, TestScenes.Green, "north card");
+        AssertPixel(img, turned, TestScenes.Yellow, "marker turned by +90 degrees of yaw");
+        Assert.True(east.X > 640 && north.Y < 360 && turned.X > 640, "+X right, +Z up the screen, +90 yaw towards +X");
+    }
+}
