@@ -35,6 +35,8 @@ internal sealed class BodyRecord
     // A sweep this step found a solid obstacle this far along the motion (∞ for none).
     public float SweepStop;
     public Vector3 SweepStart, SweepDirection;
+    public Quaternion SweepRotation = Quaternion.Identity;
+    public float SweepDistance;
 
     // A move asked for by MovePosition / MoveRotation, carried out by the next step.
     public bool MovePosition, MoveRotation;

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
+using Treadfire.Engine.Core;
 
 namespace Treadfire.Engine.Physics;
 
@@ -51,6 +52,9 @@ internal sealed class ColliderProxy
 
     /// <summary>Centre of the shape relative to its body's origin (its own body's, or the rigid body's).</summary>
     public Vector3 LocalCentre;
+
+    /// <summary>Parent of the collider's object when the shape was built.</summary>
+    public Transform? Parent;
 
     /// <summary>World scale the shape was built with.</summary>
     public Vector3 Scale;

@@ -60,12 +60,13 @@ internal sealed class ContactFilters : IBroadPhaseFilter, INarrowPhaseFilter
         var a = sa.Owner;
         var b = sb.Owner;
         if (!a.IsTrigger && !b.IsTrigger) return true;
-        if (penetration >= 0f)
-        {
-            var pair = ContactPair.Of(a, b);
-            lock (triggerLock) TriggerPairs.Add(pair);
-        }
+        if (penetration >= 0f) AddTriggerPair(ContactPair.Of(a, b));
         return false;
+    }
+
+    public void AddTriggerPair(in ContactPair pair)
+    {
+        lock (triggerLock) TriggerPairs.Add(pair);
     }
 }
 

@@ -45,7 +45,7 @@ public sealed partial class PhysicsWorld
         foreach (var pair in triggerPrev)
         {
             if (!StillTouchingUnseen(pair)) continue;
-            if (cur.BinarySearch(0, n, pair, default(PairOrder)) < 0) cur.Add(pair);
+            if (!SpanSort.Contains(CollectionsMarshal.AsSpan(cur)[..n], pair, default(PairOrder))) cur.Add(pair);
         }
         if (cur.Count != n) SortUnique(cur);
     }
@@ -64,7 +64,7 @@ public sealed partial class PhysicsWorld
     private static void SortUnique(List<ContactPair> list)
     {
         var span = CollectionsMarshal.AsSpan(list);
-        span.Sort(default(PairOrder));
+        SpanSort.Sort(span, default(PairOrder));
         int w = 0;
         for (int r = 0; r < span.Length; r++)
         {
@@ -189,7 +189,7 @@ public sealed partial class PhysicsWorld
             cur.Add(touch);
         }
         var span = CollectionsMarshal.AsSpan(cur);
-        span.Sort(default(TouchOrder));
+        SpanSort.Sort(span, default(TouchOrder));
     }
 
     private static ref ContactData.Contact Slot(ref ContactData cd, int i)

@@ -80,7 +80,7 @@ public sealed partial class PhysicsWorld
             ref var h = ref span[i];
             h.Point = origin + direction * h.Distance;
         }
-        span.Sort(default(HitOrder));
+        SpanSort.Sort(span, default(HitOrder));
         queryAll = false;
     }
 
@@ -269,7 +269,7 @@ public sealed partial class PhysicsWorld
             if (NarrowPhase.Overlap(support, shape, orientation, data.Orientation, position, data.Position)) overlapBuffer.Add(p);
         }
         candidates.Clear();
-        CollectionsMarshal.AsSpan(overlapBuffer).Sort(default(ProxyOrder));
+        SpanSort.Sort(CollectionsMarshal.AsSpan(overlapBuffer), default(ProxyOrder));
         return overlapBuffer.Count;
     }
 

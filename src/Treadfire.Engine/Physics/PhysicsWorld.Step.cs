@@ -9,10 +9,16 @@ namespace Treadfire.Engine.Physics;
 public sealed partial class PhysicsWorld
 {
     private readonly List<(BodyRecord Rec, bool Invalid)> fallen = new();
-    private readonly List<(ColliderProxy Other, float Lambda)> sweepHits = new(64);
-    private ColliderProxy? sweepSelf;
-    private DynamicTree.SweepCastFilterPre? sweepPre;
-    private DynamicTree.SweepCastFilterPost? sweepPost;
+    private readonly List<BodyRecord> fastBodies = new(512);
+    private Action<Jitter2.Parallelization.Parallel.Batch>? sweepBatch;
+
+    // Sweeps run on several threads at once: each keeps its own state.
+    [ThreadStatic] private static ColliderProxy? sweepSelf;
+    [ThreadStatic] private static PhysicsWorld? sweepWorld;
+    [ThreadStatic] private static List<(ColliderProxy Other, float Lambda)>? sweepHits;
+
+    /// <summary>The library's worker pool is shared by the process: one world uses it at a time.</summary>
+    private static readonly object ParallelLock = new();
 
     /// <summary>
     /// One physics step: push transforms moved by code into the library, sweep fast bodies, step the library, pull
@@ -27,11 +33,16 @@ public sealed partial class PhysicsWorld
             StepLength = dt;
             foreach (var rec in bodies) rec.Rb.ApplyDamping();
         }
-        PushColliders();
+        PushColliders(dt);
         PushBodies(dt);
         filters.TriggerPairs.Clear();
         SweepFastBodies(dt);
-        world.Step(dt, UseThreads());
+        bool threads = UseThreads();
+        if (threads)
+        {
+            lock (ParallelLock) world.Step(dt, true);
+        }
+        else world.Step(dt, false);
         StepCount++;
         PullBodies();
         DispatchContacts();
@@ -47,7 +58,10 @@ public sealed partial class PhysicsWorld
 
     // ---- transforms into the library ----------------------------------------------------------------------------
 
-    private void PushColliders()
+    /// <summary>Farther than this in one step, a collider moved by code is placed rather than driven there.</summary>
+    private const float WarpDistance = 5f;
+
+    private void PushColliders(float dt)
     {
         for (int i = 0; i < proxies.Count; i++)
         {
@@ -58,7 +72,14 @@ public sealed partial class PhysicsWorld
             if (version != p.SyncedVersion)
             {
                 p.SyncedVersion = version;
-                if (p.Body == null && p.StepsInWorld > 0) p.MovedByCode = true;
+                if (t.Parent != p.Parent)
+                {
+                    // Moved to another parent: it may belong to another rigid body now.
+                    RebuildShape(p);
+                    continue;
+                }
+                bool moving = p.Body == null && p.StepsInWorld > 0;
+                if (moving) p.MovedByCode = true;
                 if (t.LossyScale != p.Scale)
                 {
                     RebuildShape(p);
@@ -66,7 +87,8 @@ public sealed partial class PhysicsWorld
                 }
                 if (p.OwnBody != null)
                 {
-                    SetBodyPose(p.OwnBody, t.Position, t.Rotation);
+                    if (moving && !p.IsTrigger) Drive(p.OwnBody, t.Position, t.Rotation, dt);
+                    else SetBodyPose(p.OwnBody, t.Position, t.Rotation);
                 }
                 else
                 {
@@ -79,8 +101,44 @@ public sealed partial class PhysicsWorld
                     }
                 }
             }
+            else if (p.MovedByCode && p.OwnBody is { MotionType: MotionType.Kinematic } body && (body.Velocity != JVector.Zero || body.AngularVelocity != JVector.Zero))
+            {
+                // It stopped: so does its body.
+                body.Velocity = JVector.Zero;
+                body.AngularVelocity = JVector.Zero;
+            }
             if (p.StepsInWorld < int.MaxValue) p.StepsInWorld++;
         }
+    }
+
+    /// <summary>
+    /// A solid collider that code (a navigation agent) moves becomes a kinematic body driven to its new pose
+    /// during the step: it pushes what it meets, and the library keeps its bounds cheaply. A jump is a teleport.
+    /// </summary>
+    private static void Drive(RigidBody body, Vector3 position, Quaternion rotation, float dt)
+    {
+        if (body.MotionType == MotionType.Static) body.MotionType = MotionType.Kinematic;
+        Vector3 from = body.Position;
+        Quaternion fromRot = body.Orientation;
+        if (Vector3.DistanceSquared(from, position) > WarpDistance * WarpDistance)
+        {
+            body.Velocity = JVector.Zero;
+            body.AngularVelocity = JVector.Zero;
+            SetBodyPose(body, position, rotation);
+            return;
+        }
+        body.Velocity = (position - from) / dt;
+        body.AngularVelocity = AngularVelocityBetween(fromRot, rotation, dt);
+    }
+
+    private static Vector3 AngularVelocityBetween(Quaternion from, Quaternion to, float dt)
+    {
+        var dq = Quaternion.Normalize(to * Quaternion.Inverse(from));
+        if (dq.W < 0f) dq = Quaternion.Negate(dq);
+        float s = MathF.Sqrt(MathF.Max(0f, 1f - dq.W * dq.W));
+        if (s < 1e-7f) return Vector3.Zero;
+        float angle = 2f * MathF.Atan2(s, dq.W);
+        return new Vector3(dq.X, dq.Y, dq.Z) / s * (angle / dt);
     }
 
     private void PushBodies(float dt)
@@ -121,11 +179,7 @@ public sealed partial class PhysicsWorld
         }
         // A kinematic body travels to the target during the step, so it pushes what it meets, and lands exactly.
         body.Velocity = (targetPos - pos) / dt;
-        var dq = Quaternion.Normalize(targetRot * Quaternion.Inverse(rot));
-        if (dq.W < 0f) dq = Quaternion.Negate(dq);
-        float angle = 2f * MathF.Acos(Math.Clamp(dq.W, -1f, 1f));
-        float s = MathF.Sqrt(MathF.Max(0f, 1f - dq.W * dq.W));
-        body.AngularVelocity = angle > 1e-7f && s > 1e-7f ? new Vector3(dq.X, dq.Y, dq.Z) / s * (angle / dt) : Vector3.Zero;
+        body.AngularVelocity = AngularVelocityBetween(rot, targetRot, dt);
         rec.KinematicMoveActive = true;
         rec.MoveTarget = targetPos;
         rec.MoveRotationTarget = targetRot;
@@ -154,11 +208,11 @@ public sealed partial class PhysicsWorld
     /// Sweeps the colliders of every body that moves further in a step than its own size (or asks for continuous
     /// collision) along the step's motion. What a trigger sweeps through is reported as a trigger contact; a solid
     /// body is stopped where it meets a solid collider, so the solver handles the contact in the next step.
+    /// Sweeps only read the world, so a crowd of shots is swept on the library's worker threads.
     /// </summary>
     private void SweepFastBodies(float dt)
     {
-        sweepPre ??= SweepPre;
-        sweepPost ??= SweepPost;
+        fastBodies.Clear();
         for (int i = 0; i < bodies.Count; i++)
         {
             var rec = bodies[i];
@@ -170,49 +224,69 @@ public sealed partial class PhysicsWorld
             float dist = v.Length() * dt;
             if (dist < 1e-6f) continue;
             if (!rec.Rb.ContinuousCollision && dist <= rec.MinInnerRadius) continue;
-            var dir = v * (dt / dist);
-            Vector3 pos = body.Position;
-            Quaternion rot = body.Orientation;
-            float stop = float.PositiveInfinity;
-            var attached = rec.Attached;
-            for (int k = 0; k < attached.Count; k++)
-            {
-                var p = attached[k];
-                if (!p.OnRigidBody) continue;
-                JVector centre = pos + Vector3.Transform(p.LocalCentre, rot);
-                JVector jdir = dir;
-                sweepSelf = p;
-                sweepHits.Clear();
-                world.DynamicTree.SweepCastSphere(p.InnerRadius * 0.999f, centre, jdir, dist, sweepPre, sweepPost, out _, out _, out _, out _, out _);
-                float own = float.PositiveInfinity;
-                if (!p.IsTrigger)
-                    foreach (var h in sweepHits)
-                        if (!h.Other.IsTrigger && h.Lambda < own) own = h.Lambda;
-                foreach (var h in sweepHits)
-                    if ((p.IsTrigger || h.Other.IsTrigger) && h.Lambda <= own) filters.TriggerPairs.Add(ContactPair.Of(p, h.Other));
-                if (own < stop) stop = own;
-            }
-            sweepSelf = null;
-            sweepHits.Clear();
-            if (stop < float.PositiveInfinity)
-            {
-                // Let it reach a little into the obstacle so the next step sees the contact.
-                rec.SweepStop = stop + MathF.Min(0.02f, 0.5f * rec.MinInnerRadius);
-                rec.SweepStart = pos;
-                rec.SweepDirection = dir;
-            }
+            rec.SweepStart = body.Position;
+            rec.SweepRotation = body.Orientation;
+            rec.SweepDirection = v * (dt / dist);
+            rec.SweepDistance = dist;
+            fastBodies.Add(rec);
         }
+        int n = fastBodies.Count;
+        if (n == 0) return;
+        sweepBatch ??= SweepBatch;
+        int tasks = UseThreads() ? Math.Min(Jitter2.Parallelization.ThreadPool.Instance.ThreadCount, n / 16) : 1;
+        if (tasks <= 1)
+        {
+            SweepBatch(new Jitter2.Parallelization.Parallel.Batch(0, n));
+            return;
+        }
+        lock (ParallelLock) Jitter2.Parallelization.Parallel.ForBatch(0, n, tasks, sweepBatch);
     }
 
-    private bool SweepPre(IDynamicTreeProxy proxy) =>
-        proxy is IColliderShape s && s.Owner != sweepSelf && s.Owner.Registered && filters.Allows(sweepSelf!, s.Owner);
+    private void SweepBatch(Jitter2.Parallelization.Parallel.Batch batch)
+    {
+        sweepWorld = this;
+        var hits = sweepHits ??= new List<(ColliderProxy, float)>(64);
+        for (int i = batch.Start; i < batch.End; i++) Sweep(fastBodies[i], hits);
+        sweepSelf = null;
+        sweepWorld = null;
+    }
 
-    private bool SweepPost(DynamicTree.SweepCastResult result)
+    private void Sweep(BodyRecord rec, List<(ColliderProxy Other, float Lambda)> hits)
+    {
+        float stop = float.PositiveInfinity;
+        var attached = rec.Attached;
+        JVector dir = rec.SweepDirection;
+        for (int k = 0; k < attached.Count; k++)
+        {
+            var p = attached[k];
+            if (!p.OnRigidBody) continue;
+            JVector centre = rec.SweepStart + Vector3.Transform(p.LocalCentre, rec.SweepRotation);
+            sweepSelf = p;
+            hits.Clear();
+            world.DynamicTree.SweepCastSphere(p.InnerRadius * 0.999f, centre, dir, rec.SweepDistance, SweepPreFilter, SweepPostFilter,
+                out _, out _, out _, out _, out _);
+            float own = float.PositiveInfinity;
+            if (!p.IsTrigger)
+                foreach (var h in hits)
+                    if (!h.Other.IsTrigger && h.Lambda < own) own = h.Lambda;
+            foreach (var h in hits)
+                if ((p.IsTrigger || h.Other.IsTrigger) && h.Lambda <= own) filters.AddTriggerPair(ContactPair.Of(p, h.Other));
+            if (own < stop) stop = own;
+        }
+        hits.Clear();
+        // Let it reach a little into the obstacle so the next step sees the contact.
+        if (stop < float.PositiveInfinity) rec.SweepStop = stop + MathF.Min(0.02f, 0.5f * rec.MinInnerRadius);
+    }
+
+    private static readonly DynamicTree.SweepCastFilterPre SweepPreFilter = static proxy =>
+        proxy is IColliderShape s && s.Owner != sweepSelf && s.Owner.Registered && sweepWorld!.filters.Allows(sweepSelf!, s.Owner);
+
+    private static readonly DynamicTree.SweepCastFilterPost SweepPostFilter = static result =>
     {
         // Overlaps at the start are the narrow phase's business; only what the motion reaches counts here.
-        if (result.Lambda > 0f && result.Entity is IColliderShape s) sweepHits.Add((s.Owner, result.Lambda));
+        if (result.Lambda > 0f && result.Entity is IColliderShape s) sweepHits!.Add((s.Owner, result.Lambda));
         return false;
-    }
+    };
 
     // ---- poses back into transforms ----------------------------------------------------------------------------------
 
@@ -244,7 +318,7 @@ public sealed partial class PhysicsWorld
                 fallen.Add((rec, true));
                 continue;
             }
-            if (pos.Y < KillPlaneY)
+            if (pos.Y < KillPlaneY && !rec.Rb.IsKinematic)
             {
                 fallen.Add((rec, false));
                 continue;

@@ -211,6 +211,7 @@ public sealed partial class PhysicsWorld : EngineSystem
         var t = c.Transform;
         var scale = t.LossyScale;
         p.Scale = scale;
+        p.Parent = t.Parent;
         p.SyncedVersion = t.Version;
         p.StepsInWorld = 0;
         float inner;

@@ -123,4 +123,30 @@ public class CollisionTests
         Assert.Equal(2f, pusher.Transform.Position.X, 3);
         Assert.True(ball.Transform.Position.X > 2.9f, $"ball at {ball.Transform.Position.X}");
     }
+
+    [Fact]
+    public void A_collider_moved_by_code_pushes_dynamic_bodies_and_a_jump_places_it_at_once()
+    {
+        using var s = new PhysicsScene();
+        var agent = s.Box("agent", Vector3.Zero, Vector3.One, Layers.Enemies);
+        var ball = s.Sphere("ball", new Vector3(1.6f, 0, 0), 0.5f, Layers.Hero);
+        var log = ball.GameObject.AddComponent<ContactLog>();
+        PhysicsScene.Body(ball);
+        for (int i = 1; i <= 50; i++)
+        {
+            agent.Transform.Position = new Vector3(i * 0.04f, 0, 0);
+            s.Steps(1);
+        }
+        Assert.True(ball.Transform.Position.X > 2.9f, $"ball at {ball.Transform.Position.X}");
+        Assert.Equal(1, log.Count("collision-enter:agent"));
+
+        agent.Transform.Position = new Vector3(30, 0, 0);
+        s.Steps(1);
+        Assert.True(s.World.Raycast(new Vector3(30, 0, -5), Vector3.UnitZ, out var hit, 10f));
+        Assert.Same(agent, hit.Collider);
+        s.Steps(5);
+        Assert.Equal(new Vector3(30, 0, 0), agent.Transform.Position);
+        Assert.True(s.World.Raycast(new Vector3(30, 0, -5), Vector3.UnitZ, out hit, 10f));
+        Assert.Equal(4.5f, hit.Distance, 3);
+    }
 }

@@ -173,6 +173,32 @@ public class RigidbodyTests
     }
 
     [Fact]
+    public void A_collider_moved_under_a_rigid_body_joins_it_and_leaves_it_when_moved_away()
+    {
+        using var s = new PhysicsScene();
+        var cart = s.Box("cart", new Vector3(0, 0, 0), Vector3.One);
+        var rb = PhysicsScene.Body(cart);
+        var crate = s.Box("crate", new Vector3(0, 0, 3), Vector3.One);
+        s.Steps(1);
+        crate.Transform.SetParent(cart.Transform);
+        s.Steps(1);
+        Assert.Same(rb, crate.AttachedRigidbody);
+        rb.Velocity = new Vector3(1, 0, 0);
+        s.Steps(50);
+        Assert.Equal(1f, crate.Transform.Position.X, 3);
+        // A ray finds the crate where the cart carried it.
+        Assert.True(s.World.Raycast(new Vector3(1, 0, 10), -Vector3.UnitZ, out var hit, 20f));
+        Assert.Same(crate, hit.Collider);
+
+        crate.Transform.SetParent(null);
+        s.Steps(1);
+        Assert.Null(crate.AttachedRigidbody);
+        float x = crate.Transform.Position.X;
+        s.Steps(20);
+        Assert.Equal(x, crate.Transform.Position.X);
+    }
+
+    [Fact]
     public void Copies_of_a_template_get_bodies_of_their_own()
     {
         using var s = new PhysicsScene();

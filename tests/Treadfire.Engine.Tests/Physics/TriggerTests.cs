@@ -153,4 +153,24 @@ public class TriggerTests
         Assert.Empty(disabled.events);
         _ = zone;
     }
+
+    private sealed class Thrower : Behaviour
+    {
+        protected internal override void OnTriggerEnter(Collider other) => throw new InvalidOperationException("boom");
+    }
+
+    [Fact]
+    public void A_hook_that_throws_is_logged_and_the_other_hooks_still_run()
+    {
+        using var s = new PhysicsScene();
+        var zone = s.Box("zone", Vector3.Zero, new Vector3(2, 2, 2), trigger: true);
+        zone.GameObject.AddComponent<Thrower>();
+        var log = zone.GameObject.AddComponent<ContactLog>();
+        var tank = s.Box("tank", new Vector3(-3, 0, 0), Vector3.One, Layers.Hero);
+        PhysicsScene.Body(tank).Velocity = new Vector3(10, 0, 0);
+        s.Steps(60);
+        Assert.Equal(["trigger-enter:tank", "trigger-exit:tank"], log.Edges);
+        Assert.Equal(1, s.Rt.ExceptionCount);
+        Assert.True(s.Rt.Log.Contains("threw in OnTriggerEnter: InvalidOperationException: boom"));
+    }
 }
