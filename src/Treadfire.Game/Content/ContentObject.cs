@@ -1,3 +1,4 @@
+using Treadfire.Engine.Core;
 using System.Globalization;
 using System.Text.Json;
 using Treadfire.Engine.Rendering;

@@ -10,8 +10,13 @@ public sealed class ContentCopy : IDisposable
     {
         Root = Path.Combine(Path.GetTempPath(), "treadfire-content-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(Root);
-        foreach (var file in Directory.GetFiles(ContentPaths.Default.Root, "*.json"))
-            File.Copy(file, Path.Combine(Root, Path.GetFileName(file)));
+        string source = ContentPaths.Default.Root;
+        foreach (var file in Directory.GetFiles(source, "*.json", SearchOption.AllDirectories))
+        {
+            string target = Path.Combine(Root, Path.GetRelativePath(source, file));
+            Directory.CreateDirectory(Path.GetDirectoryName(target)!);
+            File.Copy(file, target);
+        }
     }
 
     public string Root { get; }

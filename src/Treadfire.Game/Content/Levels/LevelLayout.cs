@@ -1,3 +1,4 @@
+using Treadfire.Engine.Core;
 using System.Numerics;
 using Treadfire.Engine.Rendering;
 
@@ -50,7 +51,7 @@ public class BlockLayout
 
     /// <summary>Turn about the vertical axis, in degrees.</summary>
     public float rotation;
-    public Color color = Color.Gray;
+    public Color color = Color.Grey;
 
     /// <summary>Blocks tanks, shots and sight; a prop that does not is only scenery.</summary>
     public bool solid = true;

@@ -1,3 +1,4 @@
+using Treadfire.Engine.Core;
 using System.Numerics;
 using Treadfire.Engine.Rendering;
 
