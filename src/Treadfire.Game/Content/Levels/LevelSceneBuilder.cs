@@ -5,6 +5,7 @@ using Treadfire.Game.Battle;
 using Treadfire.Game.Battle.Cameras;
 using Treadfire.Game.Content.Templates;
 using Treadfire.Game.Controls;
+using Treadfire.Game.Hud;
 
 namespace Treadfire.Game.Content.Levels;
 
@@ -45,8 +46,9 @@ public static class LevelSceneBuilder
         manager.heroSpawnPoint = spawn;
         scene.Add(managerObject);
 
+        HeroHudBuilder.Build(scene, level.camera.pitch);
+        BattleControlsBuilder.Build(scene, level.joystick);
         var controls = new GameObject("BattleControls");
-        controls.AddComponent<KeyboardTankControl>();
         controls.AddComponent<DeveloperDamageKeys>();
         scene.Add(controls);
         rt.Log.Info("Level scene built: " + level.nameScene);
