@@ -16,14 +16,14 @@ public static class BattleLauncher
     public const string BootScene = "Boot";
     public const int DefaultLevel = 1;
 
-    /// <summary>Creates the managers and scenes, then loads the battle of <paramref name="level"/> (1-based).</summary>
-    public static void Start(Runtime runtime, ContentSet content, int? level)
+    /// <summary>Creates the managers and scenes, then loads the battle of <paramref name="level"/> (1-based); false when there is no such level.</summary>
+    public static bool Start(Runtime runtime, ContentSet content, int? level)
     {
         var templates = new TemplateLibrary(content);
         var boot = runtime.Scenes.ActiveScene ?? runtime.Scenes.CreateScene(BootScene);
         DataManagersBuilder.AddTo(boot, content, templates);
         BattleScenes.Register(runtime.Scenes, content, templates);
-        StartLevel(runtime, level ?? DefaultLevel);
+        return StartLevel(runtime, level ?? DefaultLevel);
     }
 
     /// <summary>Loads a level's scene and the battle menu through the loading screen; false when there is no such level.</summary>

@@ -118,12 +118,14 @@ public partial class GameManager : Behaviour
     public void AddEnemies(EnemyTank enemy)
     {
         enemies.Add(enemy);
+        enemiesSpawned++;
         RefreshCountEnemiesText();
     }
 
     public void RemoveEnemies(EnemyTank enemy)
     {
-        enemies.Remove(enemy);
+        if (enemies.Remove(enemy))
+            enemiesKilled++;
         RefreshCountEnemiesText();
         var waves = FindObjectOfType<IWavesManager>();
         if (waves is null)
@@ -132,6 +134,7 @@ public partial class GameManager : Behaviour
         if (waves.EndAddedEnemiesToThisLevel() && enemies.Count <= 0)
         {
             Log.Info("END LEVEL");
+            levelWon = true;
             FindBattleMenu()?.ShowWin();
         }
     }

@@ -65,7 +65,10 @@ public sealed class Arena : IDisposable
         var go = new GameObject("Enemy") { Tag = "Enemy", Layer = Layers.Enemies };
         go.Transform.Position = at;
         go.AddComponent<MeshRenderer>().Material = new Material("EnemyLook", Color.Red);
-        go.AddComponent<BoxCollider>().Size = new Vector3(1.5f, 1f, 2f);
+        // Tall enough for the sight ray, which runs 1 unit above the ground.
+        var box = go.AddComponent<BoxCollider>();
+        box.Size = new Vector3(1.5f, 1.4f, 2f);
+        box.Center = new Vector3(0f, 0.7f, 0f);
         var enemy = go.AddComponent<T>();
         enemy.currentHealth = health;
         Scene.Add(go);

@@ -105,6 +105,9 @@ public class GameManagerTests
         Assert.Equal(1, menu.wins);
         Assert.Equal(1, arena.Runtime.Log.CountOf("END LEVEL"));
         Assert.Equal([1, 0, 0], waves.counts);
+        IBattleSummary summary = arena.Manager;
+        Assert.Equal("win", summary.Outcome);
+        Assert.Equal((3, 3), (summary.EnemiesSpawned, summary.EnemiesKilled));
     }
 
     [Fact]
@@ -187,6 +190,8 @@ public class GameManagerTests
         Assert.False(hero.IsAlive);
         Assert.False(root.IsAlive);
         Assert.Equal(1, menu.gameOvers);
+        Assert.Equal("loss", ((IBattleSummary)m).Outcome);
+        Assert.False(((IBattleSummary)m).HeroAlive);
         var decoy = Assert.IsType<FakeHeroTank>(m.enemyTarget);
         Assert.NotSame(hero, decoy);
         Assert.False(decoy.Enabled);

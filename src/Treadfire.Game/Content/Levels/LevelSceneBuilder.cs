@@ -80,18 +80,25 @@ public static class LevelSceneBuilder
             b.AddTriangle(a, d, c, Vector3.UnitY);
         }
 
-        // A faint grid of darker tiles gives the eye a sense of speed when the hero drives.
+        // A faint checker of darker tiles gives the eye a sense of speed when the hero drives.
         var (min, max) = Extent(corners);
-        b.Color = TankModel.Shade(floor.color, 0.92f);
-        for (float x = MathF.Floor(min.X / 4f) * 4f; x < max.X; x += 8f)
+        b.Color = TankModel.Shade(floor.color, 0.94f);
+        const float tile = 4f;
+        for (float x = min.X; x + tile <= max.X + 0.01f; x += tile)
         {
-            for (float z = MathF.Floor(min.Y / 4f) * 4f; z < max.Y; z += 8f)
+            for (float z = min.Y; z + tile <= max.Y + 0.01f; z += tile)
             {
-                var centre = new Vector2(x + 2f, z + 2f);
-                if (Readers.LevelLayoutReader.Contains(corners, centre))
-                    b.AddPlane(new Vector3(centre.X, 0.005f, centre.Y), new Vector2(4f, 4f));
+                int cell = (int)MathF.Round((x - min.X) / tile) + (int)MathF.Round((z - min.Y) / tile);
+                var centre = new Vector2(x + tile / 2, z + tile / 2);
+                if (cell % 2 == 0 && Readers.LevelLayoutReader.Contains(corners, centre))
+                    b.AddPlane(new Vector3(centre.X, 0.005f, centre.Y), new Vector2(tile, tile));
             }
         }
+
+        // Beyond the arena the ground goes on, darker, so the camera never looks into the void.
+        b.Color = TankModel.Shade(floor.color, 0.55f);
+        const float apron = 40f;
+        b.AddPlane(new Vector3((min.X + max.X) / 2, -0.02f, (min.Y + max.Y) / 2), new Vector2(max.X - min.X + 2 * apron, max.Y - min.Y + 2 * apron));
 
         var renderer = go.AddComponent<MeshRenderer>();
         renderer.Mesh = b.Build("Floor");

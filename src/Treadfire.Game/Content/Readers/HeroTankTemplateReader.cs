@@ -1,4 +1,5 @@
 using Treadfire.Game.Content.Templates;
+using Treadfire.Game.Services.Sound;
 using Treadfire.Game.Weapons;
 
 namespace Treadfire.Game.Content.Readers;
@@ -47,6 +48,7 @@ public static class HeroTankTemplateReader
             autoAimRadius = o.OptInt("autoAimRadius", d.autoAimRadius, min: 1),
             targetRefreshRate = o.OptFloat("targetRefreshRate", d.targetRefreshRate, min: 0.02f),
             maxUltimateRange = o.OptFloat("maxUltimateRange", d.maxUltimateRange, min: 0f),
+            movement = SoundName(o, "movement", d.movement),
         };
     }
 
@@ -78,11 +80,20 @@ public static class HeroTankTemplateReader
             energyOneShoot = o.OptFloat("energyOneShoot", d.energyOneShoot, min: 0f),
             reloadDuration = o.OptFloat("reloadDuration", d.reloadDuration, min: 0.02f),
             iconGun = o.OptString("iconGun", d.iconGun),
+            shootSound = SoundName(o, "shootSound", d.shootSound),
             bullet = o.ReqObject("bullet", ReadBullet) ?? new BulletContent(),
         };
         if (Array.IndexOf(GunKinds, gun.kind) < 0)
             o.Error("kind", "must be one of " + string.Join(", ", GunKinds));
         return gun;
+    }
+
+    private static string SoundName(ContentObject o, string member, string fallback)
+    {
+        string name = o.OptString(member, fallback, allowEmpty: false);
+        if (Array.IndexOf(SoundBank.Names, name) < 0)
+            o.Error(member, $"unknown sound \"{name}\" (known: {string.Join(", ", SoundBank.Names)})");
+        return name;
     }
 
     private static BulletContent ReadBullet(ContentObject o)

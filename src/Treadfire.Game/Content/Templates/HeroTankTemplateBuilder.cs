@@ -3,6 +3,7 @@ using Treadfire.Engine.Audio;
 using Treadfire.Engine.Core;
 using Treadfire.Engine.Rendering;
 using Treadfire.Game.Battle;
+using Treadfire.Game.Services.Sound;
 using Treadfire.Game.Weapons;
 
 namespace Treadfire.Game.Content.Templates;
@@ -15,7 +16,7 @@ public static class HeroTankTemplateBuilder
 {
     public const string HeroTag = "Hero";
 
-    public static GameObject Build(HeroTankTemplateContent content, BattleTemplates shared)
+    public static GameObject Build(HeroTankTemplateContent content, BattleTemplates shared, SoundBank sounds)
     {
         var look = content.look;
         var root = new GameObject(content.id);
@@ -42,13 +43,16 @@ public static class HeroTankTemplateBuilder
 
         var tank = body.AddComponent<HeroTank>();
         var heroParams = body.AddComponent<HeroParams>();
+        // The engine runs all battle long; driving unmutes it.
         var engine = body.AddComponent<AudioSource>();
+        engine.Clip = sounds.Get(content.HeroTank.movement);
         engine.Loop = true;
-        engine.PlayOnAwake = false;
+        engine.Volume = 0.35f;
         engine.Mute = true;
 
         var gunHolder = Child(body, "Gun");
         var gun = BuildGun(gunHolder, content, barrel);
+        gun.shootSound = sounds.Get(content.gun.shootSound);
 
         var v = content.HeroTank;
         tank.isHero = true;

@@ -36,6 +36,9 @@ public sealed class HeroTankValues
     public int autoAimRadius = 20;
     public float targetRefreshRate = 0.3f;
     public float maxUltimateRange = 10;
+
+    /// <summary>Sound-bank name of the engine loop, heard while the tank drives.</summary>
+    public string movement = "engine_loop";
 }
 
 /// <summary>Tuned starting values of <c>HeroParams</c>; health and attack come from the catalog.</summary>
@@ -58,6 +61,9 @@ public sealed class GunContent
     public float energyOneShoot = 45;
     public float reloadDuration = 0.2f;
     public string iconGun = "";
+
+    /// <summary>Sound-bank name of the shot.</summary>
+    public string shootSound = "shot_cannon";
     public BulletContent bullet = new();
 }
 

@@ -1,4 +1,5 @@
 using Treadfire.Engine.Core;
+using Treadfire.Game.Services.Sound;
 
 namespace Treadfire.Game.Content.Templates;
 
@@ -11,11 +12,15 @@ public sealed class TemplateLibrary
     private readonly ContentSet content;
     private readonly Dictionary<string, GameObject> built = new(StringComparer.Ordinal);
     private BattleTemplates? battle;
+    private SoundBank? sounds;
 
     public TemplateLibrary(ContentSet content) => this.content = content;
 
     /// <summary>The looks and materials every battle scene shares.</summary>
     public BattleTemplates Battle => battle ??= new BattleTemplates(content.Battle);
+
+    /// <summary>The game's synthesised sounds, made when first asked for.</summary>
+    public SoundBank Sounds => sounds ??= new SoundBank();
 
     /// <summary>The template with this id; null when no builder knows it.</summary>
     public GameObject? Get(string id)
@@ -25,7 +30,7 @@ public sealed class TemplateLibrary
         var heroTank = content.FindHeroTankTemplate(id);
         if (heroTank is null)
             return null;
-        template = HeroTankTemplateBuilder.Build(heroTank, Battle);
+        template = HeroTankTemplateBuilder.Build(heroTank, Battle, Sounds);
         built[id] = template;
         return template;
     }

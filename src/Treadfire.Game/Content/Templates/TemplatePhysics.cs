@@ -23,7 +23,8 @@ internal static class HeroTankPhysics
         var look = content.look;
         var box = body.AddComponent<BoxCollider>();
         float width = look.hullSize.X + TankModel.TrackWidth * 1.7f;
-        float height = TankModel.HullTop(look);
+        // Up to the turret's roof: sight rays run 1 unit above the ground and must find the hero.
+        float height = TankModel.HullTop(look) + look.turretSize.Y;
         box.Size = new Vector3(width, height, look.hullSize.Z * 1.06f);
         box.Center = new Vector3(0f, height / 2, 0f);
         body.GetComponent<Battle.HeroTank>()!.rigidBody = rb;
