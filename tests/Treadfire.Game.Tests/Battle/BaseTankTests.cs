@@ -214,7 +214,7 @@ public class BaseTankTests
         Assert.Equal(2, enemy.meshRends.Count);
         var normal = enemy.initialMat!;
 
-        var frozen = new Material("Frozen", Color.Cyan);
+        var frozen = new Material("Frozen", new Color(0f, 1f, 1f));
         var emp = new Material("Emp", Color.Blue);
         enemy.ReplaceTankMaterialWithTimer(frozen, 1f);
         Assert.All(enemy.meshRends, r => Assert.Same(frozen, r.Material));
