@@ -10,6 +10,7 @@ namespace Treadfire.Window.Tests;
 /// The real window under X: screenshots of scenes with a known picture. Where each card must appear is asked of the
 /// engine's own camera maths, so the test checks that what is drawn matches what the game computes.
 /// </summary>
+[Collection(DisplayCollection.Name)]
 public class ScreenshotTests
 {
     private static (PngImage image, GameRun run) Shoot(string scene, float seconds = 0.5f)
@@ -72,6 +73,17 @@ public class ScreenshotTests
         var shaded = img[at(box.TransformPoint(new Vector3(0.45f, 0, -0.3f))).X, at(box.TransformPoint(new Vector3(0.45f, 0, -0.3f))).Y];
         Assert.True(lit.R > shaded.R + 60, $"lit face {lit} vs shaded face {shaded}");
         Assert.True(shaded.R > 60, $"shaded face {shaded} is lit by the ambient light");
+        // The interface: a bar filled to its left half, and a white caption in the upper-right corner.
+        int barTop = 720 - (int)(TestScenes.BarPosition.Y + TestScenes.BarSize.Y);
+        int barMid = 720 - (int)(TestScenes.BarPosition.Y + TestScenes.BarSize.Y / 2);
+        AssertPixel(img, ((int)(TestScenes.BarPosition.X + TestScenes.BarSize.X * 0.25f), barMid), TestScenes.Magenta, "filled half of the bar");
+        AssertPixel(img, ((int)(TestScenes.BarPosition.X + TestScenes.BarSize.X * 0.75f), barMid), TestScenes.Background, "empty half of the bar");
+        Assert.True(barTop > 600);
+        int white = 0;
+        for (int y = 20; y < 80; y++)
+            for (int x = 960; x < 1260; x++)
+                if (img[x, y].R > 230 && img[x, y].G > 230 && img[x, y].B > 230) white++;
+        Assert.True(white > 150, $"the caption left only {white} white pixels");
         // With no sound card the game says so once and goes on.
         Assert.True(run.StderrLines.Count(l => l.StartsWith("Audio:", StringComparison.Ordinal)) <= 1);
     }

@@ -7,6 +7,7 @@ namespace Treadfire.Bench.Physics;
 
 /// <summary>Queries among the arena's ~540 colliders, into caller buffers. Run with --filter *PhysicsQueryBench*.</summary>
 [MemoryDiagnoser]
+[MedianColumn]
 public class PhysicsQueryBench
 {
     private BattleArena arena = null!;

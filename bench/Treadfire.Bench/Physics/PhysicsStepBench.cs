@@ -2,12 +2,13 @@ using BenchmarkDotNet.Attributes;
 using BenchmarkDotNet.Configs;
 using BenchmarkDotNet.Diagnosers;
 using BenchmarkDotNet.Jobs;
+using Perfolizer.Mathematics.OutlierDetection;
 
 namespace Treadfire.Bench.Physics;
 
 /// <summary>
 /// One engine physics step of a full arena (200 tanks, 300 shots, 40 walls). Each measurement is a single step,
-/// so the median and the 99th percentile describe single steps. Run:
+/// so the median and the 99th percentile (outliers kept) describe single steps. Run:
 /// <c>dotnet run -c Release --project bench/Treadfire.Bench -- --filter *PhysicsStepBench*</c>
 /// </summary>
 [Config(typeof(Config))]
@@ -17,7 +18,8 @@ public class PhysicsStepBench
     {
         public Config()
         {
-            AddJob(Job.Default.WithInvocationCount(1).WithUnrollFactor(1).WithWarmupCount(200).WithIterationCount(2000));
+            AddJob(Job.Default.WithInvocationCount(1).WithUnrollFactor(1).WithWarmupCount(200).WithIterationCount(2000)
+                .WithOutlierMode(OutlierMode.DontRemove));
             AddDiagnoser(MemoryDiagnoser.Default);
             AddColumn(new PercentileColumn(50), new PercentileColumn(99));
         }

@@ -30,6 +30,9 @@ public abstract class Graphic : Behaviour, IAnimatedColor
 
     public bool RaycastTarget { get; set; } = true;
 
+    /// <summary>Optional look with named properties (a health bar's "_hp"); shared like any material.</summary>
+    public Rendering.Material? Material { get; set; }
+
     /// <summary>Colour as drawn: own colour times the state tint of a button.</summary>
     public Color DrawColor => color * tint;
 

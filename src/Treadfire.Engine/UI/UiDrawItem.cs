@@ -41,6 +41,9 @@ public struct UiDrawItem
     /// <summary>Screen pixels (or world units) per canvas unit along the element's height; scales font sizes.</summary>
     public float PixelScale;
 
+    /// <summary>The graphic's material, if any (named properties the renderer reads).</summary>
+    public Rendering.Material? Material;
+
     // Images.
     public string? Sprite;
     public ImageType ImageType;

@@ -142,6 +142,7 @@ internal sealed class UiDrawList
             ClipRect = clip,
             Color = g.DrawColor,
             PixelScale = MathF.Abs(g.Transform.LossyScale.Y),
+            Material = g.Material,
         };
         switch (g)
         {

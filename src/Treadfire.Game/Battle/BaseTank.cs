@@ -20,6 +20,9 @@ public partial class BaseTank : Behaviour
     public GameObject? turret;
     public GameObject? spawnerBulletTransform;
     public ParticleSystem? shootFX;
+
+    /// <summary>Hull animator; the hero drives its "speed".</summary>
+    public Animator? baseAnimator;
     public GameObject? deathEffect;
 
     /// <summary>Renderers whose material status effects swap, in the order they were collected.</summary>

@@ -77,10 +77,8 @@ public partial class HeroTank
         return MathX.RotateTowards(current, current * _vrotation, tankRotationSpeed * Clock.FixedDeltaTime);
     }
 
-    /// <summary>The hull animator's "speed": positive driving forward, negative backing up, 0 standing.</summary>
-    public float hullAnimatorSpeed;
-
-    private void SetAnimatorSpeed(float value) => hullAnimatorSpeed = value;
+    // The hull animator's "speed": positive driving forward, negative backing up, 0 standing.
+    private void SetAnimatorSpeed(float value) => baseAnimator?.SetFloat(SpeedParameter, value);
 
     /// <summary>True when the ground under a screen point is within the reach of targeted skills.</summary>
     public bool IsTouchInUltimateRange(Vector2 screenPosition)

@@ -1,6 +1,6 @@
-using Treadfire.Engine.Core;
 using System.Globalization;
 using System.Text.Json;
+using Treadfire.Engine.Core;
 using Treadfire.Engine.Rendering;
 
 namespace Treadfire.Game.Content;

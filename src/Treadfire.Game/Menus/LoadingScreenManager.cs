@@ -1,6 +1,7 @@
 using System.Collections;
 using Treadfire.Engine.Core;
 using Treadfire.Engine.Rendering;
+using Treadfire.Engine.UI;
 
 namespace Treadfire.Game.Menus;
 
@@ -10,6 +11,9 @@ namespace Treadfire.Game.Menus;
 /// </summary>
 public class LoadingScreenManager : Behaviour
 {
+    public Image? fadeOverlay;
+    public Slider? slider;
+
     public const string loadingScene = "Loading";
 
     // The loading screen itself jumps the queue of scene operations.
@@ -43,6 +47,7 @@ public class LoadingScreenManager : Behaviour
 
     protected override void Start()
     {
+        CoverScreen();
         overlayAlpha = 0f;
         ApplyOverlay();
         // While it works, the loading screen is the active scene: battle scenes start only over it.
@@ -97,7 +102,23 @@ public class LoadingScreenManager : Behaviour
         }
     }
 
+    // Scaled up uniformly until it covers the whole screen, whatever its shape.
+    private void CoverScreen()
+    {
+        if (fadeOverlay is null)
+            return;
+        var size = fadeOverlay.RectTransform.Size;
+        var screen = Runtime.GetSystem<Screen>();
+        if (size.X <= 0f || size.Y <= 0f)
+            return;
+        float scale = MathF.Max(screen.Width / size.X, screen.Height / size.Y);
+        fadeOverlay.Transform.LocalScale = new System.Numerics.Vector3(scale, scale, 1f);
+    }
+
     private void ApplyOverlay()
     {
+        if (fadeOverlay is not null)
+            fadeOverlay.Color = colorFade.WithAlpha(overlayAlpha);
+        slider?.SetValueWithoutNotify(progress);
     }
 }

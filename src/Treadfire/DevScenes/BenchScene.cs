@@ -60,6 +60,7 @@ public static class BenchScene
             new("TeamRed", new Color(0.75f, 0.22f, 0.2f)),
             new("TeamBlue", new Color(0.3f, 0.42f, 0.75f)),
         ];
+        var tankObjects = new List<GameObject>(tanks);
         for (int i = 0; i < tanks; i++)
         {
             int kind = i % 3;
@@ -79,6 +80,7 @@ public static class BenchScene
             drive.speed = rnd.Range(2f, 5f);
             drive.turn = rnd.Range(-40f, 40f);
             drive.turret = turret.Transform;
+            tankObjects.Add(tank);
         }
 
         var shellMat = new Material("Shell", new Color(1f, 0.85f, 0.35f)) { Shader = Shaders.Unlit };
@@ -111,7 +113,7 @@ public static class BenchScene
             ps.Material = new Material("Smoke") { Shader = Shaders.Unlit, Blend = BlendMode.Transparent, MainTexture = "particle" };
         }
 
-        scene.CreateGameObject("HUD").AddComponent<BenchHud>().tanks = tanks;
+        BenchHud.Build(scene, tankObjects);
     }
 
     private static void Prop(Scene scene, Mesh mesh, Material material, Vector3 position, Quaternion rotation, Vector3 scale)

@@ -124,6 +124,8 @@ public static class DemoScene
         rr.Material.SetFloat("_Radius", 11f);
         rr.Material.SetFloat("_Width", 0.25f);
 
+        scene.CreateGameObject("Sound").AddComponent<DemoSounds>();
+
         var title = scene.CreateGameObject("Title");
         title.Transform.Position = new Vector3(0, 3.5f, 12);
         var text = title.AddComponent<WorldText>();

@@ -10,6 +10,7 @@ public static class DevSceneCatalog
         ("demo", DemoScene.Build),
         ("colors", TestScenes.Colors),
         ("topdown", TestScenes.TopDown),
+        ("button", ButtonScene.Build),
         // Fails while being built: shows how a run that breaks ends (one line, exit code 1).
         ("fault", _ => throw new InvalidOperationException("the fault scene fails on purpose")),
     ];

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Treadfire.Engine.Core;
 using Treadfire.Engine.Rendering;
+using Treadfire.Engine.UI;
 
 namespace Treadfire.DevScenes;
 
@@ -15,6 +16,11 @@ public static class TestScenes
     public static readonly Color Green = Color.FromBytes(0, 255, 0);
     public static readonly Color Blue = Color.FromBytes(0, 0, 255);
     public static readonly Color Yellow = Color.FromBytes(255, 255, 0);
+    public static readonly Color Magenta = Color.FromBytes(255, 0, 255);
+
+    /// <summary>The interface bar of the colours scene: lower-left corner at (40, 680) on a 1280×720 screen.</summary>
+    public static readonly Vector2 BarPosition = new(40f, 40f);
+    public static readonly Vector2 BarSize = new(240f, 60f);
 
     /// <summary>
     /// Camera at the origin looking along +Z: a red card at +X (right half), a blue one at -X (left half), a green
@@ -37,6 +43,15 @@ public static class TestScenes
         var r = box.AddComponent<MeshRenderer>();
         r.Mesh = Primitives.Box;
         r.Material = new Material("White", Color.White);
+
+        // Interface: a bar filled to one half from the left, and a white caption over the upper-right corner.
+        var canvas = DevUi.OverlayCanvas(scene);
+        var bar = DevUi.Image(scene, "Bar", canvas.Transform, Vector2.Zero, Vector2.Zero, BarPosition, BarSize, Magenta);
+        bar.Type = ImageType.Filled;
+        bar.FillMethod = FillMethod.Horizontal;
+        bar.FillOrigin = FillOrigin.Left;
+        bar.FillAmount = 0.5f;
+        DevUi.Text(scene, "Caption", canvas.Transform, Vector2.One, Vector2.One, new Vector2(-20f, -20f), new Vector2(300f, 60f), "Treadfire", 40, TextAnchor.UpperRight, Color.White);
     }
 
     /// <summary>

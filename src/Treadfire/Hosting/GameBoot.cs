@@ -3,7 +3,13 @@ using Treadfire.DevScenes;
 using Treadfire.Engine.Audio;
 using Treadfire.Engine.Core;
 using Treadfire.Engine.Input;
+using Treadfire.Engine.Physics;
+using Treadfire.Engine.Platform;
 using Treadfire.Engine.Rendering;
+using Treadfire.Engine.UI;
+using Treadfire.Game;
+using Treadfire.Game.Content;
+using Treadfire.Rendering;
 
 namespace Treadfire.Hosting;
 
@@ -19,10 +25,21 @@ public static class GameBoot
         rt.GetSystem<RenderWorld>();
         rt.GetSystem<InputState>();
         rt.GetSystem<AudioSystem>();
+        rt.Ui();
         return rt;
     }
 
-    /// <summary>Loads the scene to start with: a developer scene, the render benchmark, or the demo scene.</summary>
+    public static string FontPath(Options options) => Path.Combine(Paths.ContentDir(options.ContentDir), "fonts", "DejaVuSans.ttf");
+
+    /// <summary>Measures interface text with the game's font (the same widths with or without a window).</summary>
+    public static void UseFontMetrics(Runtime rt, string fontPath)
+    {
+        var metrics = RaylibFontMetrics.TryLoad(fontPath);
+        if (metrics != null) rt.Ui().FontMetrics = metrics;
+        else rt.Log.Info($"Font {fontPath} not found; interface text is measured by estimate");
+    }
+
+    /// <summary>Loads the scene to start with: a developer scene, the render benchmark, or a battle.</summary>
     public static void StartFirstScene(Runtime rt, Options options)
     {
         if (options.BenchRenderTanks is int tanks)
@@ -36,9 +53,22 @@ public static class GameBoot
                 throw new StartupException($"unknown test scene \"{name}\"; known: {string.Join(", ", DevSceneCatalog.Names)}");
             return;
         }
-        if (options.Level is int level)
-            rt.Log.Info($"Level {level}: battles are not playable yet; showing the demo scene");
-        DemoScene.Build(rt.Scenes.CreateScene("Demo"));
+        // Until the menus exist, a start without options plays level 1.
+        StartBattle(rt, options, options.Level ?? BattleLauncher.DefaultLevel);
+    }
+
+    /// <summary>Loads the content, then the managers and the level's battle through the loading screen.</summary>
+    private static void StartBattle(Runtime rt, Options options, int level)
+    {
+        string contentDir = Paths.ContentDir(options.ContentDir);
+        var content = ContentLoader.Load(contentDir);
+        if (!content.Ok)
+            throw new StartupException(content.ErrorLine);
+        DataFolder.SetOverride(Paths.DataDir(options.DataDir));
+        // Which layers touch is the battle's scene setting.
+        rt.GetSystem<PhysicsWorld>().LoadSettings(Path.Combine(contentDir, "physics.json"));
+        if (!BattleLauncher.Start(rt, content.Content!, level))
+            throw new StartupException($"there is no level {level}; the game has levels 1 to {content.Content!.Levels.Length}");
     }
 }
 

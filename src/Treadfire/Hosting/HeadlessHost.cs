@@ -3,6 +3,7 @@ using Treadfire.Cli;
 using Treadfire.Engine.Audio;
 using Treadfire.Engine.Core;
 using Treadfire.Engine.Input;
+using Treadfire.Engine.UI;
 using Treadfire.Game.Battle;
 
 namespace Treadfire.Hosting;
@@ -32,8 +33,11 @@ public sealed class HeadlessHost
         float seconds = options.Seconds ?? DefaultSeconds;
         var rt = GameBoot.CreateRuntime(options, log);
         rt.GetSystem<AudioSystem>().Backend = new NullAudioBackend();
+        Raylib_cs.Raylib.SetTraceLogLevel(Raylib_cs.TraceLogLevel.Error);
+        GameBoot.UseFontMetrics(rt, GameBoot.FontPath(options));
         GameBoot.StartFirstScene(rt, options);
         var input = rt.GetSystem<InputState>();
+        var ui = rt.Ui();
 
         int expectedFrames = (int)Math.Ceiling(seconds / FrameTime) + 2;
         var steps = new StepTimer(expectedFrames * 2);
@@ -56,6 +60,8 @@ public sealed class HeadlessHost
             }
             input.BeginFrame();
             input.EndFrame();
+            ui.WorldCamera = Engine.Rendering.Camera.GetMain(rt);
+            PointerFeed.Feed(input, ui.Events);
             long t0 = Stopwatch.GetTimestamp();
             rt.Tick(FrameTime);
             frameTicks += Stopwatch.GetTimestamp() - t0;

@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Numerics;
 using Raylib_cs;
 using Treadfire.Audio;
 using Treadfire.Cli;
@@ -9,6 +10,8 @@ using Treadfire.Engine.Input;
 using Treadfire.Input;
 using Treadfire.Platform;
 using Treadfire.Rendering;
+using Treadfire.Engine.UI;
+using ECamera = Treadfire.Engine.Rendering.Camera;
 using EScreen = Treadfire.Engine.Rendering.Screen;
 
 namespace Treadfire.Hosting;
@@ -52,7 +55,9 @@ public sealed class WindowHost
         {
             rt = GameBoot.CreateRuntime(options, log);
             audioOpened = OpenAudio(rt);
-            renderer = new RaylibRenderer(Path.Combine(Paths.ContentDir(options.ContentDir), "fonts", "DejaVuSans.ttf"));
+            string font = GameBoot.FontPath(options);
+            renderer = new RaylibRenderer(font);
+            GameBoot.UseFontMetrics(rt, font);
             GameBoot.StartFirstScene(rt, options);
             return Loop(rt, renderer);
         }
@@ -83,7 +88,9 @@ public sealed class WindowHost
     {
         var screen = rt.GetSystem<EScreen>();
         var input = rt.GetSystem<InputState>();
+        var ui = rt.Ui();
         var raylibInput = new RaylibInput();
+        var uiRenderer = new UiRenderer(renderer.Textures, renderer.Fonts);
         string? shotPath = options.ScreenshotPath != null ? Path.GetFullPath(options.ScreenshotPath) : null;
         bool fixedFrames = shotPath != null;
         float? quitAfter = options.Seconds ?? (shotPath != null ? ScreenshotDefaultSeconds : null);
@@ -93,11 +100,20 @@ public sealed class WindowHost
 
         while (!Raylib.WindowShouldClose())
         {
-            screen.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+            int width = Raylib.GetScreenWidth(), height = Raylib.GetScreenHeight();
+            screen.SetSize(width, height);
+            ui.ScreenSize = new Vector2(screen.Width, screen.Height);
             bool focused = Raylib.IsWindowFocused();
-            if (!focused && screen.Focused) input.ReleaseAll();
+            if (!focused && screen.Focused)
+            {
+                // Keys and buttons let go while away never reach us: let go of everything now.
+                PointerFeed.CancelAll(input, ui.Events);
+                input.ReleaseAll();
+            }
             screen.SetFocused(focused);
             raylibInput.Poll(input);
+            ui.WorldCamera = ECamera.GetMain(rt);
+            PointerFeed.Feed(input, ui.Events);
             if (input.Actions.FullscreenPressed)
             {
                 Raylib.ToggleBorderlessWindowed();
@@ -115,7 +131,8 @@ public sealed class WindowHost
 
             Raylib.BeginDrawing();
             renderer.DrawWorld(rt);
-            rt.DrawGui();
+            var labels = ui.DrawGui();
+            uiRenderer.Draw(ui.BuildDrawList(), labels, ui.WorldCamera);
 
             bool due = quitAfter is float q && rt.Clock.UnscaledTime >= q - 1e-4;
             if (shotPath != null && due) Screenshot.Capture(shotPath);

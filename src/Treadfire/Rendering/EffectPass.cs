@@ -68,8 +68,7 @@ internal sealed class EffectPass
         var blend = mat?.Blend ?? EBlend.Transparent;
         Raylib.BeginBlendMode(blend == EBlend.Additive ? Raylib_cs.BlendMode.Additive : Raylib_cs.BlendMode.Alpha);
         var tex = textures!.Get(mat?.MainTexture ?? defaultTexture);
-        Rlgl.SetTexture(tex.Id);
-        Rlgl.Begin(DrawMode.Quads);
+        RlBatch.Begin(DrawMode.Quads, tex.Id);
     }
 
     private static void End()

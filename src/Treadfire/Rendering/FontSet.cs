@@ -13,7 +13,6 @@ internal sealed class FontSet : IDisposable
     private static readonly int[] Sizes = [12, 16, 20, 24, 32, 40, 48, 64, 80, 96, 128];
     private readonly string? path;
     private readonly Font?[] fonts = new Font?[Sizes.Length];
-    private int[]? codepoints;
 
     public FontSet(string? ttfPath)
     {
@@ -32,8 +31,7 @@ internal sealed class FontSet : IDisposable
         int i = 0;
         while (i < Sizes.Length - 1 && Sizes[i] < drawSize) i++;
         if (fonts[i] is Font f) return f;
-        codepoints ??= BuildCodepoints();
-        var font = Raylib.LoadFontEx(path, Sizes[i], codepoints, codepoints.Length);
+        var font = Raylib.LoadFontEx(path, Sizes[i], Codepoints, Codepoints.Length);
         if (!Raylib.IsFontValid(font)) return Raylib.GetFontDefault();
         var tex = font.Texture;
         Raylib.GenTextureMipmaps(ref tex);
@@ -49,6 +47,9 @@ internal sealed class FontSet : IDisposable
         return Raylib.MeasureTextEx(font, text, size, size * Spacing);
     }
 
+    /// <summary>Line height used for multi-line texts, matching the interface's font metrics.</summary>
+    public static float LineHeight(float pixelSize) => pixelSize * 1.15f;
+
     public void Draw(string text, Vector2 topLeft, float pixelSize, Color color)
     {
         var font = Get(pixelSize, out float size);
@@ -58,6 +59,8 @@ internal sealed class FontSet : IDisposable
     }
 
     /// <summary>ASCII, Latin-1 and a few signs the game writes (multiplication, dashes, ellipsis, arrows).</summary>
+    public static readonly int[] Codepoints = BuildCodepoints();
+
     private static int[] BuildCodepoints()
     {
         var list = new List<int>();

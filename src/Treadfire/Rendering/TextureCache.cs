@@ -13,6 +13,7 @@ internal sealed class TextureCache : IDisposable
     public const string White = "white";
 
     private readonly Dictionary<string, Texture2D> textures = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, Texture2D> sprites = new(StringComparer.Ordinal);
 
     public Texture2D Get(string? key)
     {
@@ -30,6 +31,55 @@ internal sealed class TextureCache : IDisposable
         Raylib.SetTextureFilter(t, TextureFilter.Trilinear);
         textures[key] = t;
         return t;
+    }
+
+    /// <summary>
+    /// An interface sprite by key, drawn white so the image's colour tints it: keys naming an icon get the icon disc,
+    /// "circle", "knob" and "dot" a round spot, "ring" a ring, and anything else a rounded panel with a soft rim.
+    /// </summary>
+    public Texture2D GetSprite(string? key)
+    {
+        if (key == null) return Get(White);
+        if (sprites.TryGetValue(key, out var t)) return t;
+        string k = key.ToLowerInvariant();
+        Image image;
+        if (k.Contains("icon")) image = Icon(key, 64);
+        else if (k.Contains("ring")) image = Ring(64);
+        else if (k.Contains("circle") || k.Contains("knob") || k.Contains("dot")) image = Disc(64);
+        else if (k == White) image = Raylib.GenImageColor(4, 4, Color.White);
+        else image = Panel(64);
+        t = Raylib.LoadTextureFromImage(image);
+        Raylib.UnloadImage(image);
+        Raylib.GenTextureMipmaps(ref t);
+        Raylib.SetTextureFilter(t, TextureFilter.Trilinear);
+        sprites[key] = t;
+        return t;
+    }
+
+    private static Image Disc(int size)
+    {
+        var image = Raylib.GenImageColor(size, size, new Color(255, 255, 255, 0));
+        Raylib.ImageDrawCircle(ref image, size / 2, size / 2, size / 2 - 1, Color.White);
+        return image;
+    }
+
+    private static Image Ring(int size)
+    {
+        var image = Disc(size);
+        Raylib.ImageDrawCircle(ref image, size / 2, size / 2, size / 2 - 7, new Color(255, 255, 255, 0));
+        return image;
+    }
+
+    private static Image Panel(int size)
+    {
+        var image = Raylib.GenImageColor(size, size, new Color(255, 255, 255, 0));
+        var rim = new Color(200, 200, 205, 255);
+        Raylib.ImageDrawRectangle(ref image, 6, 0, size - 12, size, rim);
+        Raylib.ImageDrawRectangle(ref image, 0, 6, size, size - 12, rim);
+        foreach (var (cx, cy) in new[] { (6, 6), (size - 7, 6), (6, size - 7), (size - 7, size - 7) })
+            Raylib.ImageDrawCircle(ref image, cx, cy, 6, rim);
+        Raylib.ImageDrawRectangle(ref image, 3, 3, size - 6, size - 6, Color.White);
+        return image;
     }
 
     /// <summary>A stable colour for a key, so one icon keeps its look from run to run.</summary>
@@ -73,12 +123,13 @@ internal sealed class TextureCache : IDisposable
         return image;
     }
 
-    /// <summary>Up to two capitals from a key such as "gun_laser" or "IconShield".</summary>
+    /// <summary>Up to two capitals from a key such as "gun_laser" or "IconShield" (the word "icon" itself is skipped).</summary>
     public static string Initials(string key)
     {
         var chars = new List<char>(2);
         bool wordStart = true;
-        foreach (char ch in key)
+        string name = key.StartsWith("icon", StringComparison.OrdinalIgnoreCase) && key.Length > 4 ? key[4..] : key;
+        foreach (char ch in name)
         {
             if (!char.IsLetterOrDigit(ch))
             {
@@ -110,6 +161,8 @@ internal sealed class TextureCache : IDisposable
     public void Dispose()
     {
         foreach (var t in textures.Values) Raylib.UnloadTexture(t);
+        foreach (var t in sprites.Values) Raylib.UnloadTexture(t);
         textures.Clear();
+        sprites.Clear();
     }
 }

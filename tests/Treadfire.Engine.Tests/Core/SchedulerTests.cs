@@ -14,6 +14,29 @@ public class SchedulerTests
         private void Tick() => ticks++;
     }
 
+    private sealed class Restarter : Behaviour
+    {
+        public int calls;
+
+        // Waits for something that has not come yet: asks again "at once".
+        public void Retry()
+        {
+            calls++;
+            CancelInvoke(nameof(Retry));
+            InvokeRepeating(nameof(Retry), 0f, 1f);
+        }
+    }
+
+    [Fact]
+    public void A_call_that_reschedules_itself_at_once_runs_again_next_frame_not_in_the_same_one()
+    {
+        var rt = new Runtime();
+        var r = rt.Scenes.CreateScene("T").CreateGameObject("r").AddComponent<Restarter>();
+        r.Invoke(nameof(Restarter.Retry), 0f);
+        rt.RunFrames(5);
+        Assert.Equal(5, r.calls);
+    }
+
     private static (Runtime, Caller) Make()
     {
         var rt = new Runtime();

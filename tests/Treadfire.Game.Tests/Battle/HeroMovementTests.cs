@@ -28,7 +28,7 @@ public class HeroMovementTests
         hero.joystickDir = new Vector3(0f, 0f, deflection);
         arena.Run(0.2f);
         Assert.Equal(share * speed, hero.realVelocity.Length(), 1);
-        Assert.Equal(share * share, hero.hullAnimatorSpeed, 2);
+        Assert.Equal(share * share, hero.baseAnimator!.GetFloat("speed"), 2);
     }
 
     [Theory]
@@ -43,7 +43,7 @@ public class HeroMovementTests
         var stick = MathX.Rotate(MathX.Euler(0f, angle, 0f), Vector3.UnitZ);
         hero.joystickDir = stick;
         arena.Run(0.05f);
-        Assert.Equal(reverses, hero.hullAnimatorSpeed < 0f);
+        Assert.Equal(reverses, hero.baseAnimator!.GetFloat("speed") < 0f);
         // It always drives where the stick points.
         Assert.True(Vector3.Dot(hero.realVelocity, stick) > 0.9f * hero.realVelocity.Length());
         arena.Run(2f);
@@ -79,7 +79,7 @@ public class HeroMovementTests
         hero.joystickDir = Vector3.Zero;
         arena.Run(0.05f);
         Assert.True(hero.movement.Mute);
-        Assert.Equal(0f, hero.hullAnimatorSpeed);
+        Assert.Equal(0f, hero.baseAnimator!.GetFloat("speed"));
         float coasting = hero.realVelocity.Length();
         Assert.InRange(coasting, 0.1f, moving * 0.95f);
         arena.Run(1.5f);

@@ -1,5 +1,5 @@
-using Treadfire.Engine.Core;
 using System.Numerics;
+using Treadfire.Engine.Core;
 using Treadfire.Engine.Rendering;
 
 namespace Treadfire.Game.Content.Levels;
@@ -54,7 +54,7 @@ public class BlockLayout
 
     /// <summary>Turn about the vertical axis, in degrees.</summary>
     public float rotation;
-    public Color color = Color.Grey;
+    public Color color = new Color(0.5f, 0.5f, 0.5f);
 
     /// <summary>Blocks tanks, shots and sight; a prop that does not is only scenery.</summary>
     public bool solid = true;

@@ -86,14 +86,34 @@ public sealed class BattleTemplates
         fire.StartColor = look.color;
         fire.ColorOverLifetimeStart = Color.White;
         fire.ColorOverLifetimeEnd = look.endColor;
-        fire.SizeOverLifetimeEnd = 0.3f;
+        fire.SizeOverLifetimeEnd = 0.5f;
         fire.Shape = ParticleShape.Cone;
         fire.ShapeAngle = 15f;
         fire.ShapeRadius = 0.5f;
         fire.SimulationSpace = ParticleSimulationSpace.World;
-        fire.Material = new Material("Fire", Color.White) { Shader = Shaders.Unlit, Blend = BlendMode.Additive };
+        // Blended rather than added, so the flames read over a bright floor too.
+        fire.Material = new Material("Fire", Color.White) { Shader = Shaders.Unlit, Blend = BlendMode.Transparent };
         // The cone emits along its forward axis: point it up.
         root.Transform.LocalRotation = MathX.Euler(-90f, 0f, 0f);
+
+        var smokeObject = new GameObject("Smoke");
+        smokeObject.Transform.SetParent(root.Transform, worldPositionStays: false);
+        smokeObject.Transform.LocalPosition = new Vector3(0f, 0f, 0.6f);
+        var smoke = smokeObject.AddComponent<ParticleSystem>();
+        smoke.Looping = true;
+        smoke.Duration = 1f;
+        smoke.RateOverTime = look.rate * 0.4f;
+        smoke.StartLifetime = new MinMax(look.lifetime * 1.5f, look.lifetime * 2.5f);
+        smoke.StartSpeed = new MinMax(0.8f, 1.6f);
+        smoke.StartSize = new MinMax(look.size * 0.8f, look.size * 1.3f);
+        smoke.SizeOverLifetimeEnd = 2f;
+        smoke.StartColor = new Color(0.2f, 0.19f, 0.18f, 0.55f);
+        smoke.ColorOverLifetimeEnd = new Color(1f, 1f, 1f, 0f);
+        smoke.Shape = ParticleShape.Cone;
+        smoke.ShapeAngle = 10f;
+        smoke.ShapeRadius = 0.4f;
+        smoke.SimulationSpace = ParticleSimulationSpace.World;
+        smoke.Material = new Material("FireSmoke", Color.White) { Shader = Shaders.Unlit, Blend = BlendMode.Transparent };
         return root;
     }
 }

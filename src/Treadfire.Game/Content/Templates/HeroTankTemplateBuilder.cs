@@ -41,6 +41,8 @@ public static class HeroTankTemplateBuilder
         var muzzle = Child(turret, "Muzzle");
         muzzle.Transform.LocalPosition = TankModel.MuzzlePoint(look);
 
+        var animator = body.AddComponent<Animator>();
+        animator.Controller = HullController;
         var tank = body.AddComponent<HeroTank>();
         var heroParams = body.AddComponent<HeroParams>();
         // The engine runs all battle long; driving unmutes it.
@@ -67,6 +69,7 @@ public static class HeroTankTemplateBuilder
         tank.gunModel = gunModel;
         tank.gun = gun;
         tank.movement = engine;
+        tank.baseAnimator = animator;
         tank.shootFX = BuildMuzzleFlash(muzzle, content.gun.bullet.color);
         tank.deathEffect = BuildWreck(content, shared);
         tank.ultimateRange = BuildUltimateRange(content, shared);
@@ -82,6 +85,17 @@ public static class HeroTankTemplateBuilder
         heroParams.regenerationInSecond = p.regenerationInSecond;
         HeroTankPhysics.AddBody(body, content);
         return root;
+    }
+
+    // The hull's state machine: one driving state whose playback follows "speed" (backing up plays it backwards).
+    private static readonly AnimatorController HullController = BuildHullController();
+
+    private static AnimatorController BuildHullController()
+    {
+        var controller = new AnimatorController("Hull");
+        controller.AddParameter(HeroTank.SpeedParameter, AnimatorParameterType.Float);
+        controller.AddState("Drive").SpeedParameter = HeroTank.SpeedParameter;
+        return controller;
     }
 
     private static GameObject Child(GameObject parent, string name)

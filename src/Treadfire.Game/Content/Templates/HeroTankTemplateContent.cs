@@ -1,5 +1,5 @@
-using Treadfire.Engine.Core;
 using System.Numerics;
+using Treadfire.Engine.Core;
 using Treadfire.Engine.Rendering;
 
 namespace Treadfire.Game.Content.Templates;
@@ -18,8 +18,8 @@ public sealed class HeroTankTemplateContent
 /// <summary>Colours and proportions of the tank model: hull on two tracks, a turret with its barrel.</summary>
 public sealed class TankLook
 {
-    public Color hull = Color.Grey;
-    public Color turret = Color.Grey;
+    public Color hull = new Color(0.5f, 0.5f, 0.5f);
+    public Color turret = new Color(0.5f, 0.5f, 0.5f);
     public Color tracks = new(0.15f, 0.15f, 0.15f);
     public Color accent = Color.White;
     public Vector3 hullSize = new(1.6f, 0.6f, 2.2f);
