@@ -1,4 +1,6 @@
 using Treadfire.Cli;
+using Treadfire.Engine.Platform;
+using Treadfire.Game.Content;
 using Treadfire.Hosting;
 using Treadfire.Platform;
 
@@ -19,6 +21,17 @@ public static class Program
             Console.WriteLine(HelpText.Text);
             return 0;
         }
+        if (options.TestScene == null && options.BenchRenderTanks == null)
+        {
+            // Every content file is checked before anything starts; a broken one is named in one line.
+            var content = ContentLoader.Load(Paths.ContentDir(options.ContentDir));
+            if (!content.Ok)
+            {
+                Console.Error.WriteLine(content.ErrorLine);
+                return 2;
+            }
+        }
+        DataFolder.SetOverride(Paths.DataDir(options.DataDir));
         try
         {
             if (options.Headless) return new HeadlessHost(options, Console.Out, Console.Error).Run();

@@ -80,4 +80,43 @@ public class CommandLineTests
         Assert.Equal(1, run.ExitCode);
         Assert.Contains("colors", run.Stderr);
     }
+    [Theory]
+    [InlineData("\"health\": 50,", "\"health\": \"fifty\",", "content/tanks.json: $.tanks[0].health")]
+    [InlineData("\"prefab\": \"HeroTank1\",", "\"prefab\": \"NoSuchTemplate\",", "content/tanks.json: $.tanks[0].prefab")]
+    [InlineData("\"name\": \"Rookie\",", "", "content/tanks.json: $.tanks[0]")]
+    public void A_broken_content_file_stops_start_up_with_one_line_and_exit_2(string find, string replace, string expectedStart)
+    {
+        string dir = Path.Combine(Path.GetTempPath(), "treadfire-content-" + Guid.NewGuid().ToString("N"));
+        CopyTree(Path.Combine(AppContext.BaseDirectory, "content"), dir);
+        try
+        {
+            string tanks = Path.Combine(dir, "tanks.json");
+            string text = File.ReadAllText(tanks);
+            Assert.Contains(find, text);
+            File.WriteAllText(tanks, ReplaceFirst(text, find, replace));
+
+            var run = GameProcess.Run(["--headless", "--seconds", "1", "--content-dir", dir], new Dictionary<string, string?> { ["DISPLAY"] = null });
+            Assert.Equal(2, run.ExitCode);
+            var line = Assert.Single(run.StderrLines);
+            Assert.StartsWith(expectedStart, line);
+            Assert.DoesNotContain("   at ", run.Stderr);
+        }
+        finally
+        {
+            Directory.Delete(dir, recursive: true);
+        }
+    }
+
+    private static string ReplaceFirst(string text, string find, string replace)
+    {
+        int i = text.IndexOf(find, StringComparison.Ordinal);
+        return text[..i] + replace + text[(i + find.Length)..];
+    }
+
+    private static void CopyTree(string from, string to)
+    {
+        Directory.CreateDirectory(to);
+        foreach (var file in Directory.GetFiles(from)) File.Copy(file, Path.Combine(to, Path.GetFileName(file)));
+        foreach (var sub in Directory.GetDirectories(from)) CopyTree(sub, Path.Combine(to, Path.GetFileName(sub)));
+    }
 }
