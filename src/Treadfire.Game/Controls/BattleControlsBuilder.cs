@@ -16,7 +16,7 @@ public static class BattleControlsBuilder
     public const string CanvasName = "BattleControlsCanvas";
     public const string RingSprite = "ui_stick_ring";
     public const string KnobSprite = "ui_stick_knob";
-    public const string FireSprite = "ui_fire_button";
+    public const string FireSprite = "ui_fire_circle";
 
     public static readonly Vector2 ReferenceResolution = new(1280f, 720f);
     public static readonly Vector2 RingPlace = new(210f, 200f);

@@ -22,14 +22,33 @@ public static class HeroHudBuilder
     private static readonly Color LevelFill = new(1f, 0.8f, 0.2f);
     private static readonly Color Marker = new(1f, 0.3f, 0.2f, 0.9f);
 
+    // Where the panel shows: a little above the hull, drawn this far in front of the camera.
+    private const float AboveHull = 3.1f;
+    private const float FromCamera = 4.2f;
+
+    /// <summary>
+    /// Builds the panel for a camera at <paramref name="cameraOffset"/> from the hero looking down at
+    /// <paramref name="cameraPitch"/> degrees: the panel sits on the line from the camera to a point just above the
+    /// hull, near the camera, so it reads at a steady size above the tank.
+    /// </summary>
+    public static HeroInGameUI Build(Scene scene, float cameraPitch, Vector3 cameraOffset, int[]? levels = null)
+    {
+        var hud = Build(scene, cameraPitch, levels);
+        var towards = new Vector3(0f, AboveHull, 0f) - cameraOffset;
+        if (towards.LengthSquared() > FromCamera * FromCamera)
+            hud.offsetHealthBar = cameraOffset + Vector3.Normalize(towards) * FromCamera;
+        return hud;
+    }
+
     public static HeroInGameUI Build(Scene scene, float cameraPitch, int[]? levels = null)
     {
         var root = new GameObject(PanelName);
         scene.Add(root);
-        root.Transform.Rotation = MathX.Euler(cameraPitch, 0f, 0f);
-        root.Transform.LocalScale = new Vector3(UnitsToWorld);
         var canvas = root.AddComponent<Canvas>();
         canvas.RenderMode = CanvasRenderMode.WorldSpace;
+        // After the render mode: an overlay canvas drives its own transform.
+        root.Transform.Rotation = MathX.Euler(cameraPitch, 0f, 0f);
+        root.Transform.LocalScale = new Vector3(UnitsToWorld);
         canvas.BlocksRaycasts = false;
         canvas.RectTransform.SizeDelta = new Vector2(180f, 60f);
         var hud = root.AddComponent<HeroInGameUI>();
@@ -37,12 +56,15 @@ public static class HeroHudBuilder
             hud.expsPlus = [.. levels];
 
         var badge = Image(canvas.RectTransform, "LevelBadge", new Vector2(-70f, 0f), new Vector2(40f, 40f), Back);
+        badge.Sprite = "hud_level_circle";
         var fill = Image(badge.RectTransform, "PercentageLevelBar", Vector2.Zero, new Vector2(40f, 40f), LevelFill);
+        fill.Sprite = "hud_level_ring";
         fill.Type = ImageType.Filled;
         fill.FillMethod = FillMethod.Radial360;
         fill.FillOrigin = FillOrigin.Top;
         fill.FillAmount = 0f;
         var inner = Image(badge.RectTransform, "Inner", Vector2.Zero, new Vector2(30f, 30f), new Color(0.1f, 0.1f, 0.12f));
+        inner.Sprite = "hud_level_circle";
         var text = new GameObject("LevelText");
         text.Transform.SetParent(inner.Transform, worldPositionStays: false);
         var label = text.AddComponent<Text>();

@@ -46,7 +46,7 @@ public static class LevelSceneBuilder
         manager.heroSpawnPoint = spawn;
         scene.Add(managerObject);
 
-        HeroHudBuilder.Build(scene, level.camera.pitch);
+        HeroHudBuilder.Build(scene, level.camera.pitch, level.camera.offset);
         BattleControlsBuilder.Build(scene, level.joystick);
         var controls = new GameObject("BattleControls");
         controls.AddComponent<DeveloperDamageKeys>();
