@@ -47,11 +47,12 @@ public static class ContentLoader
         var templates = ContentFile.Read(paths, ContentPaths.TemplatesFile, errors, RegistryReaders.ReadTemplates);
         var battle = ContentFile.Read(paths, ContentPaths.BattleFile, errors, BattleSettingsReader.Read);
         var heroTanks = ContentFile.Read(paths, ContentPaths.HeroTankTemplatesFile, errors, HeroTankTemplateReader.Read);
+        var guns = ContentFile.Read(paths, ContentPaths.GunTemplatesFile, errors, GunTemplateReader.Read);
         var layouts = levels is null ? null : ReadLevelLayouts(paths, levels, errors);
 
         if (errors.Any || tanks is null || upgrades is null || chests is null || levels is null || parts is null
             || perks is null || newPlayer is null || skills is null || passiveSkills is null || templates is null
-            || battle is null || heroTanks is null || layouts is null)
+            || battle is null || heroTanks is null || guns is null || layouts is null)
             return ContentLoadResult.Failure(errors.All);
 
         var content = new ContentSet
@@ -69,6 +70,7 @@ public static class ContentLoader
             Templates = templates,
             Battle = battle,
             HeroTankTemplates = heroTanks,
+            GunTemplates = guns,
             LevelLayouts = layouts,
         };
 

@@ -15,6 +15,7 @@ public sealed class ContentPaths
     public const string TemplatesFile = "templates.json";
     public const string BattleFile = "battle.json";
     public const string HeroTankTemplatesFile = "templates/hero-tanks.json";
+    public const string GunTemplatesFile = "templates/guns.json";
     public const string LevelsFolder = "levels";
 
     /// <summary>The layout file of a level's scene, relative to the content folder.</summary>

@@ -22,6 +22,9 @@ public sealed class ContentSet
     public required BattleSettingsContent Battle { get; init; }
     public required HeroTankTemplateContent[] HeroTankTemplates { get; init; }
 
+    /// <summary>The hero guns: mounted by hero tank templates, dropped in gun boxes.</summary>
+    public GunTemplateContent[] GunTemplates { get; init; } = [];
+
     /// <summary>Arena layouts by scene name, one for every scene named in the level list.</summary>
     public required IReadOnlyDictionary<string, LevelLayout> LevelLayouts { get; init; }
 
@@ -32,6 +35,8 @@ public sealed class ContentSet
     public TemplateEntry? FindTemplate(string id) => Array.Find(Templates, t => t.id == id);
 
     public HeroTankTemplateContent? FindHeroTankTemplate(string id) => Array.Find(HeroTankTemplates, t => t.id == id);
+
+    public GunTemplateContent? FindGunTemplate(string id) => Array.Find(GunTemplates, t => t.id == id);
 
     public LevelLayout? FindLevelLayout(string nameScene) => LevelLayouts.GetValueOrDefault(nameScene);
 }
