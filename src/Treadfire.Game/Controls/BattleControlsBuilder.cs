@@ -47,6 +47,20 @@ public static class BattleControlsBuilder
         return new BattleControls(canvas, joystick, fire, actions);
     }
 
+    /// <summary>A small line of text at the top left of the control canvas (developer readouts).</summary>
+    public static Text AddLabel(Canvas canvas, string name)
+    {
+        var rect = AddElement(canvas.RectTransform, name, new Vector2(0f, 1f), new Vector2(20f, -20f), new Vector2(700f, 30f));
+        rect.Pivot = new Vector2(0f, 1f);
+        rect.AnchoredPosition = new Vector2(20f, -20f);
+        var text = rect.GameObject.AddComponent<Text>();
+        text.FontSize = 20;
+        text.Color = new Color(1f, 1f, 1f, 0.85f);
+        text.RaycastTarget = false;
+        text.Value = "";
+        return text;
+    }
+
     private static MoveJoystick BuildFixed(Canvas canvas)
     {
         var ring = AddImage(canvas.RectTransform, "MoveJoystick", new Vector2(0f, 0f), RingPlace, new Vector2(RingSize), RingSprite, RingColor);

@@ -47,9 +47,12 @@ public static class LevelSceneBuilder
         scene.Add(managerObject);
 
         HeroHudBuilder.Build(scene, level.camera.pitch, level.camera.offset);
-        BattleControlsBuilder.Build(scene, level.joystick);
+        var onScreen = BattleControlsBuilder.Build(scene, level.joystick);
         var controls = new GameObject("BattleControls");
         controls.AddComponent<DeveloperDamageKeys>();
+        var gunKeys = controls.AddComponent<DeveloperGunKeys>();
+        gunKeys.guns = [.. templates.GunIds.Select(templates.GetGun).OfType<GameObject>()];
+        gunKeys.label = BattleControlsBuilder.AddLabel(onScreen.Canvas, "DeveloperGunLabel");
         scene.Add(controls);
         rt.Log.Info("Level scene built: " + level.nameScene);
     }
