@@ -1,0 +1,33 @@
+using System.Numerics;
+using Treadfire.Engine.UI;
+using Treadfire.Game.Controls;
+using Treadfire.Game.Hud;
+using Treadfire.Game.Tests.Battle;
+
+namespace Treadfire.Game.Tests.Controls;
+
+public class BattleSceneControlsTests
+{
+    [Theory]
+    [InlineData(1, typeof(MoveJoystick))]
+    [InlineData(2, typeof(MoveJoystick2))]
+    public void The_level_chooses_the_stick_and_the_mouse_drives_the_hero_with_it(int level, Type stickKind)
+    {
+        using var world = new BattleWorld(level, beforeStart: rt => rt.Ui().ScreenSize = new Vector2(1280f, 720f));
+        var stick = world.Runtime.Scenes.FindObjectsOfType<BaseJoystick>().Single();
+        Assert.IsType(stickKind, stick);
+        var hero = world.Hero!;
+        Assert.NotNull(world.Runtime.Scenes.FindObjectsOfType<HeroInGameUI>().SingleOrDefault());
+        Assert.IsType<HeroInGameUI>(hero.heroInGameUI);
+
+        var events = world.Runtime.Ui().Events;
+        var press = stick is MoveJoystick2 floating ? floating.accessMoveRect!.ScreenRect.Center : stick.startCenterPosition;
+        var start = world.HeroPosition;
+        events.PointerDown(0, press);
+        events.PointerMove(0, press + new Vector2(stick.maxRadius, 0f));
+        world.Run(0.6f);
+        Assert.True(world.HeroPosition.X - start.X > 1f, $"from {start} to {world.HeroPosition}");
+        events.PointerUp(0, press);
+        Assert.Equal(Vector3.Zero, hero.joystickDir);
+    }
+}
