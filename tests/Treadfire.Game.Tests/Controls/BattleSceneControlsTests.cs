@@ -21,9 +21,12 @@ public class BattleSceneControlsTests
         Assert.IsType<HeroInGameUI>(hero.heroInGameUI);
 
         var events = world.Runtime.Ui().Events;
+        // The loading screen's fade lies over the battle until it has faded out.
+        world.Run(1.5f);
         var press = stick is MoveJoystick2 floating ? floating.accessMoveRect!.ScreenRect.Center : stick.startCenterPosition;
         var start = world.HeroPosition;
         events.PointerDown(0, press);
+        Assert.Equal(0, stick.touchId);
         events.PointerMove(0, press + new Vector2(stick.maxRadius, 0f));
         world.Run(0.6f);
         Assert.True(world.HeroPosition.X - start.X > 1f, $"from {start} to {world.HeroPosition}");
