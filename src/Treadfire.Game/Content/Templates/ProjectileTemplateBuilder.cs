@@ -163,7 +163,7 @@ public static class ProjectileTemplateBuilder
         line.EndWidth = c.size * 0.6f;
         line.StartColor = c.color;
         line.EndColor = c.color.WithAlpha(0.4f);
-        line.Material = new Material("Beam", Color.White) { Shader = Shaders.Unlit, Blend = BlendMode.Additive };
+        line.Material = new Material("Beam", c.color) { Shader = Shaders.Unlit, Blend = BlendMode.Additive };
         var fade = root.AddComponent<BeamFade>();
         fade.line = line;
         var beam = root.AddComponent<GaussBullet>();
