@@ -3,11 +3,13 @@ using Treadfire.Engine.Rendering;
 
 namespace Treadfire.Game.Weapons;
 
-/// <summary>Thins a beam's line to nothing over its short life.</summary>
+/// <summary>Holds a beam's line at full width for most of its short life, then thins it to nothing.</summary>
 public class BeamFade : Behaviour
 {
     public LineRenderer? line;
     public float life = 0.5f;
+
+    private const float FullWidthShare = 0.6f;
 
     private float born;
 
@@ -17,6 +19,7 @@ public class BeamFade : Behaviour
     {
         if (line is null || life <= 0f)
             return;
-        line.WidthMultiplier = MathX.Clamp01(1f - (Clock.Time - born) / life);
+        float age = (Clock.Time - born) / life;
+        line.WidthMultiplier = age < FullWidthShare ? 1f : MathX.Clamp01((1f - age) / (1f - FullWidthShare));
     }
 }
