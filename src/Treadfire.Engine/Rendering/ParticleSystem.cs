@@ -261,7 +261,8 @@ public sealed class ParticleSystem : Renderer
     {
         int max = Math.Max(1, MaxParticles);
         if (count >= max) return;
-        if (particles.Length < max) Array.Resize(ref particles, Math.Min(max, Math.Max(16, particles.Length * 2)));
+        // Grow only when full: a burst of ten must not size the buffer for the thousand it may never need.
+        if (count >= particles.Length) Array.Resize(ref particles, Math.Min(max, Math.Max(16, particles.Length * 2)));
         if (count >= particles.Length) return;
 
         ShapePoint(rng, out var localPos, out var localDir);

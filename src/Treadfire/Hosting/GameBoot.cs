@@ -4,7 +4,6 @@ using Treadfire.Engine.Audio;
 using Treadfire.Engine.Core;
 using Treadfire.Engine.Input;
 using Treadfire.Engine.Physics;
-using Treadfire.Engine.Platform;
 using Treadfire.Engine.Rendering;
 using Treadfire.Engine.UI;
 using Treadfire.Game;
@@ -64,7 +63,6 @@ public static class GameBoot
         var content = ContentLoader.Load(contentDir);
         if (!content.Ok)
             throw new StartupException(content.ErrorLine);
-        DataFolder.SetOverride(Paths.DataDir(options.DataDir));
         // Which layers touch is the battle's scene setting.
         rt.GetSystem<PhysicsWorld>().LoadSettings(Path.Combine(contentDir, "physics.json"));
         if (!BattleLauncher.Start(rt, content.Content!, level))

@@ -27,6 +27,26 @@ public class ParticleSystemTests
     }
 
     [Fact]
+    public void A_small_burst_keeps_a_small_buffer()
+    {
+        var (rt, scene) = World();
+        var warm = Emitter(scene, "warm", p => p.Bursts = [new Burst(0f, 10)]);
+        rt.RunFrames(2, Dt);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        var ps = Emitter(scene, setup: p =>
+        {
+            p.Looping = false;
+            p.RateOverTime = 0f;
+            p.Bursts = [new Burst(0f, 10)];
+        });
+        rt.RunFrames(2, Dt);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.Equal(10, ps.ParticleCount);
+        Assert.True(allocated < 8000, $"a burst of 10 allocated {allocated} bytes");
+        Assert.Equal(10, warm.ParticleCount);
+    }
+
+    [Fact]
     public void Plays_on_awake_and_emits_at_its_rate()
     {
         var (rt, scene) = World();
