@@ -16,6 +16,15 @@ public static class Program
             Console.Error.WriteLine($"Treadfire: {error}");
             return 2;
         }
+        try
+        {
+            options.ResolvePaths();
+        }
+        catch (Exception e) when (e is ArgumentException or NotSupportedException or PathTooLongException)
+        {
+            Console.Error.WriteLine($"Treadfire: not a usable path: {e.Message}");
+            return 2;
+        }
         if (options.Help)
         {
             Console.WriteLine(HelpText.Text);

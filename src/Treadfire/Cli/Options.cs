@@ -18,6 +18,14 @@ public sealed class Options
 
     public string? ScreenshotPath { get; private set; }
 
+    /// <summary>Makes the folder and file options absolute, so a later change of working directory cannot move them.</summary>
+    public void ResolvePaths()
+    {
+        if (!string.IsNullOrWhiteSpace(DataDir)) DataDir = Path.GetFullPath(DataDir);
+        if (!string.IsNullOrWhiteSpace(ContentDir)) ContentDir = Path.GetFullPath(ContentDir);
+        if (!string.IsNullOrWhiteSpace(ScreenshotPath)) ScreenshotPath = Path.GetFullPath(ScreenshotPath);
+    }
+
     /// <summary>Tanks in the rendering benchmark; null when not benchmarking.</summary>
     public int? BenchRenderTanks { get; private set; }
 

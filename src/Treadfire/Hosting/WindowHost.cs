@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Numerics;
 using Raylib_cs;
 using Treadfire.Audio;
@@ -40,9 +39,12 @@ public sealed class WindowHost
         this.log = log;
     }
 
+    private string screenshotFolder = "";
+
     public int Run()
     {
         MallocTuning.Apply();
+        UseScreenshotFolderAsWorkingDirectory();
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         Raylib.InitWindow(Width, Height, Title);
@@ -91,7 +93,7 @@ public sealed class WindowHost
         var ui = rt.Ui();
         var raylibInput = new RaylibInput();
         var uiRenderer = new UiRenderer(renderer.Textures, renderer.Fonts);
-        string? shotPath = options.ScreenshotPath != null ? Path.GetFullPath(options.ScreenshotPath) : null;
+        string? shotPath = options.ScreenshotPath;
         bool fixedFrames = shotPath != null;
         float? quitAfter = options.Seconds ?? (shotPath != null ? ScreenshotDefaultSeconds : null);
         BenchMeter? bench = options.BenchRenderTanks != null ? new BenchMeter() : null;
@@ -136,7 +138,7 @@ public sealed class WindowHost
 
             bool due = quitAfter is float q && rt.Clock.UnscaledTime >= q - 1e-4;
             if (shotPath != null && due) Screenshot.Capture(shotPath);
-            if (input.Actions.ScreenshotPressed) SaveF12Screenshot(rt);
+            if (input.Actions.ScreenshotPressed) rt.Log.Info($"Screenshot saved to {screenshotFolder}");
             Raylib.EndDrawing();
 
             if (bench != null)
@@ -153,18 +155,22 @@ public sealed class WindowHost
         return 0;
     }
 
-    private void SaveF12Screenshot(Runtime rt)
+    /// <summary>
+    /// raylib itself saves F12 captures (screenshotNNN.png) into the working directory, and that cannot be switched
+    /// off, into the folder that was current when the window opened; the window therefore works in the screenshots
+    /// folder, so F12 lands there and nowhere else. Every path option is absolute by then.
+    /// </summary>
+    private void UseScreenshotFolderAsWorkingDirectory()
     {
-        var dir = Path.Combine(Paths.DataDir(options.DataDir), "screenshots");
-        var file = Path.Combine(dir, "treadfire-" + DateTime.Now.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture) + ".png");
+        screenshotFolder = Path.Combine(Paths.DataDir(options.DataDir), "screenshots");
         try
         {
-            Screenshot.Capture(file);
-            rt.Log.Info($"Screenshot saved to {file}");
+            Directory.CreateDirectory(screenshotFolder);
+            Directory.SetCurrentDirectory(screenshotFolder);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            rt.Log.Error($"Screenshot not saved: {e.Message}");
+            log.WriteLine($"error: screenshots folder {screenshotFolder} not usable: {e.Message}");
         }
     }
 }
