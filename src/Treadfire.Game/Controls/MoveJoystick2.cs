@@ -55,6 +55,7 @@ public class MoveJoystick2 : BaseJoystick
     // Keys and pads drive the stick where it rests.
     protected override void ActionBegan()
     {
+        startCenterPosition = KnobScreenPosition();
         var hero = MoveJoystick.Hero();
         if (hero is not null)
             hero.isJoystickActive = true;

@@ -134,4 +134,22 @@ public class JoystickTests
         Assert.Equal(0, c.Stick.touchId);
         Assert.Equal(1f, c.Hero.joystickDir.X, 3);
     }
+
+    [Fact]
+    public void Keys_drive_the_floating_stick_where_it_rests_after_a_touch()
+    {
+        using var c = new ControlsArena(JoystickKind.floating);
+        var stick = (MoveJoystick2)c.Stick;
+        var rest = c.Knob;
+        var area = stick.accessMoveRect!.ScreenRect;
+        c.Events.PointerDown(0, area.Center);
+        c.Events.PointerUp(0, area.Center);
+        Assert.Equal(rest, c.Knob);
+
+        c.FrameWithKeys(Key.D);
+        Assert.Equal(rest.X + stick.maxRadius, c.Knob.X, 2);
+        Assert.Equal(rest.Y, c.Knob.Y, 2);
+        Assert.Equal(new Vector3(1f, 0f, 0f), c.Hero.joystickDir);
+        Assert.True(c.Hero.isJoystickActive);
+    }
 }
