@@ -47,6 +47,46 @@ public static class BattleControlsBuilder
         return new BattleControls(canvas, joystick, fire, actions);
     }
 
+    public const string ArrowSprite = "ui_skill_arrow";
+    public const string AreaSprite = "ui_skill_area_circle";
+    private static readonly Color ArrowColor = new(1f, 0.85f, 0.3f, 0.75f);
+    private static readonly Color AreaColor = new(1f, 0.45f, 0.25f, 0.45f);
+
+    /// <summary>
+    /// The ground arrows of aimed skills: a world canvas riding on the hero in world units, one arrow per skill slot
+    /// (pivoted at the hero, pointing along its x axis) and the area marker; all hidden until a skill is aimed.
+    /// </summary>
+    public static CanvasDirection BuildDirectionArrows(Scene scene, int skillSlots = 2)
+    {
+        var root = new GameObject("CanvasDirection");
+        scene.Add(root);
+        var canvas = root.AddComponent<Canvas>();
+        canvas.RenderMode = CanvasRenderMode.WorldSpace;
+        canvas.BlocksRaycasts = false;
+        root.Transform.Rotation = Quaternion.Identity;
+        root.Transform.LocalScale = Vector3.One;
+        canvas.RectTransform.SizeDelta = new Vector2(1f, 1f);
+        root.AddComponent<HeroFollower>();
+        var arrows = new Image?[skillSlots];
+        for (int i = 0; i < skillSlots; i++)
+        {
+            var arrow = AddImage(canvas.RectTransform, "Arrow" + i, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(7f, 1.1f), ArrowSprite, ArrowColor);
+            arrow.RectTransform.Pivot = new Vector2(0f, 0.5f);
+            arrow.RectTransform.AnchoredPosition = Vector2.Zero;
+            arrow.RaycastTarget = false;
+            arrows[i] = arrow;
+        }
+
+        var area = AddImage(canvas.RectTransform, "AreaDirection", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(4f, 4f), AreaSprite, AreaColor);
+        area.RaycastTarget = false;
+        // The marker lies flat; its place on the ground is set while aiming.
+        area.Transform.LocalRotation = MathX.Euler(90f, 0f, 0f);
+        var direction = root.AddComponent<CanvasDirection>();
+        direction.imageArrowDirection = arrows;
+        direction.imageAreaDirection = area;
+        return direction;
+    }
+
     /// <summary>A small line of text at the top left of the control canvas (developer readouts).</summary>
     public static Text AddLabel(Canvas canvas, string name)
     {

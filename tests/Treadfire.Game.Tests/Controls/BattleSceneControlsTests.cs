@@ -33,4 +33,33 @@ public class BattleSceneControlsTests
         events.PointerUp(0, press);
         Assert.Equal(Vector3.Zero, hero.joystickDir);
     }
+
+    [Fact]
+    public void The_skill_arrows_ride_on_the_hero_hidden_until_a_skill_is_aimed()
+    {
+        using var world = new BattleWorld();
+        var direction = world.Runtime.Scenes.FindObjectsOfType<CanvasDirection>().Single();
+        Assert.Equal(2, direction.imageArrowDirection.Length);
+        Assert.All(direction.imageArrowDirection, a => Assert.False(a!.GameObject.ActiveSelf));
+        Assert.False(direction.imageAreaDirection!.GameObject.ActiveSelf);
+
+        world.Hero!.joystickDir = new Vector3(1f, 0f, 0f);
+        world.Run(0.5f);
+        var hero = world.HeroPosition;
+        Assert.Equal(hero.X, direction.Transform.Position.X, 3);
+        Assert.Equal(hero.Z, direction.Transform.Position.Z, 3);
+
+        // Aimed up the screen: the arrow's far end lies ahead of the hero on the ground.
+        direction.EnableArrowDirection(new Vector2(0f, -1f), 0);
+        Span<Vector3> corners = stackalloc Vector3[4];
+        direction.imageArrowDirection[0]!.RectTransform.GetWorldCorners(corners);
+        float farthest = float.MinValue;
+        foreach (var c in corners)
+        {
+            Assert.InRange(c.Y, 0f, 0.2f);
+            farthest = MathF.Max(farthest, c.Z - hero.Z);
+        }
+
+        Assert.Equal(7f, farthest, 1);
+    }
 }

@@ -48,6 +48,7 @@ public static class LevelSceneBuilder
 
         HeroHudBuilder.Build(scene, level.camera.pitch, level.camera.offset);
         var onScreen = BattleControlsBuilder.Build(scene, level.joystick);
+        BattleControlsBuilder.BuildDirectionArrows(scene);
         var controls = new GameObject("BattleControls");
         controls.AddComponent<DeveloperDamageKeys>();
         var gunKeys = controls.AddComponent<DeveloperGunKeys>();
