@@ -50,11 +50,12 @@ public static class ContentLoader
         var enemyTanks = ContentFile.Read(paths, ContentPaths.EnemyTankTemplatesFile, errors, EnemyTankTemplateReader.Read);
         var enemies = ContentFile.Read(paths, ContentPaths.EnemiesFile, errors, WavesReaders.ReadCatalog);
         var waves = ContentFile.Read(paths, ContentPaths.WavesFile, errors, WavesReaders.ReadLevels);
+        var guns = ContentFile.Read(paths, ContentPaths.GunTemplatesFile, errors, GunTemplateReader.Read);
         var layouts = levels is null ? null : ReadLevelLayouts(paths, levels, errors);
 
         if (errors.Any || tanks is null || upgrades is null || chests is null || levels is null || parts is null
             || perks is null || newPlayer is null || skills is null || passiveSkills is null || templates is null
-            || battle is null || heroTanks is null || layouts is null || enemyTanks is null || enemies is null || waves is null)
+            || battle is null || heroTanks is null || guns is null || layouts is null || enemyTanks is null || enemies is null || waves is null)
             return ContentLoadResult.Failure(errors.All);
 
         var content = new ContentSet
@@ -72,6 +73,7 @@ public static class ContentLoader
             Templates = templates,
             Battle = battle,
             HeroTankTemplates = heroTanks,
+            GunTemplates = guns,
             LevelLayouts = layouts,
             EnemyTankTemplates = enemyTanks,
             Enemies = enemies,

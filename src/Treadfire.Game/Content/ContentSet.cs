@@ -30,6 +30,9 @@ public sealed class ContentSet
     /// <summary>The wave driver of each level scene.</summary>
     public Waves.LevelWavesContent Waves { get; init; } = new();
 
+    /// <summary>The hero guns: mounted by hero tank templates, dropped in gun boxes.</summary>
+    public GunTemplateContent[] GunTemplates { get; init; } = [];
+
     /// <summary>Arena layouts by scene name, one for every scene named in the level list.</summary>
     public required IReadOnlyDictionary<string, LevelLayout> LevelLayouts { get; init; }
 
@@ -42,6 +45,8 @@ public sealed class ContentSet
     public HeroTankTemplateContent? FindHeroTankTemplate(string id) => Array.Find(HeroTankTemplates, t => t.id == id);
 
     public EnemyTankTemplateContent? FindEnemyTankTemplate(string id) => Array.Find(EnemyTankTemplates, t => t.id == id);
+
+    public GunTemplateContent? FindGunTemplate(string id) => Array.Find(GunTemplates, t => t.id == id);
 
     public LevelLayout? FindLevelLayout(string nameScene) => LevelLayouts.GetValueOrDefault(nameScene);
 }

@@ -42,7 +42,14 @@ public static class ContentValidator
         var built = content.HeroTankTemplates;
         CheckUnique(built, t => t.id, file, "$.heroTanks", "id", errors);
         for (int i = 0; i < built.Length; i++)
+        {
             CheckTemplate(content, built[i].id, HeroTankTemplateKind, file, $"$.heroTanks[{i}].id", errors);
+            string gun = built[i].gunTemplate;
+            if (gun.Length > 0 && content.FindGunTemplate(gun) is null)
+                errors.Add(file, $"$.heroTanks[{i}].gunTemplate", $"unknown gun \"{gun}\" (not in {ContentPaths.DisplayName(ContentPaths.GunTemplatesFile)})");
+        }
+
+        CheckUnique(content.GunTemplates, g => g.id, ContentPaths.DisplayName(ContentPaths.GunTemplatesFile), "$.guns", "id", errors);
         for (int i = 0; i < content.Templates.Length; i++)
         {
             var entry = content.Templates[i];

@@ -163,7 +163,7 @@ public class HeroFireTests
         template.damage = 5;
         hero.ShootClosestVisible();
         arena.Frames(1);
-        var bullet = arena.Runtime.Scenes.FindObjectsOfType<Weapons.BaseBullet>().Single();
+        var bullet = arena.Runtime.Scenes.FindObjectsOfType<Game.Weapons.BaseBullet>().Single();
         Assert.Equal(7, bullet.damage);
         var muzzle = hero.spawnerBulletTransform!.Transform;
         Assert.True(MathX.Angle(muzzle.Forward, bullet.Transform.Forward) < 1f);

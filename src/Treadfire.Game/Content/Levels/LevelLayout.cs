@@ -16,6 +16,9 @@ public sealed class LevelLayout
     public HeroSpawnLayout heroSpawn = new();
     public CameraLayout camera = new();
     public LightingLayout lighting = new();
+
+    /// <summary>The movement stick the battle shows.</summary>
+    public Controls.JoystickKind joystick = Controls.JoystickKind.@fixed;
 }
 
 /// <summary>The walkable ground: a rectangle centred on the origin, or a polygon of (x, z) corners.</summary>

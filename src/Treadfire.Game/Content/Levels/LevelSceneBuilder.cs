@@ -5,6 +5,7 @@ using Treadfire.Game.Battle;
 using Treadfire.Game.Battle.Cameras;
 using Treadfire.Game.Content.Templates;
 using Treadfire.Game.Controls;
+using Treadfire.Game.Hud;
 
 namespace Treadfire.Game.Content.Levels;
 
@@ -45,9 +46,14 @@ public static class LevelSceneBuilder
         manager.heroSpawnPoint = spawn;
         scene.Add(managerObject);
 
+        HeroHudBuilder.Build(scene, level.camera.pitch, level.camera.offset);
+        var onScreen = BattleControlsBuilder.Build(scene, level.joystick);
+        BattleControlsBuilder.BuildDirectionArrows(scene);
         var controls = new GameObject("BattleControls");
-        controls.AddComponent<KeyboardTankControl>();
         controls.AddComponent<DeveloperDamageKeys>();
+        var gunKeys = controls.AddComponent<DeveloperGunKeys>();
+        gunKeys.guns = [.. templates.GunIds.Select(templates.GetGun).OfType<GameObject>()];
+        gunKeys.label = BattleControlsBuilder.AddLabel(onScreen.Canvas, "DeveloperGunLabel");
         scene.Add(controls);
         Waves.LevelWavesBuilder.Build(scene, level, templates);
         rt.Log.Info("Level scene built: " + level.nameScene);

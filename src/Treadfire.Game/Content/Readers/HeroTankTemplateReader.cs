@@ -18,7 +18,8 @@ public static class HeroTankTemplateReader
         look = o.ReqObject("look", ReadLook) ?? new TankLook(),
         HeroTank = o.OptObject("HeroTank", ReadTankValues) ?? new HeroTankValues(),
         HeroParams = o.OptObject("HeroParams", ReadParams) ?? new HeroParamsValues(),
-        gun = o.ReqObject("gun", ReadGun) ?? new GunContent(),
+        gunTemplate = o.OptString("gunTemplate", ""),
+        gun = (o.Has("gunTemplate") ? o.OptObject("gun", ReadGun) : o.ReqObject("gun", ReadGun)) ?? new GunContent(),
         Rigidbody = o.OptObject("Rigidbody", ReadBody) ?? new BodyValues(),
     };
 

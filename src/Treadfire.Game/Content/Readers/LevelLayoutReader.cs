@@ -20,6 +20,7 @@ public static class LevelLayoutReader
             heroSpawn = o.OptObject("heroSpawn", ReadSpawn) ?? new HeroSpawnLayout(),
             camera = o.OptObject("camera", ReadCamera) ?? new CameraLayout(),
             lighting = o.OptObject("lighting", ReadLighting) ?? new LightingLayout(),
+            joystick = o.OptEnum("joystick", Controls.JoystickKind.@fixed),
         };
         CheckInsideFloor(o, level);
         return level;

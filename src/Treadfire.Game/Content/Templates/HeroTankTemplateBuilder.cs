@@ -16,7 +16,11 @@ public static class HeroTankTemplateBuilder
 {
     public const string HeroTag = "Hero";
 
-    public static GameObject Build(HeroTankTemplateContent content, BattleTemplates shared, SoundBank sounds)
+    /// <summary>
+    /// Builds the tank with its inline gun, or with <paramref name="gunTemplate"/> (a gun of guns.json) when given.
+    /// </summary>
+    public static GameObject Build(HeroTankTemplateContent content, BattleTemplates shared, SoundBank sounds,
+        GunTemplateContent? gunTemplate = null)
     {
         var look = content.look;
         var root = new GameObject(content.id);
@@ -34,12 +38,16 @@ public static class HeroTankTemplateBuilder
         turretRenderer.Material = shared.TankMaterial;
         var gunModel = Child(turret, "GunModel");
         gunModel.Layer = Layers.Hero;
-        var barrel = TankModel.Barrel(look, content.id + "Barrel");
+        var barrel = gunTemplate is null
+            ? TankModel.Barrel(look, content.id + "Barrel")
+            : GunTemplateBuilder.GunModel(gunTemplate.look, look, content.id + gunTemplate.id);
         var gunRenderer = gunModel.AddComponent<MeshRenderer>();
         gunRenderer.Mesh = barrel;
         gunRenderer.Material = shared.WeaponsMaterial;
         var muzzle = Child(turret, "Muzzle");
-        muzzle.Transform.LocalPosition = TankModel.MuzzlePoint(look);
+        muzzle.Transform.LocalPosition = gunTemplate is null
+            ? TankModel.MuzzlePoint(look)
+            : TankModel.MuzzlePoint(look) + new Vector3(0f, 0f, gunTemplate.look.length - look.barrelLength);
 
         var animator = body.AddComponent<Animator>();
         animator.Controller = HullController;
@@ -53,8 +61,17 @@ public static class HeroTankTemplateBuilder
         engine.Mute = true;
 
         var gunHolder = Child(body, "Gun");
-        var gun = BuildGun(gunHolder, content, barrel);
-        gun.shootSound = sounds.Get(content.gun.shootSound);
+        BaseGun gun;
+        if (gunTemplate is null)
+        {
+            gun = BuildGun(gunHolder, content, barrel);
+            gun.shootSound = sounds.Get(content.gun.shootSound);
+        }
+        else
+        {
+            gun = GunTemplateBuilder.AddGun(gunHolder, gunTemplate, look, sounds);
+            gun.gunModel = barrel;
+        }
 
         var v = content.HeroTank;
         tank.isHero = true;
@@ -70,7 +87,7 @@ public static class HeroTankTemplateBuilder
         tank.gun = gun;
         tank.movement = engine;
         tank.baseAnimator = animator;
-        tank.shootFX = BuildMuzzleFlash(muzzle, content.gun.bullet.color);
+        tank.shootFX = BuildMuzzleFlash(muzzle, gunTemplate?.bullet.color ?? content.gun.bullet.color);
         tank.deathEffect = BuildWreck(content, shared);
         tank.ultimateRange = BuildUltimateRange(content, shared);
 

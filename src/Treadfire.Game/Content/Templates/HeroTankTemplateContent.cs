@@ -12,6 +12,9 @@ public sealed class HeroTankTemplateContent
     public HeroTankValues HeroTank = new();
     public HeroParamsValues HeroParams = new();
     public GunContent gun = new();
+
+    /// <summary>Id of a gun in content/templates/guns.json to mount instead of the inline <see cref="gun"/>.</summary>
+    public string gunTemplate = "";
     public BodyValues Rigidbody = new();
 }
 

@@ -11,6 +11,7 @@ public sealed class TemplateLibrary
 {
     private readonly ContentSet content;
     private readonly Dictionary<string, GameObject> built = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, GameObject> guns = new(StringComparer.Ordinal);
     private BattleTemplates? battle;
     private SoundBank? sounds;
 
@@ -32,12 +33,35 @@ public sealed class TemplateLibrary
         var heroTank = content.FindHeroTankTemplate(id);
         var enemyTank = heroTank is null ? content.FindEnemyTankTemplate(id) : null;
         if (heroTank is not null)
-            template = HeroTankTemplateBuilder.Build(heroTank, Battle, Sounds);
+        {
+            var gun = heroTank.gunTemplate.Length > 0 ? content.FindGunTemplate(heroTank.gunTemplate) : null;
+            template = HeroTankTemplateBuilder.Build(heroTank, Battle, Sounds, gun);
+        }
         else if (enemyTank is not null)
+        {
             template = EnemyTankTemplateBuilder.Build(enemyTank, Battle, Sounds);
+        }
         else
+        {
             return null;
+        }
         built[id] = template;
+        return template;
+    }
+
+    /// <summary>Ids of the hero guns, in the order of guns.json.</summary>
+    public IEnumerable<string> GunIds => content.GunTemplates.Select(g => g.id);
+
+    /// <summary>A stand-alone hero gun (gun boxes, the developer's gun cycle); null for an unknown id.</summary>
+    public GameObject? GetGun(string id)
+    {
+        if (guns.TryGetValue(id, out var template))
+            return template;
+        var gun = content.FindGunTemplate(id);
+        if (gun is null)
+            return null;
+        template = GunTemplateBuilder.BuildTemplate(gun, Sounds);
+        guns[id] = template;
         return template;
     }
 }
