@@ -232,6 +232,28 @@ public class SuperWaveSpawnerTests
             Assert.True(InTriangle(level.Spawner.RandomSpawnPoint(), a, b, c));
     }
 
+    [Fact]
+    public void A_spawner_waiting_for_the_hero_starts_one_second_after_it_drives_in_and_only_once()
+    {
+        using var level = new Level(Wave(100f, Preset("A", 5f, 1)));
+        level.Spawner.startOnTrigger = true;
+        var box = level.Spawner.GameObject.AddComponent<Engine.Physics.BoxCollider>();
+        box.IsTrigger = true;
+        box.Size = new Vector3(6f, 3f, 6f);
+        level.Spawner.Transform.Position = new Vector3(0f, 0f, 8f);
+        level.Begin();
+        var hero = level.Arena.SpawnHero();
+        level.Arena.Run(6f);
+        Assert.False(WaveFixtures.Logged(level.Runtime, "start wave 0, next wave in 100s"));
+        hero.joystickDir = new Vector3(0f, 0f, 1f);
+        for (int i = 0; i < 300 && level.Spawner.GetComponent<Engine.Physics.BoxCollider>() is not null; i++)
+            level.Arena.Frames(1);
+        Assert.Null(level.Spawner.GetComponent<Engine.Physics.BoxCollider>());
+        Assert.False(WaveFixtures.Logged(level.Runtime, "start wave 0, next wave in 100s"));
+        level.Arena.Run(1.1f);
+        Assert.Equal(1, level.Runtime.Log.Lines.Count(l => l.Text == "start wave 0, next wave in 100s"));
+    }
+
     private static bool InTriangle(Vector3 p, Vector3 a, Vector3 b, Vector3 c)
     {
         static float Side(Vector3 p, Vector3 q, Vector3 r) => (p.X - r.X) * (q.Z - r.Z) - (q.X - r.X) * (p.Z - r.Z);
