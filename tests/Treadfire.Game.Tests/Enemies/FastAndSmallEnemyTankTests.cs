@@ -81,4 +81,20 @@ public class FastAndSmallEnemyTankTests
         Assert.True(enemy.isVisualContactWithPlayer);
         Assert.Equal(3, RecordingBullet.Fired.Count);
     }
+
+    [Fact]
+    public void Disoriented_it_bursts_where_its_turret_points_once_per_reload()
+    {
+        var (arena, enemy) = Rig(2f);
+        using var _a = arena;
+        enemy.reloadDuration = 1f;
+        var aim = enemy.turret!.Transform.Rotation;
+        enemy.AddStatusEffect(2.5f, EnemyTank.StatusEffect.blind);
+        arena.Run(2.4f);
+        // Bursts at 0, 1 and 2 s, two bullets each, all along the unmoved turret.
+        Assert.Equal(6, RecordingBullet.Fired.Count);
+        Assert.True(MathX.Angle(aim, enemy.turret.Transform.Rotation) < 0.01f);
+        arena.Run(1f);
+        Assert.Equal(6, RecordingBullet.Fired.Count);
+    }
 }

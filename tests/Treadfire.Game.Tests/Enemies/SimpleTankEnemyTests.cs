@@ -97,4 +97,26 @@ public class SimpleTankEnemyTests
         Assert.False(enemy.isDisoriented);
         Assert.True(enemy.battleState);
     }
+
+    [Fact]
+    public void A_commanded_tank_fights_but_chooses_no_destination_of_its_own()
+    {
+        var arena = new Arena();
+        using var _a = arena;
+        Waves.WaveFixtures.UseFloor(arena.Runtime, spawnArea: false);
+        arena.SpawnHero();
+        var free = EnemyRig.Add<SimpleTankEnemy>(arena, new Vector3(-8f, 0f, 15f), agent: true);
+        var commanded = EnemyRig.Add<SimpleTankEnemy>(arena, new Vector3(8f, 0f, 15f), agent: true, configure: e => e.slavery = true);
+        arena.Run(3f);
+        Assert.True(free.agent!.HasPath || Vector3.Distance(free.Transform.Position, new Vector3(-8f, 0f, 15f)) > 1f);
+        Assert.False(commanded.agent!.HasPath);
+        Assert.Equal(new Vector3(8f, 0f, 15f), commanded.Transform.Position);
+        commanded.attackRadius = 20f;
+        commanded.UpdateStats();
+        Assert.Equal(400f, commanded.sqrAttackRadius);
+        // The roaming loop looks again within two seconds.
+        arena.Run(2.1f);
+        Assert.True(commanded.battleState);
+        Assert.False(commanded.agent.HasPath);
+    }
 }
