@@ -51,6 +51,8 @@ public class HeroBattleBench
 
         runtime.RunFrames(10, 1f / 60f);
         hero.heroParams!.energyRecoveryInSecond = 1000;
+        // Level 1 sends its waves too; the hero must outlive the measurement.
+        hero.heroParams.isImmortal = true;
         hero.StartShooting();
         runtime.RunFrames(120, 1f / 60f);
     }
