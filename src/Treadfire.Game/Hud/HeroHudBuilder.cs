@@ -13,7 +13,7 @@ public static class HeroHudBuilder
 {
     public const string PanelName = "HeroInGameUI";
 
-    // Canvas units per world unit: the panel is drawn near the camera, so it stays small.
+    // Canvas units per world unit at the design distance from the camera.
     private const float UnitsToWorld = 0.0045f;
 
     private static readonly Color Back = new(0f, 0f, 0f, 0.55f);
@@ -22,21 +22,31 @@ public static class HeroHudBuilder
     private static readonly Color LevelFill = new(1f, 0.8f, 0.2f);
     private static readonly Color Marker = new(1f, 0.3f, 0.2f, 0.9f);
 
-    // Where the panel shows: a little above the hull, drawn this far in front of the camera.
+    // Where the panel shows: a little above the hull, pulled this far towards the camera so it draws over the tank.
+    // Close to the hull rather than close to the camera: the camera leans towards the hero's target and lags
+    // behind it, and a panel near the camera would swing far across the screen with every lean.
     private const float AboveHull = 3.1f;
-    private const float FromCamera = 4.2f;
+    private const float TowardsCamera = 2f;
+
+    // The distance the panel's look was drawn for; its scale grows with the real distance to keep that size.
+    private const float DesignDistance = 4.2f;
 
     /// <summary>
     /// Builds the panel for a camera at <paramref name="cameraOffset"/> from the hero looking down at
-    /// <paramref name="cameraPitch"/> degrees: the panel sits on the line from the camera to a point just above the
-    /// hull, near the camera, so it reads at a steady size above the tank.
+    /// <paramref name="cameraPitch"/> degrees: the panel sits just above the hull, on the line to the camera,
+    /// scaled so it reads at a steady size above the tank.
     /// </summary>
     public static HeroInGameUI Build(Scene scene, float cameraPitch, Vector3 cameraOffset, int[]? levels = null)
     {
         var hud = Build(scene, cameraPitch, levels);
-        var towards = new Vector3(0f, AboveHull, 0f) - cameraOffset;
-        if (towards.LengthSquared() > FromCamera * FromCamera)
-            hud.offsetHealthBar = cameraOffset + Vector3.Normalize(towards) * FromCamera;
+        var aboveHull = new Vector3(0f, AboveHull, 0f);
+        var towards = aboveHull - cameraOffset;
+        float distance = towards.Length();
+        if (distance > TowardsCamera + DesignDistance)
+        {
+            hud.offsetHealthBar = aboveHull - towards / distance * TowardsCamera;
+            hud.Transform.LocalScale = new Vector3(UnitsToWorld * (distance - TowardsCamera) / DesignDistance);
+        }
         return hud;
     }
 
