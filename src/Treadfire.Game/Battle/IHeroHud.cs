@@ -21,4 +21,7 @@ public interface IHeroHud
     void RefreshHealth(float percent);
 
     void RefreshOverheat(float percent);
+
+    /// <summary>Adds battle experience (a destroyed enemy's reward); may offer level-up upgrades.</summary>
+    void AddExp(int value);
 }

@@ -90,6 +90,8 @@ public abstract partial class EnemyTank : BaseTank
             manager.RemoveEnemies(this);
         SuperWaveSpawner.DecreaseActiveEnemiesCounter(Transform);
         Log.Info("destroy " + GameObject.Name);
+        if (manager.Exists() && manager.hero.Exists())
+            manager.hero.heroInGameUI?.AddExp(deadExpirience);
         base.Dead();
     }
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Treadfire.Game.Enemies;
+using Treadfire.Game.Hud;
 using Treadfire.Game.Tests.Battle;
 using Treadfire.Game.Tests.Waves;
 using Treadfire.Game.Waves;
@@ -145,6 +146,28 @@ public class EnemyTankStatusTests
         Assert.True(WaveFixtures.Logged(arena.Runtime, "destroy Grunt"));
         enemy.TakeDamage(500, null);
         Assert.Equal(1, SuperWaveSpawner.killedEnemies);
+        SuperWaveSpawner.ResetValues();
+    }
+
+    [Fact]
+    public void A_destroyed_enemy_gives_its_experience_to_the_hero_panel()
+    {
+        SuperWaveSpawner.ResetValues();
+        var arena = new Arena();
+        using var _a = arena;
+        var hud = HeroHudBuilder.Build(arena.Scene, 57f);
+        arena.SpawnHero(at: new Vector3(0f, 0f, -6f));
+        var enemy = EnemyRig.Add<CountingEnemy>(arena, new Vector3(0f, 0f, 5f), configure: e =>
+        {
+            e.startHealth = 10;
+            e.deadExpirience = 25;
+        });
+        arena.Frames(2);
+        Assert.Equal(0, hud.currentExp);
+        enemy.TakeDamage(50, null);
+        Assert.Equal(25, hud.currentExp);
+        enemy.TakeDamage(50, null);
+        Assert.Equal(25, hud.currentExp);
         SuperWaveSpawner.ResetValues();
     }
 
