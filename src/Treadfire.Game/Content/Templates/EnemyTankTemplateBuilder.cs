@@ -76,8 +76,9 @@ public static class EnemyTankTemplateBuilder
         enemy.shootSound = sounds.Get(SoundBank.ShotEnemy);
         enemy.soundVolume = 0.5f;
         enemy.shootFX = HeroTankTemplateBuilder.BuildMuzzleFlash(muzzle, content.bullet.color);
-        enemy.bulletPrefab = BuildBullet(content.id + "Shot", content.bullet);
-        enemy.deathEffect = BuildWreck(content, shared);
+        enemy.bulletPrefab = TankShotAndWreck.BuildShot(content.id + "Shot", Layers.EnemyBullets, content.bullet);
+        // Wrecks of enemies clear away and do not smoke, so a long battle does not pile them up.
+        enemy.deathEffect = TankShotAndWreck.BuildWreck(content.id, content.look, shared, particles: 30, clearAfter: 8f);
         if (content.healthBar)
             enemy.HPBar = BuildHealthBar(root, look);
 
@@ -124,28 +125,6 @@ public static class EnemyTankTemplateBuilder
         bar.Mesh = new MeshBuilder { Color = new Color(0.9f, 0.15f, 0.1f) }.AddBox(Vector3.Zero, new Vector3(1.6f, 0.06f, 0.18f)).Build("HealthBarFill");
         bar.Material = new Material("HealthBarFill", Color.White) { Shader = Shaders.Unlit };
         return fill.Transform;
-    }
-
-    private static BaseBullet BuildBullet(string name, BulletContent b)
-    {
-        var root = new GameObject(name) { Layer = Layers.EnemyBullets };
-        var shell = new GameObject("Shell");
-        shell.Transform.SetParent(root.Transform, worldPositionStays: false);
-        shell.Transform.LocalScale = new Vector3(b.size, b.size, b.size * 1.8f);
-        var renderer = shell.AddComponent<MeshRenderer>().SetPrimitive(PrimitiveType.Sphere);
-        renderer.Material = new Material(name, b.color) { Shader = Shaders.Unlit };
-        var trail = root.AddComponent<TrailRenderer>();
-        trail.Time = 0.12f;
-        trail.StartWidth = b.size * 0.8f;
-        trail.StartColor = b.color;
-        trail.EndColor = b.color.WithAlpha(0f);
-        var bullet = root.AddComponent<BaseBullet>();
-        bullet.damage = b.damage;
-        bullet.startSpeed = b.startSpeed;
-        bullet.radiusAttack = b.radiusAttack;
-        bullet.explosionFX = HeroTankTemplateBuilder.BuildImpact(name + "Impact", b.color);
-        BulletPhysics.AddBody(root, b.size);
-        return bullet;
     }
 
     private static LaserBeam BuildLaser(GameObject muzzle, LaserContent content, SoundBank sounds)
@@ -211,34 +190,5 @@ public static class EnemyTankTemplateBuilder
         ps.SimulationSpace = ParticleSimulationSpace.World;
         ps.Material = new Material("LaserAfter", Color.White) { Shader = Shaders.Unlit, Blend = BlendMode.Additive };
         return ps;
-    }
-
-    private static GameObject BuildWreck(EnemyTankTemplateContent content, BattleTemplates shared)
-    {
-        var look = shared.Settings.wreck;
-        var root = new GameObject(content.id + "Wreck");
-        var hulk = root.AddComponent<MeshRenderer>();
-        hulk.Mesh = TankModel.Wreck(content.look, look.color, content.id + "Wreck");
-        hulk.Material = shared.TankMaterial;
-        var blast = Child(root, "Blast").AddComponent<ParticleSystem>();
-        blast.Transform.LocalPosition = new Vector3(0f, 0.8f, 0f);
-        blast.Looping = false;
-        blast.Duration = 0.6f;
-        blast.RateOverTime = 0f;
-        blast.Bursts = [new Burst(0f, 30)];
-        blast.StartLifetime = new MinMax(0.3f, 0.6f);
-        blast.StartSpeed = new MinMax(3f, 7f);
-        blast.StartSize = new MinMax(0.4f, 0.8f);
-        blast.StartColor = look.blast;
-        blast.ColorOverLifetimeEnd = look.blast.WithAlpha(0f);
-        blast.Shape = ParticleShape.Sphere;
-        blast.ShapeRadius = 0.5f;
-        blast.SimulationSpace = ParticleSimulationSpace.World;
-        blast.Material = new Material("Blast", Color.White) { Shader = Shaders.Unlit, Blend = BlendMode.Additive };
-        var sound = root.AddComponent<AudioSource>();
-        sound.PlayOnAwake = false;
-        // Wrecks of enemies clear away so a long battle does not pile them up.
-        root.AddComponent<AutoDestroy>().time = 8f;
-        return root;
     }
 }

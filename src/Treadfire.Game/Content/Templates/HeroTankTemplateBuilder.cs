@@ -88,7 +88,7 @@ public static class HeroTankTemplateBuilder
         tank.movement = engine;
         tank.baseAnimator = animator;
         tank.shootFX = BuildMuzzleFlash(muzzle, gunTemplate?.bullet.color ?? content.gun.bullet.color);
-        tank.deathEffect = BuildWreck(content, shared);
+        tank.deathEffect = TankShotAndWreck.BuildWreck(content.id, content.look, shared, particles: 40, clearAfter: null);
         tank.ultimateRange = BuildUltimateRange(content, shared);
 
         var p = content.HeroParams;
@@ -131,30 +131,8 @@ public static class HeroTankTemplateBuilder
         gun.reloadDuration = g.reloadDuration;
         gun.iconGun = g.iconGun;
         gun.gunModel = barrel;
-        gun.bulletPrefab = BuildBullet(content.id + "Bullet", g.bullet);
+        gun.bulletPrefab = TankShotAndWreck.BuildShot(content.id + "Bullet", Layers.BulletHero, g.bullet);
         return gun;
-    }
-
-    private static BaseBullet BuildBullet(string name, BulletContent b)
-    {
-        var root = new GameObject(name) { Layer = Layers.BulletHero };
-        var shell = new GameObject("Shell");
-        shell.Transform.SetParent(root.Transform, worldPositionStays: false);
-        shell.Transform.LocalScale = new Vector3(b.size, b.size, b.size * 1.8f);
-        var renderer = shell.AddComponent<MeshRenderer>().SetPrimitive(PrimitiveType.Sphere);
-        renderer.Material = new Material(name, b.color) { Shader = Shaders.Unlit };
-        var trail = root.AddComponent<TrailRenderer>();
-        trail.Time = 0.12f;
-        trail.StartWidth = b.size * 0.8f;
-        trail.StartColor = b.color;
-        trail.EndColor = b.color.WithAlpha(0f);
-        var bullet = root.AddComponent<BaseBullet>();
-        bullet.damage = b.damage;
-        bullet.startSpeed = b.startSpeed;
-        bullet.radiusAttack = b.radiusAttack;
-        bullet.explosionFX = BuildImpact(name + "Impact", b.color);
-        BulletPhysics.AddBody(root, b.size);
-        return bullet;
     }
 
     internal static GameObject BuildImpact(string name, Color color)
@@ -195,55 +173,6 @@ public static class HeroTankTemplateBuilder
         flash.ShapeRadius = 0.05f;
         flash.Material = new Material("MuzzleFlash", Color.White) { Shader = Shaders.Unlit, Blend = BlendMode.Additive };
         return flash;
-    }
-
-    private static GameObject BuildWreck(HeroTankTemplateContent content, BattleTemplates shared)
-    {
-        var look = shared.Settings.wreck;
-        var root = new GameObject(content.id + "Wreck");
-        var hulk = root.AddComponent<MeshRenderer>();
-        hulk.Mesh = TankModel.Wreck(content.look, look.color, content.id + "Wreck");
-        hulk.Material = shared.TankMaterial;
-
-        var blast = Child(root, "Blast").AddComponent<ParticleSystem>();
-        blast.Transform.LocalPosition = new Vector3(0f, 0.8f, 0f);
-        blast.Looping = false;
-        blast.Duration = 0.6f;
-        blast.RateOverTime = 0f;
-        blast.Bursts = [new Burst(0f, 40)];
-        blast.StartLifetime = new MinMax(0.3f, 0.7f);
-        blast.StartSpeed = new MinMax(3f, 8f);
-        blast.StartSize = new MinMax(0.4f, 0.9f);
-        blast.StartColor = look.blast;
-        blast.ColorOverLifetimeEnd = look.blast.WithAlpha(0f);
-        blast.Shape = ParticleShape.Sphere;
-        blast.ShapeRadius = 0.6f;
-        blast.SimulationSpace = ParticleSimulationSpace.World;
-        blast.Material = new Material("Blast", Color.White) { Shader = Shaders.Unlit, Blend = BlendMode.Additive };
-
-        if (look.smokeSeconds > 0f)
-        {
-            var smoke = Child(root, "Smoke").AddComponent<ParticleSystem>();
-            smoke.Transform.LocalPosition = new Vector3(0f, 1f, 0f);
-            smoke.Transform.LocalRotation = MathX.Euler(-90f, 0f, 0f);
-            smoke.Looping = false;
-            smoke.Duration = look.smokeSeconds;
-            smoke.RateOverTime = 8f;
-            smoke.StartLifetime = new MinMax(1.5f, 2.5f);
-            smoke.StartSpeed = new MinMax(0.6f, 1.2f);
-            smoke.StartSize = new MinMax(0.6f, 1.2f);
-            smoke.SizeOverLifetimeEnd = 2.5f;
-            smoke.StartColor = look.smoke;
-            smoke.ColorOverLifetimeEnd = look.smoke.WithAlpha(0f);
-            smoke.ShapeAngle = 12f;
-            smoke.ShapeRadius = 0.5f;
-            smoke.SimulationSpace = ParticleSimulationSpace.World;
-            smoke.Material = new Material("Smoke", Color.White) { Shader = Shaders.Unlit, Blend = BlendMode.Transparent };
-        }
-
-        var sound = root.AddComponent<AudioSource>();
-        sound.PlayOnAwake = false;
-        return root;
     }
 
     // The ring lies flat on the ground around the hero; its material carries the reach in "_Radius".
