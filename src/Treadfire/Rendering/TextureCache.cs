@@ -44,8 +44,8 @@ internal sealed class TextureCache : IDisposable
         string k = key.ToLowerInvariant();
         Image image;
         if (k.Contains("icon")) image = Icon(key, 64);
-        else if (k.Contains("ring")) image = Ring(64);
-        else if (k.Contains("circle") || k.Contains("knob") || k.Contains("dot")) image = Disc(64);
+        else if (k.Contains("ring")) image = Round(RoundSize, 1f - 7f / 32f);
+        else if (k.Contains("circle") || k.Contains("knob") || k.Contains("dot")) image = Round(RoundSize, 0f);
         else if (k == White) image = Raylib.GenImageColor(4, 4, Color.White);
         else image = Panel(64);
         t = Raylib.LoadTextureFromImage(image);
@@ -56,17 +56,27 @@ internal sealed class TextureCache : IDisposable
         return t;
     }
 
-    private static Image Disc(int size)
+    // Round sprites are drawn large (the stick and the fire button fill a fifth of the screen) with smooth edges.
+    private const int RoundSize = 256;
+
+    /// <summary>A white disc, or a ring when <paramref name="innerFraction"/> is above 0, with anti-aliased edges.</summary>
+    private static Image Round(int size, float innerFraction)
     {
         var image = Raylib.GenImageColor(size, size, new Color(255, 255, 255, 0));
-        Raylib.ImageDrawCircle(ref image, size / 2, size / 2, size / 2 - 1, Color.White);
-        return image;
-    }
-
-    private static Image Ring(int size)
-    {
-        var image = Disc(size);
-        Raylib.ImageDrawCircle(ref image, size / 2, size / 2, size / 2 - 7, new Color(255, 255, 255, 0));
+        float outer = size * 0.5f - 1f;
+        float inner = outer * innerFraction;
+        float c = size * 0.5f;
+        for (int y = 0; y < size; y++)
+        {
+            for (int x = 0; x < size; x++)
+            {
+                float dx = x + 0.5f - c, dy = y + 0.5f - c;
+                float d = MathF.Sqrt(dx * dx + dy * dy);
+                float a = Math.Clamp(outer - d + 0.5f, 0f, 1f);
+                if (inner > 0f) a *= Math.Clamp(d - inner + 0.5f, 0f, 1f);
+                if (a > 0f) Raylib.ImageDrawPixel(ref image, x, y, new Color(255, 255, 255, (int)(a * 255)));
+            }
+        }
         return image;
     }
 
