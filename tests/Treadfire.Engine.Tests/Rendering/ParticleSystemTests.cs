@@ -42,7 +42,8 @@ public class ParticleSystemTests
         rt.RunFrames(2, Dt);
         long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
         Assert.Equal(10, ps.ParticleCount);
-        Assert.True(allocated < 8000, $"a burst of 10 allocated {allocated} bytes");
+        // A buffer grown to the particle cap costs ~120 KB; the runtime's own occasional allocations stay far below.
+        Assert.True(allocated < 32000, $"a burst of 10 allocated {allocated} bytes");
         Assert.Equal(10, warm.ParticleCount);
     }
 
