@@ -30,26 +30,28 @@ public static class Program
             Console.WriteLine(HelpText.Text);
             return 0;
         }
+        ContentSet? content = null;
         if (options.TestScene == null && options.BenchRenderTanks == null)
         {
             // Every content file is checked before anything starts; a broken one is named in one line.
-            var content = ContentLoader.Load(Paths.ContentDir(options.ContentDir));
-            if (!content.Ok)
+            var loaded = ContentLoader.Load(Paths.ContentDir(options.ContentDir));
+            if (!loaded.Ok)
             {
-                Console.Error.WriteLine(content.ErrorLine);
+                Console.Error.WriteLine(loaded.ErrorLine);
                 return 2;
             }
+            content = loaded.Content;
         }
         DataFolder.SetOverride(Paths.DataDir(options.DataDir));
         try
         {
-            if (options.Headless) return new HeadlessHost(options, Console.Out, Console.Error).Run();
+            if (options.Headless) return new HeadlessHost(options, content, Console.Out, Console.Error).Run();
             if (!DisplayCheck.CanOpenDisplay())
             {
                 Console.Error.WriteLine(DisplayCheck.NoDisplayMessage);
                 return 2;
             }
-            return new WindowHost(options, Console.Out, Console.Error).Run();
+            return new WindowHost(options, content, Console.Out, Console.Error).Run();
         }
         catch (StartupException e)
         {

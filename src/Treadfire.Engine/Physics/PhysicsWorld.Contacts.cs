@@ -111,49 +111,9 @@ public sealed partial class PhysicsWorld
     {
         var a = pair.A;
         var b = pair.B;
-        DeliverTrigger(phase, a, b.Collider);
-        DeliverTrigger(phase, b, a.Collider);
+        Deliver(phase, a, b.Collider, null);
+        Deliver(phase, b, a.Collider, null);
     }
-
-    private void DeliverTrigger(Phase phase, ColliderProxy self, Collider other)
-    {
-        var go = self.Collider.GameObject;
-        DeliverTriggerTo(go, phase, other);
-        var bodyGo = self.Body?.Rb.GameObject;
-        if (bodyGo != null && bodyGo != go) DeliverTriggerTo(bodyGo, phase, other);
-    }
-
-    private void DeliverTriggerTo(GameObject go, Phase phase, Collider other)
-    {
-        if (!go.IsAlive) return;
-        var comps = go.Components;
-        for (int i = 0; i < comps.Count; i++)
-        {
-            if (comps[i] is not Behaviour b || !b.IsActiveAndEnabled) continue;
-            var hooks = ContactHooks.Of(b.GetType());
-            try
-            {
-                switch (phase)
-                {
-                    case Phase.Enter:
-                        if ((hooks & ContactHooks.Flags.TriggerEnter) != 0) b.OnTriggerEnter(other);
-                        break;
-                    case Phase.Stay:
-                        if ((hooks & ContactHooks.Flags.TriggerStay) != 0) b.OnTriggerStay(other);
-                        break;
-                    default:
-                        if ((hooks & ContactHooks.Flags.TriggerExit) != 0) b.OnTriggerExit(other);
-                        break;
-                }
-            }
-            catch (Exception ex)
-            {
-                Runtime.ReportException(b, phase == Phase.Enter ? "OnTriggerEnter" : phase == Phase.Stay ? "OnTriggerStay" : "OnTriggerExit", ex);
-            }
-        }
-    }
-
-    // ---- collisions -----------------------------------------------------------------------------------------------
 
     private void CollectCollisions()
     {
@@ -244,8 +204,8 @@ public sealed partial class PhysicsWorld
         // A sees normals pointing from B towards itself, B the reverse.
         Fill(collisionForA, b.Collider, touch, sign: -1f, exit);
         Fill(collisionForB, a.Collider, touch, sign: 1f, exit);
-        DeliverCollision(phase, a, collisionForA);
-        DeliverCollision(phase, b, collisionForB);
+        Deliver(phase, a, b.Collider, collisionForA);
+        Deliver(phase, b, a.Collider, collisionForB);
     }
 
     private static void Fill(Collision c, Collider other, in TouchContact touch, float sign, bool exit)
@@ -263,15 +223,19 @@ public sealed partial class PhysicsWorld
         c.RelativeVelocity = touch.RelativeVelocity * sign;
     }
 
-    private void DeliverCollision(Phase phase, ColliderProxy self, Collision collision)
+    /// <summary>
+    /// Tells one side of a contact: the behaviours on the collider's object and, when a rigid body elsewhere in the
+    /// tree carries it, those on the body's object. A null collision means a trigger contact.
+    /// </summary>
+    private void Deliver(Phase phase, ColliderProxy self, Collider other, Collision? collision)
     {
         var go = self.Collider.GameObject;
-        DeliverCollisionTo(go, phase, collision);
+        DeliverTo(go, phase, other, collision);
         var bodyGo = self.Body?.Rb.GameObject;
-        if (bodyGo != null && bodyGo != go) DeliverCollisionTo(bodyGo, phase, collision);
+        if (bodyGo != null && bodyGo != go) DeliverTo(bodyGo, phase, other, collision);
     }
 
-    private void DeliverCollisionTo(GameObject go, Phase phase, Collision collision)
+    private void DeliverTo(GameObject go, Phase phase, Collider other, Collision? collision)
     {
         if (!go.IsAlive) return;
         var comps = go.Components;
@@ -281,25 +245,53 @@ public sealed partial class PhysicsWorld
             var hooks = ContactHooks.Of(b.GetType());
             try
             {
-                switch (phase)
+                if (collision is null)
                 {
-                    case Phase.Enter:
-                        if ((hooks & ContactHooks.Flags.CollisionEnter) != 0) b.OnCollisionEnter(collision);
-                        break;
-                    case Phase.Stay:
-                        if ((hooks & ContactHooks.Flags.CollisionStay) != 0) b.OnCollisionStay(collision);
-                        break;
-                    default:
-                        if ((hooks & ContactHooks.Flags.CollisionExit) != 0) b.OnCollisionExit(collision);
-                        break;
+                    switch (phase)
+                    {
+                        case Phase.Enter:
+                            if ((hooks & ContactHooks.Flags.TriggerEnter) != 0) b.OnTriggerEnter(other);
+                            break;
+                        case Phase.Stay:
+                            if ((hooks & ContactHooks.Flags.TriggerStay) != 0) b.OnTriggerStay(other);
+                            break;
+                        default:
+                            if ((hooks & ContactHooks.Flags.TriggerExit) != 0) b.OnTriggerExit(other);
+                            break;
+                    }
+                }
+                else
+                {
+                    switch (phase)
+                    {
+                        case Phase.Enter:
+                            if ((hooks & ContactHooks.Flags.CollisionEnter) != 0) b.OnCollisionEnter(collision);
+                            break;
+                        case Phase.Stay:
+                            if ((hooks & ContactHooks.Flags.CollisionStay) != 0) b.OnCollisionStay(collision);
+                            break;
+                        default:
+                            if ((hooks & ContactHooks.Flags.CollisionExit) != 0) b.OnCollisionExit(collision);
+                            break;
+                    }
                 }
             }
             catch (Exception ex)
             {
-                Runtime.ReportException(b, phase == Phase.Enter ? "OnCollisionEnter" : phase == Phase.Stay ? "OnCollisionStay" : "OnCollisionExit", ex);
+                Runtime.ReportException(b, HookName(phase, collision is null), ex);
             }
         }
     }
+
+    private static string HookName(Phase phase, bool trigger) => (phase, trigger) switch
+    {
+        (Phase.Enter, true) => "OnTriggerEnter",
+        (Phase.Stay, true) => "OnTriggerStay",
+        (_, true) => "OnTriggerExit",
+        (Phase.Enter, false) => "OnCollisionEnter",
+        (Phase.Stay, false) => "OnCollisionStay",
+        _ => "OnCollisionExit",
+    };
 }
 
 /// <summary>A touching solid pair with its contact points (normals from A towards B).</summary>

@@ -42,8 +42,11 @@ public static class GameBoot
         else rt.Log.Info($"Font {fontPath} not found; interface text is measured by estimate");
     }
 
-    /// <summary>Loads the scene to start with: a developer scene, the render benchmark, or a battle.</summary>
-    public static void StartFirstScene(Runtime rt, Options options)
+    /// <summary>
+    /// Loads the scene to start with: a developer scene, the render benchmark, or a battle with the content the
+    /// program checked at start.
+    /// </summary>
+    public static void StartFirstScene(Runtime rt, Options options, ContentSet? content)
     {
         if (options.BenchRenderTanks is int tanks)
         {
@@ -57,21 +60,19 @@ public static class GameBoot
             return;
         }
         // Until the menus exist, a start without options plays level 1.
-        StartBattle(rt, options, options.Level ?? BattleLauncher.DefaultLevel);
+        if (content is null)
+            throw new StartupException("no game content was loaded");
+        StartBattle(rt, options, content, options.Level ?? BattleLauncher.DefaultLevel);
     }
 
-    /// <summary>Loads the content, then the managers and the level's battle through the loading screen.</summary>
-    private static void StartBattle(Runtime rt, Options options, int level)
+    /// <summary>Puts the managers and the level's battle in place, through the loading screen.</summary>
+    private static void StartBattle(Runtime rt, Options options, ContentSet content, int level)
     {
-        string contentDir = Paths.ContentDir(options.ContentDir);
-        var content = ContentLoader.Load(contentDir);
-        if (!content.Ok)
-            throw new StartupException(content.ErrorLine);
         // Which layers touch is the battle's scene setting.
-        rt.GetSystem<PhysicsWorld>().LoadSettings(Path.Combine(contentDir, "physics.json"));
-        AddPlayerHelpers(rt, options, content.Content!);
-        if (!BattleLauncher.Start(rt, content.Content!, level))
-            throw new StartupException($"there is no level {level}; the game has levels 1 to {content.Content!.Levels.Length}");
+        rt.GetSystem<PhysicsWorld>().LoadSettings(Path.Combine(content.Paths.Root, "physics.json"));
+        AddPlayerHelpers(rt, options, content);
+        if (!BattleLauncher.Start(rt, content, level))
+            throw new StartupException($"there is no level {level}; the game has levels 1 to {content.Levels.Length}");
         // As the pre-battle panel does: the level played becomes the current one (the budget waves read it).
         if (PlayerManager.instance is { } player && player.GetCurrentLevel() != level)
             player.SetCurrentLevel(level);

@@ -6,6 +6,8 @@ using Treadfire.Engine.Input;
 using Treadfire.Engine.UI;
 using Treadfire.Game.Battle;
 
+using Treadfire.Game.Content;
+
 namespace Treadfire.Hosting;
 
 /// <summary>
@@ -18,12 +20,14 @@ public sealed class HeadlessHost
     public const float DefaultSeconds = 10f;
 
     private readonly Options options;
+    private readonly ContentSet? content;
     private readonly TextWriter output;
     private readonly TextWriter log;
 
-    public HeadlessHost(Options options, TextWriter output, TextWriter log)
+    public HeadlessHost(Options options, ContentSet? content, TextWriter output, TextWriter log)
     {
         this.options = options;
+        this.content = content;
         this.output = output;
         this.log = log;
     }
@@ -35,7 +39,7 @@ public sealed class HeadlessHost
         rt.GetSystem<AudioSystem>().Backend = new NullAudioBackend();
         Raylib_cs.Raylib.SetTraceLogLevel(Raylib_cs.TraceLogLevel.Error);
         GameBoot.UseFontMetrics(rt, GameBoot.FontPath(options));
-        GameBoot.StartFirstScene(rt, options);
+        GameBoot.StartFirstScene(rt, options, content);
         var input = rt.GetSystem<InputState>();
         var ui = rt.Ui();
 

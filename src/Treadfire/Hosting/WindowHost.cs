@@ -13,6 +13,8 @@ using Treadfire.Engine.UI;
 using ECamera = Treadfire.Engine.Rendering.Camera;
 using EScreen = Treadfire.Engine.Rendering.Screen;
 
+using Treadfire.Game.Content;
+
 namespace Treadfire.Hosting;
 
 /// <summary>
@@ -29,12 +31,14 @@ public sealed class WindowHost
     public const float ScreenshotDefaultSeconds = 3f;
 
     private readonly Options options;
+    private readonly ContentSet? content;
     private readonly TextWriter output;
     private readonly TextWriter log;
 
-    public WindowHost(Options options, TextWriter output, TextWriter log)
+    public WindowHost(Options options, ContentSet? content, TextWriter output, TextWriter log)
     {
         this.options = options;
+        this.content = content;
         this.output = output;
         this.log = log;
     }
@@ -60,7 +64,7 @@ public sealed class WindowHost
             string font = GameBoot.FontPath(options);
             renderer = new RaylibRenderer(font);
             GameBoot.UseFontMetrics(rt, font);
-            GameBoot.StartFirstScene(rt, options);
+            GameBoot.StartFirstScene(rt, options, content);
             return Loop(rt, renderer);
         }
         finally
