@@ -238,6 +238,65 @@ public sealed class ContentObject
         });
     }
 
+    /// <summary>An optional array of strings; each item's place is reported as "name[i]".</summary>
+    public List<string> OptStringList(string name) => TryGet(name, false, out var value) ? StringList(name, value) : [];
+
+    /// <summary>An optional array of string arrays (pairs when <paramref name="length"/> is 2).</summary>
+    public List<string[]> OptStringTuples(string name, int length)
+    {
+        if (!TryGet(name, false, out var value))
+            return [];
+        return ReadList(name, value, 0, (JsonElement item, string path, out string[] result) =>
+        {
+            result = [];
+            if (item.ValueKind != JsonValueKind.Array || item.GetArrayLength() != length)
+            {
+                errors.Add(File, path, $"must be a list of {length} strings");
+                return false;
+            }
+
+            var parts = new string[length];
+            int i = 0;
+            foreach (var part in item.EnumerateArray())
+            {
+                if (part.ValueKind != JsonValueKind.String)
+                {
+                    errors.Add(File, $"{path}[{i}]", "must be a string");
+                    return false;
+                }
+
+                parts[i++] = part.GetString() ?? "";
+            }
+
+            result = parts;
+            return true;
+        });
+    }
+
+    /// <summary>An optional object whose members each hold a list of strings, in file order.</summary>
+    public List<(string Key, List<string> Values)> OptStringListMap(string name)
+    {
+        var result = new List<(string, List<string>)>();
+        if (!TryGet(name, false, out var value))
+            return result;
+        var map = From(value, File, MemberPath(name), errors);
+        if (map is null)
+            return result;
+        foreach (var property in value.EnumerateObject())
+            result.Add((property.Name, map.OptStringList(property.Name)));
+        return result;
+    }
+
+    private List<string> StringList(string name, JsonElement value) =>
+        ReadList(name, value, 0, (JsonElement item, string path, out string result) =>
+        {
+            result = item.ValueKind == JsonValueKind.String ? item.GetString() ?? "" : "";
+            if (item.ValueKind == JsonValueKind.String)
+                return true;
+            errors.Add(File, path, "must be a string");
+            return false;
+        });
+
     // ---- helpers ----
 
     private bool TryGet(string name, bool required, out JsonElement value)
