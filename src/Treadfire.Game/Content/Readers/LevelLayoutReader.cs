@@ -19,6 +19,7 @@ public static class LevelLayoutReader
             walls = o.OptList("walls", ReadBlock),
             props = o.OptList("props", ReadBlock),
             destroyableWalls = o.OptList("destroyableWalls", ReadDestroyableWall),
+            fireTraps = o.OptList("fireTraps", ReadFireTrap),
             heroSpawn = o.OptObject("heroSpawn", ReadSpawn) ?? new HeroSpawnLayout(),
             camera = o.OptObject("camera", ReadCamera) ?? new CameraLayout(),
             lighting = o.OptObject("lighting", ReadLighting) ?? new LightingLayout(),
@@ -81,6 +82,23 @@ public static class LevelLayoutReader
         return wall;
     }
 
+    private static FireTrapLayout ReadFireTrap(ContentObject o)
+    {
+        var trap = new FireTrapLayout
+        {
+            position = o.ReqVector2("position"),
+            rotation = o.OptFloat("rotation", 0f),
+        };
+        if (o.Has("size")) trap.size = o.OptVector3("size", Vector3.One, min: 0.2f);
+        if (o.Has("duration")) trap.duration = o.OptFloat("duration", 0f, min: 0.05f);
+        if (o.Has("warning")) trap.warning = o.OptFloat("warning", 0f, min: 0f);
+        if (o.Has("pause")) trap.pause = o.OptFloat("pause", 0f, min: 0.05f);
+        if (o.Has("dotDuration")) trap.dotDuration = o.OptFloat("dotDuration", 0f, min: 0f);
+        if (o.Has("dotInterval")) trap.dotInterval = o.OptFloat("dotInterval", 0f, min: 0.05f);
+        if (o.Has("dotDps")) trap.dotDps = o.OptInt("dotDps", 0, min: 0);
+        return trap;
+    }
+
     private static HeroSpawnLayout ReadSpawn(ContentObject o) => new()
     {
         position = o.ReqVector2("position", -L.Position, L.Position),
@@ -124,6 +142,12 @@ public static class LevelLayoutReader
         {
             if (!Contains(corners, level.walls[i].position))
                 o.Error($"walls[{i}].position", "must be on the floor");
+        }
+
+        for (int i = 0; i < level.fireTraps.Count; i++)
+        {
+            if (!Contains(corners, level.fireTraps[i].position))
+                o.Error($"fireTraps[{i}].position", "must be on the floor");
         }
 
         for (int i = 0; i < level.destroyableWalls.Count; i++)
