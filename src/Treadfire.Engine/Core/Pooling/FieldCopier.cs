@@ -14,7 +14,7 @@ internal static class FieldCopier
 {
     private static readonly ConcurrentDictionary<Type, Action<object, object>> copiers = new();
 
-    public static void Copy(Component from, Component to)
+    public static void Copy(object from, object to)
     {
         var type = to.GetType();
         if (from.GetType() != type) throw new ArgumentException($"cannot copy {from.GetType().Name} into {type.Name}");
@@ -25,7 +25,7 @@ internal static class FieldCopier
     /// <summary>The instance fields a pooled copy takes from its template, most derived type first.</summary>
     internal static IEnumerable<FieldInfo> CopiedFields(Type type)
     {
-        for (var t = type; t != null && t != typeof(Component); t = t.BaseType)
+        for (var t = type; t != null && t != typeof(Component) && t != typeof(object); t = t.BaseType)
         {
             foreach (var f in t.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
             {

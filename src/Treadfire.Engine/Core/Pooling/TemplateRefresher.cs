@@ -85,7 +85,7 @@ internal static class TemplateRefresher
         return true;
     }
 
-    private static void RemapInPlace(Component target, object?[] saved, Dictionary<EngineObject, EngineObject> map)
+    private static void RemapInPlace(object target, object?[] saved, Dictionary<EngineObject, EngineObject> map)
     {
         var plan = PlanFor(target.GetType());
         for (int p = 0; p < plan.Length; p++)
@@ -131,7 +131,27 @@ internal static class TemplateRefresher
                 CollectionCopier.For(value.GetType())(value, own, map);
                 return own;
         }
+        if (value.GetType().IsDefined(typeof(DeepCopyAttribute), true)) return RefreshData(value, own, map);
         return CopyValue(value, map, 1);
+    }
+
+    /// <summary>A plain data class marked [DeepCopy]: the copy's own instance takes the template's fields.</summary>
+    private static object RefreshData(object value, object own, Dictionary<EngineObject, EngineObject> map)
+    {
+        var plan = PlanFor(own.GetType());
+        var saved = System.Buffers.ArrayPool<object?>.Shared.Rent(Math.Max(plan.Length, 1));
+        try
+        {
+            for (int p = 0; p < plan.Length; p++) saved[p] = plan[p].Field.GetValue(own);
+            FieldCopier.Copy(value, own);
+            RemapInPlace(own, saved, map);
+        }
+        finally
+        {
+            Array.Clear(saved, 0, plan.Length);
+            System.Buffers.ArrayPool<object?>.Shared.Return(saved);
+        }
+        return own;
     }
 }
 
