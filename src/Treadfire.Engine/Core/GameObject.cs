@@ -30,6 +30,12 @@ public sealed class GameObject : EngineObject
 
     public string Tag { get; set; } = "Untagged";
 
+    /// <summary>
+    /// On a template: its copies come from the runtime's template pools and go back there when destroyed
+    /// (short-lived shots and effects). Copies do not carry the flag.
+    /// </summary>
+    public bool PoolCopies { get; set; }
+
     public int Layer
     {
         get => layer;

@@ -348,7 +348,7 @@ public sealed class Runtime
     /// <summary>Copies a template (or any object) into the active scene, at the template's own pose.</summary>
     public GameObject Instantiate(GameObject template)
     {
-        if (Pools.TryGet(template, out var pool)) return pool.Get();
+        if (PoolOf(template) is { } pool) return pool.Get();
         var copy = TemplateCloner.Clone(template);
         Place(copy, null, TargetScene(null));
         return copy;
@@ -357,7 +357,7 @@ public sealed class Runtime
     /// <summary>Copies a template at a world position and rotation, optionally under a parent.</summary>
     public GameObject Instantiate(GameObject template, Vector3 position, Quaternion rotation, Transform? parent = null)
     {
-        if (Pools.TryGet(template, out var pool)) return pool.Get(position, rotation, parent);
+        if (PoolOf(template) is { } pool) return pool.Get(position, rotation, parent);
         var copy = TemplateCloner.Clone(template);
         copy.Transform.SetLocalPositionAndRotation(position, rotation);
         Place(copy, parent, TargetScene(parent), keepWorld: true);
@@ -367,7 +367,7 @@ public sealed class Runtime
     /// <summary>Copies a template under a parent, keeping the template's local pose.</summary>
     public GameObject Instantiate(GameObject template, Transform parent)
     {
-        if (Pools.TryGet(template, out var pool)) return pool.Get(parent);
+        if (PoolOf(template) is { } pool) return pool.Get(parent);
         var copy = TemplateCloner.Clone(template);
         Place(copy, parent, TargetScene(parent));
         return copy;
@@ -376,7 +376,7 @@ public sealed class Runtime
     /// <summary>Copies a template into a given scene (scene builders).</summary>
     public GameObject Instantiate(GameObject template, Scene scene, Vector3 position, Quaternion rotation)
     {
-        if (Pools.TryGet(template, out var pool)) return pool.Get(scene, position, rotation);
+        if (PoolOf(template) is { } pool) return pool.Get(scene, position, rotation);
         var copy = TemplateCloner.Clone(template);
         copy.Transform.SetLocalPositionAndRotation(position, rotation);
         Place(copy, null, scene);
@@ -406,6 +406,13 @@ public sealed class Runtime
         for (int i = 0; i < go.Components.Count; i++)
             if (go.Components[i] == c) return i;
         throw new InvalidOperationException("component not found on its object");
+    }
+
+    /// <summary>The pool a template's copies come from: one registered for it, or one made for a template marked to pool.</summary>
+    private Pooling.TemplatePool? PoolOf(GameObject template)
+    {
+        if (Pools.TryGet(template, out var pool)) return pool;
+        return template.PoolCopies && template.IsTemplate ? Pools.For(template) : null;
     }
 
     internal Scene TargetScene(Transform? parent)
