@@ -13,6 +13,9 @@ public sealed class TemplatePools
 
     public int Count => byTemplate.Count;
 
+    /// <summary>Every pool, for summaries and tools.</summary>
+    public IReadOnlyCollection<TemplatePool> All => byTemplate.Values;
+
     /// <summary>The template's pool, made on first use.</summary>
     public TemplatePool For(GameObject template, int maxIdle = 256)
     {
