@@ -33,6 +33,7 @@ public static class LevelSceneBuilder
         var destroyable = scene.CreateGameObject("DestroyableWalls");
         foreach (var wall in level.destroyableWalls)
             AddDestroyableWall(destroyable, wall, geometry);
+        LevelHazardsBuilder.Build(scene, level, templates);
 
         var spawn = scene.CreateGameObject("HeroSpawnPoint");
         spawn.Transform.SetPositionAndRotation(
