@@ -210,4 +210,21 @@ public class BattleContextTests
         BattleStatics.ResetAll();
         Assert.Same(arena.Manager, GameManager.instance);
     }
+
+    [Fact]
+    public void A_battle_started_by_the_launcher_carries_nothing_of_the_last_one()
+    {
+        using var world = new BattleWorld(level: 1, beforeStart: _ =>
+        {
+            GameManager.keepTarget = true;
+            SuperWaveSpawner.startWaveIndex = 2;
+            SuperWaveSpawner.isGenerateFirstChest = true;
+            SuperWaveSpawner.numberTryRepair = 1;
+            SuperWaveSpawner.killedEnemies = 9;
+        });
+        Assert.False(GameManager.keepTarget);
+        Assert.Equal((0, false, 0, 0), (SuperWaveSpawner.startWaveIndex, SuperWaveSpawner.isGenerateFirstChest, SuperWaveSpawner.numberTryRepair, SuperWaveSpawner.killedEnemies));
+        Assert.True(GameManager.isHeroAlive);
+        Assert.Same(world.Manager, BattleContext.Of(world.Runtime).Manager);
+    }
 }
