@@ -11,13 +11,24 @@ public sealed class RunIdentityKeys : ISummaryContributor
     }
 }
 
-/// <summary>How the battle stands.</summary>
-public sealed class BattleOutcomeKeys : ISummaryContributor
+/// <summary>How the battle ended: "win", "loss", or "running" (also when no battle is loaded).</summary>
+public sealed class OutcomeKeys : ISummaryContributor
+{
+    public void Write(SummaryContext c, SummaryWriter w) => w.String("outcome", c.Battle?.Outcome ?? "running");
+}
+
+/// <summary>The active scene when the run ended.</summary>
+public sealed class ActiveSceneKeys : ISummaryContributor
+{
+    public void Write(SummaryContext c, SummaryWriter w) => w.String("scene", c.Runtime.Scenes.ActiveScene?.Name ?? "");
+}
+
+/// <summary>How far the battle got.</summary>
+public sealed class BattleProgressKeys : ISummaryContributor
 {
     public void Write(SummaryContext c, SummaryWriter w)
     {
         var b = c.Battle;
-        w.String("outcome", b?.Outcome ?? "running");
         w.Int("wave", (long)(b?.Wave ?? 0));
         w.Int("enemiesSpawned", (long)(b?.EnemiesSpawned ?? 0));
         w.Int("enemiesKilled", (long)(b?.EnemiesKilled ?? 0));

@@ -12,7 +12,9 @@ public static class RunSummary
     public static readonly ISummaryContributor[] Contributors =
     [
         new RunIdentityKeys(),
-        new BattleOutcomeKeys(),
+        new OutcomeKeys(),
+        new ActiveSceneKeys(),
+        new BattleProgressKeys(),
         new RunHealthKeys(),
         new TimingKeys(),
     ];
