@@ -1,3 +1,4 @@
+using Treadfire.Game.Content.Kinds;
 using Treadfire.Game.Content.Templates;
 
 namespace Treadfire.Game.Content.Readers;
@@ -17,14 +18,13 @@ public static class EnemyTankTemplateReader
             EnemyTank = o.OptObject("EnemyTank", ReadValues) ?? new EnemyTankValues(),
             agent = o.OptObject("agent", ReadAgent) ?? new AgentValues(),
             bullet = o.OptObject("bullet", HeroTankTemplateReader.ReadBullet) ?? new BulletContent(),
-            laser = o.OptObject("laser", ReadLaser),
-            burst = o.OptObject("burst", ReadBurst),
             healthBar = o.OptBool("healthBar", true),
         };
-        if (t.kind.Length > 0 && Array.IndexOf(EnemyKinds.All, t.kind) < 0)
-            o.Error("kind", "must be one of " + string.Join(", ", EnemyKinds.All));
-        if (t.kind == EnemyKinds.Melee && t.laser is null)
-            o.Error("laser", "a " + EnemyKinds.Melee + " needs its laser");
+        // Members only one kind has are read by that kind.
+        if (GameKinds.Enemies.TryGet(t.kind, out var kind))
+            kind.ReadExtras?.Invoke(o, t);
+        else if (t.kind.Length > 0)
+            o.Error("kind", GameKinds.Enemies.MustBeOneOf());
         return t;
     }
 
@@ -55,7 +55,7 @@ public static class EnemyTankTemplateReader
         };
     }
 
-    private static LaserContent ReadLaser(ContentObject o)
+    public static LaserContent ReadLaser(ContentObject o)
     {
         var d = new LaserContent();
         return new LaserContent
@@ -68,7 +68,7 @@ public static class EnemyTankTemplateReader
         };
     }
 
-    private static BurstContent ReadBurst(ContentObject o)
+    public static BurstContent ReadBurst(ContentObject o)
     {
         var d = new BurstContent();
         return new BurstContent
