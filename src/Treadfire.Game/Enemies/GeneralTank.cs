@@ -2,6 +2,7 @@ using System.Collections;
 using System.Numerics;
 using Treadfire.Engine.Audio;
 using Treadfire.Engine.Core;
+using Treadfire.Engine.Navigation;
 using Treadfire.Engine.Physics;
 using Treadfire.Engine.Rendering;
 using Treadfire.Game.Battle;
@@ -210,7 +211,8 @@ public abstract class GeneralTankBase : EnemyTank
                 continue;
             slaves.Add(simple);
             simple.attackRadius = 20f;
-            if (simple.agent is { } a)
+            // A tank spawned in the same frame may not have started yet.
+            if ((simple.agent ?? simple.GetComponent<NavMeshAgent>()) is { } a)
             {
                 a.ResetPath();
                 a.StoppingDistance = 0f;
