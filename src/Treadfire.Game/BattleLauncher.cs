@@ -5,6 +5,8 @@ using Treadfire.Game.Content;
 using Treadfire.Game.Content.Templates;
 using Treadfire.Game.Data;
 using Treadfire.Game.Menus;
+using Treadfire.Game.Menus.Building;
+using Treadfire.Game.Services;
 
 namespace Treadfire.Game;
 
@@ -23,7 +25,10 @@ public static class BattleLauncher
         var templates = new TemplateLibrary(content);
         var boot = runtime.Scenes.ActiveScene ?? runtime.Scenes.CreateScene(BootScene);
         DataManagersBuilder.AddTo(boot, content, templates);
+        ServicesBuilder.AddTo(boot, templates.Sounds);
         BattleScenes.Register(runtime.Scenes, content, templates);
+        // Leaving the battle goes to the menus.
+        MenuScenes.Register(runtime.Scenes);
         return StartLevel(runtime, level ?? DefaultLevel);
     }
 

@@ -98,6 +98,7 @@ public sealed class HeadlessHost
         long measuredSteps = steps.Count - stepsAtAllocStart;
         summary.AllocBytesPerStep = measuredSteps > 0 ? (double)(allocEnd - allocStart) / measuredSteps : 0;
         summary.FillFrom(rt.Scenes.FindObjectOfType<IBattleSummary>());
+        summary.Scene = rt.Scenes.ActiveScene?.Name ?? "";
         rt.Shutdown();
         output.WriteLine(summary.ToJson());
         return 0;
