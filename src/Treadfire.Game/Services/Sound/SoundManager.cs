@@ -73,6 +73,8 @@ public class SoundManager : Behaviour, ISoundEffects
             return;
         }
         instance = this;
+        // Battles play their effects through this channel.
+        BattleContext.Of(this).Register<ISoundEffects>(this);
         Runtime.Scenes.DontDestroyOnLoad(GameObject);
         _music ??= GameObject.AddComponent<AudioSource>();
         _music.Loop = true;
@@ -80,7 +82,6 @@ public class SoundManager : Behaviour, ISoundEffects
         _sound ??= GameObject.AddComponent<AudioSource>();
         _sound.PlayOnAwake = false;
         ApplyMusicLevel();
-        BattleContext.Of(this).Register<ISoundEffects>(this);
         BattleContext.Of(this).Register(this);
     }
 
