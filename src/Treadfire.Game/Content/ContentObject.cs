@@ -114,19 +114,19 @@ public sealed class ContentObject
     }
 
     /// <summary>A fixed-length array of numbers, e.g. a size [x, y, z]; the fallback when absent.</summary>
-    public float[] OptFloats(string name, float[] fallback, float? min = null)
+    public float[] OptFloats(string name, float[] fallback, float? min = null, float? max = null)
     {
         if (!TryGet(name, false, out var value))
             return fallback;
-        return ToFloats(name, value, fallback, min);
+        return ToFloats(name, value, fallback, min, max);
     }
 
-    public float[] ReqFloats(string name, int count, float? min = null)
+    public float[] ReqFloats(string name, int count, float? min = null, float? max = null)
     {
         var fallback = new float[count];
         if (!TryGet(name, true, out var value))
             return fallback;
-        return ToFloats(name, value, fallback, min);
+        return ToFloats(name, value, fallback, min, max);
     }
 
     // ---- colours ("#RRGGBB" or "#RRGGBBAA") ----
@@ -434,10 +434,17 @@ public sealed class ContentObject
             return null;
         }
 
+        // Beyond any sensible size, speed or time: such a number breaks the battle rather than tuning it.
+        if (result > ContentLimits.Magnitude || (min is null && result < -ContentLimits.Magnitude))
+        {
+            Error(name, OutOfRange(min, max));
+            return null;
+        }
+
         return result;
     }
 
-    private float[] ToFloats(string name, JsonElement value, float[] fallback, float? min)
+    private float[] ToFloats(string name, JsonElement value, float[] fallback, float? min, float? max)
     {
         int count = fallback.Length;
         if (value.ValueKind != JsonValueKind.Array || value.GetArrayLength() != count)
@@ -462,10 +469,23 @@ public sealed class ContentObject
                 return fallback;
             }
 
+            if (number > (max ?? ContentLimits.Magnitude) || (min is null && number < -ContentLimits.Magnitude))
+            {
+                errors.Add(File, $"{MemberPath(name)}[{i}]", OutOfRange(min, max));
+                return fallback;
+            }
+
             result[i++] = (float)number;
         }
 
         return result;
+    }
+
+    private static string OutOfRange(float? min, float? max)
+    {
+        string low = (min ?? -ContentLimits.Magnitude).ToString(CultureInfo.InvariantCulture);
+        string high = (max ?? ContentLimits.Magnitude).ToString(CultureInfo.InvariantCulture);
+        return $"must be between {low} and {high}";
     }
 
     private Color? ToColor(string name, JsonElement value)

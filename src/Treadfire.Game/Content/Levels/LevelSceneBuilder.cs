@@ -43,6 +43,7 @@ public static class LevelSceneBuilder
 
         var managerObject = new GameObject("GameManager");
         var manager = managerObject.AddComponent<GameManager>();
+        managerObject.AddComponent<BattlePools>();
         templates.Battle.ConfigureManager(manager);
         manager.heroSpawnPoint = spawn;
         scene.Add(managerObject);

@@ -1,6 +1,8 @@
 using Treadfire.Game.Content.Kinds;
 using Treadfire.Game.Content.Templates;
 
+using L = Treadfire.Game.Content.ContentLimits;
+
 namespace Treadfire.Game.Content.Readers;
 
 /// <summary>Reads content/templates/enemy-tanks.json.</summary>
@@ -33,12 +35,12 @@ public static class EnemyTankTemplateReader
         var d = new EnemyTankValues();
         return new EnemyTankValues
         {
-            startHealth = o.OptInt("startHealth", d.startHealth, min: 1),
-            reloadDuration = o.OptFloat("reloadDuration", d.reloadDuration, min: 0.02f),
-            attackRadius = o.OptFloat("attackRadius", d.attackRadius, min: 0.5f),
+            startHealth = o.OptInt("startHealth", d.startHealth, min: 1, max: L.Health),
+            reloadDuration = o.OptFloat("reloadDuration", d.reloadDuration, min: 0.02f, max: L.Seconds),
+            attackRadius = o.OptFloat("attackRadius", d.attackRadius, min: 0.5f, max: L.Reach),
             deadExpirience = o.OptInt("deadExpirience", d.deadExpirience, min: 0),
             weight = o.OptInt("weight", d.weight, min: 0),
-            turretRotationSpeed = o.OptFloat("turretRotationSpeed", d.turretRotationSpeed, min: 1f),
+            turretRotationSpeed = o.OptFloat("turretRotationSpeed", d.turretRotationSpeed, min: 1f, max: L.TurnRate),
         };
     }
 
@@ -47,11 +49,11 @@ public static class EnemyTankTemplateReader
         var d = new AgentValues();
         return new AgentValues
         {
-            speed = o.OptFloat("speed", d.speed, min: 0f),
-            acceleration = o.OptFloat("acceleration", d.acceleration, min: 0.1f),
-            angularSpeed = o.OptFloat("angularSpeed", d.angularSpeed, min: 1f),
-            stoppingDistance = o.OptFloat("stoppingDistance", d.stoppingDistance, min: 0f),
-            radius = o.OptFloat("radius", d.radius, min: 0.1f),
+            speed = o.OptFloat("speed", d.speed, min: 0f, max: L.Speed),
+            acceleration = o.OptFloat("acceleration", d.acceleration, min: 0.1f, max: L.Acceleration),
+            angularSpeed = o.OptFloat("angularSpeed", d.angularSpeed, min: 1f, max: L.TurnRate),
+            stoppingDistance = o.OptFloat("stoppingDistance", d.stoppingDistance, min: 0f, max: L.Reach),
+            radius = o.OptFloat("radius", d.radius, min: 0.1f, max: L.TankSize),
         };
     }
 
@@ -61,9 +63,9 @@ public static class EnemyTankTemplateReader
         return new LaserContent
         {
             laserDamage = o.ReqInt("laserDamage", min: 0),
-            shootTime = o.OptFloat("shootTime", d.shootTime, min: 0.02f),
-            width = o.OptFloat("width", d.width, min: 0.01f),
-            maxLaserLength = o.OptFloat("maxLaserLength", d.maxLaserLength, min: 0.5f),
+            shootTime = o.OptFloat("shootTime", d.shootTime, min: 0.02f, max: L.Seconds),
+            width = o.OptFloat("width", d.width, min: 0.01f, max: L.TankSize),
+            maxLaserLength = o.OptFloat("maxLaserLength", d.maxLaserLength, min: 0.5f, max: L.Reach),
             color = o.OptColor("color", d.color),
         };
     }
@@ -73,8 +75,8 @@ public static class EnemyTankTemplateReader
         var d = new BurstContent();
         return new BurstContent
         {
-            burstBulletsQuantity = o.OptFloat("burstBulletsQuantity", d.burstBulletsQuantity, min: 0f),
-            burstBulletsInterval = o.OptFloat("burstBulletsInterval", d.burstBulletsInterval, min: 0f),
+            burstBulletsQuantity = o.OptFloat("burstBulletsQuantity", d.burstBulletsQuantity, min: 0f, max: L.Count),
+            burstBulletsInterval = o.OptFloat("burstBulletsInterval", d.burstBulletsInterval, min: 0f, max: L.Seconds),
         };
     }
 }
