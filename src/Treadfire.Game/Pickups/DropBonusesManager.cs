@@ -39,6 +39,12 @@ public class DropBonusesManager : Behaviour
     /// <summary>Pick-ups the hero collected in this battle, every one counted (the run summary's "bonusesPicked").</summary>
     public int bonusesPicked;
 
+    // Drops draw from a stream of their own, so whether an enemy leaves something never shifts the draws of the
+    // rest of a seeded battle.
+    private GameRandom? random;
+
+    public GameRandom Random => random ??= new GameRandom(unchecked(Runtime.Random.Seed * 31 + 0x5D1));
+
     protected override void Awake() => instance = this;
 
     protected override void OnDestroy()
@@ -50,9 +56,9 @@ public class DropBonusesManager : Behaviour
     /// <summary>A dead enemy's chance of leaving something where it died.</summary>
     public void GenerateDropBonus(Vector3 pos)
     {
-        if (Rng.Range(0, 100) >= percentageDropBonus)
+        if (Random.Range(0, 100) >= percentageDropBonus)
             return;
-        int b = Rng.Range(0, weightDropBonuses + weightDropWeapons);
+        int b = Random.Range(0, weightDropBonuses + weightDropWeapons);
         if (b >= weightDropBonuses)
         {
             if (gunBoxPrefab is null)
@@ -72,18 +78,18 @@ public class DropBonusesManager : Behaviour
 
     public BaseDropBonus? GetRandomBonus()
     {
-        int i = WeightedIndex(dropBonuses, static e => e.weight, Rng);
+        int i = WeightedIndex(dropBonuses, static e => e.weight, Random);
         return i < 0 ? null : dropBonuses[i].bonus;
     }
 
     public BaseGun? GetRandomGun()
     {
-        int i = WeightedIndex(dropWeapons, static e => e.weight, Rng);
+        int i = WeightedIndex(dropWeapons, static e => e.weight, Random);
         return i < 0 ? null : dropWeapons[i].gun;
     }
 
     /// <summary>Any gun of the list, each as likely as the others (the garage's showroom).</summary>
-    public BaseGun? GetRandomGunGarage() => dropWeapons.Length == 0 ? null : dropWeapons[Rng.Range(0, dropWeapons.Length)].gun;
+    public BaseGun? GetRandomGunGarage() => dropWeapons.Length == 0 ? null : dropWeapons[Random.Range(0, dropWeapons.Length)].gun;
 
     /// <summary>
     /// The weighted draw: r in [0, sum − 1], the first entry whose running total reaches r. Weights of 0 and below
