@@ -96,9 +96,6 @@ public abstract partial class EnemyTank : BaseTank
         Log.Info("destroy " + GameObject.Name);
         if (manager.Exists() && manager.hero.Exists())
             manager.hero.heroInGameUI?.AddExp(deadExpirience);
-        var drops = Pickups.DropBonusesManager.instance;
-        if (drops.Exists())
-            drops!.GenerateDropBonus(Transform.Position);
         base.Dead();
     }
 

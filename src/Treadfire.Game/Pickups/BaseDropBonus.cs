@@ -29,7 +29,7 @@ public abstract class BaseDropBonus : Behaviour
     protected override void Start()
     {
         coll = GetComponent<Collider>();
-        sound = FindObjectOfType<ISoundEffects>();
+        sound = BattleContext.Of(this).Sound;
         Log.Info("DropedBonus Name=" + typeBonus);
     }
 

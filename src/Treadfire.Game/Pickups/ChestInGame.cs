@@ -33,7 +33,7 @@ public class ChestInGame : Behaviour
 
     protected override void Start()
     {
-        var sound = FindObjectOfType<ISoundEffects>();
+        var sound = BattleContext.Of(this).Sound;
         if (dropSound is not null && sound is not null && !sound.IsSoundMuted)
             sound.PlaySound(dropSound, 1f);
         Invoke(nameof(Open), idleDuration);

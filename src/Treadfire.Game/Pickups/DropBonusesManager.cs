@@ -1,5 +1,7 @@
 using System.Numerics;
 using Treadfire.Engine.Core;
+using Treadfire.Game.Battle;
+using Treadfire.Game.Enemies;
 using Treadfire.Game.Weapons;
 
 namespace Treadfire.Game.Pickups;
@@ -45,12 +47,28 @@ public class DropBonusesManager : Behaviour
 
     public GameRandom Random => random ??= new GameRandom(unchecked(Runtime.Random.Seed * 31 + 0x5D1));
 
-    protected override void Awake() => instance = this;
+    protected override void Awake()
+    {
+        instance = this;
+        var battle = BattleContext.Of(this);
+        battle.Register(this);
+        // Every enemy's death: the blow that killed it tells where it died.
+        battle.Damaged += OnDamaged;
+    }
 
     protected override void OnDestroy()
     {
+        var battle = BattleContext.Of(this);
+        battle.Damaged -= OnDamaged;
+        battle.Unregister(this);
         if (instance == this)
             instance = null;
+    }
+
+    private void OnDamaged(in TankDamage hit)
+    {
+        if (hit.Killed && hit.Tank is EnemyTank)
+            GenerateDropBonus(hit.Position);
     }
 
     /// <summary>A dead enemy's chance of leaving something where it died.</summary>
