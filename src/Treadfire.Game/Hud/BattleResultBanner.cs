@@ -1,6 +1,7 @@
 using Treadfire.Engine.Core;
 using Treadfire.Engine.UI;
 using Treadfire.Game.Battle;
+using Treadfire.Game.Services.Analytics;
 
 namespace Treadfire.Game.Hud;
 
@@ -19,6 +20,9 @@ public class BattleResultBanner : Behaviour, IBattleMenu
     public string waveText = "";
 
     private string counterText = "ENEMIES 0";
+    private float startTime;
+
+    protected override void Start() => startTime = Clock.Time;
 
     protected override void Awake() => BattleContext.Of(this).Register<IBattleMenu>(this);
 
@@ -38,6 +42,7 @@ public class BattleResultBanner : Behaviour, IBattleMenu
             return;
         outcome = "win";
         Log.Info("Battle won");
+        BattleResultEvents.LogWin(Clock.Time - startTime);
     }
 
     public void ShowGameOver()
@@ -47,6 +52,7 @@ public class BattleResultBanner : Behaviour, IBattleMenu
         outcome = "loss";
         Log.Info("END LEVEL");
         Log.Info("Battle lost");
+        BattleResultEvents.LogFailed(Clock.Time - startTime, Math.Max(0, Waves.WaveReadout.CurrentWave() - 1));
     }
 
     protected override void OnGui()
