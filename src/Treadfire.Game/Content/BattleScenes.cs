@@ -4,6 +4,7 @@ using Treadfire.Engine.UI;
 using Treadfire.Game.Content.Levels;
 using Treadfire.Game.Content.Templates;
 using Treadfire.Game.Menus;
+using Treadfire.Game.Menus.Battle;
 
 namespace Treadfire.Game.Content;
 
@@ -17,9 +18,8 @@ public static class BattleScenes
         scenes.Register(LoadingScreenManager.loadingScene, BuildLoading);
         foreach (var (name, layout) in content.LevelLayouts)
             scenes.Register(name, scene => LevelSceneBuilder.Build(scene, layout, templates));
-        // The battle menu fills this scene; until then a battle runs without one.
         if (!scenes.IsRegistered(InGameMenuScene))
-            scenes.Register(InGameMenuScene, static _ => { });
+            scenes.Register(InGameMenuScene, scene => InGameMenuBuilder.Build(scene, content));
     }
 
     // The loading screen: a full-screen overlay that fades, with a progress bar over it.

@@ -51,11 +51,12 @@ public static class ContentLoader
         var enemies = ContentFile.Read(paths, ContentPaths.EnemiesFile, errors, WavesReaders.ReadCatalog);
         var waves = ContentFile.Read(paths, ContentPaths.WavesFile, errors, WavesReaders.ReadLevels);
         var guns = ContentFile.Read(paths, ContentPaths.GunTemplatesFile, errors, GunTemplateReader.Read);
+        var levelUps = ContentFile.Read(paths, ContentPaths.LevelUpsFile, errors, LevelUpTracksReader.Read);
         var layouts = levels is null ? null : ReadLevelLayouts(paths, levels, errors);
 
         if (errors.Any || tanks is null || upgrades is null || chests is null || levels is null || parts is null
             || perks is null || newPlayer is null || skills is null || passiveSkills is null || templates is null
-            || battle is null || heroTanks is null || guns is null || layouts is null || enemyTanks is null || enemies is null || waves is null)
+            || battle is null || heroTanks is null || guns is null || layouts is null || enemyTanks is null || enemies is null || waves is null || levelUps is null)
             return ContentLoadResult.Failure(errors.All);
 
         var content = new ContentSet
@@ -78,6 +79,7 @@ public static class ContentLoader
             EnemyTankTemplates = enemyTanks,
             Enemies = enemies,
             Waves = waves,
+            LevelUpTracks = levelUps,
         };
 
         ContentValidator.Validate(content, errors);

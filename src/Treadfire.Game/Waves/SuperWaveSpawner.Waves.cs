@@ -67,6 +67,7 @@ public partial class SuperWaveSpawner
     public IEnumerator SpawnAllWaves(float startWaitTime)
     {
         clock = StartRoutine(BattleClock());
+        WavesProgressBar.MoveWaveProgressBarTo(currentWaveIndex);
         yield return new WaitForSeconds(startWaitTime);
         var menu = GameManager.instance.Exists() ? GameManager.instance.FindBattleMenu() : FindObjectOfType<IBattleMenu>();
         for (int w = currentWaveIndex; w <= lastWaveIndex; w++)
@@ -74,6 +75,7 @@ public partial class SuperWaveSpawner
             currentWaveIndex = w;
             var wave = waves[w];
             Log.Info("start wave " + w + ", next wave in " + wave.waveDuration + "s");
+            WavesProgressBar.ContinueWaveProgressBar();
             float end = Clock.Time + wave.waveDuration;
             if (wave.randomWavesContainer.Count > 0)
             {
@@ -84,6 +86,8 @@ public partial class SuperWaveSpawner
 
             while ((waitForGroupSpawner || Clock.Time < end) && activeEnemies > 0)
                 yield return OneSecond;
+            WavesProgressBar.StopWaveProgressBar();
+            WavesProgressBar.MoveWaveProgressBarTo(currentWaveIndex + 1);
             yield return new WaitForSeconds(5f);
         }
 

@@ -142,6 +142,8 @@ public partial class WavesManager : Behaviour, IWavesManager
     public void StartWave()
     {
         startedWave = waveNumber;
+        WavesProgressBar.MoveWaveProgressBarTo(waveNumber - 1);
+        WavesProgressBar.ContinueWaveProgressBar();
         GenerateWave(levelNumber, waveNumber);
         indexRespawn = 0;
         respawnes = Runtime.Scenes.FindObjectsOfType<NewRespawnEnemies>().ToArray();
@@ -210,6 +212,13 @@ public partial class WavesManager : Behaviour, IWavesManager
 
     public void CheckEndWaveEnemies(int count)
     {
+        if (count <= 0 && generateEnemies.Count == 0)
+        {
+            // The wave's last enemy is gone: the bar waits at the wave's end marker.
+            WavesProgressBar.StopWaveProgressBar();
+            WavesProgressBar.MoveWaveProgressBarTo(waveNumber - 1);
+        }
+
         if (count <= 0 && generateEnemies.Count == 0 && waveNumber <= maxWaves)
         {
             CancelInvoke(nameof(StartWave));

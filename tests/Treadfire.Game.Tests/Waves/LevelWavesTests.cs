@@ -67,7 +67,8 @@ public class LevelWavesTests
         }
 
         Assert.Equal(0, world.Runtime.ExceptionCount);
-        Assert.True(SuperWaveSpawner.killedEnemies >= 3, $"killed {SuperWaveSpawner.killedEnemies}");
+        // The battle manager's count: the win screen clears the spawner's battle counts once it has shown them.
+        Assert.True(world.Manager!.EnemiesKilled >= 3, $"killed {world.Manager!.EnemiesKilled}");
         Assert.True(hits > 0, "no enemy ever hurt the hero");
         Assert.True(world.Manager!.Wave >= 2);
         SuperWaveSpawner.ResetValues();
