@@ -8,7 +8,7 @@ namespace Treadfire.Game.Controls;
 public partial class BotPilot
 {
     /// <summary>Real seconds the bot looks at a screen before it acts.</summary>
-    public float screenDelay = 1f;
+    public float screenDelay = 2f;
 
     private MenuInGame? menu;
     private double nextMenuLookup;

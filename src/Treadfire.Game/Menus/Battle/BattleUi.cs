@@ -69,6 +69,8 @@ public static class BattleUi
         image.Sprite = sprite;
         image.Color = color;
         image.RaycastTarget = raycast;
+        if (sprite == PanelSprite)
+            image.Type = ImageType.Sliced;
         return image;
     }
 

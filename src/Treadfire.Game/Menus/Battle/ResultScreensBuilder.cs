@@ -24,12 +24,12 @@ public static class ResultScreensBuilder
         // The chest button sits on a holder the button hides once its chests are opened (or when there are none).
         var holder = BattleUi.Element(p, "ChestHolder", new Vector2(0.5f, 0.5f), new Vector2(0f, -70f), new Vector2(300f, 110f));
         var chestImage = BattleUi.Image(holder.Transform, "ButtonChest", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(300f, 100f), BattleUi.Raised, raycast: true);
-        BattleUi.Image(chestImage.Transform, "Chest", new Vector2(0f, 0.5f), new Vector2(60f, 0f), new Vector2(80f, 60f), new Color(0.68f, 0.42f, 0.20f, 1f));
+        BattleUi.Image(chestImage.Transform, "Chest", new Vector2(0f, 0.5f), new Vector2(60f, 10f), new Vector2(76f, 52f), new Color(0.68f, 0.42f, 0.20f, 1f));
         var buttonChest = chestImage.GameObject.AddComponent<ButtonChest>();
         buttonChest.winUI = win;
         buttonChest.rTrans = chestImage.RectTransform;
         buttonChest.chestSound = sounds?.Get(SoundBank.Chest);
-        buttonChest.textCountChests = BattleUi.Label(chestImage.Transform, "Count", "x0", 24, new Vector2(0f, 0.5f), new Vector2(60f, -44f), new Vector2(80f, 28f), TextAnchor.MiddleCenter, BattleUi.Gold);
+        buttonChest.textCountChests = BattleUi.Label(chestImage.Transform, "Count", "x0", 24, new Vector2(0f, 0.5f), new Vector2(60f, -30f), new Vector2(80f, 24f), TextAnchor.MiddleCenter, BattleUi.Gold);
         BattleUi.Label(chestImage.Transform, "Open", "OPEN CHESTS", 24, new Vector2(1f, 0.5f), new Vector2(-95f, 0f), new Vector2(180f, 40f));
         var press = chestImage.GameObject.AddComponent<Button>();
         press.Clicked += buttonChest.Click;
