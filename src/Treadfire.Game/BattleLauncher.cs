@@ -1,9 +1,12 @@
 using Treadfire.Engine.Core;
 using Treadfire.Engine.Rendering;
+using Treadfire.Game.Battle;
 using Treadfire.Game.Content;
 using Treadfire.Game.Content.Templates;
 using Treadfire.Game.Data;
 using Treadfire.Game.Menus;
+using Treadfire.Game.Menus.Building;
+using Treadfire.Game.Services;
 
 namespace Treadfire.Game;
 
@@ -22,7 +25,10 @@ public static class BattleLauncher
         var templates = new TemplateLibrary(content);
         var boot = runtime.Scenes.ActiveScene ?? runtime.Scenes.CreateScene(BootScene);
         DataManagersBuilder.AddTo(boot, content, templates);
+        ServicesBuilder.AddTo(boot, templates.Sounds);
         BattleScenes.Register(runtime.Scenes, content, templates);
+        // Leaving the battle goes to the menus.
+        MenuScenes.Register(runtime.Scenes);
         return StartLevel(runtime, level ?? DefaultLevel);
     }
 
@@ -43,6 +49,8 @@ public static class BattleLauncher
             return false;
         }
 
+        // A new battle starts clean: no static of the last one leaks into it.
+        BattleStatics.ResetAll();
         LoadingScreenManager.LoadScenes(runtime, info.nameScene, BattleScenes.InGameMenuScene, Color.Black);
         return true;
     }

@@ -48,18 +48,38 @@ public class CommandLineTests
         var line = Assert.Single(run.StdoutLines);
         using var doc = System.Text.Json.JsonDocument.Parse(line);
         var root = doc.RootElement;
-        string[] keys = ["level", "seed", "seconds", "outcome", "wave", "enemiesSpawned", "enemiesKilled", "heroAlive", "exceptions",
+        string[] keys = ["level", "seed", "seconds", "outcome", "scene", "wave", "enemiesSpawned", "enemiesKilled", "heroAlive", "exceptions",
             "frames", "wallSeconds", "stepMeanMs", "stepP99Ms", "frameMeanMs", "allocBytesPerStep"];
         Assert.Equal(keys, root.EnumerateObject().Select(p => p.Name).ToArray());
         Assert.Equal(3, root.GetProperty("level").GetInt32());
         Assert.Equal(42, root.GetProperty("seed").GetInt32());
         Assert.Equal(2.0, root.GetProperty("seconds").GetDouble(), 2);
         Assert.Equal("running", root.GetProperty("outcome").GetString());
+        Assert.Equal("Level3", root.GetProperty("scene").GetString());
         Assert.Equal(120, root.GetProperty("frames").GetInt32());
         Assert.Equal(0, root.GetProperty("exceptions").GetInt32());
         Assert.True(root.GetProperty("stepMeanMs").GetDouble() > 0);
         Assert.True(root.GetProperty("stepP99Ms").GetDouble() > 0);
         Assert.True(root.GetProperty("frameMeanMs").GetDouble() > 0);
+    }
+
+    [Fact]
+    public void A_start_without_options_ends_in_the_main_menu()
+    {
+        string dataDir = Path.Combine(Path.GetTempPath(), "treadfire-menu-cli-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            var run = GameProcess.Run(["--headless", "--seconds", "8", "--data-dir", dataDir], new Dictionary<string, string?> { ["DISPLAY"] = null });
+            Assert.True(run.ExitCode == 0, run.ToString());
+            using var doc = System.Text.Json.JsonDocument.Parse(Assert.Single(run.StdoutLines));
+            Assert.Equal("MainMenu", doc.RootElement.GetProperty("scene").GetString());
+            Assert.Equal(0, doc.RootElement.GetProperty("exceptions").GetInt32());
+            Assert.True(doc.RootElement.GetProperty("level").ValueKind == System.Text.Json.JsonValueKind.Null);
+        }
+        finally
+        {
+            if (Directory.Exists(dataDir)) Directory.Delete(dataDir, recursive: true);
+        }
     }
 
     [Fact]
@@ -81,19 +101,20 @@ public class CommandLineTests
         Assert.Contains("colors", run.Stderr);
     }
     [Theory]
-    [InlineData("\"health\": 50,", "\"health\": \"fifty\",", "content/tanks.json: $.tanks[0].health")]
-    [InlineData("\"prefab\": \"HeroTank1\",", "\"prefab\": \"NoSuchTemplate\",", "content/tanks.json: $.tanks[0].prefab")]
-    [InlineData("\"name\": \"Rookie\",", "", "content/tanks.json: $.tanks[0]")]
-    public void A_broken_content_file_stops_start_up_with_one_line_and_exit_2(string find, string replace, string expectedStart)
+    [InlineData("tanks.json", "\"health\": 50,", "\"health\": \"fifty\",", "content/tanks.json: $.tanks[0].health")]
+    [InlineData("tanks.json", "\"prefab\": \"HeroTank1\",", "\"prefab\": \"NoSuchTemplate\",", "content/tanks.json: $.tanks[0].prefab")]
+    [InlineData("tanks.json", "\"name\": \"Rookie\",", "", "content/tanks.json: $.tanks[0]")]
+    [InlineData("physics.json", "[\"BulletHero\", \"Hero\"]", "[\"BulletHero\", \"Heros\"]", "content/physics.json: $.ignore[0][1]: unknown layer")]
+    public void A_broken_content_file_stops_start_up_with_one_line_and_exit_2(string file, string find, string replace, string expectedStart)
     {
         string dir = Path.Combine(Path.GetTempPath(), "treadfire-content-" + Guid.NewGuid().ToString("N"));
         CopyTree(Path.Combine(AppContext.BaseDirectory, "content"), dir);
         try
         {
-            string tanks = Path.Combine(dir, "tanks.json");
-            string text = File.ReadAllText(tanks);
+            string broken = Path.Combine(dir, file);
+            string text = File.ReadAllText(broken);
             Assert.Contains(find, text);
-            File.WriteAllText(tanks, ReplaceFirst(text, find, replace));
+            File.WriteAllText(broken, ReplaceFirst(text, find, replace));
 
             var run = GameProcess.Run(["--headless", "--seconds", "1", "--content-dir", dir], new Dictionary<string, string?> { ["DISPLAY"] = null });
             Assert.Equal(2, run.ExitCode);

@@ -25,7 +25,7 @@ public partial class BotPilot
             if (Clock.UnscaledTime < nextMenuLookup)
                 return;
             nextMenuLookup = Clock.UnscaledTime + 0.5;
-            menu = FindObjectOfType<MenuInGame>();
+            menu = Battle.BattleContext.Of(this).Menu as MenuInGame;
             if (menu is null)
                 return;
         }

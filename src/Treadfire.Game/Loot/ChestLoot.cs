@@ -10,7 +10,7 @@ namespace Treadfire.Game.Loot;
 /// sometimes perk cards), credits it and reveals it entry by entry before laying it out in a grid. The screen that
 /// owns the panel sets its chest type and, for battle chests, how many chests roll together.
 /// </summary>
-public partial class ChestLoot : Behaviour
+public partial class ChestLoot : Behaviour, Menus.IChestLootPanel
 {
     public const float ExtraCashMultiplier = 1.3f;
 
@@ -23,10 +23,14 @@ public partial class ChestLoot : Behaviour
     /// <summary>Chests opened by the last roll (the count text shows it).</summary>
     public int openedChests;
 
-    public const string MainMenuScene = "MainMenu";
-
     // A panel of the main menu never applies the battle's booster.
-    protected override void Start() => inMainMenu = Runtime.Scenes.GetSceneByName(MainMenuScene) is not null;
+    protected override void Start() => inMainMenu = Runtime.Scenes.GetSceneByName(Menus.SceneFlow.MainMenuScene) is not null;
+
+    TypeChest Menus.IChestLootPanel.typeChest
+    {
+        get => typeChest;
+        set => typeChest = value;
+    }
 
     /// <summary>One chest roll of this panel's type at a chest level; -1 means the level being played or reached.</summary>
     public List<LootInfo> GenerateLoot(int level)

@@ -30,6 +30,10 @@ public class LevelUpButton : Behaviour, ILevelUpButton
 
     public bool IsWindowOpen => upgradePanel is not null && upgradePanel.ActiveInHierarchy;
 
+    protected override void Awake() => BattleContext.Of(this).Register<ILevelUpButton>(this);
+
+    protected override void OnDestroy() => BattleContext.Of(this).Unregister<ILevelUpButton>(this);
+
     protected override void Start()
     {
         input = Runtime.FindSystem<InputState>();

@@ -1,19 +1,19 @@
 using Treadfire.Engine.Core;
+using Treadfire.Game.Services.Analytics;
 
 namespace Treadfire.Game.Services;
 
-/// <summary>Where named usage events go: the analytics client when one is loaded.</summary>
-public interface IGameEventSink
-{
-    void LogEvent(string name, IReadOnlyDictionary<string, string> parameters);
-}
-
-/// <summary>Named usage events ("Win", "Failed", "Rewarded", ...): to the analytics client, and always to the log.</summary>
+/// <summary>Usage events of the battle screens ("Win", "Failed", "Rewarded", ...): to analytics, or to the log without it.</summary>
 public static class GameEvents
 {
-    public static void Log(Runtime runtime, string name, IReadOnlyDictionary<string, string> parameters)
+    public static void Log(Runtime runtime, string name, Dictionary<string, string> parameters)
     {
-        runtime.Log.Info("Event " + name + " " + string.Join(", ", parameters.Select(p => p.Key + "=" + p.Value)));
-        runtime.Scenes.FindObjectOfType<IGameEventSink>()?.LogEvent(name, parameters);
+        if (AnalyticsManager.Instance is null)
+        {
+            runtime.Log.Info("Event " + name + " " + string.Join(", ", parameters.Select(p => p.Key + "=" + p.Value)));
+            return;
+        }
+
+        AnalyticsManager.LogEvent(name, parameters);
     }
 }

@@ -12,7 +12,7 @@ public static class MenuSounds
 {
     public static void Play(Behaviour from, AudioClip clip, float volume = 1f)
     {
-        var player = from.Runtime.Scenes.FindObjectOfType<ISoundEffects>();
+        ISoundEffects? player = BattleContext.Of(from).Sound ?? (Sound.SoundManager.instance.Exists() ? Sound.SoundManager.instance : null);
         if (player is not null)
         {
             if (!player.IsSoundMuted)

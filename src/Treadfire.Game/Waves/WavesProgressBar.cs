@@ -77,6 +77,15 @@ public class WavesProgressBar : Behaviour
         if (current != this)
             return;
         current = null;
+        ResetStatics();
+    }
+
+    /// <summary>No bar, no pending move, the fill stopped: how every battle starts.</summary>
+    public static void ResetStatics()
+    {
+        if (current.Exists())
+            return;
+        current = null;
         menuInGame = null;
         pendingWave = -1;
         stopped = true;

@@ -11,6 +11,7 @@ using Treadfire.Game.Content;
 using Treadfire.Game.Content.Templates;
 using Treadfire.Game.Controls;
 using Treadfire.Game.Data;
+using Treadfire.Game.Menus;
 using Treadfire.Game.Waves;
 using Treadfire.Rendering;
 
@@ -59,9 +60,15 @@ public static class GameBoot
                 throw new StartupException($"unknown test scene \"{name}\"; known: {string.Join(", ", DevSceneCatalog.Names)}");
             return;
         }
-        // Until the menus exist, a start without options plays level 1.
         if (content is null)
             throw new StartupException("no game content was loaded");
+        // A start without a level opens the splash and the menus; the bot needs a battle, level 1 unless told.
+        if (options.Level is null && !options.Bot)
+        {
+            rt.GetSystem<PhysicsWorld>().LoadSettings(Path.Combine(content.Paths.Root, "physics.json"));
+            MenuLauncher.Start(rt, content);
+            return;
+        }
         StartBattle(rt, options, content, options.Level ?? BattleLauncher.DefaultLevel);
     }
 
@@ -69,7 +76,7 @@ public static class GameBoot
     private static void StartBattle(Runtime rt, Options options, ContentSet content, int level)
     {
         // Which layers touch is the battle's scene setting.
-        rt.GetSystem<PhysicsWorld>().LoadSettings(Path.Combine(content.Paths.Root, "physics.json"));
+        rt.GetSystem<PhysicsWorld>().SetContactMatrix(content.Physics.ToMatrix());
         AddPlayerHelpers(rt, options, content);
         if (!BattleLauncher.Start(rt, content, level))
             throw new StartupException($"there is no level {level}; the game has levels 1 to {content.Levels.Length}");

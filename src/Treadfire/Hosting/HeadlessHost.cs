@@ -32,6 +32,12 @@ public sealed class HeadlessHost
         this.log = log;
     }
 
+    private static int AliveEnemies()
+    {
+        var manager = GameManager.instance;
+        return manager.Exists() ? manager.enemies.Count : 0;
+    }
+
     public int Run()
     {
         float seconds = options.Seconds ?? DefaultSeconds;
@@ -47,8 +53,10 @@ public sealed class HeadlessHost
         var steps = new StepTimer(expectedFrames * 2);
         rt.StepTimed = steps.Record;
 
-        // Allocation is measured after the first second, once caches and pools have filled.
+        // Allocation is measured after the first second, once caches and pools have filled; under --stress N only
+        // once N enemies are alive, so filling the arena is not counted.
         int warmFrames = Math.Min(60, expectedFrames / 2);
+        var window = new AllocationWindow(warmFrames, options.Stress);
         long allocStart = 0, stepsAtAllocStart = 0;
         long frameTicks = 0;
         long frames = 0;
@@ -57,7 +65,7 @@ public sealed class HeadlessHost
         double realLimit = seconds * 10.0 + 10.0;
         while (rt.Clock.FrameTime < seconds - 1e-6 && rt.Clock.UnscaledTime < realLimit)
         {
-            if (frames == warmFrames)
+            if (window.Opens(frames, AliveEnemies()))
             {
                 allocStart = GC.GetAllocatedBytesForCurrentThread();
                 stepsAtAllocStart = steps.Count;
@@ -72,7 +80,7 @@ public sealed class HeadlessHost
             frames++;
             if (rt.GetSystem<Engine.Rendering.Screen>().QuitRequested) break;
         }
-        long allocEnd = GC.GetAllocatedBytesForCurrentThread();
+        long allocEnd = window.Opened ? GC.GetAllocatedBytesForCurrentThread() : allocStart;
         wall.Stop();
 
         var summary = new RunSummary
@@ -90,6 +98,7 @@ public sealed class HeadlessHost
         long measuredSteps = steps.Count - stepsAtAllocStart;
         summary.AllocBytesPerStep = measuredSteps > 0 ? (double)(allocEnd - allocStart) / measuredSteps : 0;
         summary.FillFrom(rt.Scenes.FindObjectOfType<IBattleSummary>());
+        summary.Scene = rt.Scenes.ActiveScene?.Name ?? "";
         rt.Shutdown();
         output.WriteLine(summary.ToJson());
         return 0;

@@ -11,6 +11,9 @@ public sealed class RunSummary
     public int Seed { get; set; }
     public double Seconds { get; set; }
     public string Outcome { get; set; } = "running";
+
+    /// <summary>The active scene when the run ended.</summary>
+    public string Scene { get; set; } = "";
     public int Wave { get; set; }
     public int EnemiesSpawned { get; set; }
     public int EnemiesKilled { get; set; }
@@ -46,6 +49,7 @@ public sealed class RunSummary
             w.WriteNumber("seed", Seed);
             w.WriteNumber("seconds", Round(Seconds, 3));
             w.WriteString("outcome", Outcome);
+            w.WriteString("scene", Scene);
             w.WriteNumber("wave", Wave);
             w.WriteNumber("enemiesSpawned", EnemiesSpawned);
             w.WriteNumber("enemiesKilled", EnemiesKilled);

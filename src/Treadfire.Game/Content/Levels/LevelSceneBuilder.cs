@@ -33,6 +33,7 @@ public static class LevelSceneBuilder
         var destroyable = scene.CreateGameObject("DestroyableWalls");
         foreach (var wall in level.destroyableWalls)
             AddDestroyableWall(destroyable, wall, geometry);
+        LevelHazardsBuilder.Build(scene, level, templates);
 
         var spawn = scene.CreateGameObject("HeroSpawnPoint");
         spawn.Transform.SetPositionAndRotation(
@@ -42,6 +43,7 @@ public static class LevelSceneBuilder
 
         var managerObject = new GameObject("GameManager");
         var manager = managerObject.AddComponent<GameManager>();
+        managerObject.AddComponent<BattlePools>();
         templates.Battle.ConfigureManager(manager);
         manager.heroSpawnPoint = spawn;
         scene.Add(managerObject);

@@ -14,6 +14,7 @@ public sealed class TemplateLibrary
     private readonly Dictionary<string, GameObject> guns = new(StringComparer.Ordinal);
     private BattleTemplates? battle;
     private SoundBank? sounds;
+    private HazardTemplates? hazards;
 
     public TemplateLibrary(ContentSet content) => this.content = content;
 
@@ -24,6 +25,9 @@ public sealed class TemplateLibrary
 
     /// <summary>The game's synthesised sounds, made when first asked for.</summary>
     public SoundBank Sounds => sounds ??= new SoundBank();
+
+    /// <summary>Mine, fire trap and reflect barrier.</summary>
+    public HazardTemplates Hazards => hazards ??= new HazardTemplates(new HazardSettings(), Sounds);
 
     /// <summary>The template with this id; null when no builder knows it.</summary>
     public GameObject? Get(string id)

@@ -8,14 +8,12 @@ namespace Treadfire.Game.Menus.Battle;
 /// <summary>Where the battle screens lead: another battle, or the menu shell through the loading screen.</summary>
 public static class BattleExit
 {
-    public const string MainScene = "MainScene";
-
-    /// <summary>Loads the menu shell; a build without one starts the battle of the player's current level instead.</summary>
+    /// <summary>Loads the menu shell; a run without the menus (a battle started on its own) starts the battle of the player's current level instead.</summary>
     public static void ToMainMenu(Runtime runtime)
     {
-        if (runtime.Scenes.IsRegistered(MainScene))
+        if (runtime.Scenes.IsRegistered(SceneFlow.MainScene))
         {
-            LoadingScreenManager.LoadScene(runtime, MainScene, Color.Black);
+            SceneFlow.LeaveToMainScene(runtime);
             return;
         }
 

@@ -8,6 +8,7 @@ using Treadfire.Game.Battle;
 using Treadfire.Game.Controls;
 using Treadfire.Game.Data;
 using Treadfire.Game.Services;
+using Treadfire.Game.Services.Sound;
 using Treadfire.Game.Waves;
 
 namespace Treadfire.Game.Menus.Battle;
@@ -55,6 +56,8 @@ public partial class MenuInGame : Behaviour, IBattleMenu, IBattleMenuCanvas
     /// <summary>True once a result screen is up or on its way.</summary>
     public bool IsBattleOver => gameOverCalled || IsShown(winPanel1);
 
+    protected override void Awake() => BattleContext.Of(this).Register<IBattleMenu>(this);
+
     protected override void Start()
     {
         var player = PlayerManager.instance;
@@ -89,6 +92,7 @@ public partial class MenuInGame : Behaviour, IBattleMenu, IBattleMenuCanvas
 
     protected override void OnDestroy()
     {
+        BattleContext.Of(this).Unregister<IBattleMenu>(this);
         if (screen is not null)
             screen.FocusChanged -= OnFocusChanged;
     }
@@ -192,7 +196,7 @@ public partial class MenuInGame : Behaviour, IBattleMenu, IBattleMenuCanvas
             ["CountChestDroped"] = SuperWaveSpawner.GetCountChestDroped().ToString(CultureInfo.InvariantCulture),
             ["GameTime"] = GameTimeBucket(),
         });
-        FindObjectOfType<IMusicVolume>()?.ChangeMusicVolume(0.2f);
+        SoundManager.instance?.ChangeMusicVolume(0.2f);
         if (winSound is not null)
             MenuSounds.Play(this, winSound);
 
