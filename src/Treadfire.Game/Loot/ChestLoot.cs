@@ -90,18 +90,7 @@ public partial class ChestLoot : Behaviour, Menus.IChestLootPanel
         {
             int total = GetTotalCardsWeight(info, types);
             int a = total > 0 ? Rng.Range(0, total) : 0;
-            TankInfo? drawn = null;
-            int running = 0;
-            foreach (var type in types)
-            {
-                running += GetCardWeight(info, type.rarity);
-                if (running >= a)
-                {
-                    drawn = type;
-                    break;
-                }
-            }
-
+            var drawn = PickCardType(info, types, a);
             if (drawn is null)
                 continue;
             var held = result.Find(e => e.type == LootType.CARD && e.id == drawn.id);
@@ -112,6 +101,20 @@ public partial class ChestLoot : Behaviour, Menus.IChestLootPanel
         }
 
         return result;
+    }
+
+    /// <summary>The first type whose running sum of weights reaches <paramref name="a"/>.</summary>
+    public TankInfo? PickCardType(LootChestInfo info, List<TankInfo> types, int a)
+    {
+        int running = 0;
+        foreach (var type in types)
+        {
+            running += GetCardWeight(info, type.rarity);
+            if (running >= a)
+                return type;
+        }
+
+        return null;
     }
 
     /// <summary>The distinct tanks whose cards the chest holds: rarities by weight, guaranteed ones first.</summary>

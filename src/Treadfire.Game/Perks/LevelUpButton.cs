@@ -36,7 +36,7 @@ public class LevelUpButton : Behaviour, ILevelUpButton
 
     protected override void Start()
     {
-        input = Runtime.FindSystem<InputState>();
+        input = Runtime.GetSystem<InputState>();
         upgradePanel?.SetActive(false);
         RefreshButton();
     }

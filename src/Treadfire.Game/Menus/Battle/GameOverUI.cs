@@ -26,7 +26,7 @@ public class GameOverUI : Behaviour
 
     protected override void Start()
     {
-        input = Runtime.FindSystem<InputState>();
+        input = Runtime.GetSystem<InputState>();
         chestLoot?.GameObject.SetActive(false);
         // The offer is there only when the battle left something to open.
         int count = ChestsToOpen();

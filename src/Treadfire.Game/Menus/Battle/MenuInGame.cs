@@ -84,7 +84,7 @@ public partial class MenuInGame : Behaviour, IBattleMenu, IBattleMenuCanvas
         timeStart = Clock.Time;
         Log.Info("timeStart = " + timeStart.ToString(CultureInfo.InvariantCulture));
 
-        input = Runtime.FindSystem<InputState>();
+        input = Runtime.GetSystem<InputState>();
         screen = Runtime.FindSystem<Screen>();
         if (screen is not null)
             screen.FocusChanged += OnFocusChanged;

@@ -23,7 +23,7 @@ public class WinUI : Behaviour
 
     protected override void Start()
     {
-        input = Runtime.FindSystem<InputState>();
+        input = Runtime.GetSystem<InputState>();
         ShowStats();
     }
 
