@@ -13,11 +13,12 @@ public static class BattleScenes
 {
     public const string InGameMenuScene = "InGameMenu";
 
-    public static void Register(SceneManager scenes, ContentSet content, TemplateLibrary templates)
+    public static void Register(SceneManager scenes, ContentSet content, TemplateLibrary templates, BattleLaunchOptions? launch = null)
     {
+        launch ??= BattleLaunchOptions.Default;
         scenes.Register(LoadingScreenManager.loadingScene, BuildLoading);
         foreach (var (name, layout) in content.LevelLayouts)
-            scenes.Register(name, scene => LevelSceneBuilder.Build(scene, layout, templates));
+            scenes.Register(name, scene => LevelSceneBuilder.Build(scene, layout, templates, launch));
         if (!scenes.IsRegistered(InGameMenuScene))
             scenes.Register(InGameMenuScene, scene => InGameMenuBuilder.Build(scene, content));
     }

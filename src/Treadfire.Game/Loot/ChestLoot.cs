@@ -265,6 +265,8 @@ public partial class ChestLoot : Behaviour, Menus.IChestLootPanel
             return;
         player.ManageLoot(loot);
         player.AddLootInfoToInventory(loot);
+        if (!inMainMenu)
+            Menus.Battle.BattleRewards.Of(Runtime).goldEarned += LootList.Amount(loot, LootType.GOLD);
     }
 
     /// <summary>An extra reward for the shown loot (one more of an entry), granted once per roll.</summary>

@@ -66,7 +66,10 @@ public class LevelUpButton : Behaviour, ILevelUpButton
     {
         countAvailableUpgrades += count;
         if (count > 0)
+        {
             levelUpsGained += count;
+            Menus.Battle.BattleRewards.Of(Runtime).levelUps += count;
+        }
         RefreshButton();
     }
 

@@ -17,7 +17,7 @@ public static class LevelSceneBuilder
 {
     public const string MainCameraTag = "MainCamera";
 
-    public static void Build(Scene scene, LevelLayout level, TemplateLibrary templates)
+    public static void Build(Scene scene, LevelLayout level, TemplateLibrary templates, BattleLaunchOptions? launch = null)
     {
         var rt = scene.Runtime;
         var geometry = new Material("Level", Color.White);
@@ -52,8 +52,11 @@ public static class LevelSceneBuilder
         var onScreen = BattleControlsBuilder.Build(scene, level.joystick);
         BattleControlsBuilder.BuildDirectionArrows(scene);
         var controls = new GameObject("BattleControls");
-        controls.AddComponent<DeveloperDamageKeys>();
+        // The developer keys are always in place (tools call them), but answer keys only when asked for.
+        bool devKeys = (launch ?? BattleLaunchOptions.Default).DeveloperKeys;
+        controls.AddComponent<DeveloperDamageKeys>().Enabled = devKeys;
         var gunKeys = controls.AddComponent<DeveloperGunKeys>();
+        gunKeys.Enabled = devKeys;
         gunKeys.guns = [.. templates.GunIds.Select(templates.GetGun).OfType<GameObject>()];
         gunKeys.label = BattleControlsBuilder.AddLabel(onScreen.Canvas, "DeveloperGunLabel");
         scene.Add(controls);

@@ -38,6 +38,7 @@ public class ButtonChest : Behaviour
             }
         }
 
+        BattleRewards.Of(Runtime).chestsEarned += Math.Max(countChestsReady, 0);
         if (countChestsReady <= 0)
         {
             Holder?.SetActive(false);
