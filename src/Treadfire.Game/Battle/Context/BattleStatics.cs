@@ -47,5 +47,7 @@ public static class BattleStatics
         WavesProgressBar.ResetStatics();
         if (!Perks.PerksManager.instance.Exists())
             Perks.PerksManager.instance = null;
+        if (!Pickups.DropBonusesManager.instance.Exists())
+            Pickups.DropBonusesManager.instance = null;
     }
 }
