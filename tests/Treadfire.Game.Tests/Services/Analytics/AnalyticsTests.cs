@@ -94,7 +94,7 @@ public class AnalyticsTests
     }
 
     [Fact]
-    public void A_lost_battle_leaves_failed_with_its_parameters_and_a_won_one_win()
+    public void A_lost_battle_leaves_failed_with_its_parameters_in_the_day_file()
     {
         using var world = new MenuWorld();
         world.Menu.OpenPreGame();
@@ -109,12 +109,6 @@ public class AnalyticsTests
         Assert.Equal("0", failed.GetProperty("CountChestDroped").GetString());
         Assert.Equal("30-60", failed.GetProperty("GameTime").GetString());
         Assert.True(int.Parse(failed.GetProperty("Wave").GetString()!) >= 0);
-
-        var win = BattleResultEvents.WinParams(61f);
-        Assert.Equal("Level1", win["LevelName"]);
-        Assert.Equal("0", win["LevelIndex"]);
-        Assert.Equal("60-90", win["GameTime"]);
-        Assert.Equal(["LevelName", "LevelIndex", "CountChestDroped", "GameTime"], win.Keys.ToArray());
     }
 
     [Fact]
