@@ -73,6 +73,8 @@ public class SoundManager : Behaviour, ISoundEffects
             return;
         }
         instance = this;
+        // Battles play their effects through this channel.
+        BattleContext.Of(this).Register<ISoundEffects>(this);
         Runtime.Scenes.DontDestroyOnLoad(GameObject);
         _music ??= GameObject.AddComponent<AudioSource>();
         _music.Loop = true;
@@ -80,12 +82,18 @@ public class SoundManager : Behaviour, ISoundEffects
         _sound ??= GameObject.AddComponent<AudioSource>();
         _sound.PlayOnAwake = false;
         ApplyMusicLevel();
+        BattleContext.Of(this).Register(this);
     }
 
     protected override void OnDestroy()
     {
-        if (instance == this)
-            instance = null;
+        if (instance != this) return;
+        instance = null;
+        if (InScene)
+        {
+            BattleContext.Of(this).Unregister<ISoundEffects>(this);
+            BattleContext.Of(this).Unregister(this);
+        }
     }
 
     public void PlaySound(AudioClip clip, float volume)
