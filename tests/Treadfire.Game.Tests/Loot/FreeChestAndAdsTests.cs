@@ -105,9 +105,7 @@ public class FreeChestAndAdsTests
         var clock = new SettableClock(Start, TimeSpan.FromHours(2));
         clock.SetLocal(new DateTime(2026, 1, 31, 23, 58, 30));
         using var world = new DataWorld(beforeStart: w => w.Runtime.GetSystem<WallClock>().Clock = clock);
-        var ads = new GameObject("Ads").AddComponent<AdsManager>();
-        world.Scene.Add(ads.GameObject);
-        world.Runtime.Tick(1f / 60f);
+        var ads = AdsManager.instance!;
 
         var store = world.Runtime.GetSystem<Preferences>().Store;
         Assert.Equal((2026, 2, 1, 0, 4, 30), (store.GetInt("interyear"), store.GetInt("intermonth"), store.GetInt("interday"),
