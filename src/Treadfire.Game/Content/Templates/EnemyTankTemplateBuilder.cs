@@ -127,7 +127,7 @@ public static class EnemyTankTemplateBuilder
         return fill.Transform;
     }
 
-    private static LaserBeam BuildLaser(GameObject muzzle, LaserContent content, SoundBank sounds)
+    internal static LaserBeam BuildLaser(GameObject muzzle, LaserContent content, SoundBank sounds)
     {
         var go = Child(muzzle, "Laser");
         go.Layer = Layers.Default;
