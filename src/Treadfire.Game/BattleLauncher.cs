@@ -1,5 +1,6 @@
 using Treadfire.Engine.Core;
 using Treadfire.Engine.Rendering;
+using Treadfire.Game.Battle;
 using Treadfire.Game.Content;
 using Treadfire.Game.Content.Templates;
 using Treadfire.Game.Data;
@@ -43,6 +44,8 @@ public static class BattleLauncher
             return false;
         }
 
+        // A new battle starts clean: no static of the last one leaks into it.
+        BattleStatics.ResetAll();
         LoadingScreenManager.LoadScenes(runtime, info.nameScene, BattleScenes.InGameMenuScene, Color.Black);
         return true;
     }

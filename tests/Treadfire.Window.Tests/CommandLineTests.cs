@@ -81,19 +81,20 @@ public class CommandLineTests
         Assert.Contains("colors", run.Stderr);
     }
     [Theory]
-    [InlineData("\"health\": 50,", "\"health\": \"fifty\",", "content/tanks.json: $.tanks[0].health")]
-    [InlineData("\"prefab\": \"HeroTank1\",", "\"prefab\": \"NoSuchTemplate\",", "content/tanks.json: $.tanks[0].prefab")]
-    [InlineData("\"name\": \"Rookie\",", "", "content/tanks.json: $.tanks[0]")]
-    public void A_broken_content_file_stops_start_up_with_one_line_and_exit_2(string find, string replace, string expectedStart)
+    [InlineData("tanks.json", "\"health\": 50,", "\"health\": \"fifty\",", "content/tanks.json: $.tanks[0].health")]
+    [InlineData("tanks.json", "\"prefab\": \"HeroTank1\",", "\"prefab\": \"NoSuchTemplate\",", "content/tanks.json: $.tanks[0].prefab")]
+    [InlineData("tanks.json", "\"name\": \"Rookie\",", "", "content/tanks.json: $.tanks[0]")]
+    [InlineData("physics.json", "[\"BulletHero\", \"Hero\"]", "[\"BulletHero\", \"Heros\"]", "content/physics.json: $.ignore[0][1]: unknown layer")]
+    public void A_broken_content_file_stops_start_up_with_one_line_and_exit_2(string file, string find, string replace, string expectedStart)
     {
         string dir = Path.Combine(Path.GetTempPath(), "treadfire-content-" + Guid.NewGuid().ToString("N"));
         CopyTree(Path.Combine(AppContext.BaseDirectory, "content"), dir);
         try
         {
-            string tanks = Path.Combine(dir, "tanks.json");
-            string text = File.ReadAllText(tanks);
+            string broken = Path.Combine(dir, file);
+            string text = File.ReadAllText(broken);
             Assert.Contains(find, text);
-            File.WriteAllText(tanks, ReplaceFirst(text, find, replace));
+            File.WriteAllText(broken, ReplaceFirst(text, find, replace));
 
             var run = GameProcess.Run(["--headless", "--seconds", "1", "--content-dir", dir], new Dictionary<string, string?> { ["DISPLAY"] = null });
             Assert.Equal(2, run.ExitCode);

@@ -19,6 +19,15 @@ public static class Layers
     /// <summary>The arena floor: kept apart from level walls so ground vehicles can be told not to touch it.</summary>
     public const int Ground = 10;
 
+    /// <summary>Pick-ups lying in the arena: only the hero collects them, shots fly over them.</summary>
+    public const int Pickups = 11;
+
+    /// <summary>Mines and fire traps: set off by tanks of both sides, never by shots.</summary>
+    public const int Hazards = 12;
+
+    /// <summary>The reflect barrier's field: it catches enemy shots and nothing else.</summary>
+    public const int ReflectField = 13;
+
     private static readonly string[] names = BuildNames();
 
     private static string[] BuildNames()
@@ -36,6 +45,9 @@ public static class Layers
         n[UI] = "UI";
         n[IgnoreRaycast] = "Ignore Raycast";
         n[Ground] = "Ground";
+        n[Pickups] = "Pickups";
+        n[Hazards] = "Hazards";
+        n[ReflectField] = "ReflectField";
         return n;
     }
 

@@ -245,8 +245,15 @@ public sealed class SceneManager
 
     // ---- finding objects in the loaded scenes ------------------------------------------------------------------
 
+    /// <summary>
+    /// Scene searches (by kind or by name) since the runtime started. Walking every scene is expensive, so the game
+    /// keeps searches out of its per-shot and per-frame paths; tests read this to prove it.
+    /// </summary>
+    public long SearchCount { get; private set; }
+
     public T? FindObjectOfType<T>(bool includeInactive = false) where T : class
     {
+        SearchCount++;
         foreach (var scene in ScenesToSearch())
         {
             foreach (var root in scene.RootObjects)
@@ -260,6 +267,7 @@ public sealed class SceneManager
 
     public void FindObjectsOfType<T>(List<T> results, bool includeInactive = false) where T : class
     {
+        SearchCount++;
         foreach (var scene in ScenesToSearch())
             foreach (var root in scene.RootObjects)
                 root.GetComponentsInChildren(results, includeInactive);
@@ -275,6 +283,7 @@ public sealed class SceneManager
     /// <summary>Finds an active object by name, or by a path from a root such as "Canvas/Panel".</summary>
     public GameObject? Find(string nameOrPath)
     {
+        SearchCount++;
         int slash = nameOrPath.IndexOf('/');
         foreach (var scene in ScenesToSearch())
         {

@@ -72,6 +72,9 @@ public sealed class LayerContactMatrix
     internal static readonly (string Layer, string[] Only)[] DefaultTouchOnly =
     [
         ("Water", ["Default"]),
+        ("Pickups", ["Hero", "Invisible"]),
+        ("Hazards", ["Hero", "Invisible", "Enemies"]),
+        ("ReflectField", ["EnemyBullets"]),
     ];
 
     /// <summary>Pairs that never touch.</summary>

@@ -33,6 +33,14 @@ public partial class BaseTank : Behaviour
     public AudioClip? explosionSound;
     public AudioSource? movement;
 
+    /// <summary>Every hit on this tank (its own bars listen here); the battle hears the same hit through its context.</summary>
+    public event TankDamageHandler? Damaged;
+
+    private BattleContext? battle;
+
+    /// <summary>The battle this tank fights in, resolved on first use and kept.</summary>
+    protected BattleContext Battle => battle ??= BattleContext.Of(this);
+
     /// <summary>One hit from any source; <paramref name="bullet"/> is the projectile that hit, or null.</summary>
     public virtual void TakeDamage(int damage, BaseBullet? bullet)
     {
@@ -41,12 +49,22 @@ public partial class BaseTank : Behaviour
         bool crit = IsCrit();
         if (crit)
             damage *= 2;
-        var manager = GameManager.instance;
-        if (manager.Exists() && manager.enableFloatingDamage)
-            manager.SpawnFloatingDamageText(Transform.Position, damage, crit);
-        currentHealth -= (int)(koefIncomeDamage * damage);
+        int lost = (int)(koefIncomeDamage * damage);
+        currentHealth -= lost;
+        ReportDamage(new TankDamage(this, damage, lost, bullet, crit, Transform.Position, currentHealth <= 0, HeroSide: false));
         if (currentHealth <= 0)
             Dead();
+    }
+
+    /// <summary>
+    /// The one damage notification: this tank's listeners, then the battle's (floating numbers, the damage tally,
+    /// analytics, pick-ups). Raised after the health changed and before a killing hit calls <see cref="Dead"/>.
+    /// </summary>
+    protected void ReportDamage(in TankDamage hit)
+    {
+        Damaged?.Invoke(in hit);
+        if (GameObject.Runtime is not null)
+            Battle.RaiseDamaged(in hit);
     }
 
     /// <summary>Critical roll: only with the critical-chance perk equipped for battle, at its power as the chance.</summary>
@@ -67,7 +85,7 @@ public partial class BaseTank : Behaviour
         {
             var pos = Transform.Position;
             var wreck = Instantiate(deathEffect, new Vector3(pos.X, 0f, pos.Z), Quaternion.Identity);
-            var sound = FindObjectOfType<ISoundEffects>();
+            var sound = Battle.Sound;
             if (sound is not null && !sound.IsSoundMuted && sound.TankExplosion is not null)
                 wreck.GetComponentInChildren<AudioSource>()?.PlayOneShot(sound.TankExplosion);
             var scrap = wreck.GetComponentInChildren<ITankScrap>();

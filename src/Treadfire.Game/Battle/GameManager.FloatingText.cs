@@ -8,6 +8,18 @@ namespace Treadfire.Game.Battle;
 // Floating damage numbers over tanks. The templates carry their own offset, look, motion and lifetime.
 public partial class GameManager
 {
+    // Every hit of the battle: the hero's side shows the player's number, every other tank the counted one.
+    private void ShowDamage(in TankDamage hit)
+    {
+        // A second manager in the same runtime (a scene being replaced) leaves the numbers to the current one.
+        if (!enableFloatingDamage || Battle.Manager != this)
+            return;
+        if (hit.HeroSide)
+            SpawnPlayerFloatingDamageText(hit.Position, hit.Amount, false);
+        else
+            SpawnFloatingDamageText(hit.Position, hit.Amount, hit.Critical);
+    }
+
     /// <summary>Enemy-side number: counts into <see cref="damageGiven"/>, red on a critical hit.</summary>
     public void SpawnFloatingDamageText(Vector3 position, int damage, bool crit)
     {

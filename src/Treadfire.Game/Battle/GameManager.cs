@@ -53,9 +53,16 @@ public partial class GameManager : Behaviour
     /// <summary>Where the level puts the hero; without one the hero starts at its template's own pose.</summary>
     public GameObject? heroSpawnPoint;
 
+    private BattleContext? battle;
+
+    /// <summary>The battle's services; this manager is the one it hands out while it lives.</summary>
+    public BattleContext Battle => battle ??= BattleContext.Of(this);
+
     protected override void Awake()
     {
         instance = this;
+        Battle.Register(this);
+        Battle.Damaged += ShowDamage;
         heroLayer = LayerMask.GetMask("Hero", "Invisible");
         enemyLayer = LayerMask.GetMask("Enemies");
         enemyBullets = LayerMask.GetMask("EnemyBullets");
@@ -69,6 +76,8 @@ public partial class GameManager : Behaviour
 
     protected override void OnDestroy()
     {
+        Battle.Damaged -= ShowDamage;
+        Battle.Unregister(this);
         if (instance != this)
             return;
         instance = null;
@@ -127,7 +136,7 @@ public partial class GameManager : Behaviour
         if (enemies.Remove(enemy))
             enemiesKilled++;
         RefreshCountEnemiesText();
-        var waves = FindObjectOfType<IWavesManager>();
+        var waves = Battle.Waves;
         if (waves is null)
             return;
         waves.CheckEndWaveEnemies(enemies.Count);
@@ -141,12 +150,12 @@ public partial class GameManager : Behaviour
 
     public void RefreshCountEnemiesText() => FindBattleMenu()?.SetTextCountEnemies(enemies.Count);
 
-    /// <summary>The battle menu, looked up once it exists; null while none is loaded.</summary>
+    /// <summary>The battle menu registered with the battle; null while none is loaded.</summary>
     public IBattleMenu? FindBattleMenu()
     {
         if (menuInGame is EngineObject gone && !gone.IsAlive)
             menuInGame = null;
-        menuInGame ??= FindObjectOfType<IBattleMenu>();
+        menuInGame ??= Battle.Menu;
         return menuInGame;
     }
 

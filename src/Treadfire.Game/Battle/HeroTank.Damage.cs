@@ -17,9 +17,8 @@ public partial class HeroTank
         if (currentHealth < 1)
             return;
         int d = Math.Max((int)((koefIncomeDamage - p.armor) * damage), 0);
-        var manager = GameManager.instance;
-        if (manager.Exists() && manager.enableFloatingDamage)
-            manager.SpawnPlayerFloatingDamageText(Transform.Position, d, false);
+        int shown = d;
+        var at = Transform.Position;
         if (p.energyShield > 0)
         {
             int a = Math.Clamp(d, 0, p.energyShield);
@@ -28,25 +27,26 @@ public partial class HeroTank
         }
 
         currentHealth -= d;
+        // The health bar listens to the hero's own notification (see Start).
+        ReportDamage(new TankDamage(this, shown, d, bullet, false, at, currentHealth <= 0, HeroSide: true));
         if (currentHealth <= 0)
             Dead();
-        RefreshHealthBar();
     }
 
     public override void Dead()
     {
         var manager = GameManager.instance;
-        var menu = manager.Exists() ? manager.FindBattleMenu() : FindObjectOfType<IBattleMenu>();
-        menu?.ShowGameOver();
+        Battle.Menu?.ShowGameOver();
         if (heroInGameUI is EngineObject hudComponent && hudComponent.IsAlive)
             Destroy(heroInGameUI.GameObject);
         if (targetMarker.Exists())
             Destroy(targetMarker);
 
-        foreach (var squadron in Runtime.Scenes.FindObjectsOfType<IDroneSquadron>())
+        var squadrons = Battle.All<IDroneSquadron>();
+        for (int i = squadrons.Count - 1; i >= 0; i--)
         {
-            if (squadron.Owner == Transform)
-                squadron.DespawnDrones();
+            if (squadrons[i].Owner == Transform)
+                squadrons[i].DespawnDrones();
         }
 
         if (manager.Exists())

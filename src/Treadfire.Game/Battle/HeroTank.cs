@@ -56,7 +56,8 @@ public partial class HeroTank : AutoAim
         GameManager.isHeroAlive = true;
         heroParams = GetComponent<HeroParams>();
         TakeHud();
-        var sound = FindObjectOfType<ISoundEffects>();
+        Damaged += RefreshHealthBarOnHit;
+        var sound = Battle.Sound;
         if (sound is not null && sound.IsSoundMuted && movement is not null)
             movement.Enabled = false;
         currentHealth = Params.health;
@@ -78,7 +79,7 @@ public partial class HeroTank : AutoAim
 
     private void TakeHud()
     {
-        heroInGameUI = FindObjectOfType<IHeroHud>();
+        heroInGameUI = Battle.HeroHud;
         if (heroInGameUI is null)
             return;
         healthBarMat = heroInGameUI.HealthBarMaterial;
@@ -165,6 +166,8 @@ public partial class HeroTank : AutoAim
         currentHealth = Math.Clamp(currentHealth + (int)value, 0, Params.health);
         RefreshHealthBar();
     }
+
+    private void RefreshHealthBarOnHit(in TankDamage hit) => RefreshHealthBar();
 
     public void RefreshHealthBar()
     {

@@ -114,19 +114,19 @@ public sealed class ContentObject
     }
 
     /// <summary>A fixed-length array of numbers, e.g. a size [x, y, z]; the fallback when absent.</summary>
-    public float[] OptFloats(string name, float[] fallback, float? min = null)
+    public float[] OptFloats(string name, float[] fallback, float? min = null, float? max = null)
     {
         if (!TryGet(name, false, out var value))
             return fallback;
-        return ToFloats(name, value, fallback, min);
+        return ToFloats(name, value, fallback, min, max);
     }
 
-    public float[] ReqFloats(string name, int count, float? min = null)
+    public float[] ReqFloats(string name, int count, float? min = null, float? max = null)
     {
         var fallback = new float[count];
         if (!TryGet(name, true, out var value))
             return fallback;
-        return ToFloats(name, value, fallback, min);
+        return ToFloats(name, value, fallback, min, max);
     }
 
     // ---- colours ("#RRGGBB" or "#RRGGBBAA") ----
@@ -237,6 +237,65 @@ public sealed class ContentObject
             return parsed.HasValue;
         });
     }
+
+    /// <summary>An optional array of strings; each item's place is reported as "name[i]".</summary>
+    public List<string> OptStringList(string name) => TryGet(name, false, out var value) ? StringList(name, value) : [];
+
+    /// <summary>An optional array of string arrays (pairs when <paramref name="length"/> is 2).</summary>
+    public List<string[]> OptStringTuples(string name, int length)
+    {
+        if (!TryGet(name, false, out var value))
+            return [];
+        return ReadList(name, value, 0, (JsonElement item, string path, out string[] result) =>
+        {
+            result = [];
+            if (item.ValueKind != JsonValueKind.Array || item.GetArrayLength() != length)
+            {
+                errors.Add(File, path, $"must be a list of {length} strings");
+                return false;
+            }
+
+            var parts = new string[length];
+            int i = 0;
+            foreach (var part in item.EnumerateArray())
+            {
+                if (part.ValueKind != JsonValueKind.String)
+                {
+                    errors.Add(File, $"{path}[{i}]", "must be a string");
+                    return false;
+                }
+
+                parts[i++] = part.GetString() ?? "";
+            }
+
+            result = parts;
+            return true;
+        });
+    }
+
+    /// <summary>An optional object whose members each hold a list of strings, in file order.</summary>
+    public List<(string Key, List<string> Values)> OptStringListMap(string name)
+    {
+        var result = new List<(string, List<string>)>();
+        if (!TryGet(name, false, out var value))
+            return result;
+        var map = From(value, File, MemberPath(name), errors);
+        if (map is null)
+            return result;
+        foreach (var property in value.EnumerateObject())
+            result.Add((property.Name, map.OptStringList(property.Name)));
+        return result;
+    }
+
+    private List<string> StringList(string name, JsonElement value) =>
+        ReadList(name, value, 0, (JsonElement item, string path, out string result) =>
+        {
+            result = item.ValueKind == JsonValueKind.String ? item.GetString() ?? "" : "";
+            if (item.ValueKind == JsonValueKind.String)
+                return true;
+            errors.Add(File, path, "must be a string");
+            return false;
+        });
 
     // ---- helpers ----
 
@@ -375,10 +434,17 @@ public sealed class ContentObject
             return null;
         }
 
+        // Beyond any sensible size, speed or time: such a number breaks the battle rather than tuning it.
+        if (result > ContentLimits.Magnitude || (min is null && result < -ContentLimits.Magnitude))
+        {
+            Error(name, OutOfRange(min, max));
+            return null;
+        }
+
         return result;
     }
 
-    private float[] ToFloats(string name, JsonElement value, float[] fallback, float? min)
+    private float[] ToFloats(string name, JsonElement value, float[] fallback, float? min, float? max)
     {
         int count = fallback.Length;
         if (value.ValueKind != JsonValueKind.Array || value.GetArrayLength() != count)
@@ -403,10 +469,23 @@ public sealed class ContentObject
                 return fallback;
             }
 
+            if (number > (max ?? ContentLimits.Magnitude) || (min is null && number < -ContentLimits.Magnitude))
+            {
+                errors.Add(File, $"{MemberPath(name)}[{i}]", OutOfRange(min, max));
+                return fallback;
+            }
+
             result[i++] = (float)number;
         }
 
         return result;
+    }
+
+    private static string OutOfRange(float? min, float? max)
+    {
+        string low = (min ?? -ContentLimits.Magnitude).ToString(CultureInfo.InvariantCulture);
+        string high = (max ?? ContentLimits.Magnitude).ToString(CultureInfo.InvariantCulture);
+        return $"must be between {low} and {high}";
     }
 
     private Color? ToColor(string name, JsonElement value)

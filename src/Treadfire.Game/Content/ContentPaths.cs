@@ -14,6 +14,7 @@ public sealed class ContentPaths
     public const string PassiveSkillsFile = "passive-skills.json";
     public const string TemplatesFile = "templates.json";
     public const string BattleFile = "battle.json";
+    public const string PhysicsFile = "physics.json";
     public const string HeroTankTemplatesFile = "templates/hero-tanks.json";
     public const string EnemyTankTemplatesFile = "templates/enemy-tanks.json";
     public const string EnemiesFile = "enemies.json";

@@ -8,33 +8,39 @@ namespace Treadfire.Game.Content;
 /// <summary>Every content file, read and checked. The catalogs never change after loading.</summary>
 public sealed class ContentSet
 {
-    public required ContentPaths Paths { get; init; }
-    public required TankCatalogContent Tanks { get; init; }
-    public required UpgradeTablesContent Upgrades { get; init; }
-    public required ChestInfo[] Chests { get; init; }
-    public required LevelInfo[] Levels { get; init; }
-    public required TankPartsContent Parts { get; init; }
-    public required PerkCatalogContent Perks { get; init; }
-    public required NewPlayerContent NewPlayer { get; init; }
-    public required SkillEntry[] Skills { get; init; }
-    public required PassiveSkill[] PassiveSkills { get; init; }
-    public required TemplateEntry[] Templates { get; init; }
-    public required BattleSettingsContent Battle { get; init; }
-    public required HeroTankTemplateContent[] HeroTankTemplates { get; init; }
+    public ContentPaths Paths { get; internal set; } = null!;
+    public TankCatalogContent Tanks { get; internal set; } = null!;
+    public UpgradeTablesContent Upgrades { get; internal set; } = null!;
+    public ChestInfo[] Chests { get; internal set; } = null!;
+    public LevelInfo[] Levels { get; internal set; } = null!;
+    public TankPartsContent Parts { get; internal set; } = null!;
+    public PerkCatalogContent Perks { get; internal set; } = null!;
+    public NewPlayerContent NewPlayer { get; internal set; } = null!;
+    public SkillEntry[] Skills { get; internal set; } = null!;
+    public PassiveSkill[] PassiveSkills { get; internal set; } = null!;
+    public TemplateEntry[] Templates { get; internal set; } = null!;
+    public BattleSettingsContent Battle { get; internal set; } = null!;
 
-    public EnemyTankTemplateContent[] EnemyTankTemplates { get; init; } = [];
+    /// <summary>Which collision layers touch.</summary>
+    public PhysicsContent Physics { get; internal set; } = new();
+    public HeroTankTemplateContent[] HeroTankTemplates { get; internal set; } = null!;
+
+    public EnemyTankTemplateContent[] EnemyTankTemplates { get; internal set; } = [];
 
     /// <summary>The budget generator's catalog.</summary>
-    public Waves.EnemyCatalogContent Enemies { get; init; } = new();
+    public Waves.EnemyCatalogContent Enemies { get; internal set; } = new();
 
     /// <summary>The wave driver of each level scene.</summary>
-    public Waves.LevelWavesContent Waves { get; init; } = new();
+    public Waves.LevelWavesContent Waves { get; internal set; } = new();
 
     /// <summary>The hero guns: mounted by hero tank templates, dropped in gun boxes.</summary>
-    public GunTemplateContent[] GunTemplates { get; init; } = [];
+    public GunTemplateContent[] GunTemplates { get; internal set; } = [];
 
     /// <summary>Arena layouts by scene name, one for every scene named in the level list.</summary>
-    public required IReadOnlyDictionary<string, LevelLayout> LevelLayouts { get; init; }
+    public IReadOnlyDictionary<string, LevelLayout> LevelLayouts { get; internal set; } = null!;
+
+    /// <summary>The first catalog tank built from the hero template <paramref name="prefab"/>.</summary>
+    public Data.TankInfo? FindTankByPrefab(string prefab) => Array.Find(Tanks.tanks, t => t.prefab == prefab);
 
     public SkillEntry? FindSkill(string id) => Array.Find(Skills, s => s.id == id);
 

@@ -23,20 +23,15 @@ public static class ContentValidator
     private static readonly string PassiveSkillsFile = ContentPaths.DisplayName(ContentPaths.PassiveSkillsFile);
     private static readonly string TemplatesFile = ContentPaths.DisplayName(ContentPaths.TemplatesFile);
 
+    /// <summary>Every check between files, in the order of <see cref="ContentFiles.All"/>.</summary>
     public static void Validate(ContentSet content, ContentErrors errors)
     {
-        CheckRegistries(content, errors);
-        CheckTanks(content, errors);
-        CheckChests(content, errors);
-        CheckParts(content, errors);
-        CheckPerks(content, errors);
-        CheckNewPlayer(content, errors);
-        CheckHeroTankTemplates(content, errors);
-        Waves.WavesContentValidator.Validate(content, errors);
+        foreach (var file in ContentFiles.All)
+            file.Check?.Invoke(content, errors);
     }
 
     // Every hero tank template id has exactly one model and set of values, and nothing else does.
-    private static void CheckHeroTankTemplates(ContentSet content, ContentErrors errors)
+    internal static void CheckHeroTankTemplates(ContentSet content, ContentErrors errors)
     {
         string file = ContentPaths.DisplayName(ContentPaths.HeroTankTemplatesFile);
         var built = content.HeroTankTemplates;
@@ -58,12 +53,15 @@ public static class ContentValidator
         }
     }
 
-    private static void CheckRegistries(ContentSet content, ContentErrors errors)
-    {
+    internal static void CheckSkills(ContentSet content, ContentErrors errors) =>
         CheckUnique(content.Skills, s => s.id, SkillsFile, "$.skills", "id", errors);
-        CheckUnique(content.PassiveSkills, s => s.id, PassiveSkillsFile, "$.passiveSkills", "id", errors);
+
+    internal static void CheckTemplates(ContentSet content, ContentErrors errors) =>
         CheckUnique(content.Templates, t => t.id, TemplatesFile, "$.templates", "id", errors);
 
+    internal static void CheckPassiveSkills(ContentSet content, ContentErrors errors)
+    {
+        CheckUnique(content.PassiveSkills, s => s.id, PassiveSkillsFile, "$.passiveSkills", "id", errors);
         for (int i = 0; i < content.PassiveSkills.Length; i++)
         {
             var ranks = content.PassiveSkills[i].ranks;
@@ -76,7 +74,7 @@ public static class ContentValidator
         }
     }
 
-    private static void CheckTanks(ContentSet content, ContentErrors errors)
+    internal static void CheckTanks(ContentSet content, ContentErrors errors)
     {
         var tanks = content.Tanks.tanks;
         CheckUnique(tanks, t => t.id, TanksFile, "$.tanks", "id", errors);
@@ -119,7 +117,7 @@ public static class ContentValidator
         }
     }
 
-    private static void CheckChests(ContentSet content, ContentErrors errors)
+    internal static void CheckChests(ContentSet content, ContentErrors errors)
     {
         var chests = content.Chests;
         int levelCount = content.Levels.Length;
@@ -170,7 +168,7 @@ public static class ContentValidator
         }
     }
 
-    private static void CheckParts(ContentSet content, ContentErrors errors)
+    internal static void CheckParts(ContentSet content, ContentErrors errors)
     {
         CheckPartList(content, content.Parts.partsHead, "$.partsHead", errors);
         CheckPartList(content, content.Parts.partsBody, "$.partsBody", errors);
@@ -186,7 +184,7 @@ public static class ContentValidator
         }
     }
 
-    private static void CheckPerks(ContentSet content, ContentErrors errors)
+    internal static void CheckPerks(ContentSet content, ContentErrors errors)
     {
         var perks = content.Perks.perks;
         CheckUnique(perks, p => p.name, PerksFile, "$.perks", "name", errors);
@@ -203,7 +201,7 @@ public static class ContentValidator
         }
     }
 
-    private static void CheckNewPlayer(ContentSet content, ContentErrors errors)
+    internal static void CheckNewPlayer(ContentSet content, ContentErrors errors)
     {
         var player = content.NewPlayer;
         var drop = Array.Find(content.Chests, c => c.typeChest == TypeChest.Drop);

@@ -56,7 +56,7 @@ public sealed class SkillEntry
     public float? cooldown;
 
     /// <summary>How the skill is aimed; null takes the kind's own.</summary>
-    public Skills.TypeActivateSkill? typeActivate;
+    public Game.Skills.TypeActivateSkill? typeActivate;
 
     /// <summary>Sound-bank name of the skill's sound; empty takes the kind's own.</summary>
     public string sound = "";

@@ -20,7 +20,7 @@ public class DroneSystems : Behaviour
     protected override void Start()
     {
         rb ??= GetComponent<Rigidbody>();
-        var sound = FindObjectOfType<ISoundEffects>();
+        var sound = BattleContext.Of(this).Sound;
         if (appearanceSound is not null && sound is not null && !sound.IsSoundMuted)
             sound.PlaySound(appearanceSound, 1f);
         if (weapon is null)

@@ -45,12 +45,10 @@ public abstract partial class EnemyTank : BaseTank
 
     // The behaviour routines, which disorientation stops; status expiries and burning are not among them.
     private readonly List<Routine> behaviourRoutines = new();
-    private ISoundEffects? sound;
-    private bool soundLooked;
 
     protected override void Start()
     {
-        var manager = GameManager.instance;
+        var manager = Battle.Manager;
         if (manager.Exists())
             manager.AddEnemies(this);
         else
@@ -74,9 +72,15 @@ public abstract partial class EnemyTank : BaseTank
     /// <summary>Called on every change of disorientation, both ways.</summary>
     public abstract void Disorient();
 
-    public override void TakeDamage(int damage, BaseBullet? bullet)
+    protected override void Awake()
     {
-        base.TakeDamage(damage, bullet);
+        base.Awake();
+        Damaged += RefreshHealthBar;
+    }
+
+    // The health bar follows every hit.
+    private void RefreshHealthBar(in TankDamage hit)
+    {
         if (HPBar is null)
             return;
         var scale = HPBar.LocalScale;
@@ -85,7 +89,7 @@ public abstract partial class EnemyTank : BaseTank
 
     public override void Dead()
     {
-        var manager = GameManager.instance;
+        var manager = Battle.Manager;
         if (manager.Exists())
             manager.RemoveEnemies(this);
         SuperWaveSpawner.DecreaseActiveEnemiesCounter(Transform);
@@ -99,12 +103,7 @@ public abstract partial class EnemyTank : BaseTank
     {
         get
         {
-            if (!soundLooked)
-            {
-                sound = FindObjectOfType<ISoundEffects>();
-                soundLooked = true;
-            }
-
+            var sound = Battle.Sound;
             return sound is not null && sound.IsSoundMuted;
         }
     }

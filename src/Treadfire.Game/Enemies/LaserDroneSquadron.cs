@@ -29,6 +29,10 @@ public class LaserDroneSquadron : DroneSquadron
     /// <summary>Damage ticks dealt in the battle, for the readouts and tests.</summary>
     public int TicksDealt { get; private set; }
 
+    protected override void Awake() => BattleContext.Of(this).Join<IDroneSquadron>(this);
+
+    protected override void OnDestroy() => BattleContext.Of(this).Leave<IDroneSquadron>(this);
+
     protected override void Start()
     {
         var hero = Hero;

@@ -21,7 +21,7 @@ public class Turret : AutoAim
 
     protected override void Start()
     {
-        sound = FindObjectOfType<ISoundEffects>();
+        sound = BattleContext.Of(this).Sound;
         InvokeRepeating(nameof(LookForTarget), 0.2f, targetRefreshRate);
         if (!isHero)
             reloadDuration = 2f;

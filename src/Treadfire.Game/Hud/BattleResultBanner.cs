@@ -20,6 +20,10 @@ public class BattleResultBanner : Behaviour, IBattleMenu
 
     private string counterText = "ENEMIES 0";
 
+    protected override void Awake() => BattleContext.Of(this).Register<IBattleMenu>(this);
+
+    protected override void OnDestroy() => BattleContext.Of(this).Unregister<IBattleMenu>(this);
+
     public void SetTextCountEnemies(int value)
     {
         if (value == enemiesLeft && counterText.Length > 0)

@@ -30,6 +30,16 @@ public abstract class HeroHudPanel : Behaviour, IHeroHud
 
     public GameObject? TargetMarker => targetMarker;
 
+    private BattleContext? battle;
+
+    protected override void Awake()
+    {
+        battle = BattleContext.Of(this);
+        battle.Register<IHeroHud>(this);
+    }
+
+    protected override void OnDestroy() => battle?.Unregister<IHeroHud>(this);
+
     protected override void Start() => AddExp(0);
 
     public void AddExp(int value)
@@ -41,7 +51,7 @@ public abstract class HeroHudPanel : Behaviour, IHeroHud
         {
             int gained = level - currentLevel;
             currentLevel = level;
-            FindObjectOfType<ILevelUpButton>()?.AddNewUpgrades(gained);
+            (battle ?? BattleContext.Of(this)).LevelUpButton?.AddNewUpgrades(gained);
         }
 
         if (percentageLevelBar is not null)

@@ -42,7 +42,7 @@ public class LaserBeam : Behaviour
     {
         if (laserSound is not null)
         {
-            var sound = FindObjectOfType<ISoundEffects>();
+            var sound = BattleContext.Of(this).Sound;
             if (sound is null || !sound.IsSoundMuted)
                 laserSound.Mute = false;
         }

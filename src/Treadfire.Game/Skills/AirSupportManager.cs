@@ -28,7 +28,7 @@ public class AirSupportManager : Behaviour
         var manager = GameManager.instance;
         damageMultiplier = manager.Exists() && manager.hero.Exists() && manager.hero.heroParams is { } p ? p.koefAttackDamage : 1f;
         if (airSupportExp is not null)
-            FindObjectOfType<ISoundEffects>()?.PlaySound(airSupportExp, 1f);
+            BattleContext.Of(this).Sound?.PlaySound(airSupportExp, 1f);
         StartRoutine(Missiles());
     }
 

@@ -24,9 +24,6 @@ public abstract class BaseSkill : Behaviour
     public AudioClip? skillSound;
     public float soundVolume = 1;
 
-    private ISoundEffects? sound;
-    private bool soundLooked;
-
     /// <summary>The skill's effect, given a vector on the ground plane.</summary>
     public virtual void SkillMain(Vector3 vec)
     {
@@ -82,12 +79,6 @@ public abstract class BaseSkill : Behaviour
     {
         if (clip is null)
             return;
-        if (!soundLooked)
-        {
-            soundLooked = true;
-            sound = FindObjectOfType<ISoundEffects>();
-        }
-
-        sound?.PlaySound(clip, volume);
+        BattleContext.Of(this).Sound?.PlaySound(clip, volume);
     }
 }

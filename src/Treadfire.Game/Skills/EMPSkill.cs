@@ -52,7 +52,10 @@ public class EMPSkill : BaseSkill
     /// <summary>Sparks crawling over a struck object for a while.</summary>
     public static void Electrize(GameObject template, GameObject on, float duration)
     {
-        var fx = on.Runtime.Instantiate(template, on.Transform);
+        var runtime = on.Runtime;
+        if (runtime is null)
+            return;
+        var fx = runtime.Instantiate(template, on.Transform);
         var ps = fx.GetComponentInChildren<ParticleSystem>();
         if (ps is not null)
         {
@@ -60,6 +63,6 @@ public class EMPSkill : BaseSkill
             ps.Play();
         }
 
-        on.Runtime.Destroy(fx, duration);
+        runtime.Destroy(fx, duration);
     }
 }

@@ -29,7 +29,7 @@ public class PowerChargeEjector : Behaviour
     protected override void Start()
     {
         fxMat = GetComponentInChildren<MeshRenderer>()?.SharedMaterial;
-        sound = FindObjectOfType<ISoundEffects>();
+        sound = BattleContext.Of(this).Sound;
         StartRoutine(Shell());
     }
 

@@ -39,7 +39,7 @@ public class PowerWaveEjector : Behaviour
 
     protected override void Start()
     {
-        var sound = FindObjectOfType<ISoundEffects>();
+        var sound = BattleContext.Of(this).Sound;
         if (powerWaveSound is not null)
             sound?.PlaySound(powerWaveSound, 1f);
         fullLiveTime = waveDistance / waveSpeed;

@@ -80,9 +80,10 @@ public class StressSpawner : Behaviour
     private void RemoveDrivers()
     {
         driversRemoved = true;
-        foreach (var driver in Runtime.Scenes.FindObjectsOfType<WavesManager>())
-            Destroy(driver.GameObject);
-        foreach (var driver in Runtime.Scenes.FindObjectsOfType<SuperWaveSpawner>())
-            Destroy(driver.GameObject);
+        var battle = BattleContext.Of(this);
+        if (battle.Get<WavesManager>() is { } budget)
+            Destroy(budget.GameObject);
+        if (battle.Get<SuperWaveSpawner>() is { } preset)
+            Destroy(preset.GameObject);
     }
 }

@@ -68,7 +68,8 @@ public partial class SuperWaveSpawner
     {
         clock = StartRoutine(BattleClock());
         yield return new WaitForSeconds(startWaitTime);
-        var menu = GameManager.instance.Exists() ? GameManager.instance.FindBattleMenu() : FindObjectOfType<IBattleMenu>();
+        var battle = BattleContext.Of(this);
+        var menu = battle.Manager is { } manager ? manager.FindBattleMenu() : battle.Menu;
         for (int w = currentWaveIndex; w <= lastWaveIndex; w++)
         {
             currentWaveIndex = w;
@@ -94,7 +95,7 @@ public partial class SuperWaveSpawner
             yield break;
         wonLevel = true;
         Log.Info("END LEVEL");
-        menu ??= GameManager.instance.Exists() ? GameManager.instance.FindBattleMenu() : FindObjectOfType<IBattleMenu>();
+        menu ??= battle.Manager is { } last ? last.FindBattleMenu() : battle.Menu;
         menu?.ShowWin();
     }
 

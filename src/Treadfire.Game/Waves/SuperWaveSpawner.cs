@@ -50,10 +50,15 @@ public partial class SuperWaveSpawner : Behaviour
 
     private Routine? clock;
 
-    protected override void Awake() => instance = this;
+    protected override void Awake()
+    {
+        instance = this;
+        BattleContext.Of(this).Register(this);
+    }
 
     protected override void OnDestroy()
     {
+        BattleContext.Of(this).Unregister(this);
         if (instance == this)
             instance = null;
     }

@@ -27,6 +27,7 @@ public partial class WavesManager : Behaviour, IWavesManager
     public Animator? currentWaveAnimator;
     public Text? currentWaveText;
     public NewRespawnEnemies[]? respawnes;
+    private NewRespawnEnemies[]? respawnPoints;
     public List<EnemyInfo> generateEnemies = new();
     public int indexRespawn;
 
@@ -36,10 +37,19 @@ public partial class WavesManager : Behaviour, IWavesManager
     /// <summary>The last wave that started, for the readouts; 0 before the first.</summary>
     public int startedWave;
 
-    protected override void Awake() => instance = this;
+    protected override void Awake()
+    {
+        instance = this;
+        var battle = BattleContext.Of(this);
+        battle.Register<IWavesManager>(this);
+        battle.Register(this);
+    }
 
     protected override void OnDestroy()
     {
+        var battle = BattleContext.Of(this);
+        battle.Unregister<IWavesManager>(this);
+        battle.Unregister(this);
         if (instance == this)
             instance = null;
     }
@@ -144,7 +154,8 @@ public partial class WavesManager : Behaviour, IWavesManager
         startedWave = waveNumber;
         GenerateWave(levelNumber, waveNumber);
         indexRespawn = 0;
-        respawnes = Runtime.Scenes.FindObjectsOfType<NewRespawnEnemies>().ToArray();
+        // The level's spawn points never change during a battle: found at the first wave, kept for the rest.
+        respawnes = respawnPoints ??= Runtime.Scenes.FindObjectsOfType<NewRespawnEnemies>().ToArray();
         generateEnemies = GetWaveEnemies(GetAvailableEnemies());
         RefreshMenuView();
         AddEnemy();

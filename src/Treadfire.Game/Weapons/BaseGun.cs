@@ -29,7 +29,7 @@ public abstract class BaseGun : Behaviour
     {
         if (shootSound is null)
             return;
-        FindObjectOfType<ISoundEffects>()?.PlaySound(shootSound, 1f);
+        BattleContext.Of(this).Sound?.PlaySound(shootSound, 1f);
     }
 
     public void BeginAttack()

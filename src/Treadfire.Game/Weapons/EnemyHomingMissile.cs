@@ -110,7 +110,7 @@ public class EnemyHomingMissile : BaseBullet
         AreaDamage.Hit(this, at, aoeRadius, GameManager.heroLayer, damage);
         Spawning.Effect(Runtime, explosionFX, at, Quaternion.Identity, aoeRadius);
         if (explosion is not null)
-            FindObjectOfType<ISoundEffects>()?.PlaySound(explosion, ExplosionVolume);
+            BattleContext.Of(this).Sound?.PlaySound(explosion, ExplosionVolume);
         Destroy(GameObject);
     }
 }

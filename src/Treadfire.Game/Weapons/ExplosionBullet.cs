@@ -23,7 +23,7 @@ public class ExplosionBullet : BaseBullet
         AreaDamage.Hit<EnemyTank>(this, at, explosionRadius, GameManager.enemyLayer, damage);
         Spawning.Effect(Runtime, explosionFX, new Vector3(at.X, 0f, at.Z), Quaternion.Identity, explosionRadius);
         if (explosionSound is not null)
-            FindObjectOfType<ISoundEffects>()?.PlaySound(explosionSound, soundVolume);
+            BattleContext.Of(this).Sound?.PlaySound(explosionSound, soundVolume);
         Destroy(GameObject);
     }
 }

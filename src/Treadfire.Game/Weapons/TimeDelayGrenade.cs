@@ -35,7 +35,7 @@ public class TimeDelayGrenade : BaseBullet
             return;
         exploded = true;
         if (explosionSound is not null)
-            FindObjectOfType<ISoundEffects>()?.PlaySound(explosionSound, 1f);
+            BattleContext.Of(this).Sound?.PlaySound(explosionSound, 1f);
         var at = m_rb?.Position ?? Transform.Position;
         AreaDamage.Hit(this, at, aoeRadius, GameManager.enemyLayer, damage);
         Spawning.Effect(Runtime, explosionFX, at, Quaternion.Identity, aoeRadius);

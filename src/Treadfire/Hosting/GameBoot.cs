@@ -69,7 +69,7 @@ public static class GameBoot
     private static void StartBattle(Runtime rt, Options options, ContentSet content, int level)
     {
         // Which layers touch is the battle's scene setting.
-        rt.GetSystem<PhysicsWorld>().LoadSettings(Path.Combine(content.Paths.Root, "physics.json"));
+        rt.GetSystem<PhysicsWorld>().SetContactMatrix(content.Physics.ToMatrix());
         AddPlayerHelpers(rt, options, content);
         if (!BattleLauncher.Start(rt, content, level))
             throw new StartupException($"there is no level {level}; the game has levels 1 to {content.Levels.Length}");

@@ -94,7 +94,7 @@ public sealed class Arena : IDisposable
     public void Dispose()
     {
         Runtime.Shutdown();
-        GameManager.keepTarget = false;
+        BattleStatics.ResetAll();
     }
 }
 

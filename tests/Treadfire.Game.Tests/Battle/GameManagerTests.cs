@@ -12,6 +12,9 @@ public class GameManagerTests
 {
     private sealed class FakeWaves : Behaviour, IWavesManager
     {
+        // Battle services join the battle when they wake.
+        protected override void Awake() => BattleContext.Of(this).Register<IWavesManager>(this);
+
         public bool allAdded;
         public readonly List<int> counts = new();
 
@@ -22,6 +25,9 @@ public class GameManagerTests
 
     private sealed class FakeMenu : Behaviour, IBattleMenu
     {
+        // Battle services join the battle when they wake.
+        protected override void Awake() => BattleContext.Of(this).Register<IBattleMenu>(this);
+
         public int wins;
         public int gameOvers;
         public int shownCount = -1;

@@ -122,7 +122,6 @@ public class EnemyTankStatusTests
     [Fact]
     public void The_health_bar_shows_the_fraction_and_stops_at_zero_and_death_is_counted_without_bonus_manager()
     {
-        SuperWaveSpawner.ResetValues();
         var arena = new Arena();
         using var _a = arena;
         var enemy = EnemyRig.Add<CountingEnemy>(arena, new Vector3(0f, 0f, 5f), configure: e =>
@@ -146,13 +145,11 @@ public class EnemyTankStatusTests
         Assert.True(WaveFixtures.Logged(arena.Runtime, "destroy Grunt"));
         enemy.TakeDamage(500, null);
         Assert.Equal(1, SuperWaveSpawner.killedEnemies);
-        SuperWaveSpawner.ResetValues();
     }
 
     [Fact]
     public void A_destroyed_enemy_gives_its_experience_to_the_hero_panel()
     {
-        SuperWaveSpawner.ResetValues();
         var arena = new Arena();
         using var _a = arena;
         var hud = HeroHudBuilder.Build(arena.Scene, 57f);
@@ -168,7 +165,6 @@ public class EnemyTankStatusTests
         Assert.Equal(25, hud.currentExp);
         enemy.TakeDamage(50, null);
         Assert.Equal(25, hud.currentExp);
-        SuperWaveSpawner.ResetValues();
     }
 
     [Fact]

@@ -13,6 +13,9 @@ public class LaserBeamTests
 {
     private sealed class MutedSound : Behaviour, ISoundEffects
     {
+        // Battle services join the battle when they wake.
+        protected override void Awake() => BattleContext.Of(this).Register<ISoundEffects>(this);
+
         public bool IsSoundMuted => true;
 
         public AudioClip? TankExplosion => null;

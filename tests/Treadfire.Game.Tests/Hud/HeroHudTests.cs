@@ -3,12 +3,17 @@ using Treadfire.Engine.Core;
 using Treadfire.Game.Hud;
 using Treadfire.Game.Tests.Battle;
 
+using Treadfire.Game.Battle;
+
 namespace Treadfire.Game.Tests.Hud;
 
 public class HeroHudTests
 {
     private sealed class FakeLevelUpButton : Behaviour, ILevelUpButton
     {
+        // Battle services join the battle when they wake.
+        protected override void Awake() => BattleContext.Of(this).Register<ILevelUpButton>(this);
+
         public readonly List<int> grants = new();
 
         public void AddNewUpgrades(int count) => grants.Add(count);

@@ -14,7 +14,6 @@ public class LevelWavesTests
     [Fact]
     public void A_budget_level_places_its_first_wave_on_the_mesh_and_the_enemies_register()
     {
-        SuperWaveSpawner.ResetValues();
         using var world = new BattleWorld(level: 1);
         Assert.True(NavigationSystem.Of(world.Runtime).CalculateTriangulation().TriangleCount > 0);
         Assert.NotNull(WavesManager.instance);
@@ -29,7 +28,6 @@ public class LevelWavesTests
     [Fact]
     public void A_preset_level_marks_its_spawn_areas_and_plays_its_first_preset()
     {
-        SuperWaveSpawner.ResetValues();
         using var world = new BattleWorld(level: 2);
         var spawner = SuperWaveSpawner.instance!;
         Assert.Null(WavesManager.instance);
@@ -42,13 +40,11 @@ public class LevelWavesTests
         // Level 2 is tuned harder: 1.1 times the health.
         Assert.All(enemies, e => Assert.Equal((int)(1.1f * 60), e.startHealth));
         Assert.All(enemies, e => Assert.True(e.Transform.Position.Z > 20f, $"spawned at {e.Transform.Position}"));
-        SuperWaveSpawner.ResetValues();
     }
 
     [Fact]
     public void With_the_bot_the_hero_fights_a_level_and_enemies_hunt_fire_and_die_without_exceptions()
     {
-        SuperWaveSpawner.ResetValues();
         using var world = new BattleWorld(level: 1, seed: 1);
         var bot = new GameObject("Bot");
         bot.AddComponent<BotPilot>();
@@ -70,13 +66,11 @@ public class LevelWavesTests
         Assert.True(SuperWaveSpawner.killedEnemies >= 3, $"killed {SuperWaveSpawner.killedEnemies}");
         Assert.True(hits > 0, "no enemy ever hurt the hero");
         Assert.True(world.Manager!.Wave >= 2);
-        SuperWaveSpawner.ResetValues();
     }
 
     [Fact]
     public void The_load_test_keeps_its_count_alive_and_the_hero_immortal()
     {
-        SuperWaveSpawner.ResetValues();
         using var world = new BattleWorld(level: 1);
         var go = new GameObject("Stress");
         var stress = go.AddComponent<StressSpawner>();
@@ -95,6 +89,5 @@ public class LevelWavesTests
         world.Hero!.TakeDamage(100000, null);
         Assert.True(world.Hero!.currentHealth > 0);
         Assert.True(world.Hero.shootTrigger);
-        SuperWaveSpawner.ResetValues();
     }
 }

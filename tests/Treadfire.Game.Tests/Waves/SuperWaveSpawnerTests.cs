@@ -13,7 +13,6 @@ public class SuperWaveSpawnerTests
     {
         public Level(params WavesRandomizerContainer[] waves)
         {
-            SuperWaveSpawner.ResetValues();
             Arena = new Arena();
             WaveFixtures.UseFloor(Arena.Runtime, spawnArea: true);
             var menuObject = new GameObject("Menu");
@@ -37,11 +36,7 @@ public class SuperWaveSpawnerTests
 
         public int AliveCount => WaveFixtures.Alive(Runtime).Count;
 
-        public void Dispose()
-        {
-            Arena.Dispose();
-            SuperWaveSpawner.ResetValues();
-        }
+        public void Dispose() => Arena.Dispose();
     }
 
     private static WavePreset Preset(string name, float pause, params int[] groupSizes)

@@ -54,6 +54,9 @@ internal static class WaveFixtures
 /// <summary>Counts the result screens it was asked for.</summary>
 public sealed class RecordingMenu : Behaviour, IBattleMenu
 {
+    // Battle services join the battle when they wake.
+    protected override void Awake() => BattleContext.Of(this).Register<IBattleMenu>(this);
+
     public int wins;
     public int losses;
 

@@ -13,6 +13,7 @@ public sealed class LevelLayout
     public List<BlockLayout> walls = [];
     public List<BlockLayout> props = [];
     public List<DestroyableWallLayout> destroyableWalls = [];
+    public List<FireTrapLayout> fireTraps = [];
     public HeroSpawnLayout heroSpawn = new();
     public CameraLayout camera = new();
     public LightingLayout lighting = new();
@@ -73,6 +74,20 @@ public sealed class DestroyableWallLayout
 
     /// <summary>Tag read by projectiles: "Enemy" lets every shot chip at the wall.</summary>
     public string tag = "Enemy";
+}
+
+/// <summary>A fire trap on the floor; timings and burning left out take the game's defaults.</summary>
+public sealed class FireTrapLayout
+{
+    public Vector2 position;
+    public float rotation;
+    public Vector3? size;
+    public float? duration;
+    public float? warning;
+    public float? pause;
+    public float? dotDuration;
+    public float? dotInterval;
+    public int? dotDps;
 }
 
 public sealed class HeroSpawnLayout

@@ -33,6 +33,7 @@ public static class LevelSceneBuilder
         var destroyable = scene.CreateGameObject("DestroyableWalls");
         foreach (var wall in level.destroyableWalls)
             AddDestroyableWall(destroyable, wall, geometry);
+        LevelHazardsBuilder.Build(scene, level, templates);
 
         var spawn = scene.CreateGameObject("HeroSpawnPoint");
         spawn.Transform.SetPositionAndRotation(
@@ -43,12 +44,15 @@ public static class LevelSceneBuilder
         var managerObject = new GameObject("GameManager");
         var manager = managerObject.AddComponent<GameManager>();
         templates.Battle.ConfigureManager(manager);
+        templates.Skills.ConfigureManager(manager);
         manager.heroSpawnPoint = spawn;
         scene.Add(managerObject);
 
         HeroHudBuilder.Build(scene, level.camera.pitch, level.camera.offset);
         var onScreen = BattleControlsBuilder.Build(scene, level.joystick);
-        BattleControlsBuilder.BuildDirectionArrows(scene);
+        var arrows = BattleControlsBuilder.BuildDirectionArrows(scene);
+        // The skill buttons live on the control canvas until the battle menu has a place for them.
+        SkillButtonsBuilder.Build(onScreen.Canvas.RectTransform, arrows);
         var controls = new GameObject("BattleControls");
         controls.AddComponent<DeveloperDamageKeys>();
         var gunKeys = controls.AddComponent<DeveloperGunKeys>();

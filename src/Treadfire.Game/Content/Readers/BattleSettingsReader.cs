@@ -1,5 +1,7 @@
 using Treadfire.Game.Content.Templates;
 
+using L = Treadfire.Game.Content.ContentLimits;
+
 namespace Treadfire.Game.Content.Readers;
 
 /// <summary>Reads content/battle.json.</summary>
@@ -27,10 +29,10 @@ public static class BattleSettingsReader
         var d = new FloatingTextLook();
         return new FloatingTextLook
         {
-            offset = o.OptVector3("offset", d.offset),
+            offset = o.OptVector3("offset", d.offset, -L.BlockSize, L.BlockSize),
             size = o.OptFloat("size", d.size, min: 0.05f),
             color = o.OptColor("color", d.color),
-            riseSpeed = o.OptFloat("riseSpeed", d.riseSpeed),
+            riseSpeed = o.OptFloat("riseSpeed", d.riseSpeed, -L.Speed, L.Speed),
             lifetime = o.OptFloat("lifetime", d.lifetime, min: 0.05f),
         };
     }
@@ -56,7 +58,7 @@ public static class BattleSettingsReader
             color = o.OptColor("color", d.color),
             blast = o.OptColor("blast", d.blast),
             smoke = o.OptColor("smoke", d.smoke),
-            smokeSeconds = o.OptFloat("smokeSeconds", d.smokeSeconds, min: 0f),
+            smokeSeconds = o.OptFloat("smokeSeconds", d.smokeSeconds, min: 0f, max: L.Seconds),
         };
     }
 }

@@ -2,6 +2,8 @@ using Treadfire.Game.Content.Templates;
 using Treadfire.Game.Services.Sound;
 using Treadfire.Game.Weapons;
 
+using L = Treadfire.Game.Content.ContentLimits;
+
 namespace Treadfire.Game.Content.Readers;
 
 /// <summary>Reads content/templates/guns.json.</summary>
@@ -30,7 +32,7 @@ public static class GunTemplateReader
             id = o.ReqString("id"),
             kind = o.ReqString("kind"),
             energyOneShoot = o.OptFloat("energyOneShoot", d.energyOneShoot, min: 0f),
-            reloadDuration = o.OptFloat("reloadDuration", d.reloadDuration, min: 0.02f),
+            reloadDuration = o.OptFloat("reloadDuration", d.reloadDuration, min: 0.02f, max: L.Seconds),
             iconGun = o.OptString("iconGun", d.iconGun),
             shootSound = SoundName(o, "shootSound", d.shootSound),
             angleVariance = o.OptFloat("angleVariance", d.angleVariance, min: 0f, max: 90f),
@@ -79,8 +81,8 @@ public static class GunTemplateReader
         {
             kind = o.OptString("kind", d.kind, allowEmpty: false),
             damage = o.ReqInt("damage", min: 0),
-            startSpeed = o.ReqFloat("startSpeed", min: 0.1f),
-            radiusAttack = o.OptFloat("radiusAttack", d.radiusAttack, min: 0.1f),
+            startSpeed = o.ReqFloat("startSpeed", min: 0.1f, max: L.Speed),
+            radiusAttack = o.OptFloat("radiusAttack", d.radiusAttack, min: 0.1f, max: L.Reach),
             size = o.OptFloat("size", d.size, min: 0.02f, max: 2f),
             color = o.OptColor("color", d.color),
             explosionRadius = o.OptFloat("explosionRadius", d.explosionRadius, min: 0f, max: 30f),

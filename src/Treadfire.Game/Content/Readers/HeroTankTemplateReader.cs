@@ -2,6 +2,8 @@ using Treadfire.Game.Content.Templates;
 using Treadfire.Game.Services.Sound;
 using Treadfire.Game.Weapons;
 
+using L = Treadfire.Game.Content.ContentLimits;
+
 namespace Treadfire.Game.Content.Readers;
 
 /// <summary>Reads content/templates/hero-tanks.json.</summary>
@@ -32,10 +34,10 @@ public static class HeroTankTemplateReader
             turret = o.ReqColor("turret"),
             tracks = o.OptColor("tracks", d.tracks),
             accent = o.OptColor("accent", d.accent),
-            hullSize = o.OptVector3("hullSize", d.hullSize, min: 0.2f),
-            turretSize = o.OptVector3("turretSize", d.turretSize, min: 0.1f),
-            barrelLength = o.OptFloat("barrelLength", d.barrelLength, min: 0.1f),
-            barrelRadius = o.OptFloat("barrelRadius", d.barrelRadius, min: 0.02f),
+            hullSize = o.OptVector3("hullSize", d.hullSize, min: 0.2f, max: L.TankSize),
+            turretSize = o.OptVector3("turretSize", d.turretSize, min: 0.1f, max: L.TankSize),
+            barrelLength = o.OptFloat("barrelLength", d.barrelLength, min: 0.1f, max: L.TankSize),
+            barrelRadius = o.OptFloat("barrelRadius", d.barrelRadius, min: 0.02f, max: L.TankSize),
         };
     }
 
@@ -44,11 +46,11 @@ public static class HeroTankTemplateReader
         var d = new HeroTankValues();
         return new HeroTankValues
         {
-            tankRotationSpeed = o.OptFloat("tankRotationSpeed", d.tankRotationSpeed, min: 1f),
-            turretRotationSpeed = o.OptFloat("turretRotationSpeed", d.turretRotationSpeed, min: 1f),
-            autoAimRadius = o.OptInt("autoAimRadius", d.autoAimRadius, min: 1),
-            targetRefreshRate = o.OptFloat("targetRefreshRate", d.targetRefreshRate, min: 0.02f),
-            maxUltimateRange = o.OptFloat("maxUltimateRange", d.maxUltimateRange, min: 0f),
+            tankRotationSpeed = o.OptFloat("tankRotationSpeed", d.tankRotationSpeed, min: 1f, max: L.TurnRate),
+            turretRotationSpeed = o.OptFloat("turretRotationSpeed", d.turretRotationSpeed, min: 1f, max: L.TurnRate),
+            autoAimRadius = o.OptInt("autoAimRadius", d.autoAimRadius, min: 1, max: (int)L.Reach),
+            targetRefreshRate = o.OptFloat("targetRefreshRate", d.targetRefreshRate, min: 0.02f, max: L.Seconds),
+            maxUltimateRange = o.OptFloat("maxUltimateRange", d.maxUltimateRange, min: 0f, max: L.Reach),
             movement = SoundName(o, "movement", d.movement),
         };
     }
@@ -61,9 +63,9 @@ public static class HeroTankTemplateReader
             energyRecoveryInSecond = o.OptFloat("energyRecoveryInSecond", d.energyRecoveryInSecond, min: 0f),
             currentEnergy = o.OptFloat("currentEnergy", d.currentEnergy, min: 0f),
             maxEnergy = o.OptFloat("maxEnergy", d.maxEnergy, min: 0f),
-            attackRadius = o.OptFloat("attackRadius", d.attackRadius, min: 0f),
+            attackRadius = o.OptFloat("attackRadius", d.attackRadius, min: 0f, max: L.Reach),
             attackSpeed = o.OptFloat("attackSpeed", d.attackSpeed, min: 0.01f),
-            startMoveSpeed = o.OptFloat("startMoveSpeed", d.startMoveSpeed, min: 0f),
+            startMoveSpeed = o.OptFloat("startMoveSpeed", d.startMoveSpeed, min: 0f, max: L.Speed),
             armor = o.OptFloat("armor", d.armor, min: 0f, max: 1f),
             regenerationInSecond = o.OptFloat("regenerationInSecond", d.regenerationInSecond, min: 0f, max: 1f),
         };
@@ -79,7 +81,7 @@ public static class HeroTankTemplateReader
         {
             kind = o.OptString("kind", d.kind, allowEmpty: false),
             energyOneShoot = o.OptFloat("energyOneShoot", d.energyOneShoot, min: 0f),
-            reloadDuration = o.OptFloat("reloadDuration", d.reloadDuration, min: 0.02f),
+            reloadDuration = o.OptFloat("reloadDuration", d.reloadDuration, min: 0.02f, max: L.Seconds),
             iconGun = o.OptString("iconGun", d.iconGun),
             shootSound = SoundName(o, "shootSound", d.shootSound),
             bullet = o.ReqObject("bullet", ReadBullet) ?? new BulletContent(),
@@ -103,9 +105,9 @@ public static class HeroTankTemplateReader
         return new BulletContent
         {
             damage = o.ReqInt("damage", min: 0),
-            startSpeed = o.ReqFloat("startSpeed", min: 0.1f),
-            radiusAttack = o.OptFloat("radiusAttack", d.radiusAttack, min: 0.1f),
-            size = o.OptFloat("size", d.size, min: 0.02f),
+            startSpeed = o.ReqFloat("startSpeed", min: 0.1f, max: L.Speed),
+            radiusAttack = o.OptFloat("radiusAttack", d.radiusAttack, min: 0.1f, max: L.Reach),
+            size = o.OptFloat("size", d.size, min: 0.02f, max: L.TankSize),
             color = o.OptColor("color", d.color),
         };
     }

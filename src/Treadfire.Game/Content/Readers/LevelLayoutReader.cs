@@ -1,6 +1,8 @@
 using System.Numerics;
 using Treadfire.Game.Content.Levels;
 
+using L = Treadfire.Game.Content.ContentLimits;
+
 namespace Treadfire.Game.Content.Readers;
 
 /// <summary>Reads one level file of content/levels/.</summary>
@@ -17,6 +19,7 @@ public static class LevelLayoutReader
             walls = o.OptList("walls", ReadBlock),
             props = o.OptList("props", ReadBlock),
             destroyableWalls = o.OptList("destroyableWalls", ReadDestroyableWall),
+            fireTraps = o.OptList("fireTraps", ReadFireTrap),
             heroSpawn = o.OptObject("heroSpawn", ReadSpawn) ?? new HeroSpawnLayout(),
             camera = o.OptObject("camera", ReadCamera) ?? new CameraLayout(),
             lighting = o.OptObject("lighting", ReadLighting) ?? new LightingLayout(),
@@ -30,7 +33,7 @@ public static class LevelLayoutReader
     {
         var floor = new FloorLayout
         {
-            size = o.OptVector2("size", new Vector2(60f, 60f), min: 1f),
+            size = o.OptVector2("size", new Vector2(60f, 60f), min: 1f, max: L.FloorSize),
             color = o.OptColor("color", new FloorLayout().color),
         };
         if (o.Has("polygon"))
@@ -45,23 +48,23 @@ public static class LevelLayoutReader
         return floor;
     }
 
-    private static Vector2 ReadCorner(ContentObject o) => new(o.ReqFloat("x"), o.ReqFloat("z"));
+    private static Vector2 ReadCorner(ContentObject o) => new(o.ReqFloat("x", -L.Position, L.Position), o.ReqFloat("z", -L.Position, L.Position));
 
     private static BlockLayout ReadBlock(ContentObject o)
     {
         var block = new BlockLayout { shape = o.OptEnum("shape", BlockShape.box) };
-        block.position = o.ReqVector2("position");
+        block.position = o.ReqVector2("position", -L.Position, L.Position);
         if (block.shape == BlockShape.box)
         {
-            block.size = o.OptVector3("size", Vector3.One, min: 0.05f);
+            block.size = o.OptVector3("size", Vector3.One, min: 0.05f, max: L.BlockSize);
         }
         else
         {
-            block.radius = o.OptFloat("radius", 0.5f, min: 0.05f);
-            block.height = o.OptFloat("height", 1f, min: 0.05f);
+            block.radius = o.OptFloat("radius", 0.5f, min: 0.05f, max: L.Radius);
+            block.height = o.OptFloat("height", 1f, min: 0.05f, max: L.Radius);
         }
 
-        block.rotation = o.OptFloat("rotation", 0f);
+        block.rotation = o.OptFloat("rotation", 0f, -L.Angle, L.Angle);
         block.color = o.OptColor("color", block.color);
         block.solid = o.OptBool("solid", true);
         return block;
@@ -70,19 +73,36 @@ public static class LevelLayoutReader
     private static DestroyableWallLayout ReadDestroyableWall(ContentObject o)
     {
         var wall = new DestroyableWallLayout();
-        wall.position = o.ReqVector2("position");
-        wall.size = o.OptVector3("size", wall.size, min: 0.05f);
-        wall.rotation = o.OptFloat("rotation", 0f);
+        wall.position = o.ReqVector2("position", -L.Position, L.Position);
+        wall.size = o.OptVector3("size", wall.size, min: 0.05f, max: L.BlockSize);
+        wall.rotation = o.OptFloat("rotation", 0f, -L.Angle, L.Angle);
         wall.color = o.OptColor("color", wall.color);
-        wall.health = o.ReqInt("health", min: 1);
+        wall.health = o.ReqInt("health", min: 1, max: L.Health);
         wall.tag = o.OptString("tag", wall.tag, allowEmpty: false);
         return wall;
     }
 
+    private static FireTrapLayout ReadFireTrap(ContentObject o)
+    {
+        var trap = new FireTrapLayout
+        {
+            position = o.ReqVector2("position"),
+            rotation = o.OptFloat("rotation", 0f),
+        };
+        if (o.Has("size")) trap.size = o.OptVector3("size", Vector3.One, min: 0.2f);
+        if (o.Has("duration")) trap.duration = o.OptFloat("duration", 0f, min: 0.05f);
+        if (o.Has("warning")) trap.warning = o.OptFloat("warning", 0f, min: 0f);
+        if (o.Has("pause")) trap.pause = o.OptFloat("pause", 0f, min: 0.05f);
+        if (o.Has("dotDuration")) trap.dotDuration = o.OptFloat("dotDuration", 0f, min: 0f);
+        if (o.Has("dotInterval")) trap.dotInterval = o.OptFloat("dotInterval", 0f, min: 0.05f);
+        if (o.Has("dotDps")) trap.dotDps = o.OptInt("dotDps", 0, min: 0);
+        return trap;
+    }
+
     private static HeroSpawnLayout ReadSpawn(ContentObject o) => new()
     {
-        position = o.ReqVector2("position"),
-        rotation = o.OptFloat("rotation", 0f),
+        position = o.ReqVector2("position", -L.Position, L.Position),
+        rotation = o.OptFloat("rotation", 0f, -L.Angle, L.Angle),
     };
 
     private static CameraLayout ReadCamera(ContentObject o)
@@ -90,11 +110,11 @@ public static class LevelLayoutReader
         var d = new CameraLayout();
         return new CameraLayout
         {
-            offset = o.OptVector3("offset", d.offset),
+            offset = o.OptVector3("offset", d.offset, -L.BlockSize, L.BlockSize),
             pitch = o.OptFloat("pitch", d.pitch, min: 0f, max: 90f),
             fieldOfView = o.OptFloat("fieldOfView", d.fieldOfView, min: 5f, max: 120f),
             useAimOffset = o.OptBool("useAimOffset", d.useAimOffset),
-            dampTime = o.OptFloat("dampTime", d.dampTime, min: 0f),
+            dampTime = o.OptFloat("dampTime", d.dampTime, min: 0f, max: L.Seconds),
             background = o.OptColor("background", d.background),
         };
     }
@@ -107,7 +127,7 @@ public static class LevelLayoutReader
             ambient = o.OptColor("ambient", d.ambient),
             sun = o.OptColor("sun", d.sun),
             sunIntensity = o.OptFloat("sunIntensity", d.sunIntensity, min: 0f),
-            sunAngles = o.OptVector2("sunAngles", d.sunAngles),
+            sunAngles = o.OptVector2("sunAngles", d.sunAngles, -L.Angle, L.Angle),
             fog = o.OptColor("fog", d.fog),
         };
     }
@@ -122,6 +142,12 @@ public static class LevelLayoutReader
         {
             if (!Contains(corners, level.walls[i].position))
                 o.Error($"walls[{i}].position", "must be on the floor");
+        }
+
+        for (int i = 0; i < level.fireTraps.Count; i++)
+        {
+            if (!Contains(corners, level.fireTraps[i].position))
+                o.Error($"fireTraps[{i}].position", "must be on the floor");
         }
 
         for (int i = 0; i < level.destroyableWalls.Count; i++)

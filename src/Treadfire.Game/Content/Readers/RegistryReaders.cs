@@ -26,7 +26,7 @@ public static class RegistryReaders
         if (o.Has("cooldown"))
             skill.cooldown = o.ReqFloat("cooldown", min: 0.1f);
         if (o.Has("typeActivate"))
-            skill.typeActivate = o.ReqEnum<Skills.TypeActivateSkill>("typeActivate");
+            skill.typeActivate = o.ReqEnum<Game.Skills.TypeActivateSkill>("typeActivate");
         if (skill.kind.Length > 0 && !SkillKinds.IsKnown(skill.kind))
             o.Error("kind", "must be one of " + string.Join(", ", SkillKinds.All));
         else if (skill.kind.Length > 0)

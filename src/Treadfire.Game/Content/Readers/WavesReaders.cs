@@ -1,6 +1,8 @@
 using Treadfire.Game.Content.Waves;
 using Treadfire.Game.Waves;
 
+using L = Treadfire.Game.Content.ContentLimits;
+
 namespace Treadfire.Game.Content.Readers;
 
 /// <summary>Reads content/enemies.json and content/waves.json.</summary>
@@ -43,10 +45,10 @@ public static class WavesReaders
         {
             nameScene = o.ReqString("nameScene"),
             driver = o.ReqEnum<WaveDriver>("driver"),
-            spawnPoints = o.OptList("spawnPoints", p => p.ReqVector2("position")),
-            delayNextWaveAfterLastEnemySpawn = o.OptFloat("delayNextWaveAfterLastEnemySpawn", d.delayNextWaveAfterLastEnemySpawn, min: 0f),
-            delayNextWaveAfterLastEnemyDead = o.OptFloat("delayNextWaveAfterLastEnemyDead", d.delayNextWaveAfterLastEnemyDead, min: 0f),
-            intervalBetweenTanks = o.OptFloat("intervalBetweenTanks", d.intervalBetweenTanks, min: 0f),
+            spawnPoints = o.OptList("spawnPoints", p => p.ReqVector2("position", -L.Position, L.Position)),
+            delayNextWaveAfterLastEnemySpawn = o.OptFloat("delayNextWaveAfterLastEnemySpawn", d.delayNextWaveAfterLastEnemySpawn, min: 0f, max: L.Seconds),
+            delayNextWaveAfterLastEnemyDead = o.OptFloat("delayNextWaveAfterLastEnemyDead", d.delayNextWaveAfterLastEnemyDead, min: 0f, max: L.Seconds),
+            intervalBetweenTanks = o.OptFloat("intervalBetweenTanks", d.intervalBetweenTanks, min: 0f, max: L.Seconds),
             constUpPowerWave = o.OptFloat("constUpPowerWave", d.constUpPowerWave, min: 0f),
             spawnAreas = o.OptList("spawnAreas", ReadArea),
             waves = o.OptList("waves", ReadWave),
@@ -62,13 +64,13 @@ public static class WavesReaders
 
     private static SpawnAreaLayout ReadArea(ContentObject o) => new()
     {
-        center = o.ReqVector2("center"),
-        size = o.ReqVector2("size", min: 0.5f),
+        center = o.ReqVector2("center", -L.Position, L.Position),
+        size = o.ReqVector2("size", min: 0.5f, max: L.FloorSize),
     };
 
     private static WaveLayout ReadWave(ContentObject o) => new()
     {
-        waveDuration = o.ReqFloat("waveDuration", min: 0f),
+        waveDuration = o.ReqFloat("waveDuration", min: 0f, max: L.Seconds),
         presets = o.ReqList("presets", ReadPreset, minCount: 1),
     };
 
@@ -80,7 +82,7 @@ public static class WavesReaders
 
     private static GroupLayout ReadGroup(ContentObject o) => new()
     {
-        groupSpawnPauseTime = o.OptFloat("groupSpawnPauseTime", 5f, min: 0f),
-        slots = o.ReqList("slots", s => new SlotLayout { tank = s.ReqString("tank"), count = s.OptInt("count", 1, min: 1) }, minCount: 1),
+        groupSpawnPauseTime = o.OptFloat("groupSpawnPauseTime", 5f, min: 0f, max: L.Seconds),
+        slots = o.ReqList("slots", s => new SlotLayout { tank = s.ReqString("tank"), count = s.OptInt("count", 1, min: 1, max: L.Count) }, minCount: 1),
     };
 }

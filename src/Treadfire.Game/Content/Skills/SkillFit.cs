@@ -1,4 +1,5 @@
 using Treadfire.Engine.Audio;
+using Treadfire.Game.Content.Kinds;
 using Treadfire.Game.Content.Templates;
 using Treadfire.Game.Services.Sound;
 

@@ -131,7 +131,7 @@ public sealed partial class SkillTemplates
         sensor.IsTrigger = true;
         sensor.Radius = 0.4f;
         var emitterHolder = Child(root, "Emitter", new Vector3(0f, -0.2f, 0.3f));
-        var laser = EnemyTankTemplateBuilder.BuildLaser(emitterHolder,
+        var laser = EnemyLaserBuilder.Build(emitterHolder,
             new LaserContent { width = 0.12f, maxLaserLength = 25f, color = DroneLaser }, sounds);
         laser.laserHitLayer = LayerMask.GetMask("Default", "Enemies");
         var drone = root.AddComponent<DroneSystems>();

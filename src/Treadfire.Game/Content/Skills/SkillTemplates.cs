@@ -30,13 +30,18 @@ public sealed partial class SkillTemplates
 
     private readonly SoundBank sounds;
     private readonly BattleTemplates shared;
+    private readonly HazardTemplates hazards;
     private readonly Dictionary<string, object> built = new(StringComparer.Ordinal);
 
-    public SkillTemplates(BattleTemplates shared, SoundBank sounds)
+    public SkillTemplates(BattleTemplates shared, SoundBank sounds, HazardTemplates hazards)
     {
         this.shared = shared;
         this.sounds = sounds;
+        this.hazards = hazards;
     }
+
+    /// <summary>The hero's mine, shared with the level hazards.</summary>
+    public GameObject HeroMine => hazards.Mine;
 
     private T Once<T>(string key, Func<T> build) where T : class
     {

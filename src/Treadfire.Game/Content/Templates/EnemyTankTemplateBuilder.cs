@@ -5,6 +5,7 @@ using Treadfire.Engine.Navigation;
 using Treadfire.Engine.Physics;
 using Treadfire.Engine.Rendering;
 using Treadfire.Game.Battle.SceneComponents;
+using Treadfire.Game.Content.Kinds;
 using Treadfire.Game.Enemies;
 using Treadfire.Game.Hud;
 using Treadfire.Game.Services.Sound;
@@ -51,16 +52,12 @@ public static class EnemyTankTemplateBuilder
         engine.Clip = sounds.Get(SoundBank.EngineLoop);
         engine.Loop = true;
         engine.Volume = 0.12f;
-        engine.Pitch = content.kind == EnemyKinds.Fast ? 1.4f : content.kind == EnemyKinds.Melee ? 0.8f : 1f;
+        var kind = GameKinds.Enemies.Get(content.kind);
+        engine.Pitch = kind.EnginePitch;
         var shots = root.AddComponent<AudioSource>();
         shots.PlayOnAwake = false;
 
-        EnemyTank enemy = content.kind switch
-        {
-            EnemyKinds.Melee => root.AddComponent<MeleeEnemyTank>(),
-            EnemyKinds.Fast => root.AddComponent<FastAndSmallEnemyTank>(),
-            _ => root.AddComponent<SimpleTankEnemy>(),
-        };
+        var enemy = kind.AddBehaviour(root);
         var v = content.EnemyTank;
         enemy.startHealth = v.startHealth;
         enemy.currentHealth = v.startHealth;
@@ -82,18 +79,7 @@ public static class EnemyTankTemplateBuilder
         if (content.healthBar)
             enemy.HPBar = BuildHealthBar(root, look);
 
-        if (enemy is MeleeEnemyTank melee && content.laser is { } laser)
-        {
-            melee.laser = BuildLaser(muzzle, laser, sounds);
-            melee.laserDamage = laser.laserDamage;
-            melee.shootTime = laser.shootTime;
-        }
-
-        if (enemy is FastAndSmallEnemyTank fast && content.burst is { } burst)
-        {
-            fast.burstBulletsQuantity = burst.burstBulletsQuantity;
-            fast.burstBulletsInterval = burst.burstBulletsInterval;
-        }
+        kind.Configure?.Invoke(enemy, new EnemyKindBuild(root, turret, muzzle, content, shared, sounds));
 
         var box = root.AddComponent<BoxCollider>();
         float width = look.hullSize.X + TankModel.TrackWidth * 1.7f;
@@ -103,7 +89,8 @@ public static class EnemyTankTemplateBuilder
         return root;
     }
 
-    private static GameObject Child(GameObject parent, string name)
+    /// <summary>A child object on its parent's layer, at the parent's origin.</summary>
+    public static GameObject Child(GameObject parent, string name)
     {
         var go = new GameObject(name) { Layer = parent.Layer };
         go.Transform.SetParent(parent.Transform, worldPositionStays: false);
@@ -125,70 +112,5 @@ public static class EnemyTankTemplateBuilder
         bar.Mesh = new MeshBuilder { Color = new Color(0.9f, 0.15f, 0.1f) }.AddBox(Vector3.Zero, new Vector3(1.6f, 0.06f, 0.18f)).Build("HealthBarFill");
         bar.Material = new Material("HealthBarFill", Color.White) { Shader = Shaders.Unlit };
         return fill.Transform;
-    }
-
-    internal static LaserBeam BuildLaser(GameObject muzzle, LaserContent content, SoundBank sounds)
-    {
-        var go = Child(muzzle, "Laser");
-        go.Layer = Layers.Default;
-        var line = go.AddComponent<LineRenderer>();
-        line.PositionCount = 2;
-        line.StartWidth = 1f;
-        line.EndWidth = 0.7f;
-        line.WidthMultiplier = content.width;
-        line.StartColor = content.color;
-        line.EndColor = content.color.WithAlpha(0.6f);
-        line.Material = new Material("Laser", Color.White) { Shader = Shaders.Unlit, Blend = BlendMode.Additive };
-        line.Enabled = false;
-        var laser = go.AddComponent<LaserBeam>();
-        laser.laserHitLayer = LayerMask.GetMask("Default", "Hero", "FakeHero");
-        laser.maxLaserLength = content.maxLaserLength;
-        var hum = go.AddComponent<AudioSource>();
-        hum.Clip = sounds.Get(SoundBank.LaserHum);
-        hum.Loop = true;
-        hum.Volume = 0.4f;
-        laser.laserMeltEmitter = Glow(Child(go, "Melt"), content.color, 0.5f, false);
-        laser.laserHitEmitter = Glow(Child(go, "Hit"), content.color, 0.35f, true);
-        laser.laserAfterDeactivate = AfterImage(Child(go, "AfterImage"), content);
-        return laser;
-    }
-
-    private static ParticleSystem Glow(GameObject go, Color color, float size, bool sparks)
-    {
-        var ps = go.AddComponent<ParticleSystem>();
-        ps.PlayOnAwake = false;
-        ps.Looping = true;
-        ps.RateOverTime = sparks ? 40f : 20f;
-        ps.StartLifetime = new MinMax(0.1f, 0.25f);
-        ps.StartSpeed = sparks ? new MinMax(2f, 5f) : new MinMax(0f, 0.3f);
-        ps.StartSize = new MinMax(size * 0.5f, size);
-        ps.StartColor = color;
-        ps.ColorOverLifetimeEnd = color.WithAlpha(0f);
-        ps.Shape = ParticleShape.Sphere;
-        ps.ShapeRadius = 0.05f;
-        ps.SimulationSpace = ParticleSimulationSpace.World;
-        ps.Material = new Material("LaserGlow", Color.White) { Shader = Shaders.Unlit, Blend = BlendMode.Additive };
-        return ps;
-    }
-
-    // A fading copy of the beam: particles spread along a unit box that the laser stretches to the beam's length.
-    private static ParticleSystem AfterImage(GameObject go, LaserContent content)
-    {
-        var ps = go.AddComponent<ParticleSystem>();
-        ps.PlayOnAwake = false;
-        ps.Looping = false;
-        ps.Duration = 0.2f;
-        ps.RateOverTime = 0f;
-        ps.Bursts = [new Burst(0f, 30)];
-        ps.StartLifetime = new MinMax(0.15f, 0.3f);
-        ps.StartSpeed = new MinMax(0f, 0.2f);
-        ps.StartSize = new MinMax(content.width * 0.6f, content.width);
-        ps.StartColor = content.color;
-        ps.ColorOverLifetimeEnd = content.color.WithAlpha(0f);
-        ps.Shape = ParticleShape.Box;
-        ps.ShapeBoxSize = new Vector3(0.05f, 0.05f, 1f);
-        ps.SimulationSpace = ParticleSimulationSpace.World;
-        ps.Material = new Material("LaserAfter", Color.White) { Shader = Shaders.Unlit, Blend = BlendMode.Additive };
-        return ps;
     }
 }

@@ -7,7 +7,7 @@ public sealed class EnemyTankTemplateContent
 {
     public string id = "";
 
-    /// <summary>The enemy class: one of <see cref="EnemyKinds"/>.</summary>
+    /// <summary>The enemy behaviour: a name registered in <see cref="Kinds.GameKinds.Enemies"/>.</summary>
     public string kind = "";
     public TankLook look = new();
     public EnemyTankValues EnemyTank = new();
@@ -15,17 +15,12 @@ public sealed class EnemyTankTemplateContent
     public BulletContent bullet = new();
     public LaserContent? laser;
     public BurstContent? burst;
+
+    /// <summary>What a kind registered later reads for itself (its own record), or null.</summary>
+    public object? extras;
     public bool healthBar = true;
 }
 
-public static class EnemyKinds
-{
-    public const string Simple = "SimpleTankEnemy";
-    public const string Melee = "MeleeEnemyTank";
-    public const string Fast = "FastAndSmallEnemyTank";
-
-    public static readonly string[] All = [Simple, Melee, Fast];
-}
 
 /// <summary>Tuned fields of <c>EnemyTank</c> and its tank base.</summary>
 public sealed class EnemyTankValues

@@ -14,6 +14,8 @@ public sealed class TemplateLibrary
     private readonly Dictionary<string, GameObject> guns = new(StringComparer.Ordinal);
     private BattleTemplates? battle;
     private SoundBank? sounds;
+    private HazardTemplates? hazards;
+    private Skills.SkillTemplates? skills;
 
     public TemplateLibrary(ContentSet content) => this.content = content;
 
@@ -24,6 +26,12 @@ public sealed class TemplateLibrary
 
     /// <summary>The game's synthesised sounds, made when first asked for.</summary>
     public SoundBank Sounds => sounds ??= new SoundBank();
+
+    /// <summary>Mine, fire trap and reflect barrier.</summary>
+    public HazardTemplates Hazards => hazards ??= new HazardTemplates(new HazardSettings(), Sounds);
+
+    /// <summary>Effects and summons of the skills and the drone perk.</summary>
+    public Skills.SkillTemplates Skills => skills ??= new Skills.SkillTemplates(Battle, Sounds, Hazards);
 
     /// <summary>The template with this id; null when no builder knows it.</summary>
     public GameObject? Get(string id)
@@ -36,6 +44,7 @@ public sealed class TemplateLibrary
         {
             var gun = heroTank.gunTemplate.Length > 0 ? content.FindGunTemplate(heroTank.gunTemplate) : null;
             template = HeroTankTemplateBuilder.Build(heroTank, Battle, Sounds, gun);
+            Treadfire.Game.Content.Skills.SkillSlots.Fit(template, content.FindTankByPrefab(id), content, Skills, Sounds);
         }
         else if (enemyTank is not null)
         {

@@ -1,0 +1,43 @@
+using Treadfire.Game.Content.Kinds.Enemies;
+using Treadfire.Game.Content.Kinds.Skills;
+
+namespace Treadfire.Game.Content.Kinds;
+
+/// <summary>
+/// Every kind the game's content may name, family by family. A new kind is its own file plus one line here.
+/// Registries are filled once and never change afterwards.
+/// </summary>
+public static class GameKinds
+{
+    private static readonly Lazy<KindRegistry<EnemyKind>> enemies = new(BuildEnemies);
+
+    /// <summary>Enemy behaviours named by content/templates/enemy-tanks.json.</summary>
+    public static KindRegistry<EnemyKind> Enemies => enemies.Value;
+
+    private static readonly Lazy<KindRegistry<SkillKind>> skills = new(BuildSkills);
+
+    /// <summary>Skill classes named by content/skills.json.</summary>
+    public static KindRegistry<SkillKind> Skills => skills.Value;
+
+    private static KindRegistry<SkillKind> BuildSkills()
+    {
+        var r = new KindRegistry<SkillKind>("skill kind");
+        foreach (var kind in new[]
+        {
+            AbsorbShieldKind.Kind, DamageX2Kind.Kind, EnrageKind.Kind, InvisibilityKind.Kind, RepairKind.Kind,
+            EmpKind.Kind, BlindnessKind.Kind, TeleportKind.Kind, PowerChargeKind.Kind, PowerWaveKind.Kind,
+            AirSupportKind.Kind, AirDropKind.Kind, MineKind.Kind, TurretKind.Kind, LaserDronesKind.Kind,
+        })
+            r.Register(kind.Name, kind);
+        return r;
+    }
+
+    private static KindRegistry<EnemyKind> BuildEnemies()
+    {
+        var r = new KindRegistry<EnemyKind>("enemy kind");
+        r.Register(SimpleTankEnemyKind.Name, SimpleTankEnemyKind.Kind);
+        r.Register(MeleeEnemyTankKind.Name, MeleeEnemyTankKind.Kind);
+        r.Register(FastAndSmallEnemyTankKind.Name, FastAndSmallEnemyTankKind.Kind);
+        return r;
+    }
+}

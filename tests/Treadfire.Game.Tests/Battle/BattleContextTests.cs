@@ -1,0 +1,213 @@
+using System.Numerics;
+using Treadfire.Engine.Core;
+using Treadfire.Game.Battle;
+using Treadfire.Game.Enemies;
+using Treadfire.Game.Waves;
+using Treadfire.Game.Weapons;
+
+namespace Treadfire.Game.Tests.Battle;
+
+public class BattleContextTests
+{
+    private sealed class Menu : Behaviour, IBattleMenu
+    {
+        public void SetTextCountEnemies(int value)
+        {
+        }
+
+        public void ShowWin()
+        {
+        }
+
+        public void ShowGameOver()
+        {
+        }
+    }
+
+    private sealed class Squadron : Behaviour, IDroneSquadron
+    {
+        public Transform? owner;
+        public int despawned;
+
+        public Transform? Owner => owner;
+
+        protected override void Awake() => BattleContext.Of(this).Join<IDroneSquadron>(this);
+
+        public void DespawnDrones() => despawned++;
+    }
+
+    private static T Add<T>(Arena arena) where T : Behaviour, new() => arena.Scene.CreateGameObject(typeof(T).Name).AddComponent<T>();
+
+    [Fact]
+    public void The_context_hands_out_the_registered_service_until_it_is_destroyed_or_replaced()
+    {
+        using var arena = new Arena();
+        var battle = BattleContext.Of(arena.Manager);
+        Assert.Same(battle, BattleContext.Of(arena.Runtime));
+        Assert.Same(arena.Manager, battle.Manager);
+        Assert.Null(battle.Menu);
+
+        var first = Add<Menu>(arena);
+        var second = Add<Menu>(arena);
+        battle.Register<IBattleMenu>(first);
+        Assert.Same(first, battle.Menu);
+        battle.Unregister<IBattleMenu>(second);
+        Assert.Same(first, battle.Menu);
+        battle.Register<IBattleMenu>(second);
+        Assert.Same(second, battle.Menu);
+
+        arena.Runtime.Destroy(second.GameObject);
+        arena.Frames(1);
+        Assert.Null(battle.Menu);
+
+        arena.Runtime.Destroy(arena.Manager.GameObject);
+        arena.Frames(1);
+        Assert.Null(battle.Manager);
+    }
+
+    [Fact]
+    public void The_dead_hero_sends_away_only_its_own_drones_found_through_the_context()
+    {
+        using var arena = new Arena();
+        var hero = arena.SpawnHero();
+        var own = Add<Squadron>(arena);
+        own.owner = hero.Transform;
+        var other = Add<Squadron>(arena);
+        other.owner = arena.Scene.CreateGameObject("Someone").Transform;
+        var gone = Add<Squadron>(arena);
+        gone.owner = hero.Transform;
+        arena.Runtime.Destroy(gone.GameObject);
+        arena.Frames(1);
+        Assert.Equal(2, BattleContext.Of(hero).All<IDroneSquadron>().Count);
+
+        hero.TakeDamage(100000, null);
+        Assert.Equal(1, own.despawned);
+        Assert.Equal(0, other.despawned);
+        Assert.Equal(0, gone.despawned);
+    }
+
+    // (hit, income factor, start health, shown, health lost, killed)
+    [Theory]
+    [InlineData(10, 1f, 100, 10, 10, false)]
+    [InlineData(10, 0.5f, 100, 10, 5, false)]
+    [InlineData(40, 1f, 30, 40, 40, true)]
+    [InlineData(7, 0f, 5, 7, 0, false)]
+    public void A_hit_on_an_enemy_is_told_once_to_the_tank_and_once_to_the_battle(int hit, float koef, int health, int shown, int lost, bool killed)
+    {
+        using var arena = new Arena();
+        var enemy = arena.AddEnemy(new Vector3(2f, 0f, 3f), health);
+        enemy.koefIncomeDamage = koef;
+        arena.Frames(1);
+        var bullet = arena.Scene.CreateGameObject("Shot").AddComponent<BaseBullet>();
+        var own = new List<TankDamage>();
+        var battleWide = new List<TankDamage>();
+        bool registeredWhenTold = false;
+        enemy.Damaged += (in TankDamage d) => own.Add(d);
+        BattleContext.Of(enemy).Damaged += (in TankDamage d) =>
+        {
+            battleWide.Add(d);
+            registeredWhenTold = arena.Manager.enemies.Contains(enemy);
+        };
+
+        enemy.TakeDamage(hit, bullet);
+
+        var expected = new TankDamage(enemy, shown, lost, bullet, false, new Vector3(2f, 0f, 3f), killed, HeroSide: false);
+        Assert.Equal([expected], own);
+        Assert.Equal([expected], battleWide);
+        // The notification comes before the death's bookkeeping.
+        Assert.True(registeredWhenTold);
+        Assert.Equal(!killed, arena.Manager.enemies.Contains(enemy));
+        Assert.Equal(shown, arena.Manager.damageGiven);
+
+        enemy.currentHealth = 0;
+        enemy.TakeDamage(hit, null);
+        Assert.Single(battleWide);
+    }
+
+    // (hit, armour, shield, shown, health lost, killed)
+    [Theory]
+    [InlineData(20, 0f, 0, 20, 20, false)]
+    [InlineData(20, 0.5f, 0, 10, 10, false)]
+    [InlineData(20, 0f, 15, 20, 5, false)]
+    [InlineData(80, 0f, 10, 80, 70, true)]
+    public void A_hit_on_the_hero_is_told_with_the_number_shown_and_the_health_it_took(int hit, float armor, int shield, int shown, int lost, bool killed)
+    {
+        using var arena = new Arena();
+        var hero = arena.SpawnHero();
+        hero.heroParams!.armor = armor;
+        hero.heroParams.energyShield = shield;
+        int before = hero.currentHealth;
+        var heard = new List<TankDamage>();
+        BattleContext.Of(hero).Damaged += (in TankDamage d) => heard.Add(d);
+
+        hero.TakeDamage(hit, null);
+
+        var d = Assert.Single(heard);
+        Assert.Equal((shown, lost, killed, true, false), (d.Amount, d.HealthLost, d.Killed, d.HeroSide, d.Critical));
+        Assert.Same(hero, d.Tank);
+        Assert.Equal(before - lost, hero.currentHealth);
+        Assert.Equal(0, arena.Manager.damageGiven);
+
+        heard.Clear();
+        hero.heroParams.isImmortal = true;
+        hero.TakeDamage(hit, null);
+        Assert.Empty(heard);
+    }
+
+    [Fact]
+    public void Without_floating_numbers_a_hit_is_still_told_but_neither_shown_nor_counted()
+    {
+        using var arena = new Arena();
+        arena.Manager.enableFloatingDamage = false;
+        var enemy = arena.AddEnemy(Vector3.Zero, 100);
+        arena.Frames(1);
+        int heard = 0;
+        BattleContext.Of(enemy).Damaged += (in TankDamage _) => heard++;
+        enemy.TakeDamage(10, null);
+        Assert.Equal(1, heard);
+        Assert.Empty(arena.Texts());
+        Assert.Equal(0, arena.Manager.damageGiven);
+    }
+
+    [Fact]
+    public void The_reset_clears_every_static_battle_field_and_a_live_reset_keeps_the_carried_ones()
+    {
+        void Dirty()
+        {
+            GameManager.isHeroAlive = true;
+            GameManager.keepTarget = true;
+            SuperWaveSpawner.activeEnemies = 4;
+            SuperWaveSpawner.currentWaveIndex = 3;
+            SuperWaveSpawner.startWaveIndex = 2;
+            SuperWaveSpawner.isGenerateFirstChest = true;
+            SuperWaveSpawner.isGenerateSecondChest = true;
+            SuperWaveSpawner.numberTryRepair = 1;
+            SuperWaveSpawner.killedEnemies = 9;
+            SimpleTankEnemy.dmgMulti = 2f;
+        }
+
+        new Arena().Dispose();
+
+        Dirty();
+        BattleStatics.ResetLive();
+        Assert.Equal((false, false, 0, 0, 0f), (GameManager.isHeroAlive, GameManager.keepTarget, SuperWaveSpawner.activeEnemies, SuperWaveSpawner.currentWaveIndex, SimpleTankEnemy.dmgMulti));
+        Assert.Equal((2, true, true, 1, 9), (SuperWaveSpawner.startWaveIndex, SuperWaveSpawner.isGenerateFirstChest, SuperWaveSpawner.isGenerateSecondChest, SuperWaveSpawner.numberTryRepair, SuperWaveSpawner.killedEnemies));
+
+        Dirty();
+        BattleStatics.ResetAll();
+        Assert.Equal((false, false, 0, 0, 0f), (GameManager.isHeroAlive, GameManager.keepTarget, SuperWaveSpawner.activeEnemies, SuperWaveSpawner.currentWaveIndex, SimpleTankEnemy.dmgMulti));
+        Assert.Equal((0, false, false, 0, 0), (SuperWaveSpawner.startWaveIndex, SuperWaveSpawner.isGenerateFirstChest, SuperWaveSpawner.isGenerateSecondChest, SuperWaveSpawner.numberTryRepair, SuperWaveSpawner.killedEnemies));
+        Assert.Null(GameManager.instance);
+        Assert.Null(SuperWaveSpawner.instance);
+        Assert.Null(WavesManager.instance);
+        Assert.Null(EnemiesManager.instance);
+    }
+
+    [Fact]
+    public void The_reset_keeps_the_views_of_managers_that_still_live()
+    {
+        using var arena = new Arena();
+        BattleStatics.ResetAll();
+        Assert.Same(arena.Manager, GameManager.instance);
+    }
+}
