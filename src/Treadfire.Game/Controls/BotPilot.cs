@@ -11,7 +11,7 @@ namespace Treadfire.Game.Controls;
 /// An automatic player for the hero: holds fire, drives toward the nearest enemy and circles it at a middle
 /// distance, and when hurt falls back to a spot the enemy cannot see. Steers along mesh paths so walls do not trap it.
 /// </summary>
-public class BotPilot : Behaviour
+public partial class BotPilot : Behaviour
 {
     public float thinkInterval = 0.25f;
     public float orbitDistance = 12f;
@@ -40,6 +40,7 @@ public class BotPilot : Behaviour
         {
             nextThink = Clock.Time + thinkInterval;
             goal = ChooseGoal(manager, hero, here);
+            UseSkills(manager, hero, here);
         }
 
         var direction = Steer(here, goal);

@@ -16,6 +16,11 @@ public class SkillKeys : Behaviour
     public ButtonSkill[] buttons = [];
 
     private readonly bool[] fromStick = new bool[2];
+
+    protected override void Awake() => BattleContext.Of(this).Register(this);
+
+    protected override void OnDestroy() => BattleContext.Of(this).Unregister(this);
+
     private readonly Vector2[] lastAim = new Vector2[2];
 
     protected override void Update()
