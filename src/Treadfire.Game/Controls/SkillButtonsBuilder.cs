@@ -17,7 +17,7 @@ public static class SkillButtonsBuilder
     public const string ButtonSprite = "ui_skill_circle";
     public const string ReloadSprite = "ui_skill_reload_circle";
     public const float ButtonSize = 130f;
-    public static readonly Vector2[] Places = [new(-420f, 120f), new(-335f, 335f)];
+    public static readonly Vector2[] Places = [new(-420f, 120f), new(-200f, 380f)];
     public static readonly string[] KeyHints = ["Q", "E"];
 
     private static readonly Color ButtonColor = new(0.2f, 0.25f, 0.32f, 0.75f);

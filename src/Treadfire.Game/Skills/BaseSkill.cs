@@ -24,6 +24,9 @@ public abstract class BaseSkill : Behaviour
     public AudioClip? skillSound;
     public float soundVolume = 1;
 
+    /// <summary>How often this hero skill fired in the battle (readouts, the run summary).</summary>
+    public int timesUsed;
+
     /// <summary>The skill's effect, given a vector on the ground plane.</summary>
     public virtual void SkillMain(Vector3 vec)
     {
@@ -47,6 +50,7 @@ public abstract class BaseSkill : Behaviour
         SkillMain(vec);
         isReady = false;
         Invoke(nameof(ReadyToUse), cooldown);
+        timesUsed++;
         if (GameManager.instance.Exists())
             GameManager.instance.CountSkillUsed();
         return true;
