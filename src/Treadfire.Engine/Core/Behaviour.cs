@@ -17,8 +17,8 @@ public abstract class Behaviour : Component
     internal bool running;
     internal bool startQueued;
     internal int updateSlot = -1, fixedSlot = -1, lateSlot = -1, guiSlot = -1;
-    internal List<InvokeEntry>? invokes;
-    internal List<Routine>? routines;
+    [Pooling.KeptOnReuse] internal List<InvokeEntry>? invokes;
+    [Pooling.KeptOnReuse] internal List<Routine>? routines;
     internal int lastErrorFrame = -1;
 
     public bool Enabled
@@ -112,6 +112,16 @@ public abstract class Behaviour : Component
         updateSlot = fixedSlot = lateSlot = guiSlot = -1;
         invokes = null;
         routines = null;
+        lastErrorFrame = -1;
+    }
+
+    private protected override void ResetForReuse()
+    {
+        awoken = started = running = startQueued = false;
+        updateSlot = fixedSlot = lateSlot = guiSlot = -1;
+        // The last life's calls and routines ended with it; the lists stay to be filled again.
+        invokes?.Clear();
+        routines?.Clear();
         lastErrorFrame = -1;
     }
 

@@ -52,6 +52,24 @@ public abstract class Component : EngineObject
         return copy;
     }
 
+    /// <summary>
+    /// Makes a pooled copy's component what a fresh copy of <paramref name="template"/> would be before its
+    /// references are remapped: every field taken from the template, then the engine's bookkeeping reset.
+    /// </summary>
+    internal void RefreshFrom(Component template)
+    {
+        Pooling.FieldCopier.Copy(template, this);
+        IsAlive = true;
+        RenewId();
+        ResetForReuse();
+    }
+
+    /// <summary>Like <see cref="ResetAfterClone"/> for a pooled copy: runtime buffers marked kept are emptied, not replaced.</summary>
+    private protected virtual void ResetForReuse() => ResetAfterClone();
+
+    /// <summary>Called on a pooled copy after its references were remapped, before it wakes; by default as <see cref="OnCloned"/>.</summary>
+    protected internal virtual void OnReused() => OnCloned();
+
     /// <summary>Clears engine bookkeeping that must not be shared with the original.</summary>
     private protected virtual void ResetAfterClone() { }
 

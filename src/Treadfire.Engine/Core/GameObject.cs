@@ -10,6 +10,9 @@ public sealed class GameObject : EngineObject
     private bool activeSelf = true;
     private int layer;
 
+    /// <summary>Set on the root of a copy made by a template pool: destroying it gives it back.</summary>
+    internal Pooling.PooledCopy? pooled;
+
     /// <summary>Creates an object outside every scene: a template, or an object to add to a scene later.</summary>
     public GameObject(string name = "GameObject")
     {
@@ -26,6 +29,12 @@ public sealed class GameObject : EngineObject
     }
 
     public string Tag { get; set; } = "Untagged";
+
+    /// <summary>
+    /// On a template: its copies come from the runtime's template pools and go back there when destroyed
+    /// (short-lived shots and effects). Copies do not carry the flag.
+    /// </summary>
+    public bool PoolCopies { get; set; }
 
     public int Layer
     {
@@ -210,6 +219,59 @@ public sealed class GameObject : EngineObject
         if (Transform.Parent is { } p) p.RemoveChildRaw(Transform);
         Transform.ClearParentRaw();
         Scene?.RemoveRoot(this);
+    }
+
+    /// <summary>
+    /// Destruction for a pooled copy: every component gets what <see cref="DestroyTree"/> gives it (disable and
+    /// destroy hooks, physics and drawing unregistered), but the objects stay linked to each other, ready to be
+    /// revived; the root leaves its parent and its scene.
+    /// </summary>
+    internal void ReleaseTree()
+    {
+        KillKeepingLinks();
+        if (Transform.Parent is { } p) p.RemoveChildRaw(Transform);
+        Transform.ClearParentRaw();
+        Scene?.RemoveRoot(this);
+        SetSceneRecursive(null);
+    }
+
+    private void KillKeepingLinks()
+    {
+        if (!IsAlive) return;
+        var children = Transform.Children;
+        for (int i = children.Count - 1; i >= 0; i--) children[i].GameObject.KillKeepingLinks();
+        bool wasActive = ActiveInHierarchy;
+        ActiveInHierarchy = false;
+        if (wasActive)
+            for (int i = 0; i < components.Count; i++) components[i].OnDeactivated();
+        for (int i = components.Count - 1; i >= 0; i--) components[i].DestroyInternal();
+        IsAlive = false;
+    }
+
+    /// <summary>A fresh copy waiting in a pool counts as destroyed until it is handed out.</summary>
+    internal void MarkReleased()
+    {
+        for (int i = 0; i < components.Count; i++) components[i].IsAlive = false;
+        var children = Transform.Children;
+        for (int i = 0; i < children.Count; i++) children[i].GameObject.MarkReleased();
+        IsAlive = false;
+    }
+
+    /// <summary>Takes the template object's own settings again, as a fresh copy of it has them (pooled reuse).</summary>
+    internal void ReviveFrom(GameObject template)
+    {
+        name = template.name;
+        Tag = template.Tag;
+        if (template.layer is < 0 or >= Layers.Count) throw new InvalidOperationException("template layer out of range");
+        layer = template.layer;
+        LayerChanged = null;
+        activeSelf = template.activeSelf;
+        ActiveInHierarchy = false;
+        IsAlive = true;
+        RenewId();
+        Transform.IsAlive = true;
+        Transform.RenewId();
+        Transform.CopyLocalFrom(template.Transform);
     }
 
     public void SetLayerRecursively(int newLayer)

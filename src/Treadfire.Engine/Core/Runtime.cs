@@ -37,6 +37,7 @@ public sealed class Runtime
         Scheduler = new Scheduler(this);
         Routines = new RoutineRunner(this);
         Scenes = new SceneManager(this);
+        Pools = new Pooling.TemplatePools(this);
     }
 
     public GameClock Clock { get; }
@@ -50,6 +51,9 @@ public sealed class Runtime
     public RoutineRunner Routines { get; }
 
     public SceneManager Scenes { get; }
+
+    /// <summary>Template pools: Instantiate of a pooled template reuses a released copy.</summary>
+    public Pooling.TemplatePools Pools { get; }
 
     /// <summary>Exceptions thrown by component hooks and caught by the loop since start.</summary>
     public int ExceptionCount { get; private set; }
@@ -344,6 +348,7 @@ public sealed class Runtime
     /// <summary>Copies a template (or any object) into the active scene, at the template's own pose.</summary>
     public GameObject Instantiate(GameObject template)
     {
+        if (PoolOf(template) is { } pool) return pool.Get();
         var copy = TemplateCloner.Clone(template);
         Place(copy, null, TargetScene(null));
         return copy;
@@ -352,6 +357,7 @@ public sealed class Runtime
     /// <summary>Copies a template at a world position and rotation, optionally under a parent.</summary>
     public GameObject Instantiate(GameObject template, Vector3 position, Quaternion rotation, Transform? parent = null)
     {
+        if (PoolOf(template) is { } pool) return pool.Get(position, rotation, parent);
         var copy = TemplateCloner.Clone(template);
         copy.Transform.SetLocalPositionAndRotation(position, rotation);
         Place(copy, parent, TargetScene(parent), keepWorld: true);
@@ -361,6 +367,7 @@ public sealed class Runtime
     /// <summary>Copies a template under a parent, keeping the template's local pose.</summary>
     public GameObject Instantiate(GameObject template, Transform parent)
     {
+        if (PoolOf(template) is { } pool) return pool.Get(parent);
         var copy = TemplateCloner.Clone(template);
         Place(copy, parent, TargetScene(parent));
         return copy;
@@ -369,6 +376,7 @@ public sealed class Runtime
     /// <summary>Copies a template into a given scene (scene builders).</summary>
     public GameObject Instantiate(GameObject template, Scene scene, Vector3 position, Quaternion rotation)
     {
+        if (PoolOf(template) is { } pool) return pool.Get(scene, position, rotation);
         var copy = TemplateCloner.Clone(template);
         copy.Transform.SetLocalPositionAndRotation(position, rotation);
         Place(copy, null, scene);
@@ -400,13 +408,20 @@ public sealed class Runtime
         throw new InvalidOperationException("component not found on its object");
     }
 
-    private Scene TargetScene(Transform? parent)
+    /// <summary>The pool a template's copies come from: one registered for it, or one made for a template marked to pool.</summary>
+    private Pooling.TemplatePool? PoolOf(GameObject template)
+    {
+        if (Pools.TryGet(template, out var pool)) return pool;
+        return template.PoolCopies && template.IsTemplate ? Pools.For(template) : null;
+    }
+
+    internal Scene TargetScene(Transform? parent)
     {
         var scene = parent?.GameObject.Scene ?? Scenes.ActiveScene;
         return scene ?? throw new InvalidOperationException("no scene is loaded to put the new object in");
     }
 
-    private static void Place(GameObject copy, Transform? parent, Scene scene, bool keepWorld = false)
+    internal void Place(GameObject copy, Transform? parent, Scene scene, bool keepWorld = false)
     {
         if (parent == null)
         {
@@ -443,13 +458,17 @@ public sealed class Runtime
         if (!pendingDestroy.Contains(obj)) pendingDestroy.Add(obj);
     }
 
-    /// <summary>Destroys at once; for tools and scene teardown, not for game code in the middle of a frame.</summary>
+    /// <summary>
+    /// Destroys at once; for tools and scene teardown, not for game code in the middle of a frame. A copy made by a
+    /// template pool goes back to its pool.
+    /// </summary>
     public void DestroyImmediate(EngineObject obj)
     {
         if (!obj.IsAlive) return;
         switch (obj)
         {
             case GameObject go:
+                if (go.pooled is { } pc && pc.Pool.Release(pc)) break;
                 go.DestroyTree();
                 break;
             case Transform:

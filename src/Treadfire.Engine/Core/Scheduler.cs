@@ -13,6 +13,7 @@ internal sealed class InvokeEntry
     public float Period;
     public bool Cancelled;
     public EngineObject? DestroyTarget;
+    public int DestroyTargetId;
 }
 
 /// <summary>Delayed calls by method name, on game time. Names resolve once per type to compiled delegates.</summary>
@@ -49,6 +50,8 @@ public sealed class Scheduler
     {
         var e = Rent();
         e.DestroyTarget = target;
+        // A pooled object handed out again is a new life with a new id: this destruction was meant for the old one.
+        e.DestroyTargetId = target.InstanceId;
         e.Due = runtime.Clock.FrameTime + delay;
         queue.Enqueue(e, (e.Due, seq++));
     }
@@ -65,7 +68,7 @@ public sealed class Scheduler
             queue.Dequeue();
             if (e.DestroyTarget != null)
             {
-                if (e.DestroyTarget.IsAlive) runtime.Destroy(e.DestroyTarget);
+                if (e.DestroyTarget.IsAlive && e.DestroyTarget.InstanceId == e.DestroyTargetId) runtime.Destroy(e.DestroyTarget);
                 Return(e);
                 continue;
             }

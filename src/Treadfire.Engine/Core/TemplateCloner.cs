@@ -12,9 +12,9 @@ namespace Treadfire.Engine.Core;
 /// </summary>
 internal static class TemplateCloner
 {
-    private enum FieldKind { EngineRef, List, Array, Dictionary, Serializable, Delegate }
+    internal enum FieldKind { EngineRef, List, Array, Dictionary, Serializable, Delegate }
 
-    private readonly record struct FieldPlan(FieldInfo Field, FieldKind Kind);
+    internal readonly record struct FieldPlan(FieldInfo Field, FieldKind Kind, bool KeptOnReuse);
 
     private static readonly ConcurrentDictionary<Type, FieldPlan[]> plans = new();
 
@@ -54,7 +54,7 @@ internal static class TemplateCloner
         return dst;
     }
 
-    private static void Remap(object target, Dictionary<EngineObject, EngineObject> map, int depth)
+    internal static void Remap(object target, Dictionary<EngineObject, EngineObject> map, int depth)
     {
         foreach (var plan in PlanFor(target.GetType()))
         {
@@ -76,7 +76,7 @@ internal static class TemplateCloner
         }
     }
 
-    private static object? CopyValue(object? value, Dictionary<EngineObject, EngineObject> map, int depth)
+    internal static object? CopyValue(object? value, Dictionary<EngineObject, EngineObject> map, int depth)
     {
         if (value == null) return null;
         if (depth > 16) return value;
@@ -132,7 +132,7 @@ internal static class TemplateCloner
 
     private static object ShallowCopy(object value) => memberwiseClone.Invoke(value, null)!;
 
-    private static bool ElementNeedsCopy(Type t) =>
+    internal static bool ElementNeedsCopy(Type t) =>
         typeof(EngineObject).IsAssignableFrom(t) || t == typeof(object) || IsCollection(t) || IsSerializableClass(t) || t.IsInterface || t.IsAbstract && !t.IsSealed;
 
     private static bool IsCollection(Type t) =>
@@ -141,7 +141,7 @@ internal static class TemplateCloner
     private static bool IsSerializableClass(Type t) =>
         t.IsClass && !typeof(EngineObject).IsAssignableFrom(t) && !typeof(Delegate).IsAssignableFrom(t) && t != typeof(string) && t.IsDefined(typeof(DeepCopyAttribute), true);
 
-    private static FieldPlan[] PlanFor(Type type) => plans.GetOrAdd(type, static t => BuildPlan(t));
+    internal static FieldPlan[] PlanFor(Type type) => plans.GetOrAdd(type, static t => BuildPlan(t));
 
     private static FieldPlan[] BuildPlan(Type type)
     {
@@ -161,7 +161,7 @@ internal static class TemplateCloner
                 else if (ft.IsGenericType && ft.GetGenericTypeDefinition() == typeof(List<>)) kind = FieldKind.List;
                 else if (ft.IsGenericType && ft.GetGenericTypeDefinition() == typeof(Dictionary<,>)) kind = FieldKind.Dictionary;
                 else if (IsSerializableClass(ft) || ft == typeof(object) || ft.IsInterface || ft.IsAbstract) kind = FieldKind.Serializable;
-                if (kind != null) list.Add(new FieldPlan(f, kind.Value));
+                if (kind != null) list.Add(new FieldPlan(f, kind.Value, f.IsDefined(typeof(Pooling.KeptOnReuseAttribute), false)));
             }
         }
         return list.ToArray();

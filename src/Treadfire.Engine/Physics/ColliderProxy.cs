@@ -13,7 +13,14 @@ internal sealed class ColliderProxy
         World = world;
         Collider = collider;
         Seq = seq;
+        Life = collider.InstanceId;
     }
+
+    /// <summary>The collider's id when it joined: a pooled collider handed out again has a new one.</summary>
+    public readonly int Life;
+
+    /// <summary>False once the collider's object was released to a pool and handed out again: a past life.</summary>
+    public bool SameLife => Collider.InstanceId == Life;
 
     public readonly PhysicsWorld World;
     public readonly Collider Collider;

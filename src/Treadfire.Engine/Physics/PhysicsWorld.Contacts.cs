@@ -229,6 +229,8 @@ public sealed partial class PhysicsWorld
     /// </summary>
     private void Deliver(Phase phase, ColliderProxy self, Collider other, Collision? collision)
     {
+        // A contact of a pooled object's past life (an exit seen after it was handed out again) is not its own.
+        if (!self.SameLife) return;
         var go = self.Collider.GameObject;
         DeliverTo(go, phase, other, collision);
         var bodyGo = self.Body?.Rb.GameObject;

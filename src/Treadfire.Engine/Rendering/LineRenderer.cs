@@ -70,6 +70,9 @@ public sealed class LineRenderer : Renderer
 
     private protected override void ResetCopy() => positions = (Vector3[])positions.Clone();
 
+    // The pool refills the copy's own array from the template's.
+    private protected override void ResetReusedCopy() { }
+
     internal override void AddTo(RenderWorld w) => w.lineRenderers.Add(this);
 
     internal override void RemoveFrom(RenderWorld w) => w.lineRenderers.Remove(this);

@@ -10,7 +10,7 @@ namespace Treadfire.Engine.Rendering;
 /// </summary>
 public sealed class ParticleSystem : Renderer
 {
-    private Particle[] particles = [];
+    [Core.Pooling.KeptOnReuse] private Particle[] particles = [];
     private int count;
     private float time;
     private float delayLeft;
@@ -387,6 +387,16 @@ public sealed class ParticleSystem : Renderer
         nextBurst = 0;
         playing = emitting = paused = awakePlayed = false;
         Bursts = (Burst[])Bursts.Clone();
+    }
+
+    private protected override void ResetReusedCopy()
+    {
+        count = 0;
+        time = 0f;
+        delayLeft = 0f;
+        emitAccumulator = 0f;
+        nextBurst = 0;
+        playing = emitting = paused = awakePlayed = false;
     }
 
     internal override void AddTo(RenderWorld w) => w.particleSystems.Add(this);

@@ -71,6 +71,16 @@ public abstract class Renderer : Component, ISlotted
         ResetCopy();
     }
 
+    private protected override void ResetForReuse()
+    {
+        slot = -1;
+        world = null;
+        ResetReusedCopy();
+    }
+
+    /// <summary>A pooled copy empties its runtime state, keeping its buffers; by default as <see cref="ResetCopy"/>.</summary>
+    private protected virtual void ResetReusedCopy() => ResetCopy();
+
     /// <summary>A copy made by Instantiate drops the runtime state it shares with its original.</summary>
     private protected virtual void ResetCopy() { }
 

@@ -9,8 +9,8 @@ namespace Treadfire.Engine.Rendering;
 /// </summary>
 public sealed class TrailRenderer : Renderer
 {
-    internal Vector3[] points = new Vector3[32];
-    internal float[] times = new float[32];
+    [Core.Pooling.KeptOnReuse] internal Vector3[] points = new Vector3[32];
+    [Core.Pooling.KeptOnReuse] internal float[] times = new float[32];
     internal int head;
     internal int count;
     internal bool hadPoints;
@@ -98,6 +98,13 @@ public sealed class TrailRenderer : Renderer
     {
         points = new Vector3[32];
         times = new float[32];
+        head = 0;
+        count = 0;
+        hadPoints = false;
+    }
+
+    private protected override void ResetReusedCopy()
+    {
         head = 0;
         count = 0;
         hadPoints = false;

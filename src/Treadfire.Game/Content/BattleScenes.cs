@@ -12,14 +12,15 @@ public static class BattleScenes
 {
     public const string InGameMenuScene = "InGameMenu";
 
-    public static void Register(SceneManager scenes, ContentSet content, TemplateLibrary templates)
+    public static void Register(SceneManager scenes, ContentSet content, TemplateLibrary templates, BattleLaunchOptions? launch = null)
     {
+        launch ??= BattleLaunchOptions.Default;
         scenes.Register(LoadingScreenManager.loadingScene, BuildLoading);
         foreach (var (name, layout) in content.LevelLayouts)
-            scenes.Register(name, scene => LevelSceneBuilder.Build(scene, layout, templates));
-        // The battle menu fills this scene; until then a battle runs without one.
+            scenes.Register(name, scene => LevelSceneBuilder.Build(scene, layout, templates, launch));
+        // The battle menu fills this scene; until then Escape leaves the battle for the menus.
         if (!scenes.IsRegistered(InGameMenuScene))
-            scenes.Register(InGameMenuScene, static _ => { });
+            scenes.Register(InGameMenuScene, static scene => scene.CreateGameObject("BattleExit").AddComponent<BattleExitFallback>());
     }
 
     // The loading screen: a full-screen overlay that fades, with a progress bar over it.

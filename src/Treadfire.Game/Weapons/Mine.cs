@@ -32,7 +32,7 @@ public class Mine : BaseBullet
     protected override void Start()
     {
         // No flight and no range: the mine lies until something sets it off.
-        sound = FindObjectOfType<ISoundEffects>();
+        sound = BattleContext.Of(this).Sound;
         trigger ??= GetComponent<SphereCollider>();
         Invoke(nameof(ActivateMine), ArmDelay);
     }

@@ -38,6 +38,14 @@ public static class GameKinds
         r.Register(SimpleTankEnemyKind.Name, SimpleTankEnemyKind.Kind);
         r.Register(MeleeEnemyTankKind.Name, MeleeEnemyTankKind.Kind);
         r.Register(FastAndSmallEnemyTankKind.Name, FastAndSmallEnemyTankKind.Kind);
+        r.Register(ShotgunEnemyKinds.Name, ShotgunEnemyKinds.Kind);
+        r.Register(ShotgunEnemyKinds.ArenaName, ShotgunEnemyKinds.ArenaKind);
+        r.Register(SniperTankEnemyKind.Name, SniperTankEnemyKind.Kind);
+        r.Register(MissileEnemyTankKind.Name, MissileEnemyTankKind.Kind);
+        r.Register(ArtemisTankEnemyKind.Name, ArtemisTankEnemyKind.Kind);
+        r.Register(DynamiteTruckEnemyKind.Name, DynamiteTruckEnemyKind.Kind);
+        r.Register(GeneralEnemyTankKinds.Name, GeneralEnemyTankKinds.Kind);
+        r.Register(GeneralEnemyTankKinds.ArenaName, GeneralEnemyTankKinds.ArenaKind);
         return r;
     }
 }

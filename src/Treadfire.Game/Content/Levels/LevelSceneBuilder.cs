@@ -17,7 +17,7 @@ public static class LevelSceneBuilder
 {
     public const string MainCameraTag = "MainCamera";
 
-    public static void Build(Scene scene, LevelLayout level, TemplateLibrary templates)
+    public static void Build(Scene scene, LevelLayout level, TemplateLibrary templates, BattleLaunchOptions? launch = null)
     {
         var rt = scene.Runtime;
         var geometry = new Material("Level", Color.White);
@@ -43,6 +43,7 @@ public static class LevelSceneBuilder
 
         var managerObject = new GameObject("GameManager");
         var manager = managerObject.AddComponent<GameManager>();
+        managerObject.AddComponent<BattlePools>();
         templates.Battle.ConfigureManager(manager);
         templates.Skills.ConfigureManager(manager);
         manager.heroSpawnPoint = spawn;
@@ -54,8 +55,11 @@ public static class LevelSceneBuilder
         // The skill buttons live on the control canvas until the battle menu has a place for them.
         SkillButtonsBuilder.Build(onScreen.Canvas.RectTransform, arrows);
         var controls = new GameObject("BattleControls");
-        controls.AddComponent<DeveloperDamageKeys>();
+        // The developer keys are always in place (tools call them), but answer keys only when asked for.
+        bool devKeys = (launch ?? BattleLaunchOptions.Default).DeveloperKeys;
+        controls.AddComponent<DeveloperDamageKeys>().Enabled = devKeys;
         var gunKeys = controls.AddComponent<DeveloperGunKeys>();
+        gunKeys.Enabled = devKeys;
         gunKeys.guns = [.. templates.GunIds.Select(templates.GetGun).OfType<GameObject>()];
         gunKeys.label = BattleControlsBuilder.AddLabel(onScreen.Canvas, "DeveloperGunLabel");
         scene.Add(controls);

@@ -1,0 +1,147 @@
+using System.Numerics;
+
+namespace Treadfire.Engine.Core.Pooling;
+
+/// <summary>
+/// Hands out copies of one template and takes them back when they are destroyed. A copy handed out again is what
+/// Instantiate would make of the template as it is at that moment: every field taken from the template anew,
+/// routines and delayed calls of the last life gone, a new physics body, trails and particles empty, and Awake,
+/// OnEnable and Start run again. Destroying a copy (also after a delay) releases it: its components get OnDisable
+/// and OnDestroy as on any destruction, then it waits, out of every scene, for the next Get.
+/// A copy whose tree was changed (an object or component added, removed or moved away) is destroyed instead.
+/// Holders of a copy must drop it when it is destroyed, as with any destroyed object: the same instance comes back.
+/// </summary>
+public sealed class TemplatePool
+{
+    private readonly Runtime runtime;
+    private readonly Stack<PooledCopy> idle = new();
+    private readonly List<GameObject> templateNodes = new();
+    private bool closed;
+
+    internal TemplatePool(Runtime runtime, GameObject template, int maxIdle)
+    {
+        if (!template.IsTemplate) throw new ArgumentException($"\"{template.Name}\" is in a scene; pools copy templates", nameof(template));
+        if (maxIdle < 0) throw new ArgumentOutOfRangeException(nameof(maxIdle), maxIdle, "the idle bound cannot be negative");
+        this.runtime = runtime;
+        Template = template;
+        MaxIdle = maxIdle;
+    }
+
+    public GameObject Template { get; }
+
+    /// <summary>Copies kept waiting at most; a copy released beyond this is destroyed.</summary>
+    public int MaxIdle { get; set; }
+
+    public int IdleCount => idle.Count;
+
+    /// <summary>Copies made by cloning the template (first uses, and replacements of copies that could not be reused).</summary>
+    public int CreatedCount { get; private set; }
+
+    /// <summary>Copies handed out again.</summary>
+    public int ReusedCount { get; private set; }
+
+    /// <summary>Released copies destroyed instead of kept (tree changed, pool full or closed).</summary>
+    public int DiscardedCount { get; private set; }
+
+    /// <summary>A copy at a world pose, optionally under a parent; the pooled form of Instantiate.</summary>
+    public GameObject Get(Vector3 position, Quaternion rotation, Transform? parent = null)
+    {
+        var copy = Take();
+        copy.Transform.SetLocalPositionAndRotation(position, rotation);
+        runtime.Place(copy, parent, runtime.TargetScene(parent), keepWorld: true);
+        return copy;
+    }
+
+    /// <summary>A copy at the template's own pose in the active scene.</summary>
+    public GameObject Get()
+    {
+        var copy = Take();
+        runtime.Place(copy, null, runtime.TargetScene(null));
+        return copy;
+    }
+
+    /// <summary>A copy under a parent, keeping the template's local pose.</summary>
+    public GameObject Get(Transform parent)
+    {
+        var copy = Take();
+        runtime.Place(copy, parent, runtime.TargetScene(parent));
+        return copy;
+    }
+
+    /// <summary>A copy at a pose in a given scene.</summary>
+    public GameObject Get(Scene scene, Vector3 position, Quaternion rotation)
+    {
+        var copy = Take();
+        copy.Transform.SetLocalPositionAndRotation(position, rotation);
+        runtime.Place(copy, null, scene);
+        return copy;
+    }
+
+    /// <summary>Makes copies ahead of need, up to <paramref name="count"/> waiting (bounded by <see cref="MaxIdle"/>).</summary>
+    public void Prewarm(int count)
+    {
+        while (!closed && idle.Count < Math.Min(count, MaxIdle))
+        {
+            var pc = NewCopy();
+            pc.Idle = true;
+            pc.Root.MarkReleased();
+            idle.Push(pc);
+        }
+    }
+
+    /// <summary>Drops every waiting copy; copies still out are destroyed normally from now on.</summary>
+    public void Close()
+    {
+        closed = true;
+        idle.Clear();
+    }
+
+    private GameObject Take()
+    {
+        if (closed) throw new InvalidOperationException($"the pool of \"{Template.Name}\" is closed");
+        templateNodes.Clear();
+        PooledCopy.TreeOrder(Template, templateNodes);
+        while (idle.Count > 0)
+        {
+            var pc = idle.Pop();
+            pc.Idle = false;
+            if (TemplateRefresher.Refresh(pc, templateNodes))
+            {
+                ReusedCount++;
+                templateNodes.Clear();
+                return pc.Root;
+            }
+            // The template changed shape since this copy was made: none of the waiting ones can stand for it.
+            DiscardedCount += idle.Count + 1;
+            idle.Clear();
+        }
+        templateNodes.Clear();
+        return NewCopy().Root;
+    }
+
+    private PooledCopy NewCopy()
+    {
+        var root = TemplateCloner.Clone(Template);
+        var pc = new PooledCopy(this, root);
+        root.pooled = pc;
+        CreatedCount++;
+        return pc;
+    }
+
+    /// <summary>Takes back a copy being destroyed; false when it must be destroyed for good instead.</summary>
+    internal bool Release(PooledCopy pc)
+    {
+        if (pc.Idle) return true;
+        var root = pc.Root;
+        if (closed || idle.Count >= MaxIdle || !pc.Intact())
+        {
+            DiscardedCount++;
+            root.pooled = null;
+            return false;
+        }
+        root.ReleaseTree();
+        pc.Idle = true;
+        idle.Push(pc);
+        return true;
+    }
+}

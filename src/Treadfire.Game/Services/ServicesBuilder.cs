@@ -1,0 +1,33 @@
+using Treadfire.Engine.Core;
+using Treadfire.Game.Services.Analytics;
+using Treadfire.Game.Services.Sound;
+
+namespace Treadfire.Game.Services;
+
+/// <summary>Creates the persistent service singletons: sound (with the clips of the sound bank) and analytics.</summary>
+public static class ServicesBuilder
+{
+    public static void AddTo(Scene scene, SoundBank sounds)
+    {
+        var soundObject = new GameObject(nameof(SoundManager));
+        var sound = soundObject.AddComponent<SoundManager>();
+        sound.mainMenuMusic = sounds.MenuMusic;
+        sound.inGameMusic = sounds.BattleMusic;
+        sound.tankExplosion = sounds.Get(SoundBank.Blast);
+        sound.bonusPickUp = sounds.Get(SoundBank.PickUp);
+        sound.chestSound = sounds.Get(SoundBank.Chest);
+        sound.buySound = sounds.Get(SoundBank.Buy);
+        sound.upgradeSound = sounds.Get(SoundBank.Upgrade);
+        scene.Add(soundObject);
+
+        scene.Add(NewObject<AnalyticsManager>());
+    }
+
+    private static GameObject NewObject<T>()
+        where T : Component, new()
+    {
+        var go = new GameObject(typeof(T).Name);
+        go.AddComponent<T>();
+        return go;
+    }
+}
