@@ -51,6 +51,7 @@ public static class LevelSceneBuilder
 
         HeroHudBuilder.Build(scene, level.camera.pitch, level.camera.offset);
         var onScreen = BattleControlsBuilder.Build(scene, level.joystick);
+        PickupSceneBuilder.Build(scene, templates, onScreen.Canvas);
         var arrows = BattleControlsBuilder.BuildDirectionArrows(scene);
         // The skill buttons live on the control canvas until the battle menu has a place for them.
         SkillButtonsBuilder.Build(onScreen.Canvas.RectTransform, arrows);

@@ -16,6 +16,7 @@ public sealed class TemplateLibrary
     private SoundBank? sounds;
     private HazardTemplates? hazards;
     private Skills.SkillTemplates? skills;
+    private PickupTemplates? pickups;
 
     public TemplateLibrary(ContentSet content) => this.content = content;
 
@@ -32,6 +33,8 @@ public sealed class TemplateLibrary
 
     /// <summary>Effects and summons of the skills and the drone perk.</summary>
     public Skills.SkillTemplates Skills => skills ??= new Skills.SkillTemplates(Battle, Sounds, Hazards);
+    /// <summary>Pick-ups, the gun box and the battle chest.</summary>
+    public PickupTemplates Pickups => pickups ??= new PickupTemplates(this);
 
     /// <summary>The template with this id; null when no builder knows it.</summary>
     public GameObject? Get(string id)
