@@ -34,6 +34,7 @@ public partial class BotPilot : Behaviour
 
     protected override void Update()
     {
+        DriveScreens();
         var manager = GameManager.instance;
         if (!manager.Exists() || !manager.hero.Exists() || !GameManager.isHeroAlive)
             return;

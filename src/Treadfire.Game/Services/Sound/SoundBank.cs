@@ -28,6 +28,8 @@ public sealed class SoundBank
     public const string Upgrade = "upgrade";
     public const string Button = "button";
     public const string NewItem = "new_item";
+    public const string Win = "win";
+    public const string Lose = "lose";
     public const string SkillShield = "skill_shield";
     public const string SkillPower = "skill_power";
     public const string SkillRepair = "skill_repair";
@@ -47,8 +49,8 @@ public sealed class SoundBank
     [
         ShotCannon, ShotGauss, ShotMachineGun, ShotShotgun, ShotExplosive, ShotRocket, ShotGrenade, ShotEnemy,
         Blast, BlastSmall, LaserHum, EngineLoop, PickUp, Chest, ChestDrop, Buy, Upgrade, Button, NewItem,
+        MenuMusic1, MenuMusic2, BattleMusic1, BattleMusic2, Win, Lose,
         SkillShield, SkillPower, SkillRepair, SkillEmp, SkillFlash, SkillTeleport, SkillCharge, SkillWave, SkillAirStrike, SkillSummon,
-        MenuMusic1, MenuMusic2, BattleMusic1, BattleMusic2,
     ];
 
     /// <summary>The clips that are meant to loop (their ends join without a click).</summary>
@@ -99,6 +101,8 @@ public sealed class SoundBank
             Upgrade => Arpeggio([60, 64, 67, 72, 76, 79, 84], 0.055f, 0.5f),
             Button => Click(),
             NewItem => Arpeggio([76, 83, 88], 0.09f, 0.45f),
+            Win => Arpeggio([60, 64, 67, 72, 76, 79, 84], 0.1f, 0.55f),
+            Lose => Arpeggio([67, 63, 60, 55, 51], 0.2f, 0.5f),
             SkillShield => Arpeggio([64, 71, 76, 83], 0.05f, 0.5f),
             SkillPower => Zap(s, 0.5f, 220f, 900f, 0.7f),
             SkillRepair => Arpeggio([60, 67, 72, 79], 0.07f, 0.5f),
