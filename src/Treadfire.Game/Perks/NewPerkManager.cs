@@ -132,7 +132,17 @@ public class NewPerkManager : Behaviour
     /// <summary>The perk's icon; null when no perk has that name.</summary>
     public string? GetPerkIcon(string perkName) => GetPerkByName(perkName)?.icon;
 
-    public NewPerkInfo? GetPerkByType(PerkTypes type) => perks.Find(p => p.perkType == type);
+    /// <summary>The perk of a kind; read on every hit (the critical roll), so it walks the list without a closure.</summary>
+    public NewPerkInfo? GetPerkByType(PerkTypes type)
+    {
+        foreach (var perk in perks)
+        {
+            if (perk.perkType == type)
+                return perk;
+        }
+
+        return null;
+    }
 
     public NewPerkInfo? GetPerkBySelectedIndex(int selectedCellIndex) =>
         perks.Find(p => p.perkSavedData.selectedCellIndex == selectedCellIndex);

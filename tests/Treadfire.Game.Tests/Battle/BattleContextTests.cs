@@ -2,6 +2,7 @@ using System.Numerics;
 using Treadfire.Engine.Core;
 using Treadfire.Game.Battle;
 using Treadfire.Game.Enemies;
+using Treadfire.Game.Tests.Data;
 using Treadfire.Game.Waves;
 using Treadfire.Game.Weapons;
 
@@ -226,5 +227,40 @@ public class BattleContextTests
         Assert.Equal((0, false, 0, 0), (SuperWaveSpawner.startWaveIndex, SuperWaveSpawner.isGenerateFirstChest, SuperWaveSpawner.numberTryRepair, SuperWaveSpawner.killedEnemies));
         Assert.True(GameManager.isHeroAlive);
         Assert.Same(world.Manager, BattleContext.Of(world.Runtime).Manager);
+    }
+
+    [Fact]
+    public void Telling_a_hit_to_its_listeners_allocates_nothing()
+    {
+        // With the data managers, so the critical roll consults the perks on every hit.
+        using var data = new DataWorld();
+        using var arena = new Arena(runtime: data.Runtime);
+        var hero = arena.SpawnHero();
+        var enemy = arena.AddEnemy(new Vector3(0f, 0f, 6f), health: 1_000_000);
+        arena.Frames(1);
+        // The numbers themselves are spawned objects; the notification and its listeners are what is measured.
+        arena.Manager.enableFloatingDamage = false;
+        int heard = 0;
+        BattleContext.Of(enemy).Damaged += (in TankDamage _) => heard++;
+        void Hits()
+        {
+            for (int i = 0; i < 50; i++)
+            {
+                enemy.TakeDamage(1, null);
+                hero.TakeDamage(0, null);
+            }
+        }
+
+        Hits();
+        long least = long.MaxValue;
+        for (int round = 0; round < 5; round++)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            Hits();
+            least = Math.Min(least, GC.GetAllocatedBytesForCurrentThread() - before);
+        }
+
+        Assert.Equal(600, heard);
+        Assert.Equal(0, least);
     }
 }
