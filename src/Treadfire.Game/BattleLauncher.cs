@@ -20,13 +20,13 @@ public static class BattleLauncher
     public const int DefaultLevel = 1;
 
     /// <summary>Creates the managers and scenes, then loads the battle of <paramref name="level"/> (1-based); false when there is no such level.</summary>
-    public static bool Start(Runtime runtime, ContentSet content, int? level)
+    public static bool Start(Runtime runtime, ContentSet content, int? level, BattleLaunchOptions? launch = null)
     {
         var templates = new TemplateLibrary(content);
         var boot = runtime.Scenes.ActiveScene ?? runtime.Scenes.CreateScene(BootScene);
         DataManagersBuilder.AddTo(boot, content, templates);
         ServicesBuilder.AddTo(boot, templates.Sounds);
-        BattleScenes.Register(runtime.Scenes, content, templates);
+        BattleScenes.Register(runtime.Scenes, content, templates, launch);
         // Leaving the battle goes to the menus.
         MenuScenes.Register(runtime.Scenes);
         return StartLevel(runtime, level ?? DefaultLevel);

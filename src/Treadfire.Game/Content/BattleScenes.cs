@@ -12,11 +12,12 @@ public static class BattleScenes
 {
     public const string InGameMenuScene = "InGameMenu";
 
-    public static void Register(SceneManager scenes, ContentSet content, TemplateLibrary templates)
+    public static void Register(SceneManager scenes, ContentSet content, TemplateLibrary templates, BattleLaunchOptions? launch = null)
     {
+        launch ??= BattleLaunchOptions.Default;
         scenes.Register(LoadingScreenManager.loadingScene, BuildLoading);
         foreach (var (name, layout) in content.LevelLayouts)
-            scenes.Register(name, scene => LevelSceneBuilder.Build(scene, layout, templates));
+            scenes.Register(name, scene => LevelSceneBuilder.Build(scene, layout, templates, launch));
         // The battle menu fills this scene; until then Escape leaves the battle for the menus.
         if (!scenes.IsRegistered(InGameMenuScene))
             scenes.Register(InGameMenuScene, static scene => scene.CreateGameObject("BattleExit").AddComponent<BattleExitFallback>());

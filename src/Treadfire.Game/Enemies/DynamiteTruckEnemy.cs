@@ -65,7 +65,7 @@ public class DynamiteTruckEnemy : EnemyTank
             blast.damage = ScaledDamage(bulletPrefab.damage);
         }
 
-        var sound = FindObjectOfType<ISoundEffects>();
+        var sound = Battle.Sound;
         if (sound is { IsSoundMuted: false, TankExplosion: { } clip })
             sound.PlaySound(clip, 1f);
     }

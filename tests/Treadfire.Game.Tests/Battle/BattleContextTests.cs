@@ -2,6 +2,7 @@ using System.Numerics;
 using Treadfire.Engine.Core;
 using Treadfire.Game.Battle;
 using Treadfire.Game.Enemies;
+using Treadfire.Game.Services.Sound;
 using Treadfire.Game.Tests.Data;
 using Treadfire.Game.Waves;
 using Treadfire.Game.Weapons;
@@ -262,5 +263,20 @@ public class BattleContextTests
 
         Assert.Equal(600, heard);
         Assert.Equal(0, least);
+    }
+
+    [Fact]
+    public void The_app_wide_sound_player_is_the_battle_sound_and_only_its_first_copy()
+    {
+        using var world = new BattleWorld(level: 1);
+        var battle = BattleContext.Of(world.Runtime);
+        var player = SoundManager.instance;
+        Assert.NotNull(player);
+        Assert.Same(player, battle.Sound);
+
+        var copy = world.LevelScene!.CreateGameObject("SecondSound").AddComponent<SoundManager>();
+        world.Frames(1);
+        Assert.False(copy.IsAlive);
+        Assert.Same(player, battle.Sound);
     }
 }

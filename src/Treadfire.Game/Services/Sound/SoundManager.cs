@@ -73,6 +73,8 @@ public class SoundManager : Behaviour, ISoundEffects
             return;
         }
         instance = this;
+        // Battles play their effects through this channel.
+        BattleContext.Of(this).Register<ISoundEffects>(this);
         Runtime.Scenes.DontDestroyOnLoad(GameObject);
         _music ??= GameObject.AddComponent<AudioSource>();
         _music.Loop = true;
@@ -84,6 +86,7 @@ public class SoundManager : Behaviour, ISoundEffects
 
     protected override void OnDestroy()
     {
+        BattleContext.Of(this).Unregister<ISoundEffects>(this);
         if (instance == this)
             instance = null;
     }
