@@ -387,24 +387,39 @@ public class TemplatePoolTests
         rb.AddForce(new Vector3(0, 0, 500), ForceMode.Impulse);
         s.Steps(5);
         rb.AddForce(new Vector3(0, 0, 500), ForceMode.Impulse);
+        var record = rb.record;
+        var proxy = copy.GetComponent<SphereCollider>()!.proxy;
         copy.Destroy();
-        s.Steps(1);
+        s.Steps(2);
 
         var again = s.Rt.Instantiate(template, new Vector3(-20, 0, 5), Quaternion.Identity);
         Assert.Same(copy, again);
+        // The library body and the collider's record of the last life serve again.
+        Assert.Same(record, rb.record);
+        Assert.Same(proxy, copy.GetComponent<SphereCollider>()!.proxy);
         Assert.Equal(Vector3.Zero, rb.Velocity);
         s.Steps(3);
         Assert.True(rb.InWorld);
         Assert.Equal(new Vector3(-20, 0, 5), rb.Position);
         Assert.Equal(Vector3.Zero, rb.Velocity);
+
+        // And it flies as a fresh one would.
+        rb.Velocity = new Vector3(0, 0, 10);
+        s.Steps(5);
+        Assert.Equal(-20f, rb.Position.X, 3);
+        Assert.Equal(6f, rb.Position.Z, 2);
     }
 
     public enum Where { SamePlace, Elsewhere }
 
+    /// <summary>Handed out at once (new physics records) or after a step (the last life's records serve again).</summary>
     [Theory]
-    [InlineData(Where.SamePlace)]
-    [InlineData(Where.Elsewhere)]
-    public void Contacts_of_a_past_life_never_reach_the_next(Where where)
+    [InlineData(Where.SamePlace, 0)]
+    [InlineData(Where.Elsewhere, 0)]
+    [InlineData(Where.SamePlace, 1)]
+    [InlineData(Where.Elsewhere, 1)]
+    [InlineData(Where.SamePlace, 2)]
+    public void Contacts_of_a_past_life_never_reach_the_next(Where where, int reuseAfter)
     {
         using var s = new PhysicsScene();
         var zone = s.Box("zone", Vector3.Zero, new Vector3(2, 2, 2), trigger: true);
@@ -417,7 +432,8 @@ public class TemplatePoolTests
         var log = copy.GetComponent<ContactLog>()!;
         Assert.Equal(["trigger-enter:zone"], log.Edges);
         copy.Destroy();
-        s.Steps(1);
+        s.Rt.Tick(0f);
+        s.Steps(reuseAfter);
 
         var at = where == Where.SamePlace ? Vector3.Zero : new Vector3(30, 0, 0);
         var again = s.Rt.Instantiate(template, at, Quaternion.Identity);

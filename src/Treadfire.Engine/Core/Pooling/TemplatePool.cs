@@ -14,7 +14,8 @@ namespace Treadfire.Engine.Core.Pooling;
 public sealed class TemplatePool
 {
     private readonly Runtime runtime;
-    private readonly Stack<PooledCopy> idle = new();
+    // First in, first out: a copy waits a while, so the physics of its last life has let go before it is used again.
+    private readonly Queue<PooledCopy> idle = new();
     private readonly List<GameObject> templateNodes = new();
     private bool closed;
 
@@ -85,7 +86,7 @@ public sealed class TemplatePool
             var pc = NewCopy();
             pc.Idle = true;
             pc.Root.MarkReleased();
-            idle.Push(pc);
+            idle.Enqueue(pc);
         }
     }
 
@@ -93,7 +94,23 @@ public sealed class TemplatePool
     public void Close()
     {
         closed = true;
-        idle.Clear();
+        DropIdle();
+    }
+
+    private void DropIdle()
+    {
+        while (idle.Count > 0) Drop(idle.Dequeue());
+    }
+
+    private static void Drop(PooledCopy pc)
+    {
+        pc.Idle = false;
+        pc.Root.pooled = null;
+        foreach (var node in pc.Nodes)
+        {
+            var comps = node.Components;
+            for (int i = 0; i < comps.Count; i++) comps[i].OnDroppedByPool();
+        }
     }
 
     private GameObject Take()
@@ -103,7 +120,7 @@ public sealed class TemplatePool
         PooledCopy.TreeOrder(Template, templateNodes);
         while (idle.Count > 0)
         {
-            var pc = idle.Pop();
+            var pc = idle.Dequeue();
             pc.Idle = false;
             if (TemplateRefresher.Refresh(pc, templateNodes))
             {
@@ -113,7 +130,8 @@ public sealed class TemplatePool
             }
             // The template changed shape since this copy was made: none of the waiting ones can stand for it.
             DiscardedCount += idle.Count + 1;
-            idle.Clear();
+            Drop(pc);
+            DropIdle();
         }
         templateNodes.Clear();
         return NewCopy().Root;
@@ -141,7 +159,7 @@ public sealed class TemplatePool
         }
         root.ReleaseTree();
         pc.Idle = true;
-        idle.Push(pc);
+        idle.Enqueue(pc);
         return true;
     }
 }
