@@ -5,7 +5,7 @@ namespace Treadfire.Engine.Core;
 /// <summary>Waits this many game seconds (paused while the time scale is 0).</summary>
 public sealed class WaitForSeconds(float seconds)
 {
-    public float Seconds { get; } = seconds;
+    public float Seconds { get; internal set; } = seconds;
 }
 
 /// <summary>Waits this many real seconds, whatever the time scale.</summary>

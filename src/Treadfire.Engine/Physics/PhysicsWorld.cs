@@ -59,6 +59,9 @@ public sealed partial class PhysicsWorld : EngineSystem
 
     public int BodyCount => bodies.Count;
 
+    /// <summary>Bodies of the library's world: rigid bodies, static geometry, sensors and moved colliders.</summary>
+    public int LibraryBodyCount => world.RigidBodies.Count;
+
     /// <summary>Physics steps taken by this world.</summary>
     public long StepCount { get; private set; }
 

@@ -67,7 +67,7 @@ public partial class SuperWaveSpawner
     public IEnumerator SpawnAllWaves(float startWaitTime)
     {
         clock = StartRoutine(BattleClock());
-        yield return new WaitForSeconds(startWaitTime);
+        yield return WaitSeconds(startWaitTime);
         var battle = BattleContext.Of(this);
         var menu = battle.Manager is { } manager ? manager.FindBattleMenu() : battle.Menu;
         for (int w = currentWaveIndex; w <= lastWaveIndex; w++)
@@ -85,7 +85,7 @@ public partial class SuperWaveSpawner
 
             while ((waitForGroupSpawner || Clock.Time < end) && activeEnemies > 0)
                 yield return OneSecond;
-            yield return new WaitForSeconds(5f);
+            yield return WaitSeconds(5f);
         }
 
         while (activeEnemies > 0)
