@@ -39,6 +39,12 @@ public sealed class GameObject : EngineObject
     /// </summary>
     public bool PoolCopies { get; set; }
 
+    /// <summary>
+    /// On a template marked to pool: game seconds a destroyed copy waits before it is handed out again, so code
+    /// still pointing at it from its last life has seen it gone (a copy is made meanwhile).
+    /// </summary>
+    public float PoolWaitSeconds { get; set; }
+
     public int Layer
     {
         get => layer;

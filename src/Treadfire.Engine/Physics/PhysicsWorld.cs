@@ -14,8 +14,13 @@ namespace Treadfire.Engine.Physics;
 /// </summary>
 public sealed partial class PhysicsWorld : EngineSystem
 {
-    /// <summary>Below this many library bodies a step runs on the calling thread only.</summary>
-    private const int ThreadingThreshold = 128;
+    /// <summary>
+    /// Below this many library bodies a step runs on the calling thread only. Measured on the level 1 battle, pairs
+    /// of blocks single-threaded and threaded in turn: threads paid nothing at 305 bodies (200 enemies, single /
+    /// threaded 0.96) or 481 (400 enemies, 1.03) while taking more processor time, and paid from about 700 (600
+    /// enemies 1.20, 800 enemies 1.39).
+    /// </summary>
+    internal const int ThreadingThreshold = 600;
 
     private World world = null!;
     private readonly ContactFilters filters = new();

@@ -4,7 +4,7 @@ using Treadfire.Engine.Core.Pooling;
 namespace Treadfire.Game.Battle;
 
 /// <summary>
-/// Owner of the battle's template pools. Shots, impacts, blasts, floating numbers, wrecks and spawn effects are
+/// Owner of the battle's template pools. Shots, impacts, blasts, floating numbers, wrecks, spawn effects and enemies are
 /// templates marked to pool: while the battle runs their copies are taken from and given back to the runtime's
 /// pools. When the battle scene goes, its pools go with it, so no copy of one battle waits into the next.
 /// </summary>

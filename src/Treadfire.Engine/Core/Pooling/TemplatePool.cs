@@ -8,7 +8,9 @@ namespace Treadfire.Engine.Core.Pooling;
 /// routines and delayed calls of the last life gone, a new physics body, trails and particles empty, and Awake,
 /// OnEnable and Start run again. Destroying a copy (also after a delay) releases it: its components get OnDisable
 /// and OnDestroy as on any destruction, then it waits, out of every scene, for the next Get.
-/// A copy whose tree was changed (an object or component added, removed or moved away) is destroyed instead.
+/// Objects that left a copy's tree in its last life (a trail let go to fade, a part set loose or destroyed) are made
+/// again from the template when it is next handed out; a copy that gained objects or components, or lost components,
+/// is destroyed instead.
 /// Holders of a copy must drop it when it is destroyed, as with any destroyed object: the same instance comes back.
 /// </summary>
 public sealed class TemplatePool
@@ -29,6 +31,12 @@ public sealed class TemplatePool
     }
 
     public GameObject Template { get; }
+
+    /// <summary>
+    /// Game seconds a released copy waits before it is handed out again (a copy is made instead meanwhile), so code
+    /// still holding it from its last life has seen it destroyed and let go.
+    /// </summary>
+    public float MinIdleSeconds { get; set; }
 
     /// <summary>Copies kept waiting at most; a copy released beyond this is destroyed.</summary>
     public int MaxIdle { get; set; }
@@ -85,6 +93,7 @@ public sealed class TemplatePool
         {
             var pc = NewCopy();
             pc.Idle = true;
+            pc.IdleSince = double.NegativeInfinity;
             pc.Root.MarkReleased();
             idle.Enqueue(pc);
         }
@@ -118,10 +127,12 @@ public sealed class TemplatePool
         if (closed) throw new InvalidOperationException($"the pool of \"{Template.Name}\" is closed");
         templateNodes.Clear();
         PooledCopy.TreeOrder(Template, templateNodes);
-        while (idle.Count > 0)
+        double now = runtime.Clock.FrameTime;
+        while (idle.Count > 0 && idle.Peek().IdleSince + MinIdleSeconds <= now)
         {
             var pc = idle.Dequeue();
             pc.Idle = false;
+            if (pc.MatchesShapeOf(templateNodes)) pc.RestoreLost(templateNodes);
             if (TemplateRefresher.Refresh(pc, templateNodes))
             {
                 ReusedCount++;
@@ -151,7 +162,7 @@ public sealed class TemplatePool
     {
         if (pc.Idle) return true;
         var root = pc.Root;
-        if (closed || idle.Count >= MaxIdle || !pc.Intact())
+        if (closed || idle.Count >= MaxIdle || !pc.CanTakeBack())
         {
             DiscardedCount++;
             root.pooled = null;
@@ -159,6 +170,7 @@ public sealed class TemplatePool
         }
         root.ReleaseTree();
         pc.Idle = true;
+        pc.IdleSince = runtime.Clock.FrameTime;
         idle.Enqueue(pc);
         return true;
     }

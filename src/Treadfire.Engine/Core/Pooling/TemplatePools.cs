@@ -16,11 +16,11 @@ public sealed class TemplatePools
     /// <summary>Every pool, for summaries and tools.</summary>
     public IReadOnlyCollection<TemplatePool> All => byTemplate.Values;
 
-    /// <summary>The template's pool, made on first use.</summary>
+    /// <summary>The template's pool, made on first use (its copies waiting the template's <see cref="GameObject.PoolWaitSeconds"/>).</summary>
     public TemplatePool For(GameObject template, int maxIdle = 256)
     {
         if (byTemplate.TryGetValue(template, out var pool)) return pool;
-        pool = new TemplatePool(runtime, template, maxIdle);
+        pool = new TemplatePool(runtime, template, maxIdle) { MinIdleSeconds = template.PoolWaitSeconds };
         byTemplate[template] = pool;
         return pool;
     }
