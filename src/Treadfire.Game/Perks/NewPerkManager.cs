@@ -132,7 +132,17 @@ public class NewPerkManager : Behaviour
     /// <summary>The perk's icon; null when no perk has that name.</summary>
     public string? GetPerkIcon(string perkName) => GetPerkByName(perkName)?.icon;
 
-    public NewPerkInfo? GetPerkByType(PerkTypes type) => perks.Find(p => p.perkType == type);
+    // Asked on every hit (the critical roll): a plain loop, no closure.
+    public NewPerkInfo? GetPerkByType(PerkTypes type)
+    {
+        for (int i = 0; i < perks.Count; i++)
+        {
+            if (perks[i].perkType == type)
+                return perks[i];
+        }
+
+        return null;
+    }
 
     public NewPerkInfo? GetPerkBySelectedIndex(int selectedCellIndex) =>
         perks.Find(p => p.perkSavedData.selectedCellIndex == selectedCellIndex);

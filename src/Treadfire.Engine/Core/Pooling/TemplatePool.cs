@@ -86,6 +86,26 @@ public sealed class TemplatePool
         return copy;
     }
 
+    /// <summary>Copies this pool makes ahead of need in all (see <see cref="PrewarmStep"/>); from the template's <see cref="GameObject.PoolPrewarm"/>.</summary>
+    public int PrewarmTarget { get; set; }
+
+    /// <summary>
+    /// Makes at most <paramref name="perCall"/> copies towards <see cref="PrewarmTarget"/> made in all, so a battle
+    /// fills its pools over its first frames instead of in its first fights. True while there is more to make.
+    /// </summary>
+    public bool PrewarmStep(int perCall)
+    {
+        for (int i = 0; i < perCall && !closed && CreatedCount < PrewarmTarget && idle.Count < MaxIdle; i++)
+        {
+            var pc = NewCopy();
+            pc.Idle = true;
+            pc.IdleSince = double.NegativeInfinity;
+            pc.Root.MarkReleased();
+            idle.Enqueue(pc);
+        }
+        return !closed && CreatedCount < PrewarmTarget && idle.Count < MaxIdle;
+    }
+
     /// <summary>Makes copies ahead of need, up to <paramref name="count"/> waiting (bounded by <see cref="MaxIdle"/>).</summary>
     public void Prewarm(int count)
     {
