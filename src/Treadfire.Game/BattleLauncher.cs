@@ -5,12 +5,14 @@ using Treadfire.Game.Content;
 using Treadfire.Game.Content.Templates;
 using Treadfire.Game.Data;
 using Treadfire.Game.Menus;
+using Treadfire.Game.Menus.Building;
+using Treadfire.Game.Services;
 
 namespace Treadfire.Game;
 
 /// <summary>
 /// How a host starts the game: the persistent managers, the battle scenes, and a battle of a level through the
-/// loading screen. Until the menus exist a start without a level plays level 1.
+/// loading screen. A start without a level goes through <see cref="Menus.MenuLauncher"/> instead.
 /// </summary>
 public static class BattleLauncher
 {
@@ -18,12 +20,15 @@ public static class BattleLauncher
     public const int DefaultLevel = 1;
 
     /// <summary>Creates the managers and scenes, then loads the battle of <paramref name="level"/> (1-based); false when there is no such level.</summary>
-    public static bool Start(Runtime runtime, ContentSet content, int? level)
+    public static bool Start(Runtime runtime, ContentSet content, int? level, BattleLaunchOptions? launch = null)
     {
         var templates = new TemplateLibrary(content);
         var boot = runtime.Scenes.ActiveScene ?? runtime.Scenes.CreateScene(BootScene);
         DataManagersBuilder.AddTo(boot, content, templates);
-        BattleScenes.Register(runtime.Scenes, content, templates);
+        ServicesBuilder.AddTo(boot, templates.Sounds);
+        BattleScenes.Register(runtime.Scenes, content, templates, launch);
+        // Leaving the battle goes to the menus.
+        MenuScenes.Register(runtime.Scenes);
         return StartLevel(runtime, level ?? DefaultLevel);
     }
 

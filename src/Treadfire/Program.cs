@@ -6,30 +6,32 @@ using Treadfire.Platform;
 
 namespace Treadfire;
 
+/// <summary>
+/// Start-up: everything the command line names is checked before anything starts (one line and exit 2 on a
+/// mistake); then one host runs. Exit 1 means the run broke: an exception escaped the frame loop, a scene could not
+/// be built, or (headless) a component threw.
+/// </summary>
 public static class Program
 {
     public static int Main(string[] args)
     {
         var options = Options.Parse(args, out string? error);
-        if (options == null)
-        {
-            Console.Error.WriteLine($"Treadfire: {error}");
-            return 2;
-        }
+        if (options == null) return Refuse(error!);
         try
         {
             options.ResolvePaths();
         }
         catch (Exception e) when (e is ArgumentException or NotSupportedException or PathTooLongException)
         {
-            Console.Error.WriteLine($"Treadfire: not a usable path: {e.Message}");
-            return 2;
+            return Refuse($"not a usable path: {e.Message}");
         }
         if (options.Help)
         {
             Console.WriteLine(HelpText.Text);
             return 0;
         }
+        if (options.ScreenshotPath is { } shot && StartChecks.ScreenshotPath(shot) is { } badShot) return Refuse(badShot);
+
         ContentSet? content = null;
         if (options.TestScene == null && options.BenchRenderTanks == null)
         {
@@ -41,17 +43,32 @@ public static class Program
                 return 2;
             }
             content = loaded.Content;
+            if (options.Level is int level && level > content!.Levels.Length)
+                return Refuse($"there is no level {level}; the game has levels 1 to {content.Levels.Length}");
         }
-        DataFolder.SetOverride(Paths.DataDir(options.DataDir));
+
+        // The data folder is proved writable before any manager wakes and reads or writes its files there.
+        string dataDir = Paths.DataDir(options.DataDir);
+        if (StartChecks.DataFolder(dataDir) is { } badData) return Refuse(badData);
+
+        DataFolder.SetOverride(dataDir);
+        using var log = new LogOutputs(new TerminalLog(Console.Error, options.Verbose), LogFile.Open(dataDir));
+        if (log.File?.Problem is { } logProblem)
+            Console.Error.WriteLine($"warning: the log file {StartChecks.Show(log.File.Path)} cannot be written: {logProblem}");
         try
         {
-            if (options.Headless) return new HeadlessHost(options, content, Console.Out, Console.Error).Run();
+            if (options.Headless) return new HeadlessHost(options, content, Console.Out, log).Run();
             if (!DisplayCheck.CanOpenDisplay())
             {
                 Console.Error.WriteLine(DisplayCheck.NoDisplayMessage);
                 return 2;
             }
-            return new WindowHost(options, content, Console.Out, Console.Error).Run();
+            return new WindowHost(options, content, Console.Out, log).Run();
+        }
+        catch (RunBrokeException)
+        {
+            // Its reason is already on the terminal, as the error the game logged.
+            return 1;
         }
         catch (StartupException e)
         {
@@ -60,9 +77,16 @@ public static class Program
         }
         catch (Exception e)
         {
-            // Never a stack trace for the player: one line, and a non-zero exit.
+            // Never a stack trace for the player: one line, and a non-zero exit; the trace goes to the log file.
+            log.File?.Write(new Engine.Core.LogLine(Engine.Core.LogLevel.Error, e.ToString(), 0));
             Console.Error.WriteLine($"Treadfire stopped: {e.GetType().Name}: {e.Message}");
             return 1;
         }
+    }
+
+    private static int Refuse(string line)
+    {
+        Console.Error.WriteLine($"Treadfire: {line}");
+        return 2;
     }
 }

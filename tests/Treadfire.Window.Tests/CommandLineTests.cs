@@ -48,18 +48,42 @@ public class CommandLineTests
         var line = Assert.Single(run.StdoutLines);
         using var doc = System.Text.Json.JsonDocument.Parse(line);
         var root = doc.RootElement;
-        string[] keys = ["level", "seed", "seconds", "outcome", "wave", "enemiesSpawned", "enemiesKilled", "heroAlive", "exceptions",
-            "frames", "wallSeconds", "stepMeanMs", "stepP99Ms", "frameMeanMs", "allocBytesPerStep"];
+        string[] keys = ["level", "seed", "seconds", "outcome", "scene", "wave", "enemiesSpawned", "enemiesKilled", "heroAlive", "exceptions",
+            "frames", "wallSeconds", "stepMeanMs", "stepP99Ms", "frameMeanMs", "allocBytesPerStep", "bonusesPicked", "chestsEarned", "goldEarned",
+            "levelUps"];
         Assert.Equal(keys, root.EnumerateObject().Select(p => p.Name).ToArray());
+        Assert.Equal(0, root.GetProperty("bonusesPicked").GetInt32());
+        Assert.Equal(0, root.GetProperty("chestsEarned").GetInt32());
+        Assert.Equal(0, root.GetProperty("levelUps").GetInt32());
         Assert.Equal(3, root.GetProperty("level").GetInt32());
         Assert.Equal(42, root.GetProperty("seed").GetInt32());
         Assert.Equal(2.0, root.GetProperty("seconds").GetDouble(), 2);
         Assert.Equal("running", root.GetProperty("outcome").GetString());
+        Assert.Equal("Level3", root.GetProperty("scene").GetString());
         Assert.Equal(120, root.GetProperty("frames").GetInt32());
         Assert.Equal(0, root.GetProperty("exceptions").GetInt32());
         Assert.True(root.GetProperty("stepMeanMs").GetDouble() > 0);
         Assert.True(root.GetProperty("stepP99Ms").GetDouble() > 0);
         Assert.True(root.GetProperty("frameMeanMs").GetDouble() > 0);
+    }
+
+    [Fact]
+    public void A_start_without_options_ends_in_the_main_menu()
+    {
+        string dataDir = Path.Combine(Path.GetTempPath(), "treadfire-menu-cli-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            var run = GameProcess.Run(["--headless", "--seconds", "8", "--data-dir", dataDir], new Dictionary<string, string?> { ["DISPLAY"] = null });
+            Assert.True(run.ExitCode == 0, run.ToString());
+            using var doc = System.Text.Json.JsonDocument.Parse(Assert.Single(run.StdoutLines));
+            Assert.Equal("MainMenu", doc.RootElement.GetProperty("scene").GetString());
+            Assert.Equal(0, doc.RootElement.GetProperty("exceptions").GetInt32());
+            Assert.True(doc.RootElement.GetProperty("level").ValueKind == System.Text.Json.JsonValueKind.Null);
+        }
+        finally
+        {
+            if (Directory.Exists(dataDir)) Directory.Delete(dataDir, recursive: true);
+        }
     }
 
     [Fact]

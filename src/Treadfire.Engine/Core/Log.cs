@@ -1,6 +1,10 @@
 namespace Treadfire.Engine.Core;
 
-public enum LogLevel { Info, Error }
+/// <summary>
+/// How a log line matters: plain lines are the game's running commentary; warnings and errors are problems; notices
+/// are the few plain facts a player should see (where the data folder is, a screenshot saved).
+/// </summary>
+public enum LogLevel { Info, Error, Warning, Notice }
 
 public readonly record struct LogLine(LogLevel Level, string Text, int Frame);
 
@@ -26,6 +30,10 @@ public sealed class Log
     public void Info(string text) => Write(LogLevel.Info, text);
 
     public void Error(string text) => Write(LogLevel.Error, text);
+
+    public void Warning(string text) => Write(LogLevel.Warning, text);
+
+    public void Notice(string text) => Write(LogLevel.Notice, text);
 
     private void Write(LogLevel level, string text)
     {

@@ -177,6 +177,12 @@ public sealed class SceneManager
         Build(op);
     }
 
+    /// <summary>
+    /// Why the first scene that failed to build failed; null while every scene built. A host stops the run on it:
+    /// a half-built scene (a battle without its hero) is no game.
+    /// </summary>
+    public string? BuildFailure { get; private set; }
+
     private void Build(SceneOperation op)
     {
         if (op.Mode == LoadSceneMode.Single)
@@ -193,6 +199,7 @@ public sealed class SceneManager
         catch (Exception ex)
         {
             runtime.ReportException(null, $"building scene \"{op.SceneName}\"", ex);
+            BuildFailure ??= $"scene \"{op.SceneName}\" could not be built: {ex.GetType().Name}: {ex.Message}";
         }
         op.Scene = scene;
         op.Progress = 1f;

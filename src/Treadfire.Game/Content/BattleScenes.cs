@@ -4,6 +4,7 @@ using Treadfire.Engine.UI;
 using Treadfire.Game.Content.Levels;
 using Treadfire.Game.Content.Templates;
 using Treadfire.Game.Menus;
+using Treadfire.Game.Menus.Battle;
 
 namespace Treadfire.Game.Content;
 
@@ -12,14 +13,14 @@ public static class BattleScenes
 {
     public const string InGameMenuScene = "InGameMenu";
 
-    public static void Register(SceneManager scenes, ContentSet content, TemplateLibrary templates)
+    public static void Register(SceneManager scenes, ContentSet content, TemplateLibrary templates, BattleLaunchOptions? launch = null)
     {
+        launch ??= BattleLaunchOptions.Default;
         scenes.Register(LoadingScreenManager.loadingScene, BuildLoading);
         foreach (var (name, layout) in content.LevelLayouts)
-            scenes.Register(name, scene => LevelSceneBuilder.Build(scene, layout, templates));
-        // The battle menu fills this scene; until then a battle runs without one.
+            scenes.Register(name, scene => LevelSceneBuilder.Build(scene, layout, templates, launch));
         if (!scenes.IsRegistered(InGameMenuScene))
-            scenes.Register(InGameMenuScene, static _ => { });
+            scenes.Register(InGameMenuScene, scene => InGameMenuBuilder.Build(scene, content));
     }
 
     // The loading screen: a full-screen overlay that fades, with a progress bar over it.

@@ -21,6 +21,9 @@ public sealed class ContentSet
     public TemplateEntry[] Templates { get; internal set; } = null!;
     public BattleSettingsContent Battle { get; internal set; } = null!;
 
+    /// <summary>Drops, pick-up tuning and the battle chest (content/pickups.json).</summary>
+    public PickupsContent Pickups { get; internal set; } = new();
+
     /// <summary>Which collision layers touch.</summary>
     public PhysicsContent Physics { get; internal set; } = new();
     public HeroTankTemplateContent[] HeroTankTemplates { get; internal set; } = null!;
@@ -35,6 +38,9 @@ public sealed class ContentSet
 
     /// <summary>The hero guns: mounted by hero tank templates, dropped in gun boxes.</summary>
     public GunTemplateContent[] GunTemplates { get; internal set; } = [];
+
+    /// <summary>The in-battle upgrade tracks offered at level-ups.</summary>
+    public PerkInfo[] LevelUpTracks { get; internal set; } = [];
 
     /// <summary>Arena layouts by scene name, one for every scene named in the level list.</summary>
     public IReadOnlyDictionary<string, LevelLayout> LevelLayouts { get; internal set; } = null!;

@@ -132,13 +132,13 @@ public class NewPerkManager : Behaviour
     /// <summary>The perk's icon; null when no perk has that name.</summary>
     public string? GetPerkIcon(string perkName) => GetPerkByName(perkName)?.icon;
 
-    // Asked on every hit (the critical roll): a plain loop, no closure.
+    /// <summary>The perk of a kind; read on every hit (the critical roll), so it walks the list without a closure.</summary>
     public NewPerkInfo? GetPerkByType(PerkTypes type)
     {
-        for (int i = 0; i < perks.Count; i++)
+        foreach (var perk in perks)
         {
-            if (perks[i].perkType == type)
-                return perks[i];
+            if (perk.perkType == type)
+                return perk;
         }
 
         return null;

@@ -1,31 +1,36 @@
+using System.Text;
+
 namespace Treadfire.Cli;
 
+/// <summary>The --help text, written from the option table.</summary>
 public static class HelpText
 {
-    public const string Text = """
-        Treadfire - tank arena battles
+    private const int Column = 22;
 
-        Usage: Treadfire [options]
+    public static string Text { get; } = Build();
 
-          --data-dir DIR      folder for saves, settings and logs
-                              (default $XDG_DATA_HOME/treadfire, else ~/.local/share/treadfire)
-          --content-dir DIR   read game content from DIR instead of the content/ folder beside the program
-          --level N           start directly in a battle of level N with the selected tank
-          --headless          no window and no sound: run frames of 1/60 s as fast as possible until
-                              --seconds of game time have passed, then print one JSON summary line
-          --bot               an automatic player drives the hero (window or headless)
-          --stress N          battle load test (with --level): N enemies of mixed kinds are kept alive,
-                              the hero cannot die and keeps firing
-          --seed N            seed every random draw of the game (default 0)
-          --seconds S         seconds of game time to run before quitting
-                              (headless default 10; with --screenshot default 3)
-          --screenshot PATH   with the window: after --seconds, save a PNG of the window to PATH and quit
-          --bench-render N    window benchmark: N tanks and 300 projectiles over a level, HUD drawn;
-                              prints frames per second and milliseconds per frame, then quits
-          -h, --help          show this help
-
-        In the window: WASD or arrows move, Space holds fire, Q and E fire the skills aimed by the mouse,
-        Escape goes back, F11 toggles fullscreen, F12 saves a screenshot to the data folder.
-        A gamepad works too: left stick moves, right trigger fires, shoulders fire skills aimed by the right stick.
-        """;
+    private static string Build()
+    {
+        var sb = new StringBuilder();
+        sb.AppendLine("Treadfire - tank arena battles");
+        sb.AppendLine();
+        sb.AppendLine("Usage: Treadfire [options]");
+        sb.AppendLine();
+        foreach (var spec in OptionTable.All)
+        {
+            if (spec.Hidden) continue;
+            string head = "  " + (spec.Alias != null ? spec.Alias + ", " : "") + spec.Name + (spec.ValueName != null ? " " + spec.ValueName : "");
+            var lines = spec.Help.Split('\n');
+            sb.Append(head.PadRight(Column - 1)).Append(' ').AppendLine(lines[0]);
+            for (int i = 1; i < lines.Length; i++) sb.Append(' ', Column).AppendLine(lines[i]);
+        }
+        sb.AppendLine();
+        sb.AppendLine("In the window: WASD or arrows move, Space holds fire, Q and E fire the skills aimed by the mouse,");
+        sb.AppendLine("Escape goes back, F11 toggles fullscreen, F12 saves a screenshot to the data folder.");
+        sb.AppendLine("A gamepad works too: left stick moves, right trigger fires, shoulders fire skills aimed by the right stick.");
+        sb.AppendLine();
+        sb.AppendLine("Exit codes: 0 done; 1 the run broke (see the last line and treadfire.log); 2 a mistake on the");
+        sb.Append("command line, in the data folder or in the content, found before anything started.");
+        return sb.ToString();
+    }
 }

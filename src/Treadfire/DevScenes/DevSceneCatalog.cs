@@ -13,6 +13,10 @@ public static class DevSceneCatalog
         ("button", ButtonScene.Build),
         // Fails while being built: shows how a run that breaks ends (one line, exit code 1).
         ("fault", _ => throw new InvalidOperationException("the fault scene fails on purpose")),
+        // A component throws in every frame: the run goes on, and ends with exit code 1.
+        ("throwing", FaultScenes.Throwing),
+        // Loads a scene that cannot be built: the run stops with exit code 1.
+        ("unbuildable", FaultScenes.LoadsUnbuildable),
     ];
 
     public static IEnumerable<string> Names => scenes.Select(s => s.Name);

@@ -11,7 +11,9 @@ using Treadfire.Game.Content;
 using Treadfire.Game.Content.Templates;
 using Treadfire.Game.Controls;
 using Treadfire.Game.Data;
+using Treadfire.Game.Menus;
 using Treadfire.Game.Waves;
+using Treadfire.Platform;
 using Treadfire.Rendering;
 
 namespace Treadfire.Hosting;
@@ -19,10 +21,10 @@ namespace Treadfire.Hosting;
 /// <summary>Builds a runtime for either host and opens the first scene the command line asks for.</summary>
 public static class GameBoot
 {
-    public static Runtime CreateRuntime(Options options, TextWriter log)
+    public static Runtime CreateRuntime(Options options, LogOutputs log)
     {
         var rt = new Runtime(options.Seed);
-        rt.Log.Sink = line => log.WriteLine(line.Level == LogLevel.Error ? $"error: {line.Text}" : line.Text);
+        rt.Log.Sink = log.Write;
         // Systems the hosts feed exist before any object, so nothing creates a system in the middle of a frame.
         rt.GetSystem<Screen>();
         rt.GetSystem<RenderWorld>();
@@ -39,7 +41,7 @@ public static class GameBoot
     {
         var metrics = RaylibFontMetrics.TryLoad(fontPath);
         if (metrics != null) rt.Ui().FontMetrics = metrics;
-        else rt.Log.Info($"Font {fontPath} not found; interface text is measured by estimate");
+        else rt.Log.Warning($"Font {fontPath} not found; interface text is measured by estimate");
     }
 
     /// <summary>
@@ -59,9 +61,15 @@ public static class GameBoot
                 throw new StartupException($"unknown test scene \"{name}\"; known: {string.Join(", ", DevSceneCatalog.Names)}");
             return;
         }
-        // Until the menus exist, a start without options plays level 1.
         if (content is null)
             throw new StartupException("no game content was loaded");
+        // A start without a level opens the splash and the menus; the bot needs a battle, level 1 unless told.
+        if (options.Level is null && !options.Bot)
+        {
+            rt.GetSystem<PhysicsWorld>().SetContactMatrix(content.Physics.ToMatrix());
+            MenuLauncher.Start(rt, content, new BattleLaunchOptions { DeveloperKeys = options.Dev });
+            return;
+        }
         StartBattle(rt, options, content, options.Level ?? BattleLauncher.DefaultLevel);
     }
 
@@ -71,7 +79,7 @@ public static class GameBoot
         // Which layers touch is the battle's scene setting.
         rt.GetSystem<PhysicsWorld>().SetContactMatrix(content.Physics.ToMatrix());
         AddPlayerHelpers(rt, options, content);
-        if (!BattleLauncher.Start(rt, content, level))
+        if (!BattleLauncher.Start(rt, content, level, new BattleLaunchOptions { DeveloperKeys = options.Dev }))
             throw new StartupException($"there is no level {level}; the game has levels 1 to {content.Levels.Length}");
         // As the pre-battle panel does: the level played becomes the current one (the budget waves read it).
         if (PlayerManager.instance is { } player && player.GetCurrentLevel() != level)
@@ -110,3 +118,6 @@ public static class GameBoot
 
 /// <summary>A start-up problem the player should read as one line (bad content, unknown scene).</summary>
 public sealed class StartupException(string message) : Exception(message);
+
+/// <summary>The run cannot go on (a scene failed to build); the reason is already in the log and on the terminal.</summary>
+public sealed class RunBrokeException(string message) : Exception(message);

@@ -1,11 +1,10 @@
 using System.Diagnostics;
 using Treadfire.Cli;
+using Treadfire.Platform;
 using Treadfire.Engine.Audio;
 using Treadfire.Engine.Core;
-using Treadfire.Engine.Input;
-using Treadfire.Engine.UI;
+using Treadfire.Hosting.Summary;
 using Treadfire.Game.Battle;
-
 using Treadfire.Game.Content;
 
 namespace Treadfire.Hosting;
@@ -22,9 +21,9 @@ public sealed class HeadlessHost
     private readonly Options options;
     private readonly ContentSet? content;
     private readonly TextWriter output;
-    private readonly TextWriter log;
+    private readonly LogOutputs log;
 
-    public HeadlessHost(Options options, ContentSet? content, TextWriter output, TextWriter log)
+    public HeadlessHost(Options options, ContentSet? content, TextWriter output, LogOutputs log)
     {
         this.options = options;
         this.content = content;
@@ -46,8 +45,8 @@ public sealed class HeadlessHost
         Raylib_cs.Raylib.SetTraceLogLevel(Raylib_cs.TraceLogLevel.Error);
         GameBoot.UseFontMetrics(rt, GameBoot.FontPath(options));
         GameBoot.StartFirstScene(rt, options, content);
-        var input = rt.GetSystem<InputState>();
-        var ui = rt.Ui();
+        var frame = new FrameLoop(rt, NoFrameInput.Instance);
+        var screen = rt.GetSystem<Engine.Rendering.Screen>();
 
         int expectedFrames = (int)Math.Ceiling(seconds / FrameTime) + 2;
         var steps = new StepTimer(expectedFrames * 2);
@@ -70,36 +69,37 @@ public sealed class HeadlessHost
                 allocStart = GC.GetAllocatedBytesForCurrentThread();
                 stepsAtAllocStart = steps.Count;
             }
-            input.BeginFrame();
-            input.EndFrame();
-            ui.WorldCamera = Engine.Rendering.Camera.GetMain(rt);
-            PointerFeed.Feed(input, ui.Events);
             long t0 = Stopwatch.GetTimestamp();
-            rt.Tick(FrameTime);
+            frame.Frame(FrameTime);
             frameTicks += Stopwatch.GetTimestamp() - t0;
             frames++;
-            if (rt.GetSystem<Engine.Rendering.Screen>().QuitRequested) break;
+            if (rt.Scenes.BuildFailure != null || screen.QuitRequested) break;
         }
         long allocEnd = window.Opened ? GC.GetAllocatedBytesForCurrentThread() : allocStart;
         wall.Stop();
 
-        var summary = new RunSummary
+        if (rt.Scenes.BuildFailure is { } failure)
         {
-            Level = options.Level,
-            Seed = options.Seed,
-            Seconds = rt.Clock.FrameTime,
-            Exceptions = rt.ExceptionCount,
-            Frames = frames,
-            WallSeconds = wall.Elapsed.TotalSeconds,
-            StepMeanMs = steps.MeanMs,
-            StepP99Ms = steps.P99Ms,
-            FrameMeanMs = frames == 0 ? 0 : frameTicks * 1000.0 / Stopwatch.Frequency / frames,
-        };
+            // The failure itself is already on the terminal as a logged error; a battle without its scene is no run.
+            rt.Shutdown();
+            throw new RunBrokeException(failure);
+        }
+
         long measuredSteps = steps.Count - stepsAtAllocStart;
-        summary.AllocBytesPerStep = measuredSteps > 0 ? (double)(allocEnd - allocStart) / measuredSteps : 0;
-        summary.FillFrom(rt.Scenes.FindObjectOfType<IBattleSummary>());
+        var measures = new RunMeasures(
+            Seconds: rt.Clock.FrameTime,
+            Exceptions: rt.ExceptionCount,
+            Frames: frames,
+            WallSeconds: wall.Elapsed.TotalSeconds,
+            StepMeanMs: steps.MeanMs,
+            StepP99Ms: steps.P99Ms,
+            FrameMeanMs: frames == 0 ? 0 : frameTicks * 1000.0 / Stopwatch.Frequency / frames,
+            AllocBytesPerStep: measuredSteps > 0 ? (double)(allocEnd - allocStart) / measuredSteps : 0);
+        string line = RunSummary.ToJson(new SummaryContext(rt, options, measures));
+        int exceptions = rt.ExceptionCount;
         rt.Shutdown();
-        output.WriteLine(summary.ToJson());
-        return 0;
+        output.WriteLine(line);
+        // A component that threw broke the run, whatever the battle's outcome; a lost battle alone did not.
+        return exceptions > 0 ? 1 : 0;
     }
 }

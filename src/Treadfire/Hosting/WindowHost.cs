@@ -10,7 +10,6 @@ using Treadfire.Input;
 using Treadfire.Platform;
 using Treadfire.Rendering;
 using Treadfire.Engine.UI;
-using ECamera = Treadfire.Engine.Rendering.Camera;
 using EScreen = Treadfire.Engine.Rendering.Screen;
 
 using Treadfire.Game.Content;
@@ -29,13 +28,14 @@ public sealed class WindowHost
     public const int Width = 1280;
     public const int Height = 720;
     public const float ScreenshotDefaultSeconds = 3f;
+    public const string NoSoundLine = "no sound device; the game runs silently";
 
     private readonly Options options;
     private readonly ContentSet? content;
     private readonly TextWriter output;
-    private readonly TextWriter log;
+    private readonly LogOutputs log;
 
-    public WindowHost(Options options, ContentSet? content, TextWriter output, TextWriter log)
+    public WindowHost(Options options, ContentSet? content, TextWriter output, LogOutputs log)
     {
         this.options = options;
         this.content = content;
@@ -60,6 +60,7 @@ public sealed class WindowHost
         try
         {
             rt = GameBoot.CreateRuntime(options, log);
+            rt.Log.Notice($"Data folder: {Paths.DataDir(options.DataDir)}");
             audioOpened = OpenAudio(rt);
             string font = GameBoot.FontPath(options);
             renderer = new RaylibRenderer(font);
@@ -78,14 +79,19 @@ public sealed class WindowHost
 
     private bool OpenAudio(Runtime rt)
     {
+        // The sound library's own complaints while it looks for a device are not the player's business: the game
+        // says in one line when there is none.
+        AlsaErrorSilencer.Install();
+        Raylib.SetTraceLogLevel(TraceLogLevel.Error);
         Raylib.InitAudioDevice();
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         var audio = rt.GetSystem<AudioSystem>();
         if (Raylib.IsAudioDeviceReady())
         {
             audio.Backend = new RaylibAudioBackend();
             return true;
         }
-        rt.Log.Info("Audio: no sound device is ready; the game runs silently");
+        rt.Log.Notice(NoSoundLine);
         audio.Backend = new NullAudioBackend();
         return false;
     }
@@ -95,7 +101,6 @@ public sealed class WindowHost
         var screen = rt.GetSystem<EScreen>();
         var input = rt.GetSystem<InputState>();
         var ui = rt.Ui();
-        var raylibInput = new RaylibInput();
         var uiRenderer = new UiRenderer(renderer.Textures, renderer.Fonts);
         string? shotPath = options.ScreenshotPath;
         bool fixedFrames = shotPath != null;
@@ -104,30 +109,16 @@ public sealed class WindowHost
         int targetFps = bench != null ? 0 : screen.TargetFrameRate;
         Raylib.SetTargetFPS(targetFps);
 
+        var frame = new FrameLoop(rt, new WindowFrameInput());
         while (!Raylib.WindowShouldClose())
         {
-            int width = Raylib.GetScreenWidth(), height = Raylib.GetScreenHeight();
-            screen.SetSize(width, height);
-            ui.ScreenSize = new Vector2(screen.Width, screen.Height);
-            bool focused = Raylib.IsWindowFocused();
-            if (!focused && screen.Focused)
-            {
-                // Keys and buttons let go while away never reach us: let go of everything now.
-                PointerFeed.CancelAll(input, ui.Events);
-                input.ReleaseAll();
-            }
-            screen.SetFocused(focused);
-            raylibInput.Poll(input);
-            ui.WorldCamera = ECamera.GetMain(rt);
-            PointerFeed.Feed(input, ui.Events);
-            if (input.Actions.FullscreenPressed)
+            float dt = fixedFrames ? 1f / 60f : Raylib.GetFrameTime();
+            frame.Frame(dt);
+            if (screen.TakeFullscreenRequest(out bool wantFullscreen) && wantFullscreen != Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode))
             {
                 Raylib.ToggleBorderlessWindowed();
                 screen.SetFullscreenState(Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode));
             }
-
-            float dt = fixedFrames ? 1f / 60f : Raylib.GetFrameTime();
-            rt.Tick(dt);
 
             if (bench == null && screen.TargetFrameRate != targetFps)
             {
@@ -142,7 +133,7 @@ public sealed class WindowHost
 
             bool due = quitAfter is float q && rt.Clock.UnscaledTime >= q - 1e-4;
             if (shotPath != null && due) Screenshot.Capture(shotPath);
-            if (input.Actions.ScreenshotPressed) rt.Log.Info($"Screenshot saved to {screenshotFolder}");
+            if (input.Actions.ScreenshotPressed) rt.Log.Notice($"Screenshot saved to {screenshotFolder}");
             Raylib.EndDrawing();
 
             if (bench != null)
@@ -154,6 +145,7 @@ public sealed class WindowHost
                     break;
                 }
             }
+            if (rt.Scenes.BuildFailure is { } failure) throw new RunBrokeException(failure);
             if (due || screen.QuitRequested) break;
         }
         return 0;
@@ -174,7 +166,7 @@ public sealed class WindowHost
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            log.WriteLine($"error: screenshots folder {screenshotFolder} not usable: {e.Message}");
+            log.Terminal.Write(new LogLine(LogLevel.Error, $"screenshots folder {screenshotFolder} not usable: {e.Message}", 0));
         }
     }
 }

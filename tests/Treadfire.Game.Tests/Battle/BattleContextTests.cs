@@ -2,6 +2,8 @@ using System.Numerics;
 using Treadfire.Engine.Core;
 using Treadfire.Game.Battle;
 using Treadfire.Game.Enemies;
+using Treadfire.Game.Services.Sound;
+using Treadfire.Game.Tests.Data;
 using Treadfire.Game.Waves;
 using Treadfire.Game.Weapons;
 
@@ -226,5 +228,55 @@ public class BattleContextTests
         Assert.Equal((0, false, 0, 0), (SuperWaveSpawner.startWaveIndex, SuperWaveSpawner.isGenerateFirstChest, SuperWaveSpawner.numberTryRepair, SuperWaveSpawner.killedEnemies));
         Assert.True(GameManager.isHeroAlive);
         Assert.Same(world.Manager, BattleContext.Of(world.Runtime).Manager);
+    }
+
+    [Fact]
+    public void Telling_a_hit_to_its_listeners_allocates_nothing()
+    {
+        // With the data managers, so the critical roll consults the perks on every hit.
+        using var data = new DataWorld();
+        using var arena = new Arena(runtime: data.Runtime);
+        var hero = arena.SpawnHero();
+        var enemy = arena.AddEnemy(new Vector3(0f, 0f, 6f), health: 1_000_000);
+        arena.Frames(1);
+        // The numbers themselves are spawned objects; the notification and its listeners are what is measured.
+        arena.Manager.enableFloatingDamage = false;
+        int heard = 0;
+        BattleContext.Of(enemy).Damaged += (in TankDamage _) => heard++;
+        void Hits()
+        {
+            for (int i = 0; i < 50; i++)
+            {
+                enemy.TakeDamage(1, null);
+                hero.TakeDamage(0, null);
+            }
+        }
+
+        Hits();
+        long least = long.MaxValue;
+        for (int round = 0; round < 5; round++)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            Hits();
+            least = Math.Min(least, GC.GetAllocatedBytesForCurrentThread() - before);
+        }
+
+        Assert.Equal(600, heard);
+        Assert.Equal(0, least);
+    }
+
+    [Fact]
+    public void The_app_wide_sound_player_is_the_battle_sound_and_only_its_first_copy()
+    {
+        using var world = new BattleWorld(level: 1);
+        var battle = BattleContext.Of(world.Runtime);
+        var player = SoundManager.instance;
+        Assert.NotNull(player);
+        Assert.Same(player, battle.Sound);
+
+        var copy = world.LevelScene!.CreateGameObject("SecondSound").AddComponent<SoundManager>();
+        world.Frames(1);
+        Assert.False(copy.IsAlive);
+        Assert.Same(player, battle.Sound);
     }
 }

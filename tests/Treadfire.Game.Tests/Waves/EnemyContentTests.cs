@@ -16,7 +16,8 @@ public class EnemyContentTests
         Assert.Equal(10, catalog.Count);
         Assert.Equal(10, catalog.Select(e => e.info.name).Distinct().Count());
         var withTemplate = catalog.Where(e => e.prefab.Length > 0).Select(e => e.prefab).ToArray();
-        Assert.Equal(["EnemySimpleTank", "EnemyMeleeTank", "EnemyFastTank"], withTemplate);
+        Assert.Equal(["EnemySimpleTank", "EnemyMeleeTank", "EnemyFastTank", "EnemyDamageDealerTank", "EnemySniperTank",
+            "EnemyMissileTank", "EnemyArtemisTank", "EnemyDynamiteTruck", "EnemyGeneralTank"], withTemplate);
         Assert.Equal(DataWorld.Shipped.Levels.Length, DataWorld.Shipped.Enemies.powerLevels.Length);
     }
 
@@ -24,6 +25,14 @@ public class EnemyContentTests
     [InlineData("EnemySimpleTank", typeof(SimpleTankEnemy))]
     [InlineData("EnemyMeleeTank", typeof(MeleeEnemyTank))]
     [InlineData("EnemyFastTank", typeof(FastAndSmallEnemyTank))]
+    [InlineData("EnemyDamageDealerTank", typeof(DamageDealerEnemyTank))]
+    [InlineData("EnemyDamageDealerTankArena", typeof(DamageDealerEnemyTankArena))]
+    [InlineData("EnemySniperTank", typeof(SniperTankEnemy))]
+    [InlineData("EnemyMissileTank", typeof(MissileEnemyTank))]
+    [InlineData("EnemyArtemisTank", typeof(ArtemisTankEnemy))]
+    [InlineData("EnemyDynamiteTruck", typeof(DynamiteTruckEnemy))]
+    [InlineData("EnemyGeneralTank", typeof(GeneralEnemyTank))]
+    [InlineData("EnemyGeneralTankArena", typeof(GeneralEnemyTankArena))]
     public void Each_enemy_template_builds_its_type_with_agent_collider_turret_shot_and_health_bar(string id, Type type)
     {
         var template = new TemplateLibrary(DataWorld.Shipped).Get(id)!;
@@ -52,7 +61,7 @@ public class EnemyContentTests
         { "waves.json", "bad-driver", "content/waves.json: $.levels[0].driver: must be one of budget, presets" },
         { "enemies.json", "hero-prefab", "content/enemies.json: $.enemies[0].prefab: template \"HeroTank1\" is a HeroTank, not a EnemyTank" },
         { "templates/enemy-tanks.json", "melee-without-laser", "content/templates/enemy-tanks.json: $.enemyTanks[1].laser: a MeleeEnemyTank needs its laser" },
-        { "templates/enemy-tanks.json", "bad-kind", "content/templates/enemy-tanks.json: $.enemyTanks[0].kind: must be one of SimpleTankEnemy, MeleeEnemyTank, FastAndSmallEnemyTank" },
+        { "templates/enemy-tanks.json", "bad-kind", "content/templates/enemy-tanks.json: $.enemyTanks[0].kind: must be one of SimpleTankEnemy, MeleeEnemyTank, FastAndSmallEnemyTank, DamageDealerEnemyTank, DamageDealerEnemyTankArena, SniperTankEnemy, MissileEnemyTank, ArtemisTankEnemy, DynamiteTruckEnemy, GeneralEnemyTank, GeneralEnemyTankArena" },
     };
 
     [Theory]

@@ -19,7 +19,7 @@ public class BattleWindowTests
         Directory.CreateDirectory(dataDir);
         try
         {
-            var run = GameProcess.Run(["--level", "1", "--data-dir", dataDir, "--screenshot", shot, "--seconds", 2.ToString(CultureInfo.InvariantCulture)]);
+            var run = GameProcess.Run(["--level", "1", "--verbose", "--data-dir", dataDir, "--screenshot", shot, "--seconds", 2.ToString(CultureInfo.InvariantCulture)]);
             Assert.True(run.ExitCode == 0, run.ToString());
             Assert.Contains("Level scene built: Level1", run.Stdout + run.Stderr);
             var img = PngImage.Load(shot);

@@ -34,7 +34,7 @@ public class TouchControlWindowTests
         Directory.CreateDirectory(dataDir);
         var built = new ManualResetEventSlim();
         var lines = new List<string>();
-        using var game = Process.Start(GameProcess.StartInfo(["--level", "1", "--data-dir", dataDir, "--screenshot", shot,
+        using var game = Process.Start(GameProcess.StartInfo(["--level", "1", "--verbose", "--data-dir", dataDir, "--screenshot", shot,
             "--seconds", 7.ToString(CultureInfo.InvariantCulture)]))!;
         // The game's log may go to either stream.
         DataReceivedEventHandler watch = (_, e) =>

@@ -18,7 +18,7 @@ public static class GameProcess
 {
     public static string DllPath => Path.Combine(AppContext.BaseDirectory, "Treadfire.dll");
 
-    public static ProcessStartInfo StartInfo(IEnumerable<string> args, IDictionary<string, string?>? env = null)
+    public static ProcessStartInfo StartInfo(IEnumerable<string> args, IDictionary<string, string?>? env = null, string? workingDirectory = null)
     {
         var psi = new ProcessStartInfo("dotnet")
         {
@@ -26,7 +26,7 @@ public static class GameProcess
             RedirectStandardError = true,
             RedirectStandardInput = true,
             UseShellExecute = false,
-            WorkingDirectory = Path.GetTempPath(),
+            WorkingDirectory = workingDirectory ?? Path.GetTempPath(),
         };
         psi.ArgumentList.Add(DllPath);
         foreach (var a in args) psi.ArgumentList.Add(a);
@@ -40,9 +40,9 @@ public static class GameProcess
         return psi;
     }
 
-    public static GameRun Run(IEnumerable<string> args, IDictionary<string, string?>? env = null, int timeoutSeconds = 90)
+    public static GameRun Run(IEnumerable<string> args, IDictionary<string, string?>? env = null, int timeoutSeconds = 90, string? workingDirectory = null)
     {
-        using var p = Process.Start(StartInfo(args, env))!;
+        using var p = Process.Start(StartInfo(args, env, workingDirectory))!;
         var stdout = new StringBuilder();
         var stderr = new StringBuilder();
         p.OutputDataReceived += (_, e) => { if (e.Data != null) lock (stdout) stdout.AppendLine(e.Data); };

@@ -43,5 +43,11 @@ public static class BattleStatics
         SuperWaveSpawner.currentWaveIndex = 0;
 
         SimpleTankEnemy.dmgMulti = 0;
+
+        WavesProgressBar.ResetStatics();
+        if (!Perks.PerksManager.instance.Exists())
+            Perks.PerksManager.instance = null;
+        if (!Pickups.DropBonusesManager.instance.Exists())
+            Pickups.DropBonusesManager.instance = null;
     }
 }

@@ -17,7 +17,7 @@ public static class LevelSceneBuilder
 {
     public const string MainCameraTag = "MainCamera";
 
-    public static void Build(Scene scene, LevelLayout level, TemplateLibrary templates)
+    public static void Build(Scene scene, LevelLayout level, TemplateLibrary templates, BattleLaunchOptions? launch = null)
     {
         var rt = scene.Runtime;
         var geometry = new Material("Level", Color.White);
@@ -50,10 +50,14 @@ public static class LevelSceneBuilder
 
         HeroHudBuilder.Build(scene, level.camera.pitch, level.camera.offset);
         var onScreen = BattleControlsBuilder.Build(scene, level.joystick);
+        PickupSceneBuilder.Build(scene, templates, onScreen.Canvas);
         BattleControlsBuilder.BuildDirectionArrows(scene);
         var controls = new GameObject("BattleControls");
-        controls.AddComponent<DeveloperDamageKeys>();
+        // The developer keys are always in place (tools call them), but answer keys only when asked for.
+        bool devKeys = (launch ?? BattleLaunchOptions.Default).DeveloperKeys;
+        controls.AddComponent<DeveloperDamageKeys>().Enabled = devKeys;
         var gunKeys = controls.AddComponent<DeveloperGunKeys>();
+        gunKeys.Enabled = devKeys;
         gunKeys.guns = [.. templates.GunIds.Select(templates.GetGun).OfType<GameObject>()];
         gunKeys.label = BattleControlsBuilder.AddLabel(onScreen.Canvas, "DeveloperGunLabel");
         scene.Add(controls);

@@ -1,0 +1,130 @@
+using System.Numerics;
+using Treadfire.Engine.Core;
+using Treadfire.Engine.UI;
+using Treadfire.Game.Menus.Widgets;
+
+namespace Treadfire.Game.Menus.Building;
+
+/// <summary>
+/// The "MainMenu" screen: the main panel (title, play, open all chests) and its pop-up panels: pre-game (level and
+/// tank), boosters, debug waves and the chest panel.
+/// </summary>
+public static class MainMenuBuilder
+{
+    public const int PopupOrder = 20;
+
+    public static void Build(Scene scene)
+    {
+        var menu = scene.CreateGameObject("MainMenu").AddComponent<NewMainMenu>();
+        var canvas = Ui.Canvas(scene, "MainMenuCanvas", 0);
+        BuildMainPanel(canvas.Transform, menu);
+
+        var popups = Ui.Canvas(scene, "MainMenuPopups", PopupOrder);
+        menu.preGamePanel = BuildPreGame(popups.Transform, menu);
+        menu.boostersPanel = BuildBoosters(popups.Transform, menu);
+        menu.debugWavesPanel = BuildDebugWaves(popups.Transform, menu);
+        menu.chestPanel = BuildChestPanel(popups.Transform, menu);
+    }
+
+    private static void BuildMainPanel(Transform canvas, NewMainMenu menu)
+    {
+        var main = Ui.Fill("MainPanel", canvas);
+        menu.mainPanel = main.GameObject;
+        var title = Ui.Element("Title", main.Transform, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0f, 130f), new Vector2(900f, 90f));
+        Ui.Label(title, "TREADFIRE", 72, TextAnchor.MiddleCenter, MenuStyle.Accent);
+        var level = Ui.Element("Level", main.Transform, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0f, 60f), new Vector2(600f, 36f));
+        var levelText = Ui.Label(level, "", MenuStyle.LabelSize, TextAnchor.MiddleCenter, MenuStyle.TextSecondary);
+        main.GameObject.AddComponent<CurrentLevelLabel>().text = levelText;
+
+        var play = Ui.Button(Ui.Element("Play", main.Transform, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0f, -20f), new Vector2(300f, 72f)),
+            "PLAY", ButtonLook.Accent, menu.OpenPreGame, MenuStyle.Title);
+        var openAll = Ui.Button(Ui.Element("OpenAllChests", main.Transform, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0f, -110f), new Vector2(300f, MenuStyle.ButtonHeight)),
+            "Open all chests", ButtonLook.Plain, menu.ShowAllChestsLoot);
+        menu.buttonOpenAllChests = openAll.GameObject;
+        var focus = main.GameObject.AddComponent<FocusGroup>();
+        focus.items.Add(play);
+        focus.items.Add(openAll);
+    }
+
+    private static GameObject BuildPreGame(Transform canvas, NewMainMenu menu)
+    {
+        var (root, panel, focus) = Popup(canvas, "PreGamePanel", "Choose your battle", 680f, 420f);
+        var levels = root.GameObject.AddComponent<PreGameLevels>();
+        menu.pregameLevelsScroll = levels;
+
+        var row = Ui.Element("LevelRow", panel.Transform, new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -100f), new Vector2(560f, 64f));
+        levels.previous = Ui.Button(Ui.Element("Previous", row.Transform, new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(64f, 56f)), "<", ButtonLook.Plain, () => levels.Step(-1));
+        levels.next = Ui.Button(Ui.Element("Next", row.Transform, new Vector2(1f, 0.5f), new Vector2(1f, 0.5f), Vector2.Zero, new Vector2(64f, 56f)), ">", ButtonLook.Plain, () => levels.Step(1));
+        levels.levelText = Ui.Label(Ui.Element("LevelText", row.Transform, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(400f, 56f)),
+            "Level 1", MenuStyle.Title, TextAnchor.MiddleCenter, MenuStyle.TextPrimary);
+        var tankCaption = Ui.Element("TankCaption", panel.Transform, new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -176f), new Vector2(560f, 28f));
+        Ui.Label(tankCaption, "Tank", MenuStyle.Body, TextAnchor.MiddleCenter, MenuStyle.TextSecondary);
+        levels.tankText = Ui.Label(Ui.Element("TankText", panel.Transform, new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -208f), new Vector2(560f, 36f)),
+            "", MenuStyle.LabelSize, TextAnchor.MiddleCenter, MenuStyle.TextPrimary);
+
+        var back = BackButton(panel, menu.ClosePreGame);
+        var waves = Ui.Button(Ui.Element("Waves", panel.Transform, Vector2.Zero, Vector2.Zero, new Vector2(24f, 24f), new Vector2(140f, MenuStyle.ButtonHeight)),
+            "Waves", ButtonLook.Flat, menu.OpenDebugWaves, MenuStyle.Body);
+        var boosters = Ui.Button(Ui.Element("Boosters", panel.Transform, new Vector2(1f, 0f), new Vector2(1f, 0f), new Vector2(-264f, 24f), new Vector2(180f, MenuStyle.PrimaryButtonHeight)),
+            "Boosters", ButtonLook.Plain, menu.OpenPreGameBusters);
+        var battle = Ui.Button(Ui.Element("Battle", panel.Transform, new Vector2(1f, 0f), new Vector2(1f, 0f), new Vector2(-24f, 24f), new Vector2(220f, MenuStyle.PrimaryButtonHeight)),
+            "BATTLE", ButtonLook.Accent, menu.ClickBattle);
+        focus.Add(battle, levels.previous, levels.next, boosters, waves, back);
+        return root.GameObject;
+    }
+
+    private static GameObject BuildBoosters(Transform canvas, NewMainMenu menu)
+    {
+        var (root, panel, focus) = Popup(canvas, "BoostersPanel", "Boosters", 680f, 420f);
+        Note(panel, "No boosters in your inventory yet.");
+        var back = BackButton(panel, menu.BackToSelectLevelAndTank);
+        var battle = Ui.Button(Ui.Element("Battle", panel.Transform, new Vector2(1f, 0f), new Vector2(1f, 0f), new Vector2(-24f, 24f), new Vector2(220f, MenuStyle.PrimaryButtonHeight)),
+            "BATTLE", ButtonLook.Accent, menu.ClickShowBusters);
+        focus.Add(battle, back);
+        return root.GameObject;
+    }
+
+    private static GameObject BuildDebugWaves(Transform canvas, NewMainMenu menu)
+    {
+        var (root, panel, focus) = Popup(canvas, "DebugWavesPanel", "Waves", 680f, 420f);
+        Note(panel, "Wave presets of the current level.");
+        var close = BackButton(panel, menu.CloseDebugWaves);
+        focus.Add(close);
+        return root.GameObject;
+    }
+
+    private static GameObject BuildChestPanel(Transform canvas, NewMainMenu menu)
+    {
+        var (root, panel, focus) = Popup(canvas, "ChestPanel", "Chests", 680f, 420f);
+        var note = Note(panel, "");
+        var placeholder = root.GameObject.AddComponent<ChestPanelPlaceholder>();
+        placeholder.note = note;
+        var close = Ui.Button(Ui.Element("Close", panel.Transform, new Vector2(1f, 0f), new Vector2(1f, 0f), new Vector2(-24f, 24f), new Vector2(180f, MenuStyle.PrimaryButtonHeight)),
+            "Close", ButtonLook.Plain, menu.HideChestLoot);
+        focus.Add(close);
+        return root.GameObject;
+    }
+
+    /// <summary>A dimmed full-screen layer with a centred panel and its title; hidden until opened.</summary>
+    private static (RectTransform root, RectTransform panel, FocusGroup focus) Popup(Transform canvas, string name, string title, float width, float height)
+    {
+        var root = Ui.Fill(name, canvas);
+        var dim = root.GameObject.AddComponent<Image>();
+        dim.Color = new Color(0f, 0f, 0f, 0.6f);
+        var panel = Ui.Element("Panel", root.Transform, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(width, height));
+        Ui.Panel(panel, MenuStyle.RaisedPanel);
+        var head = Ui.Element("Title", panel.Transform, new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(140f, -16f), new Vector2(width - 164f, 48f));
+        Ui.Label(head, title, MenuStyle.Title, TextAnchor.MiddleLeft, MenuStyle.TextPrimary);
+        var focus = root.GameObject.AddComponent<FocusGroup>();
+        focus.priority = 10;
+        root.GameObject.SetActive(false);
+        return (root, panel, focus);
+    }
+
+    private static Button BackButton(RectTransform panel, Action onClick) =>
+        Ui.Button(Ui.Element("Back", panel.Transform, new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(16f, -16f), new Vector2(104f, 48f)), "Back", ButtonLook.Plain, onClick);
+
+    private static Text Note(RectTransform panel, string value) =>
+        Ui.Label(Ui.Element("Note", panel.Transform, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0f, 10f), new Vector2(600f, 80f)),
+            value, MenuStyle.Body, TextAnchor.MiddleCenter, MenuStyle.TextSecondary);
+}

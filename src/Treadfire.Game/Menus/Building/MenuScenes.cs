@@ -1,0 +1,28 @@
+using Treadfire.Engine.Core;
+
+namespace Treadfire.Game.Menus.Building;
+
+/// <summary>
+/// Registers the menu scenes: the splash, the "MainScene" shell, the main menu and, until their own screens
+/// exist, plain stand-ins for the garage, inventory, perk garage and shop.
+/// </summary>
+public static class MenuScenes
+{
+    public static void Register(SceneManager scenes)
+    {
+        Set(scenes, SceneFlow.SplashScene, SplashBuilder.Build);
+        Set(scenes, SceneFlow.MainScene, ShellBuilder.Build);
+        Set(scenes, SceneFlow.MainMenuScene, MainMenuBuilder.Build);
+        Set(scenes, SceneFlow.GarageScene, scene => PlaceholderScreenBuilder.Build(scene, "Garage"));
+        Set(scenes, SceneFlow.InventoryScene, scene => PlaceholderScreenBuilder.Build(scene, "Inventory"));
+        Set(scenes, SceneFlow.PerkGarageScene, scene => PlaceholderScreenBuilder.Build(scene, "Perks"));
+        Set(scenes, SceneFlow.ShopScene, scene => PlaceholderScreenBuilder.Build(scene, "Shop"));
+    }
+
+    // A screen registered by its own builder first is kept.
+    private static void Set(SceneManager scenes, string name, Action<Scene> builder)
+    {
+        if (!scenes.IsRegistered(name))
+            scenes.Register(name, builder);
+    }
+}

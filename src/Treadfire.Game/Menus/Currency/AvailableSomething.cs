@@ -1,0 +1,49 @@
+using System.Globalization;
+using Treadfire.Engine.Core;
+using Treadfire.Engine.UI;
+using Treadfire.Game.Data;
+
+namespace Treadfire.Game.Menus.Currency;
+
+/// <summary>A badge that marks where something can be done: a tank to upgrade, or stored chests (with their count).</summary>
+public class AvailableSomething : Behaviour, IPlayerView
+{
+    public bool checkUpgradeTank;
+    public bool checkBuyChest;
+    public bool checkChests;
+    public GameObject? viewAvailableUpgradeTank;
+    public GameObject? viewAvailableBuyChest;
+    public GameObject? viewAvailableChests;
+    public Text? textInventoryCount;
+
+    public PlayerViewKind ViewKind => PlayerViewKind.AvailableSomething;
+
+    protected override void Start() => Refresh();
+
+    public void Refresh()
+    {
+        viewAvailableUpgradeTank?.SetActive(false);
+        viewAvailableBuyChest?.SetActive(false);
+        viewAvailableChests?.SetActive(false);
+        var player = PlayerManager.instance;
+        if (checkUpgradeTank)
+        {
+            viewAvailableUpgradeTank?.SetActive(player is not null && player.IsAvailableUpgradeAnyTank());
+        }
+        else if (checkBuyChest)
+        {
+        }
+        else if (checkChests)
+        {
+            viewAvailableChests?.SetActive(true);
+            int count = 0;
+            if (player?.inventory.chests is { } chests)
+            {
+                foreach (var chest in chests)
+                    count += chest.count;
+            }
+            if (textInventoryCount is not null)
+                textInventoryCount.Value = count.ToString(CultureInfo.InvariantCulture);
+        }
+    }
+}

@@ -1,0 +1,59 @@
+using Treadfire.Engine.Core;
+using Treadfire.Engine.UI;
+using Treadfire.Game.Data;
+
+namespace Treadfire.Game.Menus.Garage;
+
+/// <summary>The garage's upgrade button: cards and gold of the selected tank's next level.</summary>
+public class ButtonUpgradeTank : Behaviour
+{
+    public string? activeSprite;
+    public string? passiveSprite;
+    public Image? imageArrowUp;
+    public Text? textUpgrade;
+    public Text? textUpgradePrice;
+    public GameObject? shineGO;
+    public Button? btn;
+    public Image? background;
+    public int price;
+    public int countCardsForUpgrade;
+    public string selectedTankId = "";
+
+    /// <summary>Raised after an upgrade with the tank id, its new level, the cards and the gold it cost.</summary>
+    public event Action<string, int, int, int>? Upgraded;
+
+    public void RefreshUpgradePrice(TankSavedData tankData, TankInfo tankInfo)
+    {
+        var catalog = HeroTanksManager.instance;
+        selectedTankId = tankData.id;
+        price = catalog.Exists() ? catalog.GetCountGoldForUpgrade(tankInfo.rarity, tankData.level + 1) : 0;
+        countCardsForUpgrade = catalog.Exists() ? catalog.GetCountCardsForUpgrade(tankData.level + 1) : 0;
+        if (textUpgradePrice is not null)
+        {
+            textUpgradePrice.Value = price.ToString();
+            // The price sits left of the gold icon, however wide the number is.
+            if (textUpgradePrice.GetComponent<RectTransform>() is { } rect)
+                rect.AnchoredPosition = new System.Numerics.Vector2(-50f - textUpgradePrice.PreferredWidth, rect.AnchoredPosition.Y);
+        }
+
+        bool available = PlayerManager.instance.Exists() && PlayerManager.instance.IsAvailableUpgradeTank(tankData.id);
+        GarageButtonLook.Apply(available, btn, background, activeSprite, passiveSprite, textUpgrade, textUpgradePrice, shineGO, imageArrowUp);
+    }
+
+    /// <summary>Only clickable in its lit look, so the balance was checked when the look was chosen.</summary>
+    public void Click()
+    {
+        var player = PlayerManager.instance;
+        if (!player.Exists())
+            return;
+        GarageSounds.Play(this, GarageSounds.Kind.Upgrade);
+        // What was paid: raising the level refreshes this button with the next level's prices.
+        int paidGold = price, paidCards = countCardsForUpgrade;
+        player.IncGold(-paidGold);
+        player.IncCountCards(selectedTankId, -paidCards);
+        string id = player.garage.selectedGarageTankId ?? selectedTankId;
+        int level = player.IncreaseTankLevel(id);
+        GarageTanksScroll.instance?.RefreshSelectedCell();
+        Upgraded?.Invoke(id, level, paidCards, paidGold);
+    }
+}

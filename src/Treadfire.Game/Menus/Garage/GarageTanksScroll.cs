@@ -1,0 +1,126 @@
+using System.Numerics;
+using Treadfire.Engine.Core;
+using Treadfire.Engine.UI;
+using Treadfire.Game.Data;
+
+namespace Treadfire.Game.Menus.Garage;
+
+/// <summary>
+/// The garage's row of tank cells in the garage's order (owned tanks strongest first, then locked tanks); cells slide
+/// into their places, so a tank that becomes the strongest glides to the front.
+/// </summary>
+public class GarageTanksScroll : Behaviour, IGarageTankList
+{
+    public const float SlideSpeed = 3000f;
+
+    public static GarageTanksScroll? instance;
+
+    public GameObject? prefabTankCell;
+    public float startBorder = 30f;
+    public float spaceBetweenCells = 30f;
+    public List<ButtonTankCell> cells = new();
+    public Transform? viewTankContainer;
+    public GameObject? tankPreviewObject;
+    public ScrollRect? scrollRect;
+
+    protected override void Awake() => instance = this;
+
+    protected override void OnDestroy()
+    {
+        if (instance == this)
+            instance = null;
+    }
+
+    protected override void Start()
+    {
+        scrollRect ??= GetComponent<ScrollRect>();
+        AddedCells(0);
+    }
+
+    public void AddedCells(int indexSelected)
+    {
+        var player = PlayerManager.instance;
+        var content = scrollRect?.Content;
+        if (!player.Exists() || prefabTankCell is null || content is null)
+            return;
+        ButtonTankCell? selected = null;
+        var tanks = player.garage.tanks ?? [];
+        for (int i = 0; i < tanks.Count; i++)
+        {
+            var cell = Instantiate(prefabTankCell, content.Transform).GetComponent<ButtonTankCell>();
+            if (cell is null)
+                continue;
+            cells.Add(cell);
+            cell.SetTankData(tanks[i]);
+            if (i == indexSelected)
+                selected = cell;
+        }
+
+        selected?.Click();
+    }
+
+    public void SelectedCell(ButtonTankCell selectedCell)
+    {
+        foreach (var cell in cells)
+            cell.SetSelected(cell == selectedCell);
+        if (viewTankContainer is null)
+            return;
+        if (tankPreviewObject.Exists())
+            Destroy(tankPreviewObject!);
+        tankPreviewObject = null;
+        if (selectedCell.tankPrefab is not { } template)
+            return;
+        tankPreviewObject = ShowroomModel.Copy(template, viewTankContainer);
+    }
+
+    /// <summary>Follows the garage list after it was sorted; cells of tanks no longer listed leave.</summary>
+    public void SortCells()
+    {
+        var player = PlayerManager.instance;
+        if (!player.Exists())
+            return;
+        var sorted = new List<ButtonTankCell>(cells.Count);
+        foreach (var tank in player.garage.tanks ?? [])
+        {
+            var cell = cells.Find(c => c.tankData == tank || c.tankData?.id == tank.id);
+            if (cell is not null)
+                sorted.Add(cell);
+        }
+
+        cells = sorted;
+    }
+
+    public void RefreshSelectedCell()
+    {
+        foreach (var cell in cells)
+        {
+            if (cell.isSelected)
+                cell.RefreshView();
+        }
+    }
+
+    protected override void Update()
+    {
+        if (scrollRect?.Content is not { } content)
+            return;
+        float x = startBorder;
+        float step = SlideSpeed * Clock.UnscaledDeltaTime;
+        foreach (var cell in cells)
+        {
+            if (cell.rt is not { } rect)
+                continue;
+            var target = new Vector2(x, rect.AnchoredPosition.Y);
+            rect.AnchoredPosition = MoveTowards(rect.AnchoredPosition, target, step);
+            x += rect.Width * cell.Transform.LocalScale.X + spaceBetweenCells;
+        }
+
+        content.SetSizeWithCurrentAnchors(RectAxis.Horizontal, x - spaceBetweenCells + startBorder);
+    }
+
+    internal static Vector2 MoveTowards(Vector2 from, Vector2 to, float maxStep)
+    {
+        var delta = to - from;
+        float length = delta.Length();
+        return length <= maxStep || length == 0f ? to : from + delta / length * maxStep;
+    }
+}

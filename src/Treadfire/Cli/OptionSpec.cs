@@ -1,0 +1,96 @@
+using System.Globalization;
+
+namespace Treadfire.Cli;
+
+/// <summary>
+/// One command-line option: its name, the value it takes, its help text and how it sets <see cref="Options"/>.
+/// Numbers carry their range, so a value out of range is refused with the same one line as a typo.
+/// </summary>
+public sealed class OptionSpec
+{
+    private OptionSpec(string name, string? valueName, string help, Func<Options, string?, string?> apply)
+    {
+        Name = name;
+        ValueName = valueName;
+        Help = help;
+        this.apply = apply;
+    }
+
+    private readonly Func<Options, string?, string?> apply;
+
+    public string Name { get; }
+
+    /// <summary>A short second name ("-h").</summary>
+    public string? Alias { get; private init; }
+
+    /// <summary>What the value is called in the help ("DIR", "N"); null for a switch without a value.</summary>
+    public string? ValueName { get; }
+
+    /// <summary>Help text; a line break starts a continuation line.</summary>
+    public string Help { get; }
+
+    /// <summary>Left out of --help (options for tests and tools).</summary>
+    public bool Hidden { get; private init; }
+
+    public bool TakesValue => ValueName != null;
+
+    /// <summary>Sets the option from its value (null for a switch); returns the one-line mistake, or null.</summary>
+    public string? Apply(Options options, string? value) => apply(options, value);
+
+    public OptionSpec WithAlias(string alias) => new(Name, ValueName, Help, apply) { Alias = alias, Hidden = Hidden };
+
+    public OptionSpec AsHidden() => new(Name, ValueName, Help, apply) { Alias = Alias, Hidden = true };
+
+    public static OptionSpec Flag(string name, string help, Action<Options> set) =>
+        new(name, null, help, (o, _) =>
+        {
+            set(o);
+            return null;
+        });
+
+    /// <summary>A value that must not be empty: <paramref name="what"/> names it in the error ("a folder").</summary>
+    public static OptionSpec Text(string name, string valueName, string what, string help, Action<Options, string> set) =>
+        new(name, valueName, help, (o, v) =>
+        {
+            if (string.IsNullOrWhiteSpace(v)) return $"{name} needs {what}";
+            if (v.Contains('\0')) return $"{name} needs {what} without NUL characters";
+            set(o, v);
+            return null;
+        });
+
+    public static OptionSpec Int(string name, string valueName, int min, int max, string help, Action<Options, int> set) =>
+        new(name, valueName, help, (o, v) =>
+        {
+            if (v != null && int.TryParse(v, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int n) && n >= min && n <= max)
+            {
+                set(o, n);
+                return null;
+            }
+            return min == int.MinValue && max == int.MaxValue
+                ? $"{name} needs a whole number, got {Quote(v)}"
+                : $"{name} needs a whole number from {min} to {max}, got {Quote(v)}";
+        });
+
+    public static OptionSpec Real(string name, string valueName, float min, float max, string unit, string help, Action<Options, float> set) =>
+        new(name, valueName, help, (o, v) =>
+        {
+            if (v != null && float.TryParse(v, NumberStyles.Float, CultureInfo.InvariantCulture, out float x) && float.IsFinite(x) && x >= min && x <= max)
+            {
+                set(o, x);
+                return null;
+            }
+            return string.Create(CultureInfo.InvariantCulture, $"{name} needs a number of {unit} from {min} to {max}, got {Quote(v)}");
+        });
+
+    /// <summary>Quotes a bad value for the error line, shortened so a huge argument still gives one readable line.</summary>
+    internal static string Quote(string? v)
+    {
+        if (v == null) return "nothing";
+        const int max = 60;
+        string shown = v.Length > max ? v[..max] + "…" : v;
+        var chars = shown.ToCharArray();
+        for (int i = 0; i < chars.Length; i++)
+            if (char.IsControl(chars[i])) chars[i] = '?';
+        return $"\"{new string(chars)}\"";
+    }
+}

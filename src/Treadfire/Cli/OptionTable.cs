@@ -1,0 +1,56 @@
+namespace Treadfire.Cli;
+
+/// <summary>
+/// Every command-line option, in the order --help lists them, and the checks across options. Add an option here
+/// (and its property on <see cref="Options"/>); the parser, the help and the tests read this table.
+/// </summary>
+public static class OptionTable
+{
+    public const int LevelMax = 1000;
+    public const float SecondsMin = 0.01f;
+    public const float SecondsMax = 3600f;
+    public const int StressMax = 2000;
+    public const int BenchRenderMax = 5000;
+
+    public static readonly OptionSpec[] All =
+    [
+        OptionSpec.Text("--data-dir", "DIR", "a folder", "folder for saves, settings and the log\n(default $XDG_DATA_HOME/treadfire, else ~/.local/share/treadfire)",
+            (o, v) => o.DataDir = v),
+        OptionSpec.Text("--content-dir", "DIR", "a folder", "read game content from DIR instead of the content/ folder beside the program",
+            (o, v) => o.ContentDir = v),
+        OptionSpec.Int("--level", "N", 1, LevelMax, "start directly in a battle of level N with the selected tank",
+            (o, n) => o.Level = n),
+        OptionSpec.Flag("--headless", "no window and no sound: run frames of 1/60 s as fast as possible until\n--seconds of game time have passed, then print one JSON summary line",
+            o => o.Headless = true),
+        OptionSpec.Flag("--bot", "an automatic player drives the hero (window or headless)",
+            o => o.Bot = true),
+        OptionSpec.Int("--stress", "N", 1, StressMax, "battle load test (with --level): N enemies of mixed kinds are kept alive,\nthe hero cannot die and keeps firing",
+            (o, n) => o.Stress = n),
+        OptionSpec.Int("--seed", "N", int.MinValue, int.MaxValue, "seed every random draw of the game (default 0)",
+            (o, n) =>
+            {
+                o.Seed = n;
+                o.SeedGiven = true;
+            }),
+        OptionSpec.Real("--seconds", "S", SecondsMin, SecondsMax, "seconds", "seconds of game time to run before quitting, 0.01 to 3600\n(headless default 10; with --screenshot default 3)",
+            (o, s) => o.Seconds = s),
+        OptionSpec.Text("--screenshot", "PATH", "a file path", "with the window: after --seconds, save a PNG of the window to PATH and quit",
+            (o, v) => o.ScreenshotPath = v),
+        OptionSpec.Int("--bench-render", "N", 0, BenchRenderMax, "window benchmark: N tanks and 300 projectiles over a level, HUD drawn;\nprints frames per second and milliseconds per frame, then quits",
+            (o, n) => o.BenchRenderTanks = n),
+        OptionSpec.Flag("--dev", "developer keys in battle: F5-F8 hurt, burn and stun, F9/F10 switch the hero's gun",
+            o => o.Dev = true),
+        OptionSpec.Flag("--verbose", "print the whole log on the terminal (it is always written to treadfire.log\nin the data folder)",
+            o => o.Verbose = true),
+        OptionSpec.Text("--test-scene", "NAME", "a scene name", "open a developer scene instead of the game",
+            (o, v) => o.TestScene = v).AsHidden(),
+        OptionSpec.Flag("--help", "show this help", o => o.Help = true).WithAlias("-h"),
+    ];
+
+    public static readonly OptionRule[] Rules =
+    [
+        new(o => o.Stress != null && o.Level == null, "--stress needs a battle: give --level N too"),
+        new(o => o.Headless && o.ScreenshotPath != null, "--screenshot needs the window; it cannot be used with --headless"),
+        new(o => o.Headless && o.BenchRenderTanks != null, "--bench-render draws in the window; it cannot be used with --headless"),
+    ];
+}

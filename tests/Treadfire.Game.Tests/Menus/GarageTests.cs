@@ -1,0 +1,158 @@
+using Treadfire.Engine.Core;
+using Treadfire.Engine.UI;
+using Treadfire.Game.Data;
+using Treadfire.Game.Menus.Garage;
+using Treadfire.Game.Tests.Data;
+
+namespace Treadfire.Game.Tests.Menus;
+
+public class GarageTests
+{
+    // The garage's buttons with the texts the rules write to.
+    private sealed class Screen
+    {
+        public Screen(DataWorld world)
+        {
+            var root = new GameObject("Garage");
+            Garage = root.AddComponent<Garage>();
+            Garage.textLevel = Label(root, "Level");
+            Garage.textHealthIncrease = Label(root, "HealthUp");
+            var up = new GameObject("Upgrade");
+            up.Transform.SetParent(root.Transform);
+            Upgrade = up.AddComponent<ButtonUpgradeTank>();
+            Upgrade.btn = up.AddComponent<Button>();
+            Upgrade.textUpgradePrice = Label(up, "Price");
+            var buy = new GameObject("Buy");
+            buy.Transform.SetParent(root.Transform);
+            Buy = buy.AddComponent<ButtonBuyTank>();
+            Buy.btn = buy.AddComponent<Button>();
+            Buy.text1 = Label(buy, "Missing");
+            Buy.textBuyPrice = Label(buy, "GemPrice");
+            Buy.textUnlock = Label(buy, "Unlock");
+            Garage.buttonUpgrade = Upgrade;
+            Garage.buttonBuyTank = Buy;
+            world.Scene.Add(root);
+            world.Runtime.Tick(1f / 60f);
+        }
+
+        public Garage Garage { get; }
+
+        public ButtonUpgradeTank Upgrade { get; }
+
+        public ButtonBuyTank Buy { get; }
+
+        private static Text Label(GameObject parent, string name)
+        {
+            var go = new GameObject(name);
+            go.Transform.SetParent(parent.Transform);
+            return go.AddComponent<Text>();
+        }
+    }
+
+    private static void Select(DataWorld world, string id, int level, int cards)
+    {
+        var player = world.Player;
+        player.GetTankData(id)!.level = level;
+        player.inventory.cards[id] = cards;
+        player.garage.selectedGarageTankId = id;
+    }
+
+    [Theory]
+    [InlineData(25, false)]
+    [InlineData(30, true)]
+    public void A_locked_tank_buys_its_missing_cards_with_gems(int gems, bool buys)
+    {
+        using var world = new DataWorld();
+        var screen = new Screen(world);
+        world.Tanks.tanksTypePriceForUpgrades.First(r => r.rarity == Rarity.Rare).priceCardInGems = 10;
+        world.Tanks.GetTankInfo("Tank3")!.countCardsForBuy = 5;
+        Select(world, "Tank3", level: 0, cards: 2);
+        world.Player.inventory.gems = gems;
+
+        screen.Garage.RefreshParams();
+
+        Assert.Equal("for 3 cards", screen.Buy.text1!.Value);
+        Assert.Equal("30", screen.Buy.textBuyPrice!.Value);
+        Assert.True(screen.Buy.GameObject.ActiveSelf);
+        Assert.False(screen.Upgrade.GameObject.ActiveSelf);
+        Assert.Equal(buys, screen.Buy.btn!.Interactable);
+
+        screen.Garage.ClickBuy();
+
+        Assert.Equal(buys ? 0 : 2, world.Player.GetCountCardsForTank("Tank3"));
+        Assert.Equal(buys ? 0 : gems, world.Player.inventory.gems);
+        Assert.Equal(buys ? 1 : 0, world.Player.GetTankData("Tank3")!.level);
+    }
+
+    [Fact]
+    public void A_locked_tank_with_more_cards_than_needed_unlocks_and_keeps_the_rest()
+    {
+        using var world = new DataWorld();
+        var screen = new Screen(world);
+        world.Tanks.GetTankInfo("Tank3")!.countCardsForBuy = 5;
+        Select(world, "Tank3", level: 0, cards: 7);
+        world.Player.inventory.gems = 0;
+
+        screen.Garage.RefreshParams();
+        Assert.True(screen.Buy.textUnlock!.GameObject.ActiveSelf);
+        Assert.False(screen.Buy.text1!.GameObject.ActiveSelf);
+        Assert.True(screen.Buy.btn!.Interactable);
+
+        screen.Garage.ClickBuy();
+
+        Assert.Equal(2, world.Player.GetCountCardsForTank("Tank3"));
+        Assert.Equal(1, world.Player.GetTankData("Tank3")!.level);
+    }
+
+    [Fact]
+    public void A_tank_at_its_cap_reads_MAX_and_offers_no_button()
+    {
+        using var world = new DataWorld();
+        var screen = new Screen(world);
+        Select(world, "Tank1", level: world.Tanks.GetTankInfo("Tank1")!.maxLevel, cards: 500);
+
+        screen.Garage.RefreshParams();
+
+        Assert.Equal("MAX", screen.Garage.textLevel!.Value);
+        Assert.False(screen.Upgrade.GameObject.ActiveSelf);
+        Assert.False(screen.Buy.GameObject.ActiveSelf);
+        Assert.False(screen.Garage.textHealthIncrease!.GameObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void An_upgrade_from_level_3_charges_the_fourth_entries_of_both_tables()
+    {
+        using var world = new DataWorld();
+        var screen = new Screen(world);
+        Select(world, "Tank1", level: 3, cards: 100);
+        world.Player.inventory.gold = 1000;
+        int cards = world.Tanks.countCardsForUpgrade[3];
+        int gold = world.Tanks.tanksTypePriceForUpgrades.First(r => r.rarity == Rarity.Common).prices[3];
+        (string, int, int, int)? upgraded = null;
+        screen.Upgrade.Upgraded += (id, level, c, g) => upgraded = (id, level, c, g);
+
+        screen.Garage.RefreshParams();
+        Assert.True(screen.Upgrade.btn!.Interactable);
+        Assert.Equal(gold.ToString(), screen.Upgrade.textUpgradePrice!.Value);
+        screen.Garage.ClickUpgrade();
+
+        Assert.Equal(4, world.Player.GetTankData("Tank1")!.level);
+        Assert.Equal(100 - cards, world.Player.GetCountCardsForTank("Tank1"));
+        Assert.Equal(1000 - gold, world.Player.inventory.gold);
+        Assert.Equal(("Tank1", 4, cards, gold), upgraded);
+    }
+
+    [Fact]
+    public void Without_the_cards_the_upgrade_button_is_greyed_out()
+    {
+        using var world = new DataWorld();
+        var screen = new Screen(world);
+        Select(world, "Tank1", level: 3, cards: 0);
+        world.Player.inventory.gold = 100000;
+
+        screen.Garage.RefreshParams();
+
+        Assert.False(screen.Upgrade.btn!.Interactable);
+        Assert.Equal(GarageButtonLook.PassivePrice, screen.Upgrade.textUpgradePrice!.Color);
+    }
+}

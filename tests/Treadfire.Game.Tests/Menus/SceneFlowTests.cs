@@ -1,0 +1,187 @@
+using Treadfire.Engine.Input;
+using Treadfire.Engine.UI;
+using Treadfire.Game.Battle;
+using Treadfire.Game.Content;
+using Treadfire.Game.Data;
+using Treadfire.Game.Menus;
+using Treadfire.Game.Menus.Battle;
+
+namespace Treadfire.Game.Tests.Menus;
+
+public class SceneFlowTests
+{
+    [Fact]
+    public void A_start_shows_the_splash_for_three_seconds_then_the_shell_opens_the_main_menu()
+    {
+        using var world = new MenuWorld(waitForMenu: false);
+        world.Run(2.9f);
+        Assert.Equal(SceneFlow.SplashScene, world.Active);
+        Assert.Null(world.Runtime.Scenes.GetSceneByName(SceneFlow.MainScene));
+
+        world.WaitForScreen(SceneFlow.MainMenuScene, 6f);
+        var names = world.Runtime.Scenes.LoadedScenes.Select(s => s.Name).ToArray();
+        Assert.Equal([SceneFlow.MainScene, SceneFlow.MainMenuScene], names);
+        // The map button is the highlighted one.
+        Assert.Equal(world.Shell.highlightCB, world.Shell.bottomButtons[0]!.Colors);
+        Assert.All(world.Shell.bottomButtons.Skip(1), b => Assert.Equal(world.Shell.normCB, b!.Colors));
+    }
+
+    [Fact]
+    public void The_map_button_on_the_main_menu_does_nothing_and_a_request_during_a_switch_is_refused()
+    {
+        using var world = new MenuWorld();
+        var shell = world.Shell;
+        shell.OpenMainMenu();
+        Assert.True(shell.isDoneLoading);
+        Assert.Equal(SceneFlow.MainMenuScene, shell.newLoadingSceneString);
+
+        shell.OpenGarage();
+        Assert.False(shell.LoadScene(SceneFlow.ShopScene));
+        world.WaitForScreen(SceneFlow.GarageScene);
+        Assert.Equal(SceneFlow.MainMenuScene, shell.oldLoadingSceneString);
+        Assert.Null(world.Runtime.Scenes.GetSceneByName(SceneFlow.MainMenuScene));
+        Assert.Equal(world.Shell.highlightCB, world.Shell.bottomButtons[1]!.Colors);
+    }
+
+    [Fact]
+    public void Opening_the_shop_from_the_garage_logs_where_it_came_from()
+    {
+        using var world = new MenuWorld();
+        world.Shell.OpenGarage();
+        world.WaitForScreen(SceneFlow.GarageScene);
+        world.Shell.OpenShop();
+        world.WaitForScreen(SceneFlow.ShopScene);
+        Assert.True(world.Runtime.Log.Contains("Logging event: OpenShop"));
+        Assert.True(world.Runtime.Log.Contains("Key = FromScene    Value = Garage"));
+        Assert.Equal(world.Shell.highlightCB, world.Shell.bottomButtons[2]!.Colors);
+    }
+
+    [Theory]
+    [InlineData(SceneFlow.GarageScene, SceneFlow.ShopScene, SceneFlow.GarageScene)]
+    [InlineData(SceneFlow.MainMenuScene, SceneFlow.ShopScene, SceneFlow.MainMenuScene)]
+    [InlineData(SceneFlow.ShopScene, SceneFlow.InventoryScene, SceneFlow.ShopScene)]
+    [InlineData(SceneFlow.InventoryScene, SceneFlow.ShopScene, SceneFlow.ShopScene)]
+    [InlineData(SceneFlow.PerkGarageScene, SceneFlow.GarageScene, SceneFlow.GarageScene)]
+    public void Back_returns_to_the_garage_the_main_menu_or_the_shop_and_nowhere_else(string first, string second, string expected)
+    {
+        using var world = new MenuWorld();
+        Open(world, first);
+        Open(world, second);
+        world.Shell.ClickBack();
+        world.Run(0.05f);
+        world.WaitForScreen(expected);
+        Assert.Equal(expected, world.Active);
+    }
+
+    [Fact]
+    public void Escape_with_the_settings_open_only_closes_the_settings()
+    {
+        using var world = new MenuWorld();
+        var menu = world.Menu;
+        menu.ShowChestLoot(TypeChest.Drop);
+        world.Shell.ClickSettings();
+        Assert.True(world.Shell.settingsPanel!.ActiveSelf);
+
+        world.Press(Key.Escape);
+        Assert.False(world.Shell.settingsPanel.ActiveSelf);
+        Assert.True(menu.chestPanel!.ActiveSelf);
+        Assert.True(world.Shell.isDoneLoading);
+
+        // Without the settings, Escape closes the chest panel; on another screen it goes to the main menu.
+        world.Press(Key.Escape);
+        Assert.False(menu.chestPanel.ActiveSelf);
+        world.Shell.OpenGarage();
+        world.WaitForScreen(SceneFlow.GarageScene);
+        world.Press(Key.Escape);
+        world.WaitForScreen(SceneFlow.MainMenuScene);
+    }
+
+    [Fact]
+    public void Escape_closes_the_pre_game_panel_and_brings_the_bars_back()
+    {
+        using var world = new MenuWorld();
+        var menu = world.Menu;
+        menu.OpenPreGame();
+        Assert.False(world.Shell.topPanel!.ActiveSelf);
+        menu.OpenPreGameBusters();
+        world.Press(Key.Escape);
+        Assert.True(menu.preGamePanel!.ActiveSelf);
+        Assert.False(menu.boostersPanel!.ActiveSelf);
+        world.Press(Key.Escape);
+        Assert.False(menu.preGamePanel.ActiveSelf);
+        Assert.True(world.Shell.topPanel.ActiveSelf);
+        Assert.True(world.Shell.bottomPanel!.ActiveSelf);
+    }
+
+    [Fact]
+    public void The_open_all_button_shows_only_with_stored_chests_and_hides_after_opening_them()
+    {
+        using var world = new MenuWorld();
+        var menu = world.Menu;
+        Assert.NotEmpty(PlayerManager.instance!.inventory.chests!);
+        Assert.True(menu.buttonOpenAllChests!.ActiveSelf);
+        menu.ShowAllChestsLoot();
+        Assert.False(menu.buttonOpenAllChests.ActiveSelf);
+        Assert.True(menu.chestPanel!.ActiveSelf);
+
+        PlayerManager.instance.inventory.chests!.Clear();
+        world.Shell.OpenGarage();
+        world.WaitForScreen(SceneFlow.GarageScene);
+        world.Shell.OpenMainMenu();
+        world.WaitForScreen(SceneFlow.MainMenuScene);
+        Assert.False(world.Menu.buttonOpenAllChests!.ActiveSelf);
+    }
+
+    [Fact]
+    public void The_battle_button_starts_the_current_level_and_Escape_in_battle_comes_back_to_the_main_menu()
+    {
+        using var world = new MenuWorld();
+        var menu = world.Menu;
+        menu.OpenPreGame();
+        menu.pregameLevelsScroll!.Step(5);
+        Assert.Equal(1, PlayerManager.instance!.GetCurrentLevel());
+        menu.ClickBattle();
+        world.RunUntil(() => world.Active == "Level1" && GameManager.instance is { hero: not null } && world.Runtime.Scenes.GetSceneByName("Loading") is null, 10f);
+        Assert.NotNull(world.Runtime.Scenes.GetSceneByName(BattleScenes.InGameMenuScene));
+        Assert.True(world.Runtime.Log.Contains("Key = Level    Value = Level1"));
+        Assert.True(world.Runtime.Log.Contains("Key = Tank    Value = " + PlayerManager.instance.garage.selectedPlayTankId));
+        Assert.Null(world.Runtime.Scenes.GetSceneByName(SceneFlow.MainScene));
+
+        world.Run(1f);
+        // Escape pauses the battle; the pause panel's menu button goes back.
+        world.Press(Key.Escape);
+        var battleMenu = (MenuInGame)BattleContext.Of(world.Runtime).Menu!;
+        Assert.True(battleMenu.pausePanel!.ActiveSelf);
+        Assert.Equal(0f, world.Runtime.Clock.TimeScale);
+        battleMenu.ClickMenu();
+        world.WaitForScreen(SceneFlow.MainMenuScene);
+        Assert.Null(world.Runtime.Scenes.GetSceneByName("Level1"));
+        Assert.Equal(1f, world.Runtime.Clock.TimeScale);
+    }
+
+    [Fact]
+    public void Without_a_level_list_the_battle_button_does_nothing()
+    {
+        using var world = new MenuWorld();
+        var menu = world.Menu;
+        menu.pregameLevelsScroll = null;
+        menu.ClickBattle();
+        world.Run(1f);
+        Assert.Equal(SceneFlow.MainMenuScene, world.Active);
+        Assert.False(world.Runtime.Log.Contains("Logging event: GameStarted"));
+    }
+
+    private static void Open(MenuWorld world, string screen)
+    {
+        var shell = world.Shell;
+        switch (screen)
+        {
+            case SceneFlow.GarageScene: shell.OpenGarage(); break;
+            case SceneFlow.ShopScene: shell.OpenShop(); break;
+            case SceneFlow.InventoryScene: shell.OpenInventory(); break;
+            case SceneFlow.PerkGarageScene: shell.OpenPerkGarage(); break;
+            case SceneFlow.MainMenuScene: shell.OpenMainMenu(); break;
+        }
+        world.WaitForScreen(screen);
+    }
+}
