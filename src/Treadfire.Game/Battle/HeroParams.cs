@@ -41,6 +41,12 @@ public partial class HeroParams : Behaviour
     public float koefHealthPerkValue = 1;
     public float moreDamagePerkValue = 1;
 
+    /// <summary>Running fire-bullet bonuses; while above 0 the hero's shots set what they hit burning.</summary>
+    public int fireBullets;
+    public int fireBulletsDamage = 2;
+    public float fireBulletsDuration = 3;
+    public float fireBulletsInterval = 0.5f;
+
     protected override void Awake()
     {
         var player = PlayerManager.instance;

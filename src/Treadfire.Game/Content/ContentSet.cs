@@ -21,6 +21,9 @@ public sealed class ContentSet
     public TemplateEntry[] Templates { get; internal set; } = null!;
     public BattleSettingsContent Battle { get; internal set; } = null!;
 
+    /// <summary>Drops, pick-up tuning and the battle chest (content/pickups.json).</summary>
+    public PickupsContent Pickups { get; internal set; } = new();
+
     /// <summary>Which collision layers touch.</summary>
     public PhysicsContent Physics { get; internal set; } = new();
     public HeroTankTemplateContent[] HeroTankTemplates { get; internal set; } = null!;

@@ -140,6 +140,7 @@ public partial class SuperWaveSpawner : Behaviour
             {
                 isGenerateFirstChest = true;
                 spawner.Log.Info("battle chest dropped");
+                DropChestAt(spawner, position);
                 return;
             }
         }
@@ -148,7 +149,16 @@ public partial class SuperWaveSpawner : Behaviour
         {
             isGenerateSecondChest = true;
             spawner.Log.Info("battle chest dropped");
+            DropChestAt(spawner, position);
         }
+    }
+
+    // The chest lands where the enemy died, when the battle has a chest to show.
+    private static void DropChestAt(SuperWaveSpawner spawner, Vector3 position)
+    {
+        var drops = Pickups.DropBonusesManager.instance;
+        if (drops.Exists() && drops!.chestInGamePrefab is { } chest)
+            spawner.Instantiate(chest, new Vector3(position.X, 0f, position.Z), Quaternion.Identity);
     }
 
     public static int GetCountChestDroped() => (isGenerateFirstChest ? 1 : 0) + (isGenerateSecondChest ? 1 : 0);

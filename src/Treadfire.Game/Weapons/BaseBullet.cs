@@ -44,12 +44,26 @@ public class BaseBullet : Behaviour
             return;
         if (hero || other.CompareTag(EnemyTag))
         {
-            other.GetComponent<BaseTank>()?.TakeDamage(damage, null);
+            var tank = other.GetComponent<BaseTank>();
+            tank?.TakeDamage(damage, null);
+            if (tank is not null && !hero)
+                SetBurningIfFireBullets(tank);
             DestroyBullet();
             return;
         }
 
         DestroyBullet();
+    }
+
+    // The fire-bullets bonus: the hero's shots set what they hit burning while it runs.
+    private void SetBurningIfFireBullets(BaseTank tank)
+    {
+        if (GameObject.Layer != Layers.BulletHero || !tank.IsAlive || tank.currentHealth <= 0)
+            return;
+        var manager = GameManager.instance;
+        var p = manager.Exists() && manager!.hero.Exists() ? manager.hero.heroParams : null;
+        if (p is { fireBullets: > 0 })
+            tank.AddDoT(p.fireBulletsDamage, p.fireBulletsDuration, p.fireBulletsInterval);
     }
 
     private static bool HeroReflects(GameObject heroObject)

@@ -43,5 +43,8 @@ public static class BattleStatics
         SuperWaveSpawner.currentWaveIndex = 0;
 
         SimpleTankEnemy.dmgMulti = 0;
+
+        if (!Pickups.DropBonusesManager.instance.Exists())
+            Pickups.DropBonusesManager.instance = null;
     }
 }

@@ -16,8 +16,9 @@ public class Bob : Behaviour
     protected override void Start()
     {
         rest = Transform.LocalPosition;
-        // Neighbouring pick-ups do not bob in step.
-        phase = Rng.Value * period;
+        // Neighbouring pick-ups do not bob in step (taken from the spot, so no random draw is spent).
+        var p = Transform.Position;
+        phase = MathX.Repeat(p.X * 0.37f + p.Z * 0.61f, period);
     }
 
     protected override void Update()

@@ -1,4 +1,5 @@
 using Treadfire.Game.Content.Kinds.Enemies;
+using Treadfire.Game.Content.Kinds.Pickups;
 
 namespace Treadfire.Game.Content.Kinds;
 
@@ -9,9 +10,30 @@ namespace Treadfire.Game.Content.Kinds;
 public static class GameKinds
 {
     private static readonly Lazy<KindRegistry<EnemyKind>> enemies = new(BuildEnemies);
+    private static readonly Lazy<KindRegistry<PickupKind>> pickups = new(BuildPickups);
 
     /// <summary>Enemy behaviours named by content/templates/enemy-tanks.json.</summary>
     public static KindRegistry<EnemyKind> Enemies => enemies.Value;
+
+    /// <summary>Pick-ups named by content/pickups.json.</summary>
+    public static KindRegistry<PickupKind> Pickups => pickups.Value;
+
+    private static KindRegistry<PickupKind> BuildPickups()
+    {
+        var r = new KindRegistry<PickupKind>("pick-up kind");
+        r.Register(FreezeDropBonusKind.Name, FreezeDropBonusKind.Kind);
+        r.Register(FireBulletsDropBonusKind.Name, FireBulletsDropBonusKind.Kind);
+        r.Register(SlowTimeDropBonusKind.Name, SlowTimeDropBonusKind.Kind);
+        r.Register(ReturnBulletsDropBonusKind.Name, ReturnBulletsDropBonusKind.Kind);
+        r.Register(ExpirienceDropBonusKind.Name, ExpirienceDropBonusKind.Kind);
+        r.Register(AttackSpeedDropBonusKind.Name, AttackSpeedDropBonusKind.Kind);
+        r.Register(FireRainDropBonusKind.Name, FireRainDropBonusKind.Kind);
+        r.Register(RepairDropBonusKind.Name, RepairDropBonusKind.Kind);
+        r.Register(ShieldImmortalDropBonusKind.Name, ShieldImmortalDropBonusKind.Kind);
+        r.Register(DoubleDamageDropBonusKind.Name, DoubleDamageDropBonusKind.Kind);
+        r.Register(GunBoxDropBonusKind.Name, GunBoxDropBonusKind.Kind);
+        return r;
+    }
 
     private static KindRegistry<EnemyKind> BuildEnemies()
     {

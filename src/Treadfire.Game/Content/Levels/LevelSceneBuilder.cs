@@ -50,6 +50,7 @@ public static class LevelSceneBuilder
 
         HeroHudBuilder.Build(scene, level.camera.pitch, level.camera.offset);
         var onScreen = BattleControlsBuilder.Build(scene, level.joystick);
+        PickupSceneBuilder.Build(scene, templates, onScreen.Canvas);
         BattleControlsBuilder.BuildDirectionArrows(scene);
         var controls = new GameObject("BattleControls");
         // The developer keys are always in place (tools call them), but answer keys only when asked for.

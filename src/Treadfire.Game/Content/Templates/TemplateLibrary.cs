@@ -15,6 +15,7 @@ public sealed class TemplateLibrary
     private BattleTemplates? battle;
     private SoundBank? sounds;
     private HazardTemplates? hazards;
+    private PickupTemplates? pickups;
 
     public TemplateLibrary(ContentSet content) => this.content = content;
 
@@ -28,6 +29,9 @@ public sealed class TemplateLibrary
 
     /// <summary>Mine, fire trap and reflect barrier.</summary>
     public HazardTemplates Hazards => hazards ??= new HazardTemplates(new HazardSettings(), Sounds);
+
+    /// <summary>Pick-ups, the gun box and the battle chest.</summary>
+    public PickupTemplates Pickups => pickups ??= new PickupTemplates(this);
 
     /// <summary>The template with this id; null when no builder knows it.</summary>
     public GameObject? Get(string id)
