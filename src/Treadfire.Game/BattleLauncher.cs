@@ -12,7 +12,7 @@ namespace Treadfire.Game;
 
 /// <summary>
 /// How a host starts the game: the persistent managers, the battle scenes, and a battle of a level through the
-/// loading screen. Until the menus exist a start without a level plays level 1.
+/// loading screen. A start without a level goes through <see cref="Menus.MenuLauncher"/> instead.
 /// </summary>
 public static class BattleLauncher
 {

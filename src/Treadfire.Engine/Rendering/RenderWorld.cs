@@ -35,6 +35,9 @@ public sealed class RenderWorld : EngineSystem
 
     public float FogEnd { get; set; } = 160f;
 
+    /// <summary>The player's low-graphics setting: hosts draw no fog, no trails and every other particle.</summary>
+    public bool LowDetail { get; set; }
+
     protected internal override void Initialize()
     {
         // The simulations exist from the start, so objects created inside a system's pass never add systems mid-loop.

@@ -50,4 +50,19 @@ public sealed class Screen : EngineSystem
     }
 
     public void SetFullscreenState(bool fullscreen) => Fullscreen = fullscreen;
+
+    /// <summary>What game code asked for (the settings' fullscreen switch); null when nothing is pending.</summary>
+    public bool? FullscreenRequest { get; private set; }
+
+    /// <summary>Game side: asks the host to enter or leave fullscreen at the end of the frame.</summary>
+    public void RequestFullscreen(bool fullscreen) => FullscreenRequest = fullscreen;
+
+    /// <summary>Host side: takes the pending request, if any.</summary>
+    public bool TakeFullscreenRequest(out bool fullscreen)
+    {
+        fullscreen = FullscreenRequest ?? false;
+        bool pending = FullscreenRequest.HasValue;
+        FullscreenRequest = null;
+        return pending;
+    }
 }

@@ -41,6 +41,8 @@ public static class BattleControlsBuilder
 
         BaseJoystick joystick = kind == JoystickKind.floating ? BuildFloating(canvas) : BuildFixed(canvas);
         var fire = BuildFireButton(canvas);
+        if (Services.Settings.SettingsManager.instance is { isControlMirror: true })
+            ControlsMirror.Apply(canvas.RectTransform);
         var actions = canvasObject.AddComponent<ActionMapControls>();
         actions.joystick = joystick;
         actions.fireButton = fire;

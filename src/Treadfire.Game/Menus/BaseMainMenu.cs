@@ -68,6 +68,9 @@ public partial class BaseMainMenu : Behaviour
     /// <summary>Escape or the pad's B: closes the settings, else goes to the main menu unless a chest panel handles it.</summary>
     public void OnBack()
     {
+        // A key-binding button waiting for a key takes Escape as "cancel".
+        if (Services.Settings.SettingsManager.instance is { KeyCaptureTookBack: true })
+            return;
         if (settingsPanel is { ActiveSelf: true })
         {
             settingsClosedFrame = Clock.FrameCount;

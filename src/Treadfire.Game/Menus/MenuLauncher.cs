@@ -9,13 +9,13 @@ namespace Treadfire.Game.Menus;
 /// <summary>How a start without a level begins: the persistent managers, every scene, then the splash.</summary>
 public static class MenuLauncher
 {
-    public static void Start(Runtime runtime, ContentSet content)
+    public static void Start(Runtime runtime, ContentSet content, BattleLaunchOptions? launch = null)
     {
         var templates = new TemplateLibrary(content);
         var boot = runtime.Scenes.ActiveScene ?? runtime.Scenes.CreateScene(BattleLauncher.BootScene);
         DataManagersBuilder.AddTo(boot, content, templates);
         ServicesBuilder.AddTo(boot, templates.Sounds);
-        BattleScenes.Register(runtime.Scenes, content, templates);
+        BattleScenes.Register(runtime.Scenes, content, templates, launch);
         MenuScenes.Register(runtime.Scenes);
         runtime.Scenes.LoadSceneAsync(SceneFlow.SplashScene, LoadSceneMode.Additive).Completed += op =>
         {

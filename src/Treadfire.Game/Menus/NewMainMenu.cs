@@ -5,7 +5,7 @@ using Treadfire.Game.Content;
 using Treadfire.Game.Data;
 using Treadfire.Game.Services.Analytics;
 using Treadfire.Game.Services.Sound;
-using Treadfire.Game.Waves;
+using Treadfire.Game.Battle;
 
 namespace Treadfire.Game.Menus;
 
@@ -111,7 +111,7 @@ public class NewMainMenu : Behaviour
         if (player is null || level is null)
             return;
         LoadingScreenManager.LoadScenes(Runtime, level.nameScene, GetNameMenuInGameScene(level.nameScene), Color.Black);
-        SuperWaveSpawner.ResetValues();
+        BattleStatics.ResetAll();
         AnalyticsManager.LogEvent(AnalyticsEvents.GAME_STARTED, new Dictionary<string, string>
         {
             ["Level"] = level.nameScene,

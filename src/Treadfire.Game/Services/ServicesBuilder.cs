@@ -1,10 +1,11 @@
 using Treadfire.Engine.Core;
 using Treadfire.Game.Services.Analytics;
+using Treadfire.Game.Services.Settings;
 using Treadfire.Game.Services.Sound;
 
 namespace Treadfire.Game.Services;
 
-/// <summary>Creates the persistent service singletons: sound (with the clips of the sound bank) and analytics.</summary>
+/// <summary>Creates the persistent service singletons: sound (with the clips of the sound bank), analytics and settings.</summary>
 public static class ServicesBuilder
 {
     public static void AddTo(Scene scene, SoundBank sounds)
@@ -20,7 +21,16 @@ public static class ServicesBuilder
         sound.upgradeSound = sounds.Get(SoundBank.Upgrade);
         scene.Add(soundObject);
 
+        // The settings come after the sound manager: they pass the mute state on to it when they wake.
         scene.Add(NewObject<AnalyticsManager>());
+        var settingsObject = new GameObject(nameof(SettingsManager));
+        var cues = settingsObject.AddComponent<Sound.Sound>();
+        cues._button = sounds.Get(SoundBank.Button);
+        cues._NewSound = sounds.Get(SoundBank.NewItem);
+        cues._MusicMenu = sounds.Get(SoundBank.MenuMusic1);
+        cues._MusicCombat = sounds.Get(SoundBank.BattleMusic1);
+        settingsObject.AddComponent<SettingsManager>()._sound = cues;
+        scene.Add(settingsObject);
     }
 
     private static GameObject NewObject<T>()

@@ -66,8 +66,8 @@ public static class GameBoot
         // A start without a level opens the splash and the menus; the bot needs a battle, level 1 unless told.
         if (options.Level is null && !options.Bot)
         {
-            rt.GetSystem<PhysicsWorld>().LoadSettings(Path.Combine(content.Paths.Root, "physics.json"));
-            MenuLauncher.Start(rt, content);
+            rt.GetSystem<PhysicsWorld>().SetContactMatrix(content.Physics.ToMatrix());
+            MenuLauncher.Start(rt, content, new BattleLaunchOptions { DeveloperKeys = options.Dev });
             return;
         }
         StartBattle(rt, options, content, options.Level ?? BattleLauncher.DefaultLevel);

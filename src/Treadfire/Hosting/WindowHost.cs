@@ -108,6 +108,11 @@ public sealed class WindowHost
         {
             float dt = fixedFrames ? 1f / 60f : Raylib.GetFrameTime();
             frame.Frame(dt);
+            if (screen.TakeFullscreenRequest(out bool wantFullscreen) && wantFullscreen != Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode))
+            {
+                Raylib.ToggleBorderlessWindowed();
+                screen.SetFullscreenState(Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode));
+            }
 
             if (bench == null && screen.TargetFrameRate != targetFps)
             {

@@ -41,7 +41,7 @@ internal sealed class EffectPass
         for (int i = 0; i < systems.Count; i++)
         {
             var ps = systems[i];
-            if (ps.Enabled && ps.ParticleCount > 0 && mask.Contains(ps.GameObject.Layer)) DrawParticles(ps);
+            if (ps.Enabled && ps.ParticleCount > 0 && mask.Contains(ps.GameObject.Layer)) DrawParticles(ps, world.LowDetail ? 2 : 1);
         }
         var lines = world.LineRenderers;
         for (int i = 0; i < lines.Count; i++)
@@ -50,7 +50,7 @@ internal sealed class EffectPass
             if (l.Enabled && l.PositionCount > 1 && mask.Contains(l.GameObject.Layer)) DrawLine(l);
         }
         var trails = world.TrailRenderers;
-        for (int i = 0; i < trails.Count; i++)
+        for (int i = 0; i < trails.Count && !world.LowDetail; i++)
         {
             var t = trails[i];
             if (t.Enabled && t.PositionCount > 0 && mask.Contains(t.GameObject.Layer)) DrawTrail(t, now);
@@ -114,8 +114,10 @@ internal sealed class EffectPass
         End();
     }
 
-    private void DrawParticles(ParticleSystem ps)
+    /// <summary>Draws the particles, every <paramref name="every"/>-th one (low graphics draws half).</summary>
+    private void DrawParticles(ParticleSystem ps, int every)
     {
+        int index = 0;
         var mat = ps.Material;
         var tint = mat?.Color ?? EColor.White;
         var colStart = ps.ColorOverLifetimeStart;
@@ -127,6 +129,7 @@ internal sealed class EffectPass
         Begin(mat, TextureCache.Particle);
         foreach (ref readonly var p in ps.Particles)
         {
+            if (index++ % every != 0) continue;
             float t = p.NormalizedAge;
             float half = p.StartSize * (sizeStart + (sizeEnd - sizeStart) * t) * 0.5f * scale;
             if (half <= 0f) continue;

@@ -75,7 +75,7 @@ internal sealed class RaylibRenderer : IDisposable
         var dir = sun != null ? sun.Direction : DefaultSun;
         var lightColor = sun != null ? new Vector3(sun.Color.R, sun.Color.G, sun.Color.B) * sun.Intensity : new Vector3(0.8f);
         var amb = world.AmbientColor;
-        var fog = world.FogColor;
+        var fog = world.LowDetail ? world.FogColor.WithAlpha(0f) : world.FogColor;
         shaders.SetFrame(RlConvert.Point(Vector3.Normalize(dir)), lightColor, new Vector3(amb.R, amb.G, amb.B),
             RlConvert.Point(cam.Transform.Position), new Vector4(fog.R, fog.G, fog.B, fog.A), new Vector2(world.FogStart, world.FogEnd));
 

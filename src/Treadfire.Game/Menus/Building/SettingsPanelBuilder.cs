@@ -9,7 +9,7 @@ namespace Treadfire.Game.Menus.Building;
 public static class SettingsPanelBuilder
 {
     public const float Width = 720f;
-    public const float Height = 520f;
+    public const float Height = 560f;
 
     public static GameObject Build(Scene scene, BaseMainMenu shell, int sortOrder)
     {

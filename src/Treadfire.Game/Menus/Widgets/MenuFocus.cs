@@ -27,6 +27,9 @@ public sealed class MenuFocus : EngineSystem
 
     public override int Order => 300;
 
+    /// <summary>Set while a control takes every key for itself (a key binding waiting for its key).</summary>
+    public bool Suspended { get; set; }
+
     /// <summary>The group that has the focus, or null when no menu is shown.</summary>
     public FocusGroup? Top
     {
@@ -96,6 +99,8 @@ public sealed class MenuFocus : EngineSystem
             HideRing();
             return;
         }
+        if (Suspended)
+            return;
         ref int focused = ref top.priority > 0 ? ref top.focused : ref baseFocused;
         var input = Runtime.GetSystem<InputState>();
         int move = 0;

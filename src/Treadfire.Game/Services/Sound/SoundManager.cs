@@ -82,13 +82,18 @@ public class SoundManager : Behaviour, ISoundEffects
         _sound ??= GameObject.AddComponent<AudioSource>();
         _sound.PlayOnAwake = false;
         ApplyMusicLevel();
+        BattleContext.Of(this).Register(this);
     }
 
     protected override void OnDestroy()
     {
-        BattleContext.Of(this).Unregister<ISoundEffects>(this);
-        if (instance == this)
-            instance = null;
+        if (instance != this) return;
+        instance = null;
+        if (InScene)
+        {
+            BattleContext.Of(this).Unregister<ISoundEffects>(this);
+            BattleContext.Of(this).Unregister(this);
+        }
     }
 
     public void PlaySound(AudioClip clip, float volume)
