@@ -60,6 +60,7 @@ public sealed class WindowHost
         try
         {
             rt = GameBoot.CreateRuntime(options, log);
+            rt.Log.Notice($"Data folder: {Paths.DataDir(options.DataDir)}");
             audioOpened = OpenAudio(rt);
             string font = GameBoot.FontPath(options);
             renderer = new RaylibRenderer(font);
@@ -78,7 +79,12 @@ public sealed class WindowHost
 
     private bool OpenAudio(Runtime rt)
     {
+        // The sound library's own complaints while it looks for a device are not the player's business: the game
+        // says in one line when there is none.
+        AlsaErrorSilencer.Install();
+        Raylib.SetTraceLogLevel(TraceLogLevel.Error);
         Raylib.InitAudioDevice();
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         var audio = rt.GetSystem<AudioSystem>();
         if (Raylib.IsAudioDeviceReady())
         {
