@@ -20,6 +20,10 @@ public class BotPilot : Behaviour
     public float crowdRadius = 12f;
     public int crowdCount = 3;
 
+    /// <summary>Pick-ups this close are worth the detour, unless an enemy stands within <see cref="pickupSafeRadius"/> of them.</summary>
+    public float pickupRadius = 16f;
+    public float pickupSafeRadius = 5f;
+
     private static readonly LayerMask Geometry = LayerMask.FromLayer(Layers.Default);
 
     private readonly NavMeshPath path = new();
@@ -58,7 +62,7 @@ public class BotPilot : Behaviour
     {
         var enemy = Nearest(manager.enemies, here);
         if (enemy is null)
-            return here;
+            return NearSafePickup(manager.enemies, here, out var lying) ? lying : here;
         var there = enemy.Transform.Position;
         var away = MathX.Flat(here - there);
         float distance = away.Length();
@@ -69,6 +73,8 @@ public class BotPilot : Behaviour
         bool hurt = max > 0 && hero.currentHealth < max * hurtFraction;
         if ((hurt || Crowded(manager.enemies, here)) && FindCover(there, here, out var cover))
             return cover;
+        if (NearSafePickup(manager.enemies, here, out var pickup))
+            return pickup;
         if (Clock.Time >= nextSideSwap)
         {
             nextSideSwap = Clock.Time + Rng.Range(3f, 7f);
@@ -80,6 +86,38 @@ public class BotPilot : Behaviour
         // Circle the enemy: a step along the circle, pulled back toward the chosen distance.
         var side = new Vector3(-away.Z, 0f, away.X) * orbitSide;
         return there + Vector3.Normalize(away + side * 0.8f) * orbitDistance;
+    }
+
+    private bool NearSafePickup(List<EnemyTank> enemies, Vector3 here, out Vector3 spot)
+    {
+        spot = here;
+        float best = pickupRadius * pickupRadius;
+        bool found = false;
+        foreach (var bonus in BattleContext.Of(this).All<Pickups.BaseDropBonus>())
+        {
+            if (bonus.isActivate)
+                continue;
+            var at = bonus.Transform.Position;
+            float d = Vector3.DistanceSquared(MathX.Flat(at - here), Vector3.Zero);
+            if (d >= best || !Safe(enemies, at))
+                continue;
+            best = d;
+            spot = new Vector3(at.X, here.Y, at.Z);
+            found = true;
+        }
+
+        return found;
+    }
+
+    private bool Safe(List<EnemyTank> enemies, Vector3 at)
+    {
+        foreach (var e in enemies)
+        {
+            if (e.Exists() && Vector3.DistanceSquared(MathX.Flat(e.Transform.Position - at), Vector3.Zero) < pickupSafeRadius * pickupSafeRadius)
+                return false;
+        }
+
+        return true;
     }
 
     // Too many guns close by: better to break their line of sight than to trade shots.

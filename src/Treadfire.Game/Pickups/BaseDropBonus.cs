@@ -29,7 +29,10 @@ public abstract class BaseDropBonus : Behaviour
     protected override void Start()
     {
         coll = GetComponent<Collider>();
-        sound = BattleContext.Of(this).Sound;
+        var battle = BattleContext.Of(this);
+        sound = battle.Sound;
+        // Lying pick-ups are a group of the battle, so the bot can see them without searching the scene.
+        battle.Join(this);
         Log.Info("DropedBonus Name=" + typeBonus);
     }
 
@@ -41,6 +44,7 @@ public abstract class BaseDropBonus : Behaviour
         if (isActivate)
             return;
         isActivate = true;
+        BattleContext.Of(this).Leave(this);
         if (coll is not null)
             coll.Enabled = false;
         timeActive = duration;
@@ -56,6 +60,8 @@ public abstract class BaseDropBonus : Behaviour
             manager.AddBonus(this);
         }
     }
+
+    protected override void OnDestroy() => BattleContext.Of(this).Leave(this);
 
     protected void PlayPickUpSound()
     {

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Treadfire.Engine.Core;
+using Treadfire.Engine.Physics;
 using Treadfire.Game.Pickups;
 using Treadfire.Game.Tests.Battle;
 
@@ -97,5 +98,30 @@ public class DropTests
         var enemy = p.Arena.AddEnemy(new Vector3(0, 0, 0), health: 100);
         p.Arena.Run(0.5f);
         Assert.False(bonus.isActivate);
+    }
+}
+
+public class BotPickupTests
+{
+    [Theory]
+    [InlineData(false, true)]
+    [InlineData(true, false)]
+    public void The_bot_drives_over_a_near_pick_up_unless_an_enemy_guards_it(bool guarded, bool collected)
+    {
+        using var world = new BattleWorld(level: 1);
+        var hero = world.Hero!;
+        var at = hero.Transform.Position + new Vector3(7, 0, 4);
+        var bonus = world.Runtime.Instantiate(Arena.Templates.Pickups.OfKind("ShieldImmortalDropBonus").GameObject, new Vector3(at.X, 0.6f, at.Z), Quaternion.Identity).GetComponent<BaseDropBonus>()!;
+        var guardAt = guarded ? at + new Vector3(1.5f, 0, 1.5f) : hero.Transform.Position + new Vector3(-20, 0, 30);
+        var go = new GameObject("Guard") { Tag = "Enemy", Layer = Layers.Enemies };
+        go.Transform.Position = guardAt;
+        go.AddComponent<BoxCollider>().Size = new Vector3(1.5f, 1.4f, 2f);
+        go.AddComponent<PlainEnemy>().startHealth = 100000;
+        world.LevelScene!.Add(go);
+        var bot = new GameObject("Bot");
+        bot.AddComponent<Treadfire.Game.Controls.BotPilot>();
+        world.LevelScene.Add(bot);
+        world.Run(4f);
+        Assert.Equal(collected, bonus.isActivate);
     }
 }

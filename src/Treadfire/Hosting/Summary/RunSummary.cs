@@ -17,6 +17,7 @@ public static class RunSummary
         new BattleProgressKeys(),
         new RunHealthKeys(),
         new TimingKeys(),
+        new PickupSummaryKeys(),
     ];
 
     public static string ToJson(SummaryContext context)
