@@ -29,6 +29,8 @@ public static class LevelWavesBuilder
             AddBudgetDriver(scene, waves, content.Enemies, templates);
         else
             AddPresetDriver(scene, waves, templates);
+        for (int i = 0; i < waves.spawners.Count; i++)
+            ScriptedSpawnersBuilder.Add(scene, waves.spawners[i], i, templates, SpawnEffect());
     }
 
     public static NavMeshBuildInput NavInput(LevelLayout level, LevelWaves? waves)
