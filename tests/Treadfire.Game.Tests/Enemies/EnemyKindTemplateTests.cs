@@ -63,11 +63,11 @@ public class EnemyKindTemplateTests
     public void The_boss_carries_enemy_forms_of_the_charge_and_mine_skills_a_hidden_marker_and_its_strike()
     {
         var boss = Enemy<ChargeBoss>("EnemyChargeBoss");
-        var charge = Assert.IsType<Skills.PowerChargeSkill>(boss.chargeSkill);
+        var charge = Assert.IsType<Treadfire.Game.Skills.PowerChargeSkill>(boss.chargeSkill);
         Assert.True(charge.isEnemy);
         Assert.Equal(Layers.Enemies, charge.ejectorPrefab!.GameObject.Layer);
         Assert.False(charge.enemyTelegraphSprite!.ActiveSelf);
-        var mines = Assert.IsType<Skills.MineSkill>(boss.minesSkill);
+        var mines = Assert.IsType<Treadfire.Game.Skills.MineSkill>(boss.minesSkill);
         Assert.True(mines.isEnemy);
         Assert.NotNull(mines.minePrefab);
         Assert.True(boss.artBullet!.telegraphTiming > 0f);
