@@ -20,6 +20,7 @@ public static class RunSummary
         new PickupSummaryKeys(),
         new BattleRewardKeys(),
         new SkillSummaryKeys(),
+        new EnemySummaryKeys(),
     ];
 
     public static string ToJson(SummaryContext context)
