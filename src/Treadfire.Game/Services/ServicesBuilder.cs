@@ -31,6 +31,8 @@ public static class ServicesBuilder
         cues._MusicCombat = sounds.Get(SoundBank.BattleMusic1);
         settingsObject.AddComponent<SettingsManager>()._sound = cues;
         scene.Add(settingsObject);
+
+        Menus.NotificationToast.AddTo(scene);
     }
 
     private static GameObject NewObject<T>()
