@@ -49,9 +49,12 @@ public class CommandLineTests
         using var doc = System.Text.Json.JsonDocument.Parse(line);
         var root = doc.RootElement;
         string[] keys = ["level", "seed", "seconds", "outcome", "scene", "wave", "enemiesSpawned", "enemiesKilled", "heroAlive", "exceptions",
-            "frames", "wallSeconds", "stepMeanMs", "stepP99Ms", "frameMeanMs", "allocBytesPerStep", "bonusesPicked"];
+            "frames", "wallSeconds", "stepMeanMs", "stepP99Ms", "frameMeanMs", "allocBytesPerStep", "bonusesPicked", "chestsEarned", "goldEarned",
+            "levelUps"];
         Assert.Equal(keys, root.EnumerateObject().Select(p => p.Name).ToArray());
         Assert.Equal(0, root.GetProperty("bonusesPicked").GetInt32());
+        Assert.Equal(0, root.GetProperty("chestsEarned").GetInt32());
+        Assert.Equal(0, root.GetProperty("levelUps").GetInt32());
         Assert.Equal(3, root.GetProperty("level").GetInt32());
         Assert.Equal(42, root.GetProperty("seed").GetInt32());
         Assert.Equal(2.0, root.GetProperty("seconds").GetDouble(), 2);

@@ -45,7 +45,7 @@ public class StartCheckTests : IDisposable
 
     [Theory]
     // Numbers out of their documented ranges.
-    [InlineData("there is no level 13; the game has levels 1 to 12", "--headless", "--level", "13")]
+    [InlineData("there is no level 21; the game has levels 1 to 20", "--headless", "--level", "21")]
     [InlineData("--level needs a whole number from 1 to 1000", "--headless", "--level", "0")]
     [InlineData("--level needs a whole number from 1 to 1000", "--headless", "--level", "100000")]
     [InlineData("--seconds needs a number of seconds from 0.01 to 3600", "--headless", "--seconds", "1e9")]

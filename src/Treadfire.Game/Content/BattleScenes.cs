@@ -4,6 +4,7 @@ using Treadfire.Engine.UI;
 using Treadfire.Game.Content.Levels;
 using Treadfire.Game.Content.Templates;
 using Treadfire.Game.Menus;
+using Treadfire.Game.Menus.Battle;
 
 namespace Treadfire.Game.Content;
 
@@ -18,9 +19,8 @@ public static class BattleScenes
         scenes.Register(LoadingScreenManager.loadingScene, BuildLoading);
         foreach (var (name, layout) in content.LevelLayouts)
             scenes.Register(name, scene => LevelSceneBuilder.Build(scene, layout, templates, launch));
-        // The battle menu fills this scene; until then Escape leaves the battle for the menus.
         if (!scenes.IsRegistered(InGameMenuScene))
-            scenes.Register(InGameMenuScene, static scene => scene.CreateGameObject("BattleExit").AddComponent<BattleExitFallback>());
+            scenes.Register(InGameMenuScene, scene => InGameMenuBuilder.Build(scene, content));
     }
 
     // The loading screen: a full-screen overlay that fades, with a progress bar over it.

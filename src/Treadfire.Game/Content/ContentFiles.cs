@@ -31,6 +31,7 @@ public static class ContentFiles
         File(ContentPaths.EnemiesFile, WavesReaders.ReadCatalog, (c, v) => c.Enemies = v),
         File(ContentPaths.WavesFile, WavesReaders.ReadLevels, (c, v) => c.Waves = v, WavesContentValidator.Validate),
         File(ContentPaths.GunTemplatesFile, GunTemplateReader.Read, (c, v) => c.GunTemplates = v),
+        File(ContentPaths.LevelUpsFile, LevelUpTracksReader.Read, (c, v) => c.LevelUpTracks = v),
         File(ContentPaths.PickupsFile, PickupsReader.Read, (c, v) => c.Pickups = v, PickupsReader.Check),
         // One layout per scene the level list names: read after the list.
         new LevelLayoutFiles(),

@@ -20,6 +20,7 @@ public sealed class ContentPaths
     public const string EnemiesFile = "enemies.json";
     public const string WavesFile = "waves.json";
     public const string GunTemplatesFile = "templates/guns.json";
+    public const string LevelUpsFile = "level-ups.json";
     public const string PickupsFile = "pickups.json";
     public const string LevelsFolder = "levels";
 

@@ -39,6 +39,9 @@ public sealed class ContentSet
     /// <summary>The hero guns: mounted by hero tank templates, dropped in gun boxes.</summary>
     public GunTemplateContent[] GunTemplates { get; internal set; } = [];
 
+    /// <summary>The in-battle upgrade tracks offered at level-ups.</summary>
+    public PerkInfo[] LevelUpTracks { get; internal set; } = [];
+
     /// <summary>Arena layouts by scene name, one for every scene named in the level list.</summary>
     public IReadOnlyDictionary<string, LevelLayout> LevelLayouts { get; internal set; } = null!;
 

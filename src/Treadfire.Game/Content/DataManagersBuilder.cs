@@ -15,6 +15,7 @@ public static class DataManagersBuilder
         Add<TankPartsManager>(scene, m => m.Configure(content));
         Add<NewPerkManager>(scene, m => m.Configure(content));
         Add<PlayerManager>(scene, m => m.Configure(content));
+        Add<Loot.AdsManager>(scene, static _ => { });
     }
 
     private static void Add<T>(Scene scene, Action<T> configure)

@@ -19,7 +19,7 @@ public class ActionMapControls : Behaviour
 
     protected override void Update()
     {
-        var input = Runtime.FindSystem<InputState>();
+        var input = Runtime.GetSystem<InputState>();
         if (input is null)
             return;
         var actions = input.Actions;

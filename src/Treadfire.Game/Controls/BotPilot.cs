@@ -11,7 +11,7 @@ namespace Treadfire.Game.Controls;
 /// An automatic player for the hero: holds fire, drives toward the nearest enemy and circles it at a middle
 /// distance, and when hurt falls back to a spot the enemy cannot see. Steers along mesh paths so walls do not trap it.
 /// </summary>
-public class BotPilot : Behaviour
+public partial class BotPilot : Behaviour
 {
     public float thinkInterval = 0.25f;
     public float orbitDistance = 12f;
@@ -34,6 +34,7 @@ public class BotPilot : Behaviour
 
     protected override void Update()
     {
+        DriveScreens();
         var manager = GameManager.instance;
         if (!manager.Exists() || !manager.hero.Exists() || !GameManager.isHeroAlive)
             return;

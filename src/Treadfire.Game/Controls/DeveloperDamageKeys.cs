@@ -17,7 +17,7 @@ public class DeveloperDamageKeys : Behaviour
 
     protected override void Update()
     {
-        var input = Runtime.FindSystem<InputState>();
+        var input = Runtime.GetSystem<InputState>();
         var manager = GameManager.instance;
         if (input is null || !manager.Exists() || !manager.hero.Exists())
             return;

@@ -24,7 +24,7 @@ public class DeveloperGunKeys : Behaviour
 
     protected override void Update()
     {
-        var input = Runtime.FindSystem<InputState>();
+        var input = Runtime.GetSystem<InputState>();
         if (input is null || guns.Length == 0)
             return;
         if (input.GetKeyDown(NextKey))

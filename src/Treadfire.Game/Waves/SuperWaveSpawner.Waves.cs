@@ -67,6 +67,7 @@ public partial class SuperWaveSpawner
     public IEnumerator SpawnAllWaves(float startWaitTime)
     {
         clock = StartRoutine(BattleClock());
+        WavesProgressBar.MoveWaveProgressBarTo(currentWaveIndex);
         yield return new WaitForSeconds(startWaitTime);
         var battle = BattleContext.Of(this);
         var menu = battle.Manager is { } manager ? manager.FindBattleMenu() : battle.Menu;
@@ -75,6 +76,7 @@ public partial class SuperWaveSpawner
             currentWaveIndex = w;
             var wave = waves[w];
             Log.Info("start wave " + w + ", next wave in " + wave.waveDuration + "s");
+            WavesProgressBar.ContinueWaveProgressBar();
             float end = Clock.Time + wave.waveDuration;
             if (wave.randomWavesContainer.Count > 0)
             {
@@ -85,6 +87,8 @@ public partial class SuperWaveSpawner
 
             while ((waitForGroupSpawner || Clock.Time < end) && activeEnemies > 0)
                 yield return OneSecond;
+            WavesProgressBar.StopWaveProgressBar();
+            WavesProgressBar.MoveWaveProgressBarTo(currentWaveIndex + 1);
             yield return new WaitForSeconds(5f);
         }
 

@@ -152,6 +152,8 @@ public partial class WavesManager : Behaviour, IWavesManager
     public void StartWave()
     {
         startedWave = waveNumber;
+        WavesProgressBar.MoveWaveProgressBarTo(waveNumber - 1);
+        WavesProgressBar.ContinueWaveProgressBar();
         GenerateWave(levelNumber, waveNumber);
         indexRespawn = 0;
         // The level's spawn points never change during a battle: found at the first wave, kept for the rest.
@@ -221,6 +223,13 @@ public partial class WavesManager : Behaviour, IWavesManager
 
     public void CheckEndWaveEnemies(int count)
     {
+        if (count <= 0 && generateEnemies.Count == 0)
+        {
+            // The wave's last enemy is gone: the bar waits at the wave's end marker.
+            WavesProgressBar.StopWaveProgressBar();
+            WavesProgressBar.MoveWaveProgressBarTo(waveNumber - 1);
+        }
+
         if (count <= 0 && generateEnemies.Count == 0 && waveNumber <= maxWaves)
         {
             CancelInvoke(nameof(StartWave));

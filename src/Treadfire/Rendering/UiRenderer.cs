@@ -82,6 +82,7 @@ internal sealed class UiRenderer
     private void DrawImage(in UiDrawItem item)
     {
         var tex = textures.GetSprite(item.Sprite);
+        currentSprite = item.Sprite;
         var c = RlConvert.Color(item.Color);
         if (item.ImageType == ImageType.Filled && item.FillMethod == FillMethod.Radial360)
         {
@@ -94,6 +95,10 @@ internal sealed class UiRenderer
                 Vertex(fan[i + 1], c);
             }
             Rlgl.End();
+        }
+        else if (item.ImageType == ImageType.Sliced)
+        {
+            DrawSliced(c);
         }
         else
         {
@@ -114,6 +119,36 @@ internal sealed class UiRenderer
             if (item.Material is { } m && m.HasProperty("_hp")) DrawHealthTicks(m.GetInt("_hp"), r);
         }
         Rlgl.SetTexture(0);
+    }
+
+    // Sliced sprites keep their corners: a border of this many texture units of 64 stays this many pixels on screen.
+    private const float SliceBorder = 10f;
+    private string? currentSprite;
+    private readonly float[] sliceU = new float[4], sliceV = new float[4], sliceTu = new float[4], sliceTv = new float[4];
+
+    /// <summary>Nine quads: the corners keep their size, the edges and the middle stretch.</summary>
+    private void DrawSliced(Raylib_cs.Color c)
+    {
+        float w = Vector2.Distance(corners[0], corners[3]), h = Vector2.Distance(corners[0], corners[1]);
+        if (w <= 0f || h <= 0f) return;
+        float b = MathF.Min(SliceBorder, MathF.Min(w, h) * 0.5f);
+        float t = SliceBorder / 64f;
+        sliceU[0] = 0f; sliceU[1] = b / w; sliceU[2] = 1f - b / w; sliceU[3] = 1f;
+        sliceV[0] = 0f; sliceV[1] = b / h; sliceV[2] = 1f - b / h; sliceV[3] = 1f;
+        sliceTu[0] = 0f; sliceTu[1] = t; sliceTu[2] = 1f - t; sliceTu[3] = 1f;
+        sliceTv[0] = 0f; sliceTv[1] = t; sliceTv[2] = 1f - t; sliceTv[3] = 1f;
+        RlBatch.Begin(DrawMode.Quads, textures.GetSprite(currentSprite).Id);
+        for (int y = 0; y < 3; y++)
+        {
+            for (int x = 0; x < 3; x++)
+            {
+                QuadVertex(sliceU[x], sliceV[y], sliceTu[x], sliceTv[y], c);
+                QuadVertex(sliceU[x + 1], sliceV[y], sliceTu[x + 1], sliceTv[y], c);
+                QuadVertex(sliceU[x + 1], sliceV[y + 1], sliceTu[x + 1], sliceTv[y + 1], c);
+                QuadVertex(sliceU[x], sliceV[y + 1], sliceTu[x], sliceTv[y + 1], c);
+            }
+        }
+        Rlgl.End();
     }
 
     /// <summary>Where the element is (u, v), the texture is read at (tu, tv); texture rows run from the top.</summary>

@@ -4,6 +4,7 @@ using Treadfire.Game.Battle;
 using Treadfire.Game.Content;
 using Treadfire.Game.Data;
 using Treadfire.Game.Menus;
+using Treadfire.Game.Menus.Battle;
 
 namespace Treadfire.Game.Tests.Menus;
 
@@ -147,7 +148,12 @@ public class SceneFlowTests
         Assert.Null(world.Runtime.Scenes.GetSceneByName(SceneFlow.MainScene));
 
         world.Run(1f);
+        // Escape pauses the battle; the pause panel's menu button goes back.
         world.Press(Key.Escape);
+        var battleMenu = (MenuInGame)BattleContext.Of(world.Runtime).Menu!;
+        Assert.True(battleMenu.pausePanel!.ActiveSelf);
+        Assert.Equal(0f, world.Runtime.Clock.TimeScale);
+        battleMenu.ClickMenu();
         world.WaitForScreen(SceneFlow.MainMenuScene);
         Assert.Null(world.Runtime.Scenes.GetSceneByName("Level1"));
         Assert.Equal(1f, world.Runtime.Clock.TimeScale);

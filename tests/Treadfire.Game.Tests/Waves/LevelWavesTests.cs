@@ -52,7 +52,9 @@ public class LevelWavesTests
         int hits = 0;
         var hero = world.Hero!;
         int health = hero.currentHealth;
-        for (int second = 0; second < 90 && GameManager.isHeroAlive; second++)
+        var manager = world.Manager!;
+        // The bot goes on to the next level after a win; the test watches this level only.
+        for (int second = 0; second < 90 && GameManager.isHeroAlive && manager.Outcome != "win"; second++)
         {
             world.Run(1f);
             if (hero.IsAlive && hero.currentHealth < health)
@@ -63,9 +65,10 @@ public class LevelWavesTests
         }
 
         Assert.Equal(0, world.Runtime.ExceptionCount);
-        Assert.True(SuperWaveSpawner.killedEnemies >= 3, $"killed {SuperWaveSpawner.killedEnemies}");
+        // The battle manager's count: the win screen clears the spawner's battle counts once it has shown them.
+        Assert.True(manager.EnemiesKilled >= 3, $"killed {manager.EnemiesKilled}");
         Assert.True(hits > 0, "no enemy ever hurt the hero");
-        Assert.True(world.Manager!.Wave >= 2);
+        Assert.True(manager.Wave >= 2);
     }
 
     [Fact]

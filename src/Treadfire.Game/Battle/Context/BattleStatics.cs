@@ -44,6 +44,9 @@ public static class BattleStatics
 
         SimpleTankEnemy.dmgMulti = 0;
 
+        WavesProgressBar.ResetStatics();
+        if (!Perks.PerksManager.instance.Exists())
+            Perks.PerksManager.instance = null;
         if (!Pickups.DropBonusesManager.instance.Exists())
             Pickups.DropBonusesManager.instance = null;
     }

@@ -5,14 +5,13 @@ using Treadfire.Engine.Navigation.Building;
 using Treadfire.Engine.Rendering;
 using Treadfire.Game.Content.Levels;
 using Treadfire.Game.Content.Templates;
-using Treadfire.Game.Hud;
 using Treadfire.Game.Waves;
 
 namespace Treadfire.Game.Content.Waves;
 
 /// <summary>
 /// Adds the enemy side to a level scene: the navigation mesh with its spawn areas, the level's wave driver with its
-/// catalog or presets, the result banner and the battle summary.
+/// catalog or presets.
 /// </summary>
 public static class LevelWavesBuilder
 {
@@ -24,16 +23,14 @@ public static class LevelWavesBuilder
         var waves = content.Waves.Find(level.nameScene);
         NavigationSystem.Of(scene.Runtime).Mesh = NavMeshBuilder.Build(NavInput(level, waves));
 
-        var hud = scene.CreateGameObject("BattleResult");
-        var banner = hud.AddComponent<BattleResultBanner>();
-        hud.AddComponent<WaveReadout>().banner = banner;
-
         if (waves is null)
             return;
         if (waves.driver == WaveDriver.budget)
             AddBudgetDriver(scene, waves, content.Enemies, templates);
         else
             AddPresetDriver(scene, waves, templates);
+        for (int i = 0; i < waves.spawners.Count; i++)
+            ScriptedSpawnersBuilder.Add(scene, waves.spawners[i], i, templates, SpawnEffect());
     }
 
     public static NavMeshBuildInput NavInput(LevelLayout level, LevelWaves? waves)

@@ -28,6 +28,8 @@ public sealed class SoundBank
     public const string Upgrade = "upgrade";
     public const string Button = "button";
     public const string NewItem = "new_item";
+    public const string Win = "win";
+    public const string Lose = "lose";
     public const string MenuMusic1 = "music_menu_1";
     public const string MenuMusic2 = "music_menu_2";
     public const string BattleMusic1 = "music_battle_1";
@@ -37,7 +39,7 @@ public sealed class SoundBank
     [
         ShotCannon, ShotGauss, ShotMachineGun, ShotShotgun, ShotExplosive, ShotRocket, ShotGrenade, ShotEnemy,
         Blast, BlastSmall, LaserHum, EngineLoop, PickUp, Chest, ChestDrop, Buy, Upgrade, Button, NewItem,
-        MenuMusic1, MenuMusic2, BattleMusic1, BattleMusic2,
+        MenuMusic1, MenuMusic2, BattleMusic1, BattleMusic2, Win, Lose,
     ];
 
     /// <summary>The clips that are meant to loop (their ends join without a click).</summary>
@@ -88,6 +90,8 @@ public sealed class SoundBank
             Upgrade => Arpeggio([60, 64, 67, 72, 76, 79, 84], 0.055f, 0.5f),
             Button => Click(),
             NewItem => Arpeggio([76, 83, 88], 0.09f, 0.45f),
+            Win => Arpeggio([60, 64, 67, 72, 76, 79, 84], 0.1f, 0.55f),
+            Lose => Arpeggio([67, 63, 60, 55, 51], 0.2f, 0.5f),
             MenuMusic1 => MusicComposer.Render(new("menu1", 100f, [57, 53, 48, 55], [true, false, false, false], 0.2f, seed)),
             MenuMusic2 => MusicComposer.Render(new("menu2", 92f, [48, 55, 57, 53], [false, false, true, false], 0.1f, seed + 1)),
             BattleMusic1 => MusicComposer.Render(new("battle1", 140f, [52, 48, 50, 47, 52, 48, 50, 47], [true, false, false, false, true, false, false, false], 0.9f, seed + 2)),

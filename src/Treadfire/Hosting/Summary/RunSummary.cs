@@ -18,6 +18,7 @@ public static class RunSummary
         new RunHealthKeys(),
         new TimingKeys(),
         new PickupSummaryKeys(),
+        new BattleRewardKeys(),
     ];
 
     public static string ToJson(SummaryContext context)

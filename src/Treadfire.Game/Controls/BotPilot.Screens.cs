@@ -1,0 +1,90 @@
+using Treadfire.Engine.Core;
+using Treadfire.Game.Menus.Battle;
+
+namespace Treadfire.Game.Controls;
+
+// The bot on the battle's screens: it takes the first upgrade offered, opens the win screen's chests and goes on
+// to the next level, and after a loss goes back to the menu, so it can play a campaign.
+public partial class BotPilot
+{
+    /// <summary>Real seconds the bot looks at a screen before it acts.</summary>
+    public float screenDelay = 2f;
+
+    private MenuInGame? menu;
+    private double nextMenuLookup;
+    private double actAt = -1;
+    private bool leaving;
+
+    private void DriveScreens()
+    {
+        if (!menu.Exists())
+        {
+            menu = null;
+            leaving = false;
+            actAt = -1;
+            if (Clock.UnscaledTime < nextMenuLookup)
+                return;
+            nextMenuLookup = Clock.UnscaledTime + 0.5;
+            menu = Battle.BattleContext.Of(this).Menu as MenuInGame;
+            if (menu is null)
+                return;
+        }
+
+        if (leaving)
+            return;
+        var m = menu!;
+        var levelUp = m.levelUpButton;
+        bool upgrade = levelUp is not null && levelUp.countAvailableUpgrades > 0 && !m.IsBattleOver;
+        bool win = m.winPanel1 is not null && m.winPanel1.GameObject.ActiveInHierarchy;
+        bool lost = m.gameOverPanel is not null && m.gameOverPanel.GameObject.ActiveInHierarchy;
+        if (!upgrade && !win && !lost)
+        {
+            actAt = -1;
+            return;
+        }
+
+        if (actAt < 0)
+            actAt = Clock.UnscaledTime + (upgrade ? screenDelay * 0.3 : screenDelay);
+        if (Clock.UnscaledTime < actAt)
+            return;
+        actAt = -1;
+        if (upgrade)
+        {
+            if (!levelUp!.IsWindowOpen)
+                levelUp.ClickOpenUpgradeWindow();
+            else
+                levelUp.ClickUpgradeSpell(0);
+        }
+        else if (win)
+        {
+            ActOnWin(m.winPanel1!);
+        }
+        else
+        {
+            leaving = true;
+            m.ClickMenu();
+        }
+    }
+
+    private void ActOnWin(WinUI win)
+    {
+        var chests = win.buttonChest;
+        var panel = win.chestLoot;
+        if (chests is not null && chests.GameObject.ActiveInHierarchy && !chests.isOpen && chests.countChestsReady > 0)
+        {
+            chests.Click();
+            return;
+        }
+
+        if (panel is not null && panel.GameObject.ActiveInHierarchy)
+        {
+            // Watch the reveal to its end, then close the panel.
+            if (!panel.revealing)
+                panel.GameObject.SetActive(false);
+            return;
+        }
+
+        leaving = true;
+        win.ClickNextLevel();
+    }
+}

@@ -1,0 +1,98 @@
+using System.Numerics;
+using Treadfire.Engine.Core;
+using Treadfire.Engine.UI;
+using Treadfire.Game.Content;
+using Treadfire.Game.Perks;
+using Treadfire.Game.Services.Sound;
+using Treadfire.Game.Waves;
+
+namespace Treadfire.Game.Menus.Battle;
+
+/// <summary>
+/// Fills the "InGameMenu" scene: the battle menu's canvas with the in-battle panel, the level-up window, the pause
+/// and debug panels and the result screens, plus the battle's upgrade tracks.
+/// </summary>
+public static class InGameMenuBuilder
+{
+    public const string CanvasName = "InGameMenuCanvas";
+
+    /// <summary>Where the skill buttons go: children of these slots, anchored at the lower right beside the fire button.</summary>
+    public const string SkillSlot1Name = "SkillSlot1";
+    public const string SkillSlot2Name = "SkillSlot2";
+    public static readonly Vector2 SkillSlot1Place = new(-390f, 110f);
+    public static readonly Vector2 SkillSlot2Place = new(-300f, 340f);
+    public static readonly Vector2 SkillSlotSize = new(110f, 110f);
+
+    private static readonly Lazy<SoundBank> Sounds = new(() => new SoundBank());
+
+    public static MenuInGame Build(Scene scene, ContentSet content)
+    {
+        var canvas = BattleUi.Canvas(scene, CanvasName, 20);
+        var menu = canvas.GameObject.AddComponent<MenuInGame>();
+        menu.canvas = canvas;
+        menu.winSound = Sounds.Value.Get(SoundBank.Win);
+        menu.loseSound = Sounds.Value.Get(SoundBank.Lose);
+
+        var perks = new GameObject("PerksManager").AddComponent<PerksManager>();
+        perks.Configure(content.LevelUpTracks);
+        scene.Add(perks.GameObject);
+
+        var main = BattleUi.Stretch(canvas.Transform, "MainPanel");
+        menu.mainPanel = main.GameObject;
+        BuildTopBar(main.Transform, menu);
+        menu.buttonSkill1 = BattleUi.Element(main.Transform, SkillSlot1Name, new Vector2(1f, 0f), SkillSlot1Place, SkillSlotSize).GameObject;
+        menu.buttonSkill2 = BattleUi.Element(main.Transform, SkillSlot2Name, new Vector2(1f, 0f), SkillSlot2Place, SkillSlotSize).GameObject;
+
+        var levelUp = LevelUpBuilder.Build(canvas.Transform, main.Transform);
+        menu.upgradePanel = levelUp.upgradePanel;
+        menu.levelUpButton = levelUp;
+
+        menu.pausePanel = BuildPause(canvas.Transform, menu);
+        menu.debugParamsPanel = DebugPanelBuilder.Build(canvas.Transform, menu);
+        menu.winPanel1 = ResultScreensBuilder.BuildWin(scene, canvas.Transform, menu, canvas, Sounds.Value);
+        menu.gameOverPanel = ResultScreensBuilder.BuildGameOver(scene, canvas.Transform, menu, canvas, Sounds.Value);
+        canvas.GameObject.AddComponent<WavesProgressBar>();
+        return menu;
+    }
+
+    private static void BuildTopBar(Transform main, MenuInGame menu)
+    {
+        // The wave bar in the middle of the top edge, the enemies left under it.
+        var wave = BattleUi.Image(main, "WaveBar", new Vector2(0.5f, 1f), new Vector2(0f, -44f), new Vector2(460f, 72f), BattleUi.Panel);
+        menu.waveProgressBarText = BattleUi.Label(wave.Transform, "WaveText", "WAVE 1", 18, new Vector2(0.5f, 1f), new Vector2(0f, -16f), new Vector2(420f, 24f));
+        var track = BattleUi.Image(wave.Transform, "Track", new Vector2(0.5f, 0f), new Vector2(0f, 22f), new Vector2(400f, 12f), new Color(1f, 1f, 1f, 0.12f), null);
+        var fill = BattleUi.Image(track.Transform, "Fill", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(400f, 12f), BattleUi.Accent, null);
+        fill.Type = ImageType.Filled;
+        fill.FillMethod = FillMethod.Horizontal;
+        fill.FillAmount = 0f;
+        menu.waveProgressBarImage = fill;
+        var point = BattleUi.Image(fill.Transform, "WavePoint", new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(18f, 18f), BattleUi.TextPrimary, BattleUi.DotSprite);
+        point.GameObject.AddComponent<WaveMarker>();
+        menu.waveProgressBarPoint = point;
+        var countBack = BattleUi.Image(main, "EnemiesCount", new Vector2(0.5f, 1f), new Vector2(0f, -98f), new Vector2(160f, 28f), BattleUi.Panel);
+        menu.textCountEnemies = BattleUi.Label(countBack.Transform, "Text", "ENEMIES 0", 18, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(160f, 28f),
+            TextAnchor.MiddleCenter, BattleUi.TextSecondary);
+
+        // The campaign level at the top left.
+        var level = BattleUi.Image(main, "LevelBadge", new Vector2(0f, 1f), new Vector2(96f, -38f), new Vector2(160f, 44f), BattleUi.Panel);
+        menu.levelNumberText = BattleUi.Label(level.Transform, "Text", "LEVEL 1", 24, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(160f, 44f));
+
+        var pause = BattleUi.Button(main, "PauseButton", "II", new Vector2(1f, 1f), new Vector2(-44f, -44f), new Vector2(56f, 56f), false, menu.ClickPause);
+        menu.pauseButton = pause;
+    }
+
+    private static GameObject BuildPause(Transform parent, MenuInGame menu)
+    {
+        var root = BattleUi.Stretch(parent, "PausePanel");
+        BattleUi.Shade(root.Transform, "Shade", BattleUi.Dim);
+        var panel = BattleUi.Image(root.Transform, "Panel", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(420f, 420f), BattleUi.Panel, raycast: true);
+        var p = panel.Transform;
+        BattleUi.Label(p, "Title", "PAUSED", 32, new Vector2(0f, 1f), new Vector2(130f, -40f), new Vector2(220f, 44f), TextAnchor.MiddleLeft);
+        BattleUi.Button(p, "Resume", "RESUME", new Vector2(0.5f, 1f), new Vector2(0f, -124f), new Vector2(320f, 56f), true, menu.ClickPlay);
+        BattleUi.Button(p, "Restart", "RESTART", new Vector2(0.5f, 1f), new Vector2(0f, -196f), new Vector2(320f, 48f), false, menu.ClickRestart);
+        BattleUi.Button(p, "Menu", "MAIN MENU", new Vector2(0.5f, 1f), new Vector2(0f, -260f), new Vector2(320f, 48f), false, menu.ClickMenu);
+        BattleUi.Label(p, "Hint", "Esc resumes", 14, new Vector2(0.5f, 0f), new Vector2(0f, 28f), new Vector2(320f, 20f), TextAnchor.MiddleCenter, BattleUi.TextSecondary);
+        root.GameObject.SetActive(false);
+        return root.GameObject;
+    }
+}
