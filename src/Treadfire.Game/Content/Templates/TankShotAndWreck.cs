@@ -92,6 +92,7 @@ internal static class TankShotAndWreck
     private static void AddScrap(GameObject root, string id, TankLook tankLook, Color charred, BattleTemplates shared)
     {
         var hullObject = Child(root, "ScrapBase");
+        hullObject.Layer = Layers.Scrap;
         var hull = hullObject.AddComponent<MeshRenderer>();
         hull.Mesh = TankModel.WreckHull(tankLook, charred, id + "WreckHull");
         hull.Material = shared.TankMaterial;
@@ -104,6 +105,7 @@ internal static class TankShotAndWreck
         hullBox.Center = new Vector3(0f, top / 2, 0f);
 
         var turretObject = Child(root, "ScrapTurret");
+        turretObject.Layer = Layers.Scrap;
         var turret = turretObject.AddComponent<MeshRenderer>();
         turret.Mesh = TankModel.WreckTurret(tankLook, charred, id + "WreckTurret");
         turret.Material = shared.TankMaterial;
