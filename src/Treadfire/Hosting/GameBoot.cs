@@ -1,3 +1,4 @@
+using Treadfire.Analytics;
 using Treadfire.Cli;
 using Treadfire.DevScenes;
 using Treadfire.Engine.Audio;
@@ -12,6 +13,7 @@ using Treadfire.Game.Content.Templates;
 using Treadfire.Game.Controls;
 using Treadfire.Game.Data;
 using Treadfire.Game.Menus;
+using Treadfire.Game.Services.Analytics;
 using Treadfire.Game.Waves;
 using Treadfire.Platform;
 using Treadfire.Rendering;
@@ -31,6 +33,8 @@ public static class GameBoot
         rt.GetSystem<InputState>();
         rt.GetSystem<AudioSystem>();
         rt.Ui();
+        // Analytics events also go to a collector when the standard OTLP variable names one.
+        rt.GetSystem<AnalyticsExport>().Collector = OtlpAnalyticsSink.FromEnvironment;
         return rt;
     }
 
