@@ -36,8 +36,10 @@ public class AnalyticsProcessTests
         double a = plain.GetProperty("wallSeconds").GetDouble(), b = down.GetProperty("wallSeconds").GetDouble();
         Assert.True(b <= a * 2 + 1.0, $"with a dead collector {b:0.00} s, without {a:0.00} s");
         // The day's file holds the battle's result either way.
+        // A bot that won goes on to the next level, so a later level in the summary also means the battle was won.
         string outcome = plain.GetProperty("outcome").GetString()!;
-        string expected = outcome == "win" ? "\"Win\"" : "\"Failed\"";
+        bool won = outcome == "win" || plain.GetProperty("level").GetInt32() > 1;
+        string expected = won ? "\"Win\"" : "\"Failed\"";
         Assert.Contains(plainEvents, l => l.Contains(expected));
         Assert.Contains(downEvents, l => l.Contains(expected));
     }
