@@ -143,7 +143,7 @@ public static class LevelWavesBuilder
     // A ring of rising sparks where an enemy is about to appear.
     private static GameObject SpawnEffect()
     {
-        var root = new GameObject("SpawnFX") { PoolCopies = true };
+        var root = new GameObject("SpawnFX") { PoolCopies = true, PoolPrewarm = PoolSizes.SpawnEffects };
         var ps = root.AddComponent<ParticleSystem>();
         ps.Looping = false;
         ps.Duration = 1f;
