@@ -35,10 +35,9 @@ public class AnalyticsProcessTests
         // Wall time of the whole battle: within a generous margin of the run without a collector (shared machine).
         double a = plain.GetProperty("wallSeconds").GetDouble(), b = down.GetProperty("wallSeconds").GetDouble();
         Assert.True(b <= a * 2 + 1.0, $"with a dead collector {b:0.00} s, without {a:0.00} s");
-        // The day's file holds the battle's result either way.
-        string outcome = plain.GetProperty("outcome").GetString()!;
-        string expected = outcome == "win" ? "\"Win\"" : "\"Failed\"";
-        Assert.Contains(plainEvents, l => l.Contains(expected));
-        Assert.Contains(downEvents, l => l.Contains(expected));
+        // The day's file holds the battle's result either way (the bot may go on to the next level after a win).
+        static bool Result(string line) => line.Contains("\"event\":\"Win\"") || line.Contains("\"event\":\"Failed\"");
+        Assert.Contains(plainEvents, Result);
+        Assert.Equal(plainEvents.Count(Result), downEvents.Count(Result));
     }
 }

@@ -29,7 +29,12 @@ public class ButtonInventoryCell : Behaviour
     public void SetData(string? sprite, int count, InventoryLootType newType, int level)
     {
         if (imageIcon is not null)
-            imageIcon.Sprite = sprite;
+        {
+            // A chest without art of its own still reads as a chest.
+            bool plainChest = newType == InventoryLootType.Chest && string.IsNullOrEmpty(sprite);
+            imageIcon.Sprite = plainChest ? "menu_panel" : sprite;
+            imageIcon.Color = plainChest ? new Color(0.62f, 0.38f, 0.18f) : Color.White;
+        }
         if (textCount is not null)
             textCount.Value = count.ToString();
         type = newType;

@@ -18,6 +18,9 @@ public class Inventory : Behaviour, IShellChestPanel
     public GameObject? chestPanel;
     public IChestLootPanel? chestLoot;
 
+    /// <summary>Shown while the grid is empty.</summary>
+    public GameObject? emptyNote;
+
     /// <summary>The cells of the last refresh, in grid order.</summary>
     public readonly List<ButtonInventoryCell> cells = new();
 
@@ -56,6 +59,8 @@ public class Inventory : Behaviour, IShellChestPanel
             var info = HeroTanksManager.instance?.GetChestInfo(chest.name ?? "");
             AddCell(i++, info?.icon, chest.count, InventoryLootType.Chest, chest.level);
         }
+
+        emptyNote?.SetActive(i == 0);
     }
 
     private void AddCardCells(PlayerManager player, ref int i)

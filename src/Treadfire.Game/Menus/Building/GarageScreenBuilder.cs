@@ -26,6 +26,8 @@ public static class GarageScreenBuilder
         var body = ScreenParts.Body(canvas);
         var garage = body.GameObject.AddComponent<GarageScreen>();
         ScreenParts.Title(body, "Garage");
+        var perks = Ui.Button(Ui.Element("Perks", body.Transform, new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(180f, -12f), new Vector2(140f, MenuStyle.ButtonHeight)),
+            "Perks", ButtonLook.Plain, () => BaseMainMenu.instance?.OpenPerkGarage());
         if (SoundManager.instance is { } sound)
         {
             garage.sound = sound;
@@ -40,6 +42,7 @@ public static class GarageScreenBuilder
         rotate.rotateObject = holder;
 
         var focus = body.GameObject.AddComponent<FocusGroup>();
+        focus.Add(perks);
         BuildDetails(body, garage, focus);
         var list = BuildTankList(body, holder);
         list.focus = focus;
