@@ -28,6 +28,9 @@ public sealed class Options
     /// <summary>Enemies kept alive in the battle load test; null when not stress testing.</summary>
     public int? Stress { get; internal set; }
 
+    /// <summary>With the bot: battles to play in a row from the main menu.</summary>
+    public int? Campaign { get; internal set; }
+
     /// <summary>Developer keys (F5–F10) in battle.</summary>
     public bool Dev { get; internal set; }
 
@@ -58,6 +61,7 @@ public sealed class Options
         Level = header.Level;
         Bot = header.Bot;
         Stress = header.Stress;
+        Campaign = header.Campaign;
         Dev = header.Dev;
         Tank = header.Tank;
         TankLevel = header.TankLevel;
@@ -73,6 +77,7 @@ public sealed class Options
         Level = Level,
         Bot = Bot,
         Stress = Stress,
+        Campaign = Campaign,
         Dev = Dev,
         Tank = Tank,
         TankLevel = TankLevel,

@@ -49,7 +49,9 @@ public sealed class HeadlessHost
     public int Run()
     {
         var replay = options.ReplayFrames is { } recorded ? new ReplayInput(recorded) : null;
-        float seconds = options.Seconds ?? (replay != null ? RecordedSeconds(options.ReplayFrames!) : DefaultSeconds);
+        // A campaign ends itself after its last battle; game time only bounds it. A replay ends with its last frame.
+        float seconds = options.Seconds ?? (replay != null ? RecordedSeconds(options.ReplayFrames!)
+            : options.Campaign is null ? DefaultSeconds : Cli.OptionTable.SecondsMax);
         var rt = GameBoot.CreateRuntime(options, log);
         var recorder = GameBoot.StartRecording(rt, options, window: false);
         rt.GetSystem<AudioSystem>().Backend = new NullAudioBackend();

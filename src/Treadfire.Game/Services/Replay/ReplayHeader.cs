@@ -7,6 +7,7 @@ public sealed class ReplayHeader
     public int? Level { get; set; }
     public bool Bot { get; set; }
     public int? Stress { get; set; }
+    public int? Campaign { get; set; }
     public bool Dev { get; set; }
     public string? Tank { get; set; }
     public int? TankLevel { get; set; }
