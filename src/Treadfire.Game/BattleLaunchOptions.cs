@@ -1,3 +1,5 @@
+using Treadfire.Game.Data;
+
 namespace Treadfire.Game;
 
 /// <summary>How the executable asked for battles to run (from its command line).</summary>
@@ -7,4 +9,7 @@ public sealed record BattleLaunchOptions
 
     /// <summary>Developer keys (F5–F10: hurt, burn, stun, switch guns) answer in battle.</summary>
     public bool DeveloperKeys { get; init; }
+
+    /// <summary>A balance run's tank and its level instead of the garage's (null: the garage's choice).</summary>
+    public BattleLoadout? Loadout { get; init; }
 }

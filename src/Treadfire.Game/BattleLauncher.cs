@@ -25,6 +25,7 @@ public static class BattleLauncher
         var templates = new TemplateLibrary(content);
         var boot = runtime.Scenes.ActiveScene ?? runtime.Scenes.CreateScene(BootScene);
         DataManagersBuilder.AddTo(boot, content, templates);
+        launch?.Loadout?.Apply(runtime);
         ServicesBuilder.AddTo(boot, templates.Sounds);
         BattleScenes.Register(runtime.Scenes, content, templates, launch);
         // Leaving the battle goes to the menus.

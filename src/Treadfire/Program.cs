@@ -45,6 +45,8 @@ public static class Program
             content = loaded.Content;
             if (options.Level is int level && level > content!.Levels.Length)
                 return Refuse($"there is no level {level}; the game has levels 1 to {content.Levels.Length}");
+            if (options.Tank is { } tank && Treadfire.Game.Data.BattleLoadout.Check(content!.Tanks.tanks, tank, options.TankLevel) is { } wrongTank)
+                return Refuse(wrongTank);
         }
 
         // The data folder is proved writable before any manager wakes and reads or writes its files there.

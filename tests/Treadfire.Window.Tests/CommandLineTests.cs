@@ -21,6 +21,8 @@ public class CommandLineTests
     [InlineData("--level", "zero")]
     [InlineData("--seed")]
     [InlineData("--headless", "--screenshot", "/tmp/x.png")]
+    [InlineData("--headless", "--level", "2", "--tank-level", "3")]
+    [InlineData("--headless", "--tank", "Tank2")]
     public void Mistakes_on_the_command_line_give_one_line_and_exit_2(params string[] args)
     {
         var run = GameProcess.Run(args);
@@ -50,11 +52,14 @@ public class CommandLineTests
         var root = doc.RootElement;
         string[] keys = ["level", "seed", "seconds", "outcome", "scene", "wave", "enemiesSpawned", "enemiesKilled", "heroAlive", "exceptions",
             "frames", "wallSeconds", "stepMeanMs", "stepP99Ms", "frameMeanMs", "allocBytesPerStep", "bonusesPicked", "chestsEarned", "goldEarned",
-            "levelUps"];
+            "levelUps", "enemyKinds"];
         Assert.Equal(keys, root.EnumerateObject().Select(p => p.Name).ToArray());
         Assert.Equal(0, root.GetProperty("bonusesPicked").GetInt32());
         Assert.Equal(0, root.GetProperty("chestsEarned").GetInt32());
         Assert.Equal(0, root.GetProperty("levelUps").GetInt32());
+        // Every enemy that joined the battle is counted under its kind.
+        var kinds = root.GetProperty("enemyKinds").EnumerateObject().ToList();
+        Assert.Equal(root.GetProperty("enemiesSpawned").GetInt32(), kinds.Sum(k => k.Value.GetInt32()));
         Assert.Equal(3, root.GetProperty("level").GetInt32());
         Assert.Equal(42, root.GetProperty("seed").GetInt32());
         Assert.Equal(2.0, root.GetProperty("seconds").GetDouble(), 2);

@@ -45,7 +45,8 @@ public class StartCheckTests : IDisposable
 
     [Theory]
     // Numbers out of their documented ranges.
-    [InlineData("there is no level 13; the game has levels 1 to 12", "--headless", "--level", "13")]
+    [InlineData("there is no level 21; the game has levels 1 to 20", "--headless", "--level", "21")]
+    [InlineData("--tank-level must be 1 to 15 for Tank2", "--headless", "--level", "2", "--tank", "Tank2", "--tank-level", "20")]
     [InlineData("--level needs a whole number from 1 to 1000", "--headless", "--level", "0")]
     [InlineData("--level needs a whole number from 1 to 1000", "--headless", "--level", "100000")]
     [InlineData("--seconds needs a number of seconds from 0.01 to 3600", "--headless", "--seconds", "1e9")]

@@ -20,6 +20,7 @@ public abstract class Behaviour : Component
     [Pooling.KeptOnReuse] internal List<InvokeEntry>? invokes;
     [Pooling.KeptOnReuse] internal List<Routine>? routines;
     internal int lastErrorFrame = -1;
+    [Pooling.KeptOnReuse] private WaitForSeconds? reusedWait;
 
     public bool Enabled
     {
@@ -108,6 +109,7 @@ public abstract class Behaviour : Component
 
     private protected override void ResetAfterClone()
     {
+        reusedWait = null;
         awoken = started = running = startQueued = false;
         updateSlot = fixedSlot = lateSlot = guiSlot = -1;
         invokes = null;
@@ -187,6 +189,17 @@ public abstract class Behaviour : Component
 
     /// <summary>Starts a routine; it runs at once up to its first wait. Stops when this component is disabled or destroyed.</summary>
     public Routine StartRoutine(IEnumerator routine) => Runtime.Routines.Start(this, routine);
+
+    /// <summary>
+    /// A wait of game seconds for a routine of this behaviour, allocating nothing: one instance per behaviour, read
+    /// the moment it is yielded, so yield it at once (<c>yield return WaitSeconds(0.5f);</c>), never keep it.
+    /// </summary>
+    public WaitForSeconds WaitSeconds(float seconds)
+    {
+        var w = reusedWait ??= new WaitForSeconds(seconds);
+        w.Seconds = seconds;
+        return w;
+    }
 
     public void StopRoutine(Routine? routine)
     {

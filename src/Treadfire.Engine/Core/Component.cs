@@ -79,6 +79,9 @@ public abstract class Component : EngineObject
     /// </summary>
     protected internal virtual void OnCloned() { }
 
+    /// <summary>A pool lets go of a waiting copy for good: resources kept for its next life are freed.</summary>
+    internal virtual void OnDroppedByPool() { }
+
     /// <summary>Called when the object is destroyed; hooks for behaviours, clean-up for data components.</summary>
     internal virtual void DestroyInternal() => IsAlive = false;
 

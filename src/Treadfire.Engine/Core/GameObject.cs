@@ -13,6 +13,9 @@ public sealed class GameObject : EngineObject
     /// <summary>Set on the root of a copy made by a template pool: destroying it gives it back.</summary>
     internal Pooling.PooledCopy? pooled;
 
+    /// <summary>True while the object is being released to its pool (engine parts keep what the next life reuses).</summary>
+    internal bool releasing;
+
     /// <summary>Creates an object outside every scene: a template, or an object to add to a scene later.</summary>
     public GameObject(string name = "GameObject")
     {
@@ -35,6 +38,15 @@ public sealed class GameObject : EngineObject
     /// (short-lived shots and effects). Copies do not carry the flag.
     /// </summary>
     public bool PoolCopies { get; set; }
+
+    /// <summary>
+    /// On a template marked to pool: game seconds a destroyed copy waits before it is handed out again, so code
+    /// still pointing at it from its last life has seen it gone (a copy is made meanwhile).
+    /// </summary>
+    public float PoolWaitSeconds { get; set; }
+
+    /// <summary>On a template marked to pool: copies its pool makes ahead of need, a few per frame (see <see cref="Pooling.TemplatePool.PrewarmStep"/>).</summary>
+    public int PoolPrewarm { get; set; }
 
     public int Layer
     {
@@ -238,6 +250,19 @@ public sealed class GameObject : EngineObject
     private void KillKeepingLinks()
     {
         if (!IsAlive) return;
+        releasing = true;
+        try
+        {
+            KillComponentsKeepingLinks();
+        }
+        finally
+        {
+            releasing = false;
+        }
+    }
+
+    private void KillComponentsKeepingLinks()
+    {
         var children = Transform.Children;
         for (int i = children.Count - 1; i >= 0; i--) children[i].GameObject.KillKeepingLinks();
         bool wasActive = ActiveInHierarchy;

@@ -5,7 +5,7 @@ namespace Treadfire.Engine.Core;
 /// <summary>Waits this many game seconds (paused while the time scale is 0).</summary>
 public sealed class WaitForSeconds(float seconds)
 {
-    public float Seconds { get; } = seconds;
+    public float Seconds { get; internal set; } = seconds;
 }
 
 /// <summary>Waits this many real seconds, whatever the time scale.</summary>
@@ -31,7 +31,9 @@ internal enum RoutineWait { None, Frame, GameTime, RealTime, FixedStep, Routine,
 /// <summary>A running routine: an enumerator resumed by the engine after each wait it yields.</summary>
 public sealed class Routine
 {
-    private readonly Stack<IEnumerator> stack = new(2);
+    // The body, and the nested routines it runs (made only when one nests): most routines never nest.
+    private IEnumerator? body;
+    private Stack<IEnumerator>? nested;
     internal RoutineWait Wait;
     internal double WakeAt;
     internal int WaitFrame;
@@ -42,7 +44,7 @@ public sealed class Routine
     internal Routine(Behaviour owner, IEnumerator body, RoutineRunner runner)
     {
         Owner = owner;
-        stack.Push(body);
+        this.body = body;
         this.runner = runner;
     }
 
@@ -54,10 +56,25 @@ public sealed class Routine
     {
         if (IsDone) return;
         IsDone = true;
-        stack.Clear();
+        body = null;
+        nested?.Clear();
         Owner.routines?.Remove(this);
         runner?.Forget(this);
         runner = null;
+    }
+
+    private IEnumerator? Top => nested is { Count: > 0 } n ? n.Peek() : body;
+
+    private void PopTop()
+    {
+        if (nested is { Count: > 0 } n) n.Pop();
+        else body = null;
+    }
+
+    private void Push(IEnumerator inner)
+    {
+        if (body == null) body = inner;
+        else (nested ??= new Stack<IEnumerator>(2)).Push(inner);
     }
 
     /// <summary>Runs the routine until its next wait, or to its end.</summary>
@@ -66,9 +83,8 @@ public sealed class Routine
         Wait = RoutineWait.None;
         WaitingOn = null;
         Condition = null;
-        while (!IsDone && stack.Count > 0)
+        while (!IsDone && Top is { } top)
         {
-            var top = stack.Peek();
             bool moved;
             try
             {
@@ -83,7 +99,7 @@ public sealed class Routine
             if (IsDone) return;
             if (!moved)
             {
-                stack.Pop();
+                PopTop();
                 continue;
             }
             switch (top.Current)
@@ -113,8 +129,8 @@ public sealed class Routine
                     Wait = RoutineWait.Routine;
                     WaitingOn = r;
                     return;
-                case IEnumerator nested:
-                    stack.Push(nested);
+                case IEnumerator inner:
+                    Push(inner);
                     continue;
                 default:
                     // Any other value is a one-frame wait.
@@ -130,7 +146,8 @@ public sealed class Routine
     {
         if (IsDone) return;
         IsDone = true;
-        stack.Clear();
+        body = null;
+        nested?.Clear();
         Owner.routines?.Remove(this);
         runner?.Forget(this);
         runner = null;

@@ -18,19 +18,31 @@ internal static class TemplateCloner
 
     private static readonly ConcurrentDictionary<Type, FieldPlan[]> plans = new();
 
+    // The map of one copy, kept for the next: growing a fresh one was most of what copying a tank allocated.
+    [ThreadStatic] private static Dictionary<EngineObject, EngineObject>? spareMap;
+
     public static GameObject Clone(GameObject original)
     {
-        var map = new Dictionary<EngineObject, EngineObject>(ReferenceEqualityComparer.Instance);
-        var copy = CopyTree(original, null, map);
-        foreach (var pair in map)
+        var map = spareMap ?? new Dictionary<EngineObject, EngineObject>(ReferenceEqualityComparer.Instance);
+        spareMap = null;
+        try
         {
-            if (pair.Value is Component c and not Transform) Remap(c, map, 0);
+            var copy = CopyTree(original, null, map);
+            foreach (var pair in map)
+            {
+                if (pair.Value is Component c and not Transform) Remap(c, map, 0);
+            }
+            foreach (var pair in map)
+            {
+                if (pair.Value is Component c and not Transform) c.OnCloned();
+            }
+            return copy;
         }
-        foreach (var pair in map)
+        finally
         {
-            if (pair.Value is Component c and not Transform) c.OnCloned();
+            map.Clear();
+            spareMap = map;
         }
-        return copy;
     }
 
     private static GameObject CopyTree(GameObject src, Transform? parent, Dictionary<EngineObject, EngineObject> map)

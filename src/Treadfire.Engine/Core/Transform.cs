@@ -317,6 +317,13 @@ public sealed class Transform : Component
         Invalidate();
     }
 
+    internal void InsertChildRaw(int index, Transform child)
+    {
+        child.parent = this;
+        children.Insert(index, child);
+        child.Invalidate();
+    }
+
     internal void AttachChildRaw(Transform child)
     {
         child.parent = this;

@@ -23,6 +23,9 @@ public sealed class ActionMap
     public Key[] Skill1Keys { get; set; } = [Key.Q];
     public Key[] Skill2Keys { get; set; } = [Key.E];
     public Key[] BackKeys { get; set; } = [Key.Escape];
+
+    /// <summary>Drop a skill being aimed without firing it (Escape also does, as the back key).</summary>
+    public Key[] SkillCancelKeys { get; set; } = [Key.MouseRight];
     public Key[] FullscreenKeys { get; set; } = [Key.F11];
     public Key[] ScreenshotKeys { get; set; } = [Key.F12];
 
@@ -47,6 +50,13 @@ public sealed class ActionMap
     public bool Skill1Pressed { get; private set; }
 
     public bool Skill2Pressed { get; private set; }
+
+    /// <summary>The first skill's key or shoulder is held (an aimed skill is being aimed).</summary>
+    public bool Skill1Held { get; private set; }
+
+    public bool Skill2Held { get; private set; }
+
+    public bool SkillCancelPressed { get; private set; }
 
     /// <summary>Where skills are aimed from the mouse: its screen position.</summary>
     public Vector2 AimScreenPoint { get; private set; }
@@ -88,6 +98,9 @@ public sealed class ActionMap
         Skill1Pressed = AnyPressed(Skill1Keys) || pad1;
         Skill2Pressed = AnyPressed(Skill2Keys) || pad2;
         AimFromStick = (pad1 || pad2) && !AnyPressed(Skill1Keys) && !AnyPressed(Skill2Keys);
+        Skill1Held = AnyHeld(Skill1Keys) || input.GamepadConnected && input.GetButton(GamepadButton.LeftShoulder);
+        Skill2Held = AnyHeld(Skill2Keys) || input.GamepadConnected && input.GetButton(GamepadButton.RightShoulder);
+        SkillCancelPressed = AnyPressed(SkillCancelKeys) || AnyPressed(BackKeys);
         AimDirection = input.GamepadConnected ? Stick(input.GetAxis(GamepadAxis.RightX), input.GetAxis(GamepadAxis.RightY)) : Vector2.Zero;
 
         BackPressed = AnyPressed(BackKeys) || input.GamepadConnected && input.GetButtonDown(GamepadButton.Start);

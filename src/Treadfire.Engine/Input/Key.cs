@@ -10,6 +10,9 @@ public enum Key
     Up, Down, Left, Right,
     LeftShift, RightShift, LeftControl, RightControl, LeftAlt, RightAlt,
     F1, F2, F3, F4, F5, F6, F7, F8, F9, F10, F11, F12,
+
+    /// <summary>The right mouse button, held like a key (it cancels an aimed skill).</summary>
+    MouseRight,
 }
 
 public enum GamepadButton

@@ -14,8 +14,8 @@ public sealed class NavMeshAgent : Behaviour
     const float ArriveEpsilon = 0.01f;
     const float ReplanAfter = 0.5f;
 
-    NavMeshPath _path = new();
-    float[] _remainingAfter = new float[16];
+    [Core.Pooling.KeptOnReuse] NavMeshPath _path = new();
+    [Core.Pooling.KeptOnReuse] float[] _remainingAfter = new float[16];
     int _cornerIndex;
     bool _hasPath;
     Vector3 _destination;
@@ -157,6 +157,18 @@ public sealed class NavMeshAgent : Behaviour
     {
         _path = new NavMeshPath();
         _remainingAfter = new float[16];
+        ForgetRuntimeState();
+    }
+
+    // A pooled copy keeps its own path buffers, emptied.
+    protected internal override void OnReused()
+    {
+        _path.Clear();
+        ForgetRuntimeState();
+    }
+
+    private void ForgetRuntimeState()
+    {
         _hasPath = false;
         _cornerIndex = 0;
         _polygon = -1;

@@ -6,16 +6,40 @@ namespace Treadfire.Engine.Physics;
 /// <summary>The physics world's record of one registered rigid body.</summary>
 internal sealed class BodyRecord
 {
-    public BodyRecord(Rigidbody rb, RigidBody body, int seq)
+    public BodyRecord(PhysicsWorld world, Rigidbody rb, RigidBody body, int seq)
     {
+        World = world;
         Rb = rb;
         Body = body;
         Seq = seq;
     }
 
+    public readonly PhysicsWorld World;
     public readonly Rigidbody Rb;
     public readonly RigidBody Body;
-    public readonly int Seq;
+    public int Seq;
+
+    /// <summary>Contact passes run before this body left the world; it may join again once one more has run.</summary>
+    public long RetiredAt = long.MaxValue;
+
+    /// <summary>Joins the world again for the next life of a pooled copy, as a record made new would.</summary>
+    public void Revive(int seq)
+    {
+        Seq = seq;
+        Attached.Clear();
+        Registered = true;
+        MassDirty = true;
+        MinInnerRadius = float.PositiveInfinity;
+        SweepStop = 0f;
+        SweepStart = SweepDirection = Vector3.Zero;
+        SweepRotation = Quaternion.Identity;
+        SweepDistance = 0f;
+        MovePosition = MoveRotation = false;
+        MoveTarget = Vector3.Zero;
+        MoveRotationTarget = Quaternion.Identity;
+        KinematicMoveActive = false;
+        RetiredAt = long.MaxValue;
+    }
 
     /// <summary>Colliders belonging to this body: shapes on it, and triggers of a kinematic body on their sensors.</summary>
     public readonly List<ColliderProxy> Attached = new();

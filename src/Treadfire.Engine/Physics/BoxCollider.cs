@@ -23,6 +23,8 @@ public sealed class BoxCollider : Collider
         }
     }
 
+    private protected override Vector4 Dimensions => new(size, 0f);
+
     private protected override RigidBodyShape BuildShapeAt(ColliderProxy owner, Vector3 scale, Vector3 offset, Quaternion rotation, out float innerRadius)
     {
         var s = size * scale;

@@ -46,6 +46,8 @@ public sealed class CapsuleCollider : Collider
         }
     }
 
+    private protected override Vector4 Dimensions => new(radius, height, (float)direction, 0f);
+
     private protected override RigidBodyShape BuildShapeAt(ColliderProxy owner, Vector3 scale, Vector3 offset, Quaternion rotation, out float innerRadius)
     {
         float axisScale, sideScale;

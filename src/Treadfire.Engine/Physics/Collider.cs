@@ -17,7 +17,8 @@ public abstract class Collider : Behaviour
 
     private bool isTrigger;
     private Vector3 center;
-    internal ColliderProxy? proxy;
+    // Kept by a pooled copy: the world revives it (and its shape) for the next life instead of making new ones.
+    [Core.Pooling.KeptOnReuse] internal ColliderProxy? proxy;
 
     private protected Collider() { }
 
@@ -68,6 +69,8 @@ public abstract class Collider : Behaviour
         base.OnCloned();
     }
 
+    protected internal override void OnReused() { }
+
     private protected void ShapeChanged()
     {
         if (proxy is { Registered: true } p) p.World.RebuildShape(p);
@@ -76,9 +79,22 @@ public abstract class Collider : Behaviour
     /// <summary>Builds the library shape for a world scale, placed at an offset and rotation within its body.</summary>
     internal RigidBodyShape BuildShape(ColliderProxy owner, Vector3 scale, Vector3 offset, Quaternion rotation, out float innerRadius)
     {
+        var key = new ShapeKey(Dimensions, center, scale, offset, rotation);
+        if (owner.SpareShape is { } spare && owner.SpareKey == key)
+        {
+            innerRadius = owner.SpareInnerRadius;
+            return spare;
+        }
         var local = offset + Vector3.Transform(center * scale, rotation);
-        return BuildShapeAt(owner, Vector3.Abs(scale), local, rotation, out innerRadius);
+        var shape = BuildShapeAt(owner, Vector3.Abs(scale), local, rotation, out innerRadius);
+        owner.SpareShape = shape;
+        owner.SpareKey = key;
+        owner.SpareInnerRadius = innerRadius;
+        return shape;
     }
+
+    /// <summary>The numbers this collider's shape is built from (radius, size, height, axis).</summary>
+    private protected abstract Vector4 Dimensions { get; }
 
     private protected abstract RigidBodyShape BuildShapeAt(ColliderProxy owner, Vector3 scale, Vector3 offset, Quaternion rotation, out float innerRadius);
 

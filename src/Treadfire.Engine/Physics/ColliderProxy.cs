@@ -16,8 +16,30 @@ internal sealed class ColliderProxy
         Life = collider.InstanceId;
     }
 
+    /// <summary>Joins the world again for the collider's next life (a pooled copy handed out again).</summary>
+    public void Revive(int seq)
+    {
+        Seq = seq;
+        Life = Collider.InstanceId;
+        Registered = true;
+        Body = null;
+        OwnBody = null;
+        Shape = null;
+        MovedByCode = false;
+        StepsInWorld = 0;
+        Parent = null;
+    }
+
+    /// <summary>Contact passes run before this proxy left the world; it may join again once one more has run.</summary>
+    public long RetiredAt = long.MaxValue;
+
+    /// <summary>The shape last built for this collider, kept to be used again while the collider and its pose match.</summary>
+    public RigidBodyShape? SpareShape;
+    public ShapeKey SpareKey;
+    public float SpareInnerRadius;
+
     /// <summary>The collider's id when it joined: a pooled collider handed out again has a new one.</summary>
-    public readonly int Life;
+    public int Life;
 
     /// <summary>False once the collider's object was released to a pool and handed out again: a past life.</summary>
     public bool SameLife => Collider.InstanceId == Life;
@@ -26,7 +48,7 @@ internal sealed class ColliderProxy
     public readonly Collider Collider;
 
     /// <summary>Registration order; orders contact events so a replay dispatches them identically.</summary>
-    public readonly int Seq;
+    public int Seq;
 
     public bool Registered = true;
 
@@ -75,3 +97,6 @@ internal sealed class ColliderProxy
     /// <summary>True when the shape sits on the rigid body's own library body.</summary>
     public bool OnRigidBody => Shape != null && OwnBody == null;
 }
+
+/// <summary>What a collider's library shape was built from; equal keys give equal shapes.</summary>
+internal readonly record struct ShapeKey(Vector4 Dimensions, Vector3 Center, Vector3 Scale, Vector3 Offset, Quaternion Rotation);

@@ -29,7 +29,11 @@ public sealed partial class PhysicsWorld
         DiffTriggers();
         CollectCollisions();
         DiffCollisions();
+        ContactPasses++;
     }
+
+    /// <summary>Contact passes run so far; a collider or body that left the world before the last one is forgotten by it.</summary>
+    internal long ContactPasses { get; private set; }
 
     // ---- triggers -------------------------------------------------------------------------------------------------
 

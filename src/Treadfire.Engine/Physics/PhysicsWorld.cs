@@ -14,8 +14,13 @@ namespace Treadfire.Engine.Physics;
 /// </summary>
 public sealed partial class PhysicsWorld : EngineSystem
 {
-    /// <summary>Below this many library bodies a step runs on the calling thread only.</summary>
-    private const int ThreadingThreshold = 128;
+    /// <summary>
+    /// Below this many library bodies a step runs on the calling thread only. Measured on the level 1 battle, pairs
+    /// of blocks single-threaded and threaded in turn: threads paid nothing at 305 bodies (200 enemies, single /
+    /// threaded 0.96) or 481 (400 enemies, 1.03) while taking more processor time, and paid from about 700 (600
+    /// enemies 1.20, 800 enemies 1.39).
+    /// </summary>
+    internal const int ThreadingThreshold = 600;
 
     private World world = null!;
     private readonly ContactFilters filters = new();
@@ -58,6 +63,9 @@ public sealed partial class PhysicsWorld : EngineSystem
     public int ColliderCount => proxies.Count;
 
     public int BodyCount => bodies.Count;
+
+    /// <summary>Bodies of the library's world: rigid bodies, static geometry, sensors and moved colliders.</summary>
+    public int LibraryBodyCount => world.RigidBodies.Count;
 
     /// <summary>Physics steps taken by this world.</summary>
     public long StepCount { get; private set; }
@@ -139,11 +147,19 @@ public sealed partial class PhysicsWorld : EngineSystem
     internal void AddCollider(Collider c)
     {
         if (c.proxy is { Registered: true }) return;
-        var p = new ColliderProxy(this, c, nextSeq++)
+        ColliderProxy p;
+        if (c.proxy is { } old && old.World == this && old.RetiredAt < ContactPasses)
         {
-            IsTrigger = c.IsTrigger,
-            Layer = c.GameObject.Layer,
-        };
+            // Every contact of its last life has been told: the proxy (and its shape) can stand for the new one.
+            p = old;
+            p.Revive(nextSeq++);
+        }
+        else
+        {
+            p = new ColliderProxy(this, c, nextSeq++);
+        }
+        p.IsTrigger = c.IsTrigger;
+        p.Layer = c.GameObject.Layer;
         c.proxy = p;
         p.Index = proxies.Count;
         proxies.Add(p);
@@ -157,6 +173,7 @@ public sealed partial class PhysicsWorld : EngineSystem
         if (p == null || !p.Registered || p.World != this) return;
         Detach(p);
         p.Registered = false;
+        p.RetiredAt = ContactPasses;
         int last = proxies.Count - 1;
         var moved = proxies[last];
         proxies[p.Index] = moved;
@@ -285,6 +302,8 @@ public sealed partial class PhysicsWorld : EngineSystem
         shapeOwners.Remove(shape.ShapeId);
         if (p.OwnBody != null)
         {
+            // Off the body first, so the shape may be used again on the collider's next body.
+            p.OwnBody.RemoveShape(shape, MassInertiaUpdateMode.Preserve);
             world.Remove(p.OwnBody);
             p.OwnBody = null;
         }
@@ -325,21 +344,25 @@ public sealed partial class PhysicsWorld : EngineSystem
     {
         if (rb.record is { Registered: true }) return;
         var t = rb.Transform;
-        var body = world.CreateRigidBody();
+        var revived = rb.retired is { } old && old.World == this && old.RetiredAt < ContactPasses ? old : null;
+        if (rb.retired != null && revived == null) FreeRetired(rb.retired);
+        rb.retired = null;
+        var body = revived?.Body ?? world.CreateRigidBody();
+        if (revived != null) RestoreDefaults(body);
         body.MotionType = rb.IsKinematic ? MotionType.Kinematic : MotionType.Dynamic;
         body.AffectedByGravity = rb.UseGravity;
         body.AllowedMotion = Rigidbody.ToMotionAxes(rb.Constraints);
         body.Data.Orientation = t.Rotation;
         body.Position = t.Position;
-        var rec = new BodyRecord(rb, body, nextSeq++)
-        {
-            SyncedVersion = t.Version,
-            PrevPosition = t.Position,
-            CurrPosition = t.Position,
-            PrevRotation = t.Rotation,
-            CurrRotation = t.Rotation,
-            Index = bodies.Count,
-        };
+        // A body kept static while it waited wakes as a new one is born: awake.
+        if (revived != null && !rb.IsKinematic) body.SetActivationState(true);
+        var rec = revived ?? new BodyRecord(this, rb, body, nextSeq);
+        if (revived != null) rec.Revive(nextSeq);
+        nextSeq++;
+        rec.SyncedVersion = t.Version;
+        rec.PrevPosition = rec.CurrPosition = t.Position;
+        rec.PrevRotation = rec.CurrRotation = t.Rotation;
+        rec.Index = bodies.Count;
         bodies.Add(rec);
         rb.record = rec;
         rb.worldRef = this;
@@ -365,9 +388,9 @@ public sealed partial class PhysicsWorld : EngineSystem
         ApplyMass(rec);
     }
 
-    internal void RemoveBody(Rigidbody rb) => RemoveBody(rb, reattach: true);
+    internal void RemoveBody(Rigidbody rb, bool retain = false) => RemoveBody(rb, reattach: true, retain);
 
-    private void RemoveBody(Rigidbody rb, bool reattach)
+    private void RemoveBody(Rigidbody rb, bool reattach, bool retain = false)
     {
         var rec = rb.record;
         if (rec == null || !rec.Registered) return;
@@ -382,7 +405,17 @@ public sealed partial class PhysicsWorld : EngineSystem
         tempProxies.AddRange(rec.Attached);
         foreach (var p in tempProxies) Detach(p);
         rb.SaveVelocity(rec.Body.Velocity, rec.Body.AngularVelocity);
-        world.Remove(rec.Body);
+        if (retain && rb.retired == null)
+        {
+            // A pooled copy going back to its pool: its library body waits in the world, shapeless and still.
+            Retire(rec.Body);
+            rec.RetiredAt = ContactPasses;
+            rb.retired = rec;
+        }
+        else
+        {
+            world.Remove(rec.Body);
+        }
         rb.record = null;
         rb.worldRef = null;
         if (reattach)
@@ -392,6 +425,52 @@ public sealed partial class PhysicsWorld : EngineSystem
                 if (p.Registered && p.Collider.IsActiveAndEnabled && p.Collider.GameObject.ActiveInHierarchy) Attach(p);
         }
         tempProxies.Clear();
+    }
+
+    /// <summary>Removes a body kept for a pooled copy that will not come back.</summary>
+    internal void FreeRetired(BodyRecord rec)
+    {
+        if (rec.World != this || rec.Registered || rec.RetiredAt == long.MaxValue) return;
+        rec.RetiredAt = long.MaxValue;
+        if (!world.IsDisposed) world.Remove(rec.Body);
+    }
+
+    private static void Retire(RigidBody body)
+    {
+        body.ClearContactCache();
+        if (body.MotionType != MotionType.Static)
+        {
+            body.Velocity = JVector.Zero;
+            body.AngularVelocity = JVector.Zero;
+        }
+        body.MotionType = MotionType.Static;
+    }
+
+    // What the library gives a new body; a body used again gets the same.
+    private float defaultFriction, defaultRestitution;
+    private TimeSpan defaultDeactivationTime;
+    private (float, float) defaultDeactivationThreshold;
+    private bool defaultsRead;
+
+    private void RestoreDefaults(RigidBody body)
+    {
+        if (!defaultsRead)
+        {
+            var probe = world.CreateRigidBody();
+            defaultFriction = probe.Friction;
+            defaultRestitution = probe.Restitution;
+            defaultDeactivationTime = probe.DeactivationTime;
+            defaultDeactivationThreshold = probe.DeactivationThreshold;
+            world.Remove(probe);
+            defaultsRead = true;
+        }
+        body.Friction = defaultFriction;
+        body.Restitution = defaultRestitution;
+        body.DeactivationTime = defaultDeactivationTime;
+        body.DeactivationThreshold = defaultDeactivationThreshold;
+        body.AffectedByGravity = true;
+        body.AllowedMotion = MotionAxes.All;
+        body.SetActivationState(true);
     }
 
     internal void SetKinematic(BodyRecord rec, bool kinematic)

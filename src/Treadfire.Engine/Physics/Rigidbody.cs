@@ -30,6 +30,9 @@ public sealed class Rigidbody : Component
 
     internal BodyRecord? record;
 
+    // A pooled copy's body from its last life, waiting in the world to be used again.
+    [Core.Pooling.KeptOnReuse] internal BodyRecord? retired;
+
     public float Mass
     {
         get => mass;
@@ -263,11 +266,11 @@ public sealed class Rigidbody : Component
 
     internal override void OnActivated() => Runtime.GetSystem<PhysicsWorld>().AddBody(this);
 
-    internal override void OnDeactivated() => worldRef?.RemoveBody(this);
+    internal override void OnDeactivated() => worldRef?.RemoveBody(this, retain: GameObject.releasing);
 
     internal override void DestroyInternal()
     {
-        worldRef?.RemoveBody(this);
+        worldRef?.RemoveBody(this, retain: GameObject.releasing);
         base.DestroyInternal();
     }
 
@@ -275,8 +278,22 @@ public sealed class Rigidbody : Component
     {
         record = null;
         worldRef = null;
+        retired = null;
         ClearPending();
         base.OnCloned();
+    }
+
+    protected internal override void OnReused()
+    {
+        record = null;
+        worldRef = null;
+        ClearPending();
+    }
+
+    internal override void OnDroppedByPool()
+    {
+        retired?.World.FreeRetired(retired);
+        retired = null;
     }
 
     internal void ClearPending()

@@ -18,6 +18,8 @@ public sealed class SphereCollider : Collider
         }
     }
 
+    private protected override Vector4 Dimensions => new(radius, 0f, 0f, 0f);
+
     private protected override RigidBodyShape BuildShapeAt(ColliderProxy owner, Vector3 scale, Vector3 offset, Quaternion rotation, out float innerRadius)
     {
         float r = Extent(radius * MathF.Max(scale.X, MathF.Max(scale.Y, scale.Z)));

@@ -26,7 +26,7 @@ public partial class BaseTank
         while (Clock.Time < fireDoTEndTime)
         {
             TakeDamage(damage, null);
-            yield return new WaitForSeconds(interval);
+            yield return WaitSeconds(interval);
         }
 
         fireDoT = false;
@@ -42,7 +42,7 @@ public partial class BaseTank
 
     private IEnumerator RemoveFXLater(GameObject fx, float time)
     {
-        yield return new WaitForSeconds(time);
+        yield return WaitSeconds(time);
         StopAndRemove(fx);
     }
 
@@ -89,7 +89,7 @@ public partial class BaseTank
 
     private IEnumerator RestoreMaterialLater(Material material, float time)
     {
-        yield return new WaitForSeconds(time);
+        yield return WaitSeconds(time);
         foreach (var r in meshRends)
         {
             if (r.Exists() && r.Material == material)

@@ -97,12 +97,21 @@ public partial class BaseTank : Behaviour
     }
 
     /// <summary>Trails stay where they are and fade out instead of vanishing with the tank.</summary>
-    protected void DetachTrails()
+    protected void DetachTrails() => DetachTrailsBelow(Transform);
+
+    // Walks the tree without a list: a death must not allocate.
+    private static void DetachTrailsBelow(Transform t)
     {
-        var trails = new List<TrailRenderer>();
-        GameObject.GetComponentsInChildren(trails);
-        foreach (var trail in trails)
+        var go = t.GameObject;
+        if (!go.ActiveSelf)
+            return;
+        for (int i = t.ChildCount - 1; i >= 0; i--)
+            DetachTrailsBelow(t.GetChild(i));
+        var components = go.Components;
+        for (int i = 0; i < components.Count; i++)
         {
+            if (components[i] is not TrailRenderer trail)
+                continue;
             trail.Transform.SetParent(null);
             trail.Emitting = false;
             trail.Autodestruct = true;

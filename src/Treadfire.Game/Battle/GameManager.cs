@@ -128,6 +128,7 @@ public partial class GameManager : Behaviour
     {
         enemies.Add(enemy);
         enemiesSpawned++;
+        CountEnemyKind(enemy);
         RefreshCountEnemiesText();
     }
 

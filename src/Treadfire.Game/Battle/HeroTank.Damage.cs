@@ -72,7 +72,7 @@ public partial class HeroTank
         target.enabledAttack = false;
         if (manager.Exists() && manager.empMat is not null)
             target.ReplaceTankMaterial(manager.empMat);
-        yield return new WaitForSeconds(duration);
+        yield return WaitSeconds(duration);
         target.enabledMove = true;
         target.enabledAttack = true;
         target.ReplaceTankMaterial(target.initialMat);

@@ -45,6 +45,9 @@ public sealed class ContentSet
     /// <summary>Arena layouts by scene name, one for every scene named in the level list.</summary>
     public IReadOnlyDictionary<string, LevelLayout> LevelLayouts { get; internal set; } = null!;
 
+    /// <summary>The first catalog tank built from the hero template <paramref name="prefab"/>.</summary>
+    public Data.TankInfo? FindTankByPrefab(string prefab) => Array.Find(Tanks.tanks, t => t.prefab == prefab);
+
     public SkillEntry? FindSkill(string id) => Array.Find(Skills, s => s.id == id);
 
     public PassiveSkill? FindPassiveSkill(string id) => Array.Find(PassiveSkills, s => s.id == id);

@@ -50,6 +50,21 @@ public sealed class SkillEntry
     public string id = "";
     public string kind = "";
     public string title = "";
+    public string description = "";
+
+    /// <summary>Seconds between activations; null takes the kind's own.</summary>
+    public float? cooldown;
+
+    /// <summary>How the skill is aimed; null takes the kind's own.</summary>
+    public Game.Skills.TypeActivateSkill? typeActivate;
+
+    /// <summary>Sound-bank name of the skill's sound; empty takes the kind's own.</summary>
+    public string sound = "";
+    public float soundVolume = 1;
+    public string icon = "";
+
+    /// <summary>Tuned numbers of the skill by field name; missing ones take the kind's defaults.</summary>
+    public Dictionary<string, float> values = new(StringComparer.Ordinal);
 }
 
 /// <summary>One entry of content/templates.json: an object template id and what kind of object it makes.</summary>

@@ -45,6 +45,7 @@ public partial class BotPilot : Behaviour
         {
             nextThink = Clock.Time + thinkInterval;
             goal = ChooseGoal(manager, hero, here);
+            UseSkills(manager, hero, here);
         }
 
         var direction = Steer(here, goal);

@@ -56,7 +56,7 @@ public abstract partial class EnemyTank
             {
                 setNext(Clock.Time + reloadDuration);
                 fire();
-                yield return new WaitForSeconds(reloadDuration);
+                yield return WaitSeconds(reloadDuration);
                 continue;
             }
 

@@ -37,7 +37,7 @@ public abstract partial class EnemyTank
 
     public IEnumerator TakeOfStatusEffect(float duration, StatusEffect effect)
     {
-        yield return new WaitForSeconds(duration);
+        yield return WaitSeconds(duration);
         switch (effect)
         {
             case StatusEffect.blind:
@@ -108,7 +108,7 @@ public abstract partial class EnemyTank
 
             if (agent is not null)
                 agent.SetDestination(Transform.Position + Rng.OnUnitSphere * (agent.StoppingDistance + 10f));
-            yield return new WaitForSeconds(Rng.Range(0.2f, 2f));
+            yield return WaitSeconds(Rng.Range(0.2f, 2f));
         }
     }
 }

@@ -103,7 +103,7 @@ public class FastAndSmallEnemyTank : EnemyTank
             {
                 if (agent is not null)
                     agent.SetDestination(Transform.Position + Rng.OnUnitSphere * (agent.StoppingDistance + 5f));
-                yield return new WaitForSeconds(Rng.Range(0.2f, 1f));
+                yield return WaitSeconds(Rng.Range(0.2f, 1f));
                 continue;
             }
 
@@ -114,7 +114,7 @@ public class FastAndSmallEnemyTank : EnemyTank
                 agent.SetDestination(target.Transform.Position - Transform.Right * side);
             }
 
-            yield return new WaitForSeconds(Rng.Range(0.3f, 1f));
+            yield return WaitSeconds(Rng.Range(0.3f, 1f));
         }
     }
 

@@ -80,9 +80,9 @@ public class MeleeEnemyTank : EnemyTank
         laser?.ActivateLaser();
         PlayShootSound();
         DoDamage();
-        yield return new WaitForSeconds(shootTime * 0.5f);
+        yield return WaitSeconds(shootTime * 0.5f);
         DoDamage();
-        yield return new WaitForSeconds(shootTime * 0.5f);
+        yield return WaitSeconds(shootTime * 0.5f);
         DoDamage();
         laser?.DeactivateLaser();
     }
@@ -129,7 +129,7 @@ public class MeleeEnemyTank : EnemyTank
                 agent.SetDestination(target.Transform.Position - Transform.Right * side);
             }
 
-            yield return new WaitForSeconds(Rng.Range(0.3f, 1f));
+            yield return WaitSeconds(Rng.Range(0.3f, 1f));
         }
     }
 

@@ -78,7 +78,7 @@ public class SimpleTankEnemy : EnemyTank
 
                 if (Rng.Value > 0.1f && !slavery && agent is not null)
                     agent.SetDestination(Transform.Position + Rng.OnUnitSphere * (agent.StoppingDistance + 2f));
-                yield return new WaitForSeconds(Rng.Range(0.2f, 0.7f));
+                yield return WaitSeconds(Rng.Range(0.2f, 0.7f));
                 continue;
             }
 
@@ -93,7 +93,7 @@ public class SimpleTankEnemy : EnemyTank
                 agent.SetDestination(Transform.Position + Rng.OnUnitSphere * (agent.StoppingDistance + 3f) + headingToPlayer / 3f);
             }
 
-            yield return new WaitForSeconds(Rng.Range(0.2f, 2f));
+            yield return WaitSeconds(Rng.Range(0.2f, 2f));
         }
     }
 

@@ -1,42 +1,31 @@
 using Treadfire.Engine.Core;
 using Treadfire.Engine.Platform;
+using Treadfire.Game.Services.Settings;
 
 namespace Treadfire.Game.Loot;
 
 /// <summary>
-/// The interstitial cool-down: the local moment from which an interstitial may show again, kept in six preference
-/// keys. The desktop shows no advertisements; the bookkeeping stays so the timers behave as on every platform.
+/// The interstitial cool-down: the local moment from which an interstitial may be shown again, kept in six
+/// preference keys. The desktop shows no advertisements; the moment is only stored and read.
 /// </summary>
 public class AdsManager : Behaviour
 {
-    public const string YearKey = "interyear";
-    public const string MonthKey = "intermonth";
-    public const string DayKey = "interday";
-    public const string HourKey = "interhour";
-    public const string MinuteKey = "interminute";
-    public const string SecondKey = "intersecond";
+    public const int RestoreOnStartSeconds = 360;
+    public const string YearKey = "interyear", MonthKey = "intermonth", DayKey = "interday";
+    public const string HourKey = "interhour", MinuteKey = "interminute", SecondKey = "intersecond";
 
     public static AdsManager? instance;
-
-    public IClock clock = new SystemClock();
-    public PreferenceStore? prefs;
 
     protected override void Awake()
     {
         if (instance.Exists() && instance != this)
         {
-            GameObject.Destroy();
+            Destroy(GameObject);
             return;
         }
 
         instance = this;
         Runtime.Scenes.DontDestroyOnLoad(GameObject);
-    }
-
-    protected override void Start()
-    {
-        if (instance == this)
-            SetInterstitialAdsRestore(360);
     }
 
     protected override void OnDestroy()
@@ -45,39 +34,46 @@ public class AdsManager : Behaviour
             instance = null;
     }
 
-    private PreferenceStore Prefs => prefs ??= PreferenceStore.OpenDefault(Log.Info);
+    protected override void Start() => SetInterstitialAdsRestore(RestoreOnStartSeconds);
 
-    public void SetInterstitialAdsRestore(int seconds)
-    {
-        var at = clock.Now.AddSeconds(seconds);
-        var p = Prefs;
-        p.SetInt(YearKey, at.Year);
-        p.SetInt(MonthKey, at.Month);
-        p.SetInt(DayKey, at.Day);
-        p.SetInt(HourKey, at.Hour);
-        p.SetInt(MinuteKey, at.Minute);
-        p.SetInt(SecondKey, at.Second);
-        p.Save();
-    }
+    public void SetInterstitialAdsRestore(int seconds) =>
+        Store(Runtime.GetSystem<Preferences>(), WallClock.Of(Runtime).Now.AddSeconds(seconds));
 
-    /// <summary>Whole seconds until an interstitial is allowed again; negative once that moment has passed.</summary>
+    /// <summary>Whole seconds from now to the stored moment; negative once it has passed.</summary>
     public float InterstitialAdsTimeRestored()
     {
-        var p = Prefs;
-        if (!p.HasKey(YearKey))
+        var prefs = Runtime.GetSystem<Preferences>();
+        if (!prefs.Store.HasKey(YearKey))
             SetInterstitialAdsRestore(-1);
-        DateTime at;
+        var now = WallClock.Of(Runtime).Now;
+        return (float)Math.Truncate((Read(prefs.Store) - now).TotalSeconds);
+    }
+
+    public void ShowTestAdsPanel()
+    {
+    }
+
+    internal static void Store(Preferences prefs, DateTime moment)
+    {
+        prefs.SetInt(YearKey, moment.Year);
+        prefs.SetInt(MonthKey, moment.Month);
+        prefs.SetInt(DayKey, moment.Day);
+        prefs.SetInt(HourKey, moment.Hour);
+        prefs.SetInt(MinuteKey, moment.Minute);
+        prefs.SetInt(SecondKey, moment.Second);
+    }
+
+    internal static DateTime Read(PreferenceStore store)
+    {
         try
         {
-            at = new DateTime(p.GetInt(YearKey), p.GetInt(MonthKey), p.GetInt(DayKey), p.GetInt(HourKey), p.GetInt(MinuteKey), p.GetInt(SecondKey), DateTimeKind.Local);
+            return new DateTime(store.GetInt(YearKey), store.GetInt(MonthKey), store.GetInt(DayKey), store.GetInt(HourKey),
+                store.GetInt(MinuteKey), store.GetInt(SecondKey), DateTimeKind.Local);
         }
         catch (ArgumentOutOfRangeException)
         {
-            // A hand-edited or damaged store: the moment is unreadable, so an interstitial is allowed now.
-            SetInterstitialAdsRestore(-1);
-            return -1f;
+            // Keys edited by hand into an impossible date: treat the cool-down as over.
+            return DateTime.MinValue;
         }
-
-        return (float)Math.Truncate((at - clock.Now).TotalSeconds);
     }
 }

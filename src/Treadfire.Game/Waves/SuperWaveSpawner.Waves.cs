@@ -68,7 +68,7 @@ public partial class SuperWaveSpawner
     {
         clock = StartRoutine(BattleClock());
         WavesProgressBar.MoveWaveProgressBarTo(currentWaveIndex);
-        yield return new WaitForSeconds(startWaitTime);
+        yield return WaitSeconds(startWaitTime);
         var battle = BattleContext.Of(this);
         var menu = battle.Manager is { } manager ? manager.FindBattleMenu() : battle.Menu;
         for (int w = currentWaveIndex; w <= lastWaveIndex; w++)
@@ -89,7 +89,7 @@ public partial class SuperWaveSpawner
                 yield return OneSecond;
             WavesProgressBar.StopWaveProgressBar();
             WavesProgressBar.MoveWaveProgressBarTo(currentWaveIndex + 1);
-            yield return new WaitForSeconds(5f);
+            yield return WaitSeconds(5f);
         }
 
         while (activeEnemies > 0)

@@ -39,7 +39,7 @@ public class Explosion : Behaviour
 
     private IEnumerator Blast(ExplosionListener? listener)
     {
-        yield return new WaitForSeconds(delay);
+        yield return WaitSeconds(delay);
         listener?.ExplosionDamage(damage);
         Destroy(GameObject, duration);
     }

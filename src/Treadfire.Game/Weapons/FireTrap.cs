@@ -44,17 +44,17 @@ public class FireTrap : Behaviour
             if (m_col is not null)
                 m_col.Enabled = false;
             firePS?.Stop(withChildren: true);
-            yield return new WaitForSeconds(pause);
+            yield return WaitSeconds(pause);
 
             phase = Phase.Warning;
             firePS?.Play(withChildren: false);
-            yield return new WaitForSeconds(warning);
+            yield return WaitSeconds(warning);
 
             phase = Phase.Burning;
             firePS?.Play(withChildren: true);
             if (m_col is not null)
                 m_col.Enabled = true;
-            yield return new WaitForSeconds(duration);
+            yield return WaitSeconds(duration);
         }
     }
 

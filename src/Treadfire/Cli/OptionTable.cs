@@ -38,6 +38,12 @@ public static class OptionTable
             (o, v) => o.ScreenshotPath = v),
         OptionSpec.Int("--bench-render", "N", 0, BenchRenderMax, "window benchmark: N tanks and 300 projectiles over a level, HUD drawn;\nprints frames per second and milliseconds per frame, then quits",
             (o, n) => o.BenchRenderTanks = n),
+        OptionSpec.Text("--tank", "ID", "a tank id", "balance runs: play the tank ID of content/tanks.json instead of the garage's\n(changes this run's garage in memory only)",
+            (o, v) => o.Tank = v),
+        OptionSpec.Int("--tank-level", "L", 1, LevelMax, "balance runs: the played tank at level L (with --tank, default its garage level)",
+            (o, n) => o.TankLevel = n),
+        OptionSpec.Flag("--perks", "balance runs: keep the equipped perks (with --tank they are off unless given)",
+            o => o.Perks = true),
         OptionSpec.Flag("--dev", "developer keys in battle: F5-F8 hurt, burn and stun, F9/F10 switch the hero's gun",
             o => o.Dev = true),
         OptionSpec.Flag("--verbose", "print the whole log on the terminal (it is always written to treadfire.log\nin the data folder)",
@@ -51,6 +57,8 @@ public static class OptionTable
     [
         new(o => o.Stress != null && o.Level == null, "--stress needs a battle: give --level N too"),
         new(o => o.Headless && o.ScreenshotPath != null, "--screenshot needs the window; it cannot be used with --headless"),
+        new(o => (o.TankLevel != null || o.Perks) && o.Tank == null, "--tank-level and --perks go with --tank ID"),
+        new(o => o.Tank != null && o.Level == null && !o.Bot, "--tank needs a battle: give --level N or --bot too"),
         new(o => o.Headless && o.BenchRenderTanks != null, "--bench-render draws in the window; it cannot be used with --headless"),
     ];
 }

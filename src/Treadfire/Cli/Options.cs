@@ -34,6 +34,11 @@ public sealed class Options
     /// <summary>The whole log on the terminal, not only warnings, errors and the lines that matter.</summary>
     public bool Verbose { get; internal set; }
 
+    /// <summary>Balance runs: the tank to play instead of the garage's, its level, and whether perks count.</summary>
+    public string? Tank { get; internal set; }
+    public int? TankLevel { get; internal set; }
+    public bool Perks { get; internal set; }
+
     public bool Help { get; internal set; }
 
     /// <summary>Makes the folder and file options absolute, so a later change of working directory cannot move them.</summary>

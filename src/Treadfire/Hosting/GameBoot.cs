@@ -1,3 +1,4 @@
+using Treadfire.Analytics;
 using Treadfire.Cli;
 using Treadfire.DevScenes;
 using Treadfire.Engine.Audio;
@@ -12,6 +13,7 @@ using Treadfire.Game.Content.Templates;
 using Treadfire.Game.Controls;
 using Treadfire.Game.Data;
 using Treadfire.Game.Menus;
+using Treadfire.Game.Services.Analytics;
 using Treadfire.Game.Waves;
 using Treadfire.Platform;
 using Treadfire.Rendering;
@@ -31,6 +33,8 @@ public static class GameBoot
         rt.GetSystem<InputState>();
         rt.GetSystem<AudioSystem>();
         rt.Ui();
+        // Analytics events also go to a collector when the standard OTLP variable names one.
+        rt.GetSystem<AnalyticsExport>().Collector = OtlpAnalyticsSink.FromEnvironment;
         return rt;
     }
 
@@ -79,7 +83,15 @@ public static class GameBoot
         // Which layers touch is the battle's scene setting.
         rt.GetSystem<PhysicsWorld>().SetContactMatrix(content.Physics.ToMatrix());
         AddPlayerHelpers(rt, options, content);
-        if (!BattleLauncher.Start(rt, content, level, new BattleLaunchOptions { DeveloperKeys = options.Dev }))
+        BattleLoadout? loadout = null;
+        if (options.Tank is { } tank)
+        {
+            if (BattleLoadout.Check(content.Tanks.tanks, tank, options.TankLevel) is { } wrong)
+                throw new StartupException(wrong);
+            loadout = new BattleLoadout(tank, options.TankLevel, options.Perks);
+        }
+
+        if (!BattleLauncher.Start(rt, content, level, new BattleLaunchOptions { DeveloperKeys = options.Dev, Loadout = loadout }))
             throw new StartupException($"there is no level {level}; the game has levels 1 to {content.Levels.Length}");
         // As the pre-battle panel does: the level played becomes the current one (the budget waves read it).
         if (PlayerManager.instance is { } player && player.GetCurrentLevel() != level)

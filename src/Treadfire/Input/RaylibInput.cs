@@ -39,6 +39,7 @@ internal sealed class RaylibInput
 
         var mouse = Raylib.GetMousePosition();
         input.SetPointer(0, mouse, Raylib.IsMouseButtonDown(MouseButton.Left));
+        input.SetKey(Key.MouseRight, Raylib.IsMouseButtonDown(MouseButton.Right));
         input.AddScroll(Raylib.GetMouseWheelMoveV());
 
         // On the desktop the mouse also shows up as touch point 0; only real extra touches become pointers.

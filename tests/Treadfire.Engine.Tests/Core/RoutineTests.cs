@@ -51,6 +51,40 @@ public class RoutineTests
         Assert.Equal(["real", "game"], h.log.Where(s => s != "fixed"));
     }
 
+    /// <summary>The behaviour's reused wait: routines of one behaviour keep their own durations, and waiting allocates nothing.</summary>
+    [Fact]
+    public void Reused_waits_keep_each_routines_own_duration_and_allocate_nothing()
+    {
+        var (rt, h) = Make();
+        var wakes = new List<(string, int)>(64);
+        IEnumerator Every(string name, float seconds)
+        {
+            while (true)
+            {
+                yield return h.WaitSeconds(seconds);
+                wakes.Add((name, rt.Clock.FrameCount));
+            }
+        }
+        h.StartRoutine(Every("fast", 0.1f));
+        h.StartRoutine(Every("slow", 0.35f));
+        rt.RunFrames(60, 1f / 60f);
+        Assert.Equal(10, wakes.Count(w => w.Item1 == "fast"));
+        Assert.Equal(2, wakes.Count(w => w.Item1 == "slow"));
+        Assert.Equal(21, wakes.First(w => w.Item1 == "slow").Item2);
+
+        wakes.Clear();
+        long least = long.MaxValue;
+        for (int round = 0; round < 5; round++)
+        {
+            h.log.Clear();
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            rt.RunFrames(30, 1f / 60f);
+            least = Math.Min(least, GC.GetAllocatedBytesForCurrentThread() - before);
+            wakes.Clear();
+        }
+        Assert.Equal(0, least);
+    }
+
     [Fact]
     public void Fixed_wait_resumes_after_the_next_step()
     {

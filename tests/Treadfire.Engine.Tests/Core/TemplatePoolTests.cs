@@ -225,15 +225,14 @@ public class TemplatePoolTests
         Assert.Equal(1, pool.CreatedCount);
     }
 
-    public enum Change { ChildDestroyed, ComponentAdded, ComponentDestroyed, ChildDetached, ForeignChild }
+    public enum Change { ComponentAdded, ComponentDestroyed, ForeignChild, ChildMovedWithin }
 
     [Theory]
-    [InlineData(Change.ChildDestroyed)]
     [InlineData(Change.ComponentAdded)]
     [InlineData(Change.ComponentDestroyed)]
-    [InlineData(Change.ChildDetached)]
     [InlineData(Change.ForeignChild)]
-    public void A_copy_whose_tree_changed_is_destroyed_not_reused(Change change)
+    [InlineData(Change.ChildMovedWithin)]
+    public void A_copy_that_gained_objects_or_components_or_lost_components_is_destroyed_not_reused(Change change)
     {
         var (rt, scene) = World();
         var template = ShotTemplate();
@@ -243,11 +242,10 @@ public class TemplatePoolTests
         var trail = copy.Transform.Find("Trail")!;
         switch (change)
         {
-            case Change.ChildDestroyed: trail.GameObject.Destroy(); break;
             case Change.ComponentAdded: copy.AddComponent<SphereCollider>(); break;
             case Change.ComponentDestroyed: rt.Destroy(trail.GameObject.GetComponent<TrailRenderer>()!); break;
-            case Change.ChildDetached: trail.SetParent(null); break;
             case Change.ForeignChild: scene.CreateGameObject("Rider").Transform.SetParent(copy.Transform); break;
+            case Change.ChildMovedWithin: trail.SetParent(copy.Transform.Find("Tip")); break;
         }
         rt.RunFrames(1, Dt);
         copy.Destroy();
@@ -259,7 +257,47 @@ public class TemplatePoolTests
         var next = rt.Instantiate(template);
         Assert.NotSame(copy, next);
         Assert.Equal(2, next.Transform.ChildCount);
-        if (change == Change.ChildDetached) Assert.True(trail.GameObject.IsAlive, "a detached child lives on by itself");
+    }
+
+    public enum Loss { ChildDestroyed, ChildDetached }
+
+    /// <summary>A part let go in a life (a trail left to fade, a turret set loose) is made again for the next one.</summary>
+    [Theory]
+    [InlineData(Loss.ChildDestroyed)]
+    [InlineData(Loss.ChildDetached)]
+    public void Parts_that_left_a_copy_are_made_again_in_their_place(Loss loss)
+    {
+        var (rt, _) = World();
+        var template = ShotTemplate();
+        var pool = rt.Pools.For(template);
+        var copy = rt.Instantiate(template);
+        rt.RunFrames(1, Dt);
+        var oldTrail = copy.Transform.Find("Trail")!.GameObject;
+        var oldTip = copy.Transform.Find("Tip")!.GameObject;
+        if (loss == Loss.ChildDestroyed) oldTip.Destroy();
+        else oldTip.Transform.SetParent(null);
+        rt.RunFrames(1, Dt);
+        copy.Destroy();
+        rt.RunFrames(1, Dt);
+        Assert.Equal(1, pool.IdleCount);
+
+        var next = rt.Instantiate(template, new Vector3(4, 0, 0), Quaternion.Identity);
+        Assert.Same(copy, next);
+        var tip = next.Transform.GetChild(0);
+        Assert.Equal("Tip", tip.Name);
+        Assert.NotSame(oldTip, tip.GameObject);
+        Assert.Same(oldTrail, next.Transform.GetChild(1).GameObject);
+        var shot = next.GetComponent<Shot>()!;
+        Assert.Same(tip, shot.tip);
+        Assert.Same(tip, shot.parts[0]);
+        Assert.Equal(new Vector3(4, 0, 0.5f), tip.Position);
+        Assert.True(tip.GameObject.ActiveInHierarchy);
+        // What was let go is left alone: a detached part lives on where it was.
+        Assert.Equal(loss == Loss.ChildDetached, oldTip.IsAlive);
+
+        var freshRt = new Runtime(1);
+        freshRt.Scenes.CreateScene("Test");
+        AssertSameAsFresh(freshRt.Instantiate(template, new Vector3(4, 0, 0), Quaternion.Identity), next, template);
     }
 
     [Fact]
@@ -387,24 +425,39 @@ public class TemplatePoolTests
         rb.AddForce(new Vector3(0, 0, 500), ForceMode.Impulse);
         s.Steps(5);
         rb.AddForce(new Vector3(0, 0, 500), ForceMode.Impulse);
+        var record = rb.record;
+        var proxy = copy.GetComponent<SphereCollider>()!.proxy;
         copy.Destroy();
-        s.Steps(1);
+        s.Steps(2);
 
         var again = s.Rt.Instantiate(template, new Vector3(-20, 0, 5), Quaternion.Identity);
         Assert.Same(copy, again);
+        // The library body and the collider's record of the last life serve again.
+        Assert.Same(record, rb.record);
+        Assert.Same(proxy, copy.GetComponent<SphereCollider>()!.proxy);
         Assert.Equal(Vector3.Zero, rb.Velocity);
         s.Steps(3);
         Assert.True(rb.InWorld);
         Assert.Equal(new Vector3(-20, 0, 5), rb.Position);
         Assert.Equal(Vector3.Zero, rb.Velocity);
+
+        // And it flies as a fresh one would.
+        rb.Velocity = new Vector3(0, 0, 10);
+        s.Steps(5);
+        Assert.Equal(-20f, rb.Position.X, 3);
+        Assert.Equal(6f, rb.Position.Z, 2);
     }
 
     public enum Where { SamePlace, Elsewhere }
 
+    /// <summary>Handed out at once (new physics records) or after a step (the last life's records serve again).</summary>
     [Theory]
-    [InlineData(Where.SamePlace)]
-    [InlineData(Where.Elsewhere)]
-    public void Contacts_of_a_past_life_never_reach_the_next(Where where)
+    [InlineData(Where.SamePlace, 0)]
+    [InlineData(Where.Elsewhere, 0)]
+    [InlineData(Where.SamePlace, 1)]
+    [InlineData(Where.Elsewhere, 1)]
+    [InlineData(Where.SamePlace, 2)]
+    public void Contacts_of_a_past_life_never_reach_the_next(Where where, int reuseAfter)
     {
         using var s = new PhysicsScene();
         var zone = s.Box("zone", Vector3.Zero, new Vector3(2, 2, 2), trigger: true);
@@ -417,7 +470,8 @@ public class TemplatePoolTests
         var log = copy.GetComponent<ContactLog>()!;
         Assert.Equal(["trigger-enter:zone"], log.Edges);
         copy.Destroy();
-        s.Steps(1);
+        s.Rt.Tick(0f);
+        s.Steps(reuseAfter);
 
         var at = where == Where.SamePlace ? Vector3.Zero : new Vector3(30, 0, 0);
         var again = s.Rt.Instantiate(template, at, Quaternion.Identity);

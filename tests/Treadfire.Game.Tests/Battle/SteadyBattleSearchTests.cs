@@ -31,7 +31,7 @@ public class SteadyBattleSearchTests
         };
         long searches = world.Runtime.Scenes.SearchCount;
         int frames = 0;
-        while (frames < 1500 && (kills < 3 || frames < 300))
+        while (frames < 3000 && (kills < 3 || frames < 300))
         {
             world.Frames(1);
             frames++;

@@ -20,7 +20,7 @@ public class BrokenContentTests
         { "tanks.json", "cap-past-tables", "content/tanks.json: $.tanks[0].maxLevel: must be <= 15, the length of countCardsForUpgrade in content/upgrades.json" },
         { "tanks.json", "no-legendary", "content/chests.json: $.chests[0].lootFromLevels[3].weightLegendary: must be 0: no tank in content/tanks.json is Legendary" },
         { "chests.json", "bad-enum", "content/chests.json: $.chests[0].typeChest: must be one of Hours4, Drop, Hours12, Buy, Unknown" },
-        { "chests.json", "short-drop", "content/chests.json: $.chests[0].lootFromLevels: must have at least 12 entries for the 12 levels of content/levels.json" },
+        { "chests.json", "short-drop", "content/chests.json: $.chests[0].lootFromLevels: must have at least 20 entries for the 20 levels of content/levels.json" },
         { "chests.json", "no-buy", "content/chests.json: $.chests: must contain a chest of type Buy" },
         { "perks.json", "no-common", "content/perks.json: $.perks: must contain at least one Common perk (the rarity fallback of perk drops ends there)" },
         { "perks.json", "no-placeholder", "content/perks.json: $.perks[0].description: must contain the placeholder {0} for the power in percent" },

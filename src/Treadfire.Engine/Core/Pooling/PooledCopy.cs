@@ -4,18 +4,13 @@ namespace Treadfire.Engine.Core.Pooling;
 internal sealed class PooledCopy
 {
     private object?[][] saved = [];
-    private readonly List<GameObject> scratch = new();
 
     public PooledCopy(TemplatePool pool, GameObject root)
     {
         Pool = pool;
         Root = root;
-        TreeOrder(root, Nodes);
-        ComponentCounts = new int[Nodes.Count];
-        for (int i = 0; i < Nodes.Count; i++) ComponentCounts[i] = Nodes[i].Components.Count;
+        Recount();
     }
-
-    private int[] ComponentCounts { get; }
 
     public TemplatePool Pool { get; }
 
@@ -29,15 +24,103 @@ internal sealed class PooledCopy
     /// <summary>True while the copy waits in its pool.</summary>
     public bool Idle;
 
-    /// <summary>True when the copy's tree still holds exactly the objects it was made with, in place.</summary>
-    public bool Intact()
+    /// <summary>Game time at which the copy was released.</summary>
+    public double IdleSince;
+
+    // The tree as made: each object's parent (by index), child count and component count.
+    private int[] parentIndex = [];
+    private int[] childCounts = [];
+    private int[] componentCounts = [];
+
+    // Objects that left the tree during the last life (detached, or destroyed on their own), with all below them.
+    private bool[] lost = [];
+
+    /// <summary>True when some objects left the tree in the last life and are made again before the next.</summary>
+    public bool AnyLost { get; private set; }
+
+    /// <summary>Takes the copy's tree as it is now as the tree it was made with.</summary>
+    public void Recount()
     {
-        scratch.Clear();
-        TreeOrder(Root, scratch);
-        bool same = scratch.Count == Nodes.Count;
-        for (int i = 0; same && i < Nodes.Count; i++) same = ReferenceEquals(scratch[i], Nodes[i]) && Nodes[i].IsAlive && Nodes[i].Components.Count == ComponentCounts[i];
-        scratch.Clear();
-        return same;
+        Nodes.Clear();
+        TreeOrder(Root, Nodes);
+        int n = Nodes.Count;
+        if (parentIndex.Length != n)
+        {
+            parentIndex = new int[n];
+            childCounts = new int[n];
+            componentCounts = new int[n];
+            lost = new bool[n];
+        }
+        for (int i = 0; i < n; i++)
+        {
+            var node = Nodes[i];
+            childCounts[i] = node.Transform.ChildCount;
+            componentCounts[i] = node.Components.Count;
+            lost[i] = false;
+            parentIndex[i] = i == 0 ? -1 : Nodes.IndexOf(node.Transform.Parent!.GameObject, 0, i);
+        }
+        AnyLost = false;
+    }
+
+    /// <summary>
+    /// Whether the copy can be taken back: its root alive, no object or component added to what is still in place,
+    /// no component removed. Objects that left the tree (a trail let go to fade, a turret set loose) are noted, to be
+    /// made again from the template when the copy is next handed out.
+    /// </summary>
+    public bool CanTakeBack()
+    {
+        if (!Root.IsAlive) return false;
+        AnyLost = false;
+        for (int i = 0; i < Nodes.Count; i++)
+        {
+            var node = Nodes[i];
+            if (i > 0)
+            {
+                int p = parentIndex[i];
+                lost[i] = lost[p] || !node.IsAlive || node.Transform.Parent != Nodes[p].Transform;
+                AnyLost |= lost[i];
+            }
+            if (lost[i]) continue;
+            if (node.Components.Count != componentCounts[i]) return false;
+        }
+        for (int i = 0; i < Nodes.Count; i++)
+        {
+            if (lost[i]) continue;
+            int expected = 0;
+            for (int j = i + 1; j < Nodes.Count; j++)
+                if (parentIndex[j] == i && !lost[j]) expected++;
+            if (Nodes[i].Transform.ChildCount != expected) return false;
+        }
+        return true;
+    }
+
+    /// <summary>True when the template still has the tree this copy was made with (objects, child and component counts).</summary>
+    public bool MatchesShapeOf(List<GameObject> templateNodes)
+    {
+        if (templateNodes.Count != Nodes.Count) return false;
+        for (int i = 0; i < Nodes.Count; i++)
+        {
+            var t = templateNodes[i];
+            if (t.Transform.ChildCount != childCounts[i] || t.Components.Count != componentCounts[i]) return false;
+        }
+        return true;
+    }
+
+    /// <summary>Makes the objects lost in the last life again from the template, each in its old place.</summary>
+    public void RestoreLost(List<GameObject> templateNodes)
+    {
+        if (!AnyLost) return;
+        for (int i = 1; i < Nodes.Count; i++)
+        {
+            int p = parentIndex[i];
+            if (!lost[i] || lost[p]) continue;
+            int place = 0;
+            for (int j = 1; j < i; j++)
+                if (parentIndex[j] == p) place++;
+            var made = TemplateCloner.Clone(templateNodes[i]);
+            Nodes[p].Transform.InsertChildRaw(place, made.Transform);
+        }
+        Recount();
     }
 
     public void EnsureSaved(int components)

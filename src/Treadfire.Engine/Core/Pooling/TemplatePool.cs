@@ -8,13 +8,16 @@ namespace Treadfire.Engine.Core.Pooling;
 /// routines and delayed calls of the last life gone, a new physics body, trails and particles empty, and Awake,
 /// OnEnable and Start run again. Destroying a copy (also after a delay) releases it: its components get OnDisable
 /// and OnDestroy as on any destruction, then it waits, out of every scene, for the next Get.
-/// A copy whose tree was changed (an object or component added, removed or moved away) is destroyed instead.
+/// Objects that left a copy's tree in its last life (a trail let go to fade, a part set loose or destroyed) are made
+/// again from the template when it is next handed out; a copy that gained objects or components, or lost components,
+/// is destroyed instead.
 /// Holders of a copy must drop it when it is destroyed, as with any destroyed object: the same instance comes back.
 /// </summary>
 public sealed class TemplatePool
 {
     private readonly Runtime runtime;
-    private readonly Stack<PooledCopy> idle = new();
+    // First in, first out: a copy waits a while, so the physics of its last life has let go before it is used again.
+    private readonly Queue<PooledCopy> idle = new();
     private readonly List<GameObject> templateNodes = new();
     private bool closed;
 
@@ -28,6 +31,12 @@ public sealed class TemplatePool
     }
 
     public GameObject Template { get; }
+
+    /// <summary>
+    /// Game seconds a released copy waits before it is handed out again (a copy is made instead meanwhile), so code
+    /// still holding it from its last life has seen it destroyed and let go.
+    /// </summary>
+    public float MinIdleSeconds { get; set; }
 
     /// <summary>Copies kept waiting at most; a copy released beyond this is destroyed.</summary>
     public int MaxIdle { get; set; }
@@ -77,6 +86,26 @@ public sealed class TemplatePool
         return copy;
     }
 
+    /// <summary>Copies this pool makes ahead of need in all (see <see cref="PrewarmStep"/>); from the template's <see cref="GameObject.PoolPrewarm"/>.</summary>
+    public int PrewarmTarget { get; set; }
+
+    /// <summary>
+    /// Makes at most <paramref name="perCall"/> copies towards <see cref="PrewarmTarget"/> made in all, so a battle
+    /// fills its pools over its first frames instead of in its first fights. True while there is more to make.
+    /// </summary>
+    public bool PrewarmStep(int perCall)
+    {
+        for (int i = 0; i < perCall && !closed && CreatedCount < PrewarmTarget && idle.Count < MaxIdle; i++)
+        {
+            var pc = NewCopy();
+            pc.Idle = true;
+            pc.IdleSince = double.NegativeInfinity;
+            pc.Root.MarkReleased();
+            idle.Enqueue(pc);
+        }
+        return !closed && CreatedCount < PrewarmTarget && idle.Count < MaxIdle;
+    }
+
     /// <summary>Makes copies ahead of need, up to <paramref name="count"/> waiting (bounded by <see cref="MaxIdle"/>).</summary>
     public void Prewarm(int count)
     {
@@ -84,8 +113,9 @@ public sealed class TemplatePool
         {
             var pc = NewCopy();
             pc.Idle = true;
+            pc.IdleSince = double.NegativeInfinity;
             pc.Root.MarkReleased();
-            idle.Push(pc);
+            idle.Enqueue(pc);
         }
     }
 
@@ -93,7 +123,23 @@ public sealed class TemplatePool
     public void Close()
     {
         closed = true;
-        idle.Clear();
+        DropIdle();
+    }
+
+    private void DropIdle()
+    {
+        while (idle.Count > 0) Drop(idle.Dequeue());
+    }
+
+    private static void Drop(PooledCopy pc)
+    {
+        pc.Idle = false;
+        pc.Root.pooled = null;
+        foreach (var node in pc.Nodes)
+        {
+            var comps = node.Components;
+            for (int i = 0; i < comps.Count; i++) comps[i].OnDroppedByPool();
+        }
     }
 
     private GameObject Take()
@@ -101,10 +147,12 @@ public sealed class TemplatePool
         if (closed) throw new InvalidOperationException($"the pool of \"{Template.Name}\" is closed");
         templateNodes.Clear();
         PooledCopy.TreeOrder(Template, templateNodes);
-        while (idle.Count > 0)
+        double now = runtime.Clock.FrameTime;
+        while (idle.Count > 0 && idle.Peek().IdleSince + MinIdleSeconds <= now)
         {
-            var pc = idle.Pop();
+            var pc = idle.Dequeue();
             pc.Idle = false;
+            if (pc.MatchesShapeOf(templateNodes)) pc.RestoreLost(templateNodes);
             if (TemplateRefresher.Refresh(pc, templateNodes))
             {
                 ReusedCount++;
@@ -113,7 +161,8 @@ public sealed class TemplatePool
             }
             // The template changed shape since this copy was made: none of the waiting ones can stand for it.
             DiscardedCount += idle.Count + 1;
-            idle.Clear();
+            Drop(pc);
+            DropIdle();
         }
         templateNodes.Clear();
         return NewCopy().Root;
@@ -133,7 +182,7 @@ public sealed class TemplatePool
     {
         if (pc.Idle) return true;
         var root = pc.Root;
-        if (closed || idle.Count >= MaxIdle || !pc.Intact())
+        if (closed || idle.Count >= MaxIdle || !pc.CanTakeBack())
         {
             DiscardedCount++;
             root.pooled = null;
@@ -141,7 +190,8 @@ public sealed class TemplatePool
         }
         root.ReleaseTree();
         pc.Idle = true;
-        idle.Push(pc);
+        pc.IdleSince = runtime.Clock.FrameTime;
+        idle.Enqueue(pc);
         return true;
     }
 }

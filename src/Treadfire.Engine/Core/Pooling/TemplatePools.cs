@@ -8,21 +8,55 @@ public sealed class TemplatePools
 {
     private readonly Runtime runtime;
     private readonly Dictionary<GameObject, TemplatePool> byTemplate = new(ReferenceEqualityComparer.Instance);
+    private readonly List<TemplatePool> pools = new();
 
     internal TemplatePools(Runtime runtime) => this.runtime = runtime;
 
     public int Count => byTemplate.Count;
 
-    /// <summary>Every pool, for summaries and tools.</summary>
-    public IReadOnlyCollection<TemplatePool> All => byTemplate.Values;
+    /// <summary>Every pool, in the order they were made (indexing allocates nothing).</summary>
+    public IReadOnlyList<TemplatePool> All => pools;
 
-    /// <summary>The template's pool, made on first use.</summary>
+    /// <summary>The template's pool, made on first use (its copies waiting the template's <see cref="GameObject.PoolWaitSeconds"/>).</summary>
     public TemplatePool For(GameObject template, int maxIdle = 256)
     {
         if (byTemplate.TryGetValue(template, out var pool)) return pool;
-        pool = new TemplatePool(runtime, template, maxIdle);
+        pool = new TemplatePool(runtime, template, maxIdle) { MinIdleSeconds = template.PoolWaitSeconds, PrewarmTarget = template.PoolPrewarm };
         byTemplate[template] = pool;
+        pools.Add(pool);
+        AddPoolsReachedFrom(template);
         return pool;
+    }
+
+    /// <summary>
+    /// Makes the pools of the templates marked to pool that a template's components name (an enemy's shot, the
+    /// shot's impact, the wreck), so they can fill before the first shot is fired.
+    /// </summary>
+    public void AddPoolsReachedFrom(GameObject template)
+    {
+        var nodes = new List<GameObject>();
+        PooledCopy.TreeOrder(template, nodes);
+        foreach (var node in nodes)
+        {
+            foreach (var c in node.Components)
+            {
+                if (c is Transform) continue;
+                foreach (var plan in TemplateCloner.PlanFor(c.GetType()))
+                {
+                    if (plan.Kind == TemplateCloner.FieldKind.EngineRef && plan.Field.GetValue(c) is GameObject { PoolCopies: true, IsTemplate: true } named
+                        && !byTemplate.ContainsKey(named))
+                        For(named);
+                }
+            }
+        }
+    }
+
+    /// <summary>Makes a few copies towards each pool's prewarm target; true while some pool wants more.</summary>
+    public bool PrewarmStep(int perPool)
+    {
+        bool more = false;
+        for (int i = 0; i < pools.Count; i++) more |= pools[i].PrewarmStep(perPool);
+        return more;
     }
 
     public bool TryGet(GameObject template, out TemplatePool pool) => byTemplate.TryGetValue(template, out pool!);
@@ -31,6 +65,7 @@ public sealed class TemplatePools
     public bool Remove(GameObject template)
     {
         if (!byTemplate.Remove(template, out var pool)) return false;
+        pools.Remove(pool);
         pool.Close();
         return true;
     }
@@ -38,7 +73,8 @@ public sealed class TemplatePools
     /// <summary>Stops pooling every template (a battle ends).</summary>
     public void Clear()
     {
-        foreach (var pool in byTemplate.Values) pool.Close();
+        foreach (var pool in pools) pool.Close();
         byTemplate.Clear();
+        pools.Clear();
     }
 }

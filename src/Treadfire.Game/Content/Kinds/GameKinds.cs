@@ -1,4 +1,5 @@
 using Treadfire.Game.Content.Kinds.Enemies;
+using Treadfire.Game.Content.Kinds.Skills;
 using Treadfire.Game.Content.Kinds.Pickups;
 
 namespace Treadfire.Game.Content.Kinds;
@@ -14,6 +15,24 @@ public static class GameKinds
 
     /// <summary>Enemy behaviours named by content/templates/enemy-tanks.json.</summary>
     public static KindRegistry<EnemyKind> Enemies => enemies.Value;
+
+    private static readonly Lazy<KindRegistry<SkillKind>> skills = new(BuildSkills);
+
+    /// <summary>Skill classes named by content/skills.json.</summary>
+    public static KindRegistry<SkillKind> Skills => skills.Value;
+
+    private static KindRegistry<SkillKind> BuildSkills()
+    {
+        var r = new KindRegistry<SkillKind>("skill kind");
+        foreach (var kind in new[]
+        {
+            AbsorbShieldKind.Kind, DamageX2Kind.Kind, EnrageKind.Kind, InvisibilityKind.Kind, RepairKind.Kind,
+            EmpKind.Kind, BlindnessKind.Kind, TeleportKind.Kind, PowerChargeKind.Kind, PowerWaveKind.Kind,
+            AirSupportKind.Kind, AirDropKind.Kind, MineKind.Kind, TurretKind.Kind, LaserDronesKind.Kind,
+        })
+            r.Register(kind.Name, kind);
+        return r;
+    }
 
     /// <summary>Pick-ups named by content/pickups.json.</summary>
     public static KindRegistry<PickupKind> Pickups => pickups.Value;

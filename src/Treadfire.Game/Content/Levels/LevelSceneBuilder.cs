@@ -45,13 +45,16 @@ public static class LevelSceneBuilder
         var manager = managerObject.AddComponent<GameManager>();
         managerObject.AddComponent<BattlePools>();
         templates.Battle.ConfigureManager(manager);
+        templates.Skills.ConfigureManager(manager);
         manager.heroSpawnPoint = spawn;
         scene.Add(managerObject);
 
         HeroHudBuilder.Build(scene, level.camera.pitch, level.camera.offset);
         var onScreen = BattleControlsBuilder.Build(scene, level.joystick);
         PickupSceneBuilder.Build(scene, templates, onScreen.Canvas);
-        BattleControlsBuilder.BuildDirectionArrows(scene);
+        var arrows = BattleControlsBuilder.BuildDirectionArrows(scene);
+        // The skill buttons live on the control canvas until the battle menu has a place for them.
+        SkillButtonsBuilder.Build(onScreen.Canvas.RectTransform, arrows);
         var controls = new GameObject("BattleControls");
         // The developer keys are always in place (tools call them), but answer keys only when asked for.
         bool devKeys = (launch ?? BattleLaunchOptions.Default).DeveloperKeys;

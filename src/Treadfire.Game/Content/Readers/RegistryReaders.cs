@@ -18,9 +18,19 @@ public static class RegistryReaders
             id = o.ReqString("id"),
             kind = o.ReqString("kind"),
             title = o.ReqString("title"),
+            description = o.OptString("description", ""),
+            sound = o.OptString("sound", ""),
+            soundVolume = o.OptFloat("soundVolume", 1f, min: 0f, max: 1f),
+            icon = o.OptString("icon", ""),
         };
+        if (o.Has("cooldown"))
+            skill.cooldown = o.ReqFloat("cooldown", min: 0.1f);
+        if (o.Has("typeActivate"))
+            skill.typeActivate = o.ReqEnum<Game.Skills.TypeActivateSkill>("typeActivate");
         if (skill.kind.Length > 0 && !SkillKinds.IsKnown(skill.kind))
             o.Error("kind", "must be one of " + string.Join(", ", SkillKinds.All));
+        else if (skill.kind.Length > 0)
+            o.OptObject("values", v => SkillKinds.ReadValues(v, SkillKinds.Get(skill.kind), skill.values));
         return skill;
     }
 

@@ -54,12 +54,30 @@ public static class WavesReaders
             waves = o.OptList("waves", ReadWave),
             percentageDropChest1 = o.OptInt("percentageDropChest1", d.percentageDropChest1, min: 0, max: 100),
             numberWaveAccessDropChest1 = o.OptInt("numberWaveAccessDropChest1", d.numberWaveAccessDropChest1, min: 1),
+            spawners = o.OptList("spawners", ReadSpawner),
         };
         if (level.driver == WaveDriver.budget && level.spawnPoints.Count == 0)
             o.Error("spawnPoints", "a budget level needs at least one spawn point");
         if (level.driver == WaveDriver.presets && level.waves.Count == 0)
             o.Error("waves", "a preset level needs at least one wave");
         return level;
+    }
+
+    private static SpawnerLayout ReadSpawner(ContentObject o)
+    {
+        var s = new SpawnerLayout
+        {
+            kind = o.ReqEnum<SpawnerKind>("kind"),
+            enemies = o.OptList("enemies", e => e.ReqString("tank")),
+            enemy = o.OptString("enemy", "", allowEmpty: true),
+            points = o.OptList("points", p => p.ReqVector2("position", -L.Position, L.Position)),
+            durationTimeRespawn = o.OptFloat("durationTimeRespawn", 2f, min: 0f, max: L.Seconds),
+        };
+        if (s.kind == SpawnerKind.RespawnEnemies && s.enemy.Length == 0)
+            o.Error("enemy", "a RespawnEnemies spawner needs its enemy");
+        if (s.kind != SpawnerKind.RespawnEnemies && (s.enemies.Count == 0 || s.enemies.Count > 5))
+            o.Error("enemies", "a scripted spawner names one to five enemies");
+        return s;
     }
 
     private static SpawnAreaLayout ReadArea(ContentObject o) => new()

@@ -60,7 +60,7 @@ public sealed class BattleTemplates
 
     private static GameObject BuildFloatingText(string name, FloatingTextLook look)
     {
-        var root = new GameObject(name) { PoolCopies = true };
+        var root = new GameObject(name) { PoolCopies = true, PoolPrewarm = PoolSizes.Numbers };
         root.Transform.LocalPosition = look.offset;
         var text = root.AddComponent<WorldText>();
         text.Size = look.size;

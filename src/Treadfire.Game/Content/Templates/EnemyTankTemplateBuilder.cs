@@ -21,10 +21,16 @@ public static class EnemyTankTemplateBuilder
 {
     public const string EnemyTag = "Enemy";
 
+    /// <summary>
+    /// A destroyed enemy comes back from the pool no sooner than this: whatever still aims at it from its last life
+    /// (a homing missile, the turret) has seen it gone by then.
+    /// </summary>
+    public const float EnemyReuseSeconds = 2f;
+
     public static GameObject Build(EnemyTankTemplateContent content, BattleTemplates shared, SoundBank sounds)
     {
         var look = content.look;
-        var root = new GameObject(content.id) { Tag = EnemyTag, Layer = Layers.Enemies };
+        var root = new GameObject(content.id) { Tag = EnemyTag, Layer = Layers.Enemies, PoolCopies = true, PoolWaitSeconds = EnemyReuseSeconds };
         var hull = root.AddComponent<MeshRenderer>();
         hull.Mesh = TankModel.Hull(look, content.id + "Hull");
         hull.Material = shared.TankMaterial;

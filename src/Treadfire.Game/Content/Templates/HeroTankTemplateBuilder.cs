@@ -137,7 +137,7 @@ public static class HeroTankTemplateBuilder
 
     internal static GameObject BuildImpact(string name, Color color)
     {
-        var root = new GameObject(name) { PoolCopies = true };
+        var root = new GameObject(name) { PoolCopies = true, PoolPrewarm = PoolSizes.Effects };
         var sparks = root.AddComponent<ParticleSystem>();
         sparks.Looping = false;
         sparks.Duration = 0.3f;

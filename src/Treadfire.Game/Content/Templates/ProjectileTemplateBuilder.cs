@@ -18,7 +18,7 @@ public static class ProjectileTemplateBuilder
     {
         if (c.kind == nameof(GaussBullet))
             return BuildBeam(name, c);
-        var root = new GameObject(name) { Layer = Layers.BulletHero, PoolCopies = true };
+        var root = new GameObject(name) { Layer = Layers.BulletHero, PoolCopies = true, PoolPrewarm = PoolSizes.Shots };
         AddLook(root, c);
         var trail = c.trail > 0f ? AddTrail(root, c) : null;
         BaseBullet bullet = c.kind switch
@@ -155,7 +155,7 @@ public static class ProjectileTemplateBuilder
 
     private static GaussBullet BuildBeam(string name, ProjectileContent c)
     {
-        var root = new GameObject(name) { Layer = Layers.BulletHero, PoolCopies = true };
+        var root = new GameObject(name) { Layer = Layers.BulletHero, PoolCopies = true, PoolPrewarm = PoolSizes.Shots };
         var line = root.AddComponent<LineRenderer>();
         line.UseWorldSpace = false;
         line.PositionCount = 2;
@@ -180,7 +180,7 @@ public static class ProjectileTemplateBuilder
     {
         public static GameObject Impact(string name, Color color)
         {
-            var root = new GameObject(name) { PoolCopies = true };
+            var root = new GameObject(name) { PoolCopies = true, PoolPrewarm = PoolSizes.Effects };
             var sparks = Burst(root, color, 10, new MinMax(0.15f, 0.3f), new MinMax(2f, 5f), new MinMax(0.1f, 0.2f), 0.1f);
             sparks.Material = new Material(name, Color.White) { Shader = Shaders.Unlit, Blend = BlendMode.Additive };
             root.AddComponent<AutoDestroy>().time = 0.6f;
@@ -190,7 +190,7 @@ public static class ProjectileTemplateBuilder
         /// <summary>A blast for a radius of 1; spawned scaled to its radius, it grows with it.</summary>
         public static GameObject Blast(string name, Color color)
         {
-            var root = new GameObject(name) { PoolCopies = true };
+            var root = new GameObject(name) { PoolCopies = true, PoolPrewarm = PoolSizes.Effects };
             var fire = Burst(root, new Color(1f, 0.75f, 0.3f), 28, new MinMax(0.25f, 0.55f), new MinMax(1.5f, 4f), new MinMax(0.35f, 0.7f), 0.3f);
             fire.ColorOverLifetimeEnd = new Color(0.9f, 0.2f, 0.05f, 0f);
             fire.Damping = 0.2f;

@@ -13,7 +13,7 @@ internal static class TankShotAndWreck
     /// <summary>A plain shot on the given layer: a stretched ball with a short trail and impact sparks.</summary>
     public static BaseBullet BuildShot(string name, int layer, BulletContent b)
     {
-        var root = new GameObject(name) { Layer = layer, PoolCopies = true };
+        var root = new GameObject(name) { Layer = layer, PoolCopies = true, PoolPrewarm = PoolSizes.Shots };
         var shell = new GameObject("Shell");
         shell.Transform.SetParent(root.Transform, worldPositionStays: false);
         shell.Transform.LocalScale = new Vector3(b.size, b.size, b.size * 1.8f);
@@ -40,7 +40,7 @@ internal static class TankShotAndWreck
     public static GameObject BuildWreck(string id, TankLook tankLook, BattleTemplates shared, int particles, float? clearAfter)
     {
         var look = shared.Settings.wreck;
-        var root = new GameObject(id + "Wreck") { PoolCopies = true };
+        var root = new GameObject(id + "Wreck") { PoolCopies = true, PoolPrewarm = PoolSizes.Wrecks };
         var hulk = root.AddComponent<MeshRenderer>();
         hulk.Mesh = TankModel.Wreck(tankLook, look.color, id + "Wreck");
         hulk.Material = shared.TankMaterial;

@@ -15,6 +15,7 @@ public sealed class TemplateLibrary
     private BattleTemplates? battle;
     private SoundBank? sounds;
     private HazardTemplates? hazards;
+    private Skills.SkillTemplates? skills;
     private PickupTemplates? pickups;
 
     public TemplateLibrary(ContentSet content) => this.content = content;
@@ -30,6 +31,8 @@ public sealed class TemplateLibrary
     /// <summary>Mine, fire trap and reflect barrier.</summary>
     public HazardTemplates Hazards => hazards ??= new HazardTemplates(new HazardSettings(), Sounds);
 
+    /// <summary>Effects and summons of the skills and the drone perk.</summary>
+    public Skills.SkillTemplates Skills => skills ??= new Skills.SkillTemplates(Battle, Sounds, Hazards);
     /// <summary>Pick-ups, the gun box and the battle chest.</summary>
     public PickupTemplates Pickups => pickups ??= new PickupTemplates(this);
 
@@ -44,6 +47,7 @@ public sealed class TemplateLibrary
         {
             var gun = heroTank.gunTemplate.Length > 0 ? content.FindGunTemplate(heroTank.gunTemplate) : null;
             template = HeroTankTemplateBuilder.Build(heroTank, Battle, Sounds, gun);
+            Treadfire.Game.Content.Skills.SkillSlots.Fit(template, content.FindTankByPrefab(id), content, Skills, Sounds);
         }
         else if (enemyTank is not null)
         {

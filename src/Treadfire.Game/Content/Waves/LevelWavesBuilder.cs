@@ -29,6 +29,8 @@ public static class LevelWavesBuilder
             AddBudgetDriver(scene, waves, content.Enemies, templates);
         else
             AddPresetDriver(scene, waves, templates);
+        for (int i = 0; i < waves.spawners.Count; i++)
+            ScriptedSpawnersBuilder.Add(scene, waves.spawners[i], i, templates, SpawnEffect());
     }
 
     public static NavMeshBuildInput NavInput(LevelLayout level, LevelWaves? waves)
@@ -141,7 +143,7 @@ public static class LevelWavesBuilder
     // A ring of rising sparks where an enemy is about to appear.
     private static GameObject SpawnEffect()
     {
-        var root = new GameObject("SpawnFX") { PoolCopies = true };
+        var root = new GameObject("SpawnFX") { PoolCopies = true, PoolPrewarm = PoolSizes.SpawnEffects };
         var ps = root.AddComponent<ParticleSystem>();
         ps.Looping = false;
         ps.Duration = 1f;

@@ -33,6 +33,28 @@ public sealed class LevelWaves
     public List<WaveLayout> waves = [];
     public int percentageDropChest1 = 10;
     public int numberWaveAccessDropChest1 = 3;
+
+    // Scripted and single-shot spawners beside the driver, on any level.
+    public List<SpawnerLayout> spawners = [];
+}
+
+public enum SpawnerKind
+{
+    tankSpawner,
+    TankSpawnerTavrik,
+    RespawnEnemies,
+}
+
+/// <summary>
+/// A scripted spawner (its five enemy slots, in order) or a single-shot one (its enemy, its points and delay).
+/// </summary>
+public sealed class SpawnerLayout
+{
+    public SpawnerKind kind;
+    public List<string> enemies = [];
+    public string enemy = "";
+    public List<Vector2> points = [];
+    public float durationTimeRespawn = 2;
 }
 
 /// <summary>A rectangle of the floor marked as spawn area.</summary>

@@ -44,6 +44,15 @@ public static class WavesContentValidator
                 errors.Add(WavesFile, path + ".nameScene", $"\"{levels[l].nameScene}\" is used twice");
             if (content.FindLevelLayout(levels[l].nameScene) is null)
                 errors.Add(WavesFile, path + ".nameScene", $"no level of {ContentPaths.DisplayName(ContentPaths.LevelsFile)} plays scene \"{levels[l].nameScene}\"");
+            var spawners = levels[l].spawners;
+            for (int k = 0; k < spawners.Count; k++)
+            {
+                for (int e = 0; e < spawners[k].enemies.Count; e++)
+                    CheckEnemyTemplate(content, spawners[k].enemies[e], WavesFile, $"{path}.spawners[{k}].enemies[{e}].tank", errors);
+                if (spawners[k].enemy.Length > 0)
+                    CheckEnemyTemplate(content, spawners[k].enemy, WavesFile, $"{path}.spawners[{k}].enemy", errors);
+            }
+
             var waves = levels[l].waves;
             for (int w = 0; w < waves.Count; w++)
             {

@@ -13,10 +13,10 @@ public static class MenuScenes
         Set(scenes, SceneFlow.SplashScene, SplashBuilder.Build);
         Set(scenes, SceneFlow.MainScene, ShellBuilder.Build);
         Set(scenes, SceneFlow.MainMenuScene, MainMenuBuilder.Build);
-        Set(scenes, SceneFlow.GarageScene, scene => PlaceholderScreenBuilder.Build(scene, "Garage"));
-        Set(scenes, SceneFlow.InventoryScene, scene => PlaceholderScreenBuilder.Build(scene, "Inventory"));
-        Set(scenes, SceneFlow.PerkGarageScene, scene => PlaceholderScreenBuilder.Build(scene, "Perks"));
-        Set(scenes, SceneFlow.ShopScene, scene => PlaceholderScreenBuilder.Build(scene, "Shop"));
+        Set(scenes, SceneFlow.GarageScene, GarageScreenBuilder.Build);
+        Set(scenes, SceneFlow.InventoryScene, InventoryScreenBuilder.Build);
+        Set(scenes, SceneFlow.PerkGarageScene, PerkGarageScreenBuilder.Build);
+        Set(scenes, SceneFlow.ShopScene, ShopScreenBuilder.Build);
     }
 
     // A screen registered by its own builder first is kept.

@@ -110,6 +110,8 @@ public class Garage : Behaviour, IGarageScreen
         }
 
         Set(textTitleRarity, RarityWord(t.rarity));
+        if (textTitleRarity is not null)
+            textTitleRarity.Color = Building.ScreenParts.RarityColor(t.rarity);
         Set(textSkill1, t.skill1);
         Set(textSkill2, t.skill2);
         Set(textPassiveSkills, string.Join("  ", t.passiveSkills.Select(s => s.id)));

@@ -23,6 +23,9 @@ public class GarageTanksScroll : Behaviour, IGarageTankList
     public GameObject? tankPreviewObject;
     public ScrollRect? scrollRect;
 
+    /// <summary>Keyboard and pad focus of the screen; the cells join it in list order.</summary>
+    public Widgets.FocusGroup? focus;
+
     protected override void Awake() => instance = this;
 
     protected override void OnDestroy()
@@ -51,6 +54,8 @@ public class GarageTanksScroll : Behaviour, IGarageTankList
             if (cell is null)
                 continue;
             cells.Add(cell);
+            if (cell.button is not null)
+                focus?.items.Add(cell.button);
             cell.SetTankData(tanks[i]);
             if (i == indexSelected)
                 selected = cell;

@@ -17,6 +17,11 @@ public class UISelectedPerkCell : Behaviour
     public int cellIndex = -1;
     public Button? button;
 
+    /// <summary>The look of the marked slot, shown while it is the one an equip fills.</summary>
+    public GameObject? marked;
+
+    private static readonly Color EmptyTint = new(1f, 1f, 1f, 0.12f);
+
     // The slot is marked selected without a mask too (a slot drawn without clipping).
     private bool selected;
 
@@ -44,6 +49,7 @@ public class UISelectedPerkCell : Behaviour
         selected = value;
         if (mask2D is not null)
             mask2D.Enabled = value;
+        marked?.SetActive(value);
     }
 
     public bool IsSelected() => mask2D is not null ? mask2D.Enabled : selected;
@@ -55,14 +61,20 @@ public class UISelectedPerkCell : Behaviour
         if (perk is not null)
         {
             if (imgSelectedPerk is not null)
+            {
                 imgSelectedPerk.Sprite = perk.icon;
+                imgSelectedPerk.Color = Color.White;
+            }
             selectedPerksPanel?.SetDescription(perk.GetDescription());
             selectedPerksPanel?.perkGarage?.SelectPerk(perk);
         }
         else
         {
             if (imgSelectedPerk is not null)
+            {
                 imgSelectedPerk.Sprite = selectedPerksPanel?.emptyPerk;
+                imgSelectedPerk.Color = EmptyTint;
+            }
             selectedPerksPanel?.SetDescription("");
         }
     }
@@ -73,7 +85,11 @@ public class UISelectedPerkCell : Behaviour
             return;
         NewPerkManager.Instance!.ChoosePerkBySprite(sprite, cellIndex);
         if (imgSelectedPerk is not null)
+        {
             imgSelectedPerk.Sprite = sprite;
+            imgSelectedPerk.Color = Color.White;
+        }
+
         selectedPerksPanel?.UpdatePerks();
         selectedPerksPanel?.SelectPerk(cellIndex);
     }

@@ -137,6 +137,17 @@ public class AnalyticsManager : Behaviour
         if (sinks.Count > 0) return;
         string id = InstallId;
         sinks.Add(new JsonLinesSink(Folder, id, Log.Error));
+        if (Runtime.FindSystem<AnalyticsExport>()?.Collector is { } collector)
+        {
+            try
+            {
+                if (collector(id) is { } sink) sinks.Add(sink);
+            }
+            catch (Exception e)
+            {
+                Log.Error($"Analytics: the collector export could not start: {e.Message}");
+            }
+        }
     }
 
     private void CloseSinks()

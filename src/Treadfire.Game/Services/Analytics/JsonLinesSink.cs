@@ -10,6 +10,8 @@ namespace Treadfire.Game.Services.Analytics;
 /// </summary>
 public sealed class JsonLinesSink : IAnalyticsSink
 {
+    private static readonly UTF8Encoding NoMark = new(encoderShouldEmitUTF8Identifier: false);
+
     private readonly string folder;
     private readonly string installId;
     private readonly Action<string> log;
@@ -30,7 +32,7 @@ public sealed class JsonLinesSink : IAnalyticsSink
         try
         {
             Directory.CreateDirectory(folder);
-            File.AppendAllText(FileFor(folder, utc), Line(eventName, parameters, utc, installId), Encoding.UTF8);
+            File.AppendAllText(FileFor(folder, utc), Line(eventName, parameters, utc, installId), NoMark);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

@@ -30,6 +30,16 @@ public sealed class SoundBank
     public const string NewItem = "new_item";
     public const string Win = "win";
     public const string Lose = "lose";
+    public const string SkillShield = "skill_shield";
+    public const string SkillPower = "skill_power";
+    public const string SkillRepair = "skill_repair";
+    public const string SkillEmp = "skill_emp";
+    public const string SkillFlash = "skill_flash";
+    public const string SkillTeleport = "skill_teleport";
+    public const string SkillCharge = "skill_charge";
+    public const string SkillWave = "skill_wave";
+    public const string SkillAirStrike = "skill_airstrike";
+    public const string SkillSummon = "skill_summon";
     public const string MenuMusic1 = "music_menu_1";
     public const string MenuMusic2 = "music_menu_2";
     public const string BattleMusic1 = "music_battle_1";
@@ -40,6 +50,7 @@ public sealed class SoundBank
         ShotCannon, ShotGauss, ShotMachineGun, ShotShotgun, ShotExplosive, ShotRocket, ShotGrenade, ShotEnemy,
         Blast, BlastSmall, LaserHum, EngineLoop, PickUp, Chest, ChestDrop, Buy, Upgrade, Button, NewItem,
         MenuMusic1, MenuMusic2, BattleMusic1, BattleMusic2, Win, Lose,
+        SkillShield, SkillPower, SkillRepair, SkillEmp, SkillFlash, SkillTeleport, SkillCharge, SkillWave, SkillAirStrike, SkillSummon,
     ];
 
     /// <summary>The clips that are meant to loop (their ends join without a click).</summary>
@@ -92,6 +103,16 @@ public sealed class SoundBank
             NewItem => Arpeggio([76, 83, 88], 0.09f, 0.45f),
             Win => Arpeggio([60, 64, 67, 72, 76, 79, 84], 0.1f, 0.55f),
             Lose => Arpeggio([67, 63, 60, 55, 51], 0.2f, 0.5f),
+            SkillShield => Arpeggio([64, 71, 76, 83], 0.05f, 0.5f),
+            SkillPower => Zap(s, 0.5f, 220f, 900f, 0.7f),
+            SkillRepair => Arpeggio([60, 67, 72, 79], 0.07f, 0.5f),
+            SkillEmp => Zap(s, 0.6f, 2400f, 120f, 0.8f),
+            SkillFlash => Zap(s, 0.35f, 3000f, 1500f, 0.6f),
+            SkillTeleport => Zap(s, 0.4f, 200f, 2000f, 0.6f),
+            SkillCharge => Whoosh(s, 0.7f),
+            SkillWave => Explosion(s, 0.9f, 0.25f, 600f),
+            SkillAirStrike => Whoosh(s, 1.2f),
+            SkillSummon => Arpeggio([55, 62, 67, 74], 0.08f, 0.5f),
             MenuMusic1 => MusicComposer.Render(new("menu1", 100f, [57, 53, 48, 55], [true, false, false, false], 0.2f, seed)),
             MenuMusic2 => MusicComposer.Render(new("menu2", 92f, [48, 55, 57, 53], [false, false, true, false], 0.1f, seed + 1)),
             BattleMusic1 => MusicComposer.Render(new("battle1", 140f, [52, 48, 50, 47, 52, 48, 50, 47], [true, false, false, false, true, false, false, false], 0.9f, seed + 2)),

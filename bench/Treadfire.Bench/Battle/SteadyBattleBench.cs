@@ -1,0 +1,41 @@
+using BenchmarkDotNet.Attributes;
+using BenchmarkDotNet.Configs;
+using BenchmarkDotNet.Jobs;
+
+namespace Treadfire.Bench.Battle;
+
+/// <summary>
+/// 600 frames (10 s of game time) of level 1 with 200 enemies fighting an immortal hero that fires back, after the
+/// arena has filled and settled. One operation is one frame, so "Allocated" is the mean bytes allocated per frame of
+/// the steady battle. Run:
+/// <c>dotnet run -c Release --project bench/Treadfire.Bench -- --filter *SteadyBattleBench*</c>
+/// </summary>
+[Config(typeof(Config))]
+[MemoryDiagnoser]
+public class SteadyBattleBench
+{
+    private const int Frames = 600;
+
+    private sealed class Config : ManualConfig
+    {
+        public Config() => AddJob(Job.Default.WithInvocationCount(1).WithUnrollFactor(1).WithWarmupCount(2).WithIterationCount(8));
+    }
+
+    private StressBattle battle = null!;
+
+    [Params(200)]
+    public int Enemies { get; set; }
+
+    [GlobalSetup]
+    public void Setup() => battle = new StressBattle(Enemies, seed: 1, settleFrames: 1200);
+
+    [GlobalCleanup]
+    public void Cleanup() => battle.Dispose();
+
+    [Benchmark(OperationsPerInvoke = Frames)]
+    public void Frame()
+    {
+        var rt = battle.Runtime;
+        for (int i = 0; i < Frames; i++) rt.Tick(StressBattle.Frame);
+    }
+}

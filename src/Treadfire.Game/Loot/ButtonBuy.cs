@@ -1,0 +1,25 @@
+using Treadfire.Engine.Core;
+using Treadfire.Engine.UI;
+
+namespace Treadfire.Game.Loot;
+
+/// <summary>An offer tile of the shop: a click highlights it.</summary>
+public class ButtonBuy : Behaviour
+{
+    public virtual void Click() => Shop.instance?.ClickButtonBuy(this);
+}
+
+/// <summary>The gem price of an offer: light green when affordable, red otherwise.</summary>
+internal static class OfferPrice
+{
+    public static readonly Color Affordable = new(0.8352941f, 0.99607843f, 0.87058824f);
+    public static readonly Color TooDear = new(1f, 0f, 0f);
+
+    public static void Colour(Text? text, int price)
+    {
+        if (text is null)
+            return;
+        int gems = Data.PlayerManager.instance?.inventory.gems ?? 0;
+        text.Color = gems >= price ? Affordable : TooDear;
+    }
+}

@@ -1,0 +1,33 @@
+using Treadfire.Engine.UI;
+using Treadfire.Game.Data;
+using Treadfire.Game.Services.Analytics;
+
+namespace Treadfire.Game.Loot;
+
+/// <summary>A shop offer of a chest for gems, opened at once on the shop's chest panel.</summary>
+public class ButtonBuyChest : ButtonBuy, IPlayerView
+{
+    public int countGems = 120;
+    public Text? textCountGems;
+
+    public PlayerViewKind ViewKind => PlayerViewKind.ButtonBuyChest;
+
+    protected override void Start()
+    {
+        if (textCountGems is not null)
+            textCountGems.Value = countGems.ToString();
+        Refresh();
+    }
+
+    public void Refresh() => OfferPrice.Colour(textCountGems, countGems);
+
+    public override void Click()
+    {
+        var player = PlayerManager.instance;
+        if (player is null || player.inventory.gems < countGems)
+            return;
+        player.IncGems(-countGems);
+        Shop.instance?.ShowChestLoot();
+        AnalyticsManager.LogEvent("ShopBuyChest", new Dictionary<string, string> { ["Gems"] = countGems.ToString() });
+    }
+}

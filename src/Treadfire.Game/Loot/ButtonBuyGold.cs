@@ -1,0 +1,41 @@
+using Treadfire.Engine.UI;
+using Treadfire.Game.Data;
+using Treadfire.Game.Services.Analytics;
+
+namespace Treadfire.Game.Loot;
+
+/// <summary>A shop offer of gold for gems.</summary>
+public class ButtonBuyGold : ButtonBuy, IPlayerView
+{
+    public int countGems = 50;
+    public int countGold = 1000;
+    public Text? textCountGems;
+    public Text? textCountGold;
+
+    public PlayerViewKind ViewKind => PlayerViewKind.ButtonBuyGold;
+
+    protected override void Start()
+    {
+        if (textCountGems is not null)
+            textCountGems.Value = countGems.ToString();
+        if (textCountGold is not null)
+            textCountGold.Value = countGold.ToString();
+        Refresh();
+    }
+
+    public void Refresh() => OfferPrice.Colour(textCountGems, countGems);
+
+    public override void Click()
+    {
+        var player = PlayerManager.instance;
+        if (player is null || player.inventory.gems < countGems)
+            return;
+        player.IncGems(-countGems);
+        player.IncGold(countGold);
+        AnalyticsManager.LogEvent("ShopBuyGold", new Dictionary<string, string>
+        {
+            ["PriceGems"] = countGems.ToString(),
+            ["RewardGold"] = countGold.ToString(),
+        });
+    }
+}

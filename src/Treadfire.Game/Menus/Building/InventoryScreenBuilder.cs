@@ -1,0 +1,64 @@
+using System.Numerics;
+using Treadfire.Engine.Core;
+using Treadfire.Engine.UI;
+using Treadfire.Game.Loot;
+using Treadfire.Game.Menus.Battle;
+using Treadfire.Game.Menus.Widgets;
+
+namespace Treadfire.Game.Menus.Building;
+
+/// <summary>The "Inventory" screen: a scrolling grid of held cards and stored chests; a chest opens on a click.</summary>
+public static class InventoryScreenBuilder
+{
+    public static readonly Vector2 CellSize = new(200f, 150f);
+
+    public static void Build(Scene scene)
+    {
+        var canvas = Ui.Canvas(scene, "InventoryCanvas", 0);
+        var body = ScreenParts.Body(canvas);
+        ScreenParts.Title(body, "Inventory");
+        var area = Ui.Stretch("Grid", body.Transform, Vector2.Zero, Vector2.One, new Vector2(16f, 8f), new Vector2(-16f, -64f));
+        area.GameObject.AddComponent<Mask>();
+        area.GameObject.AddComponent<Image>().Color = new Color(0f, 0f, 0f, 0.001f);
+        var content = Ui.Stretch("Content", area.Transform, new Vector2(0f, 1f), Vector2.One, Vector2.Zero, Vector2.Zero);
+        content.Pivot = new Vector2(0.5f, 1f);
+        var scroll = area.GameObject.AddComponent<ScrollRect>();
+        scroll.Content = content;
+        scroll.Viewport = area;
+        scroll.Horizontal = false;
+        scroll.Vertical = true;
+
+        var inventory = body.GameObject.AddComponent<Inventory>();
+        inventory.scrollContent = content;
+        inventory.buttonInventoryCellPrefab = CellTemplate();
+        var empty = Ui.Label(Ui.Element("Empty", body.Transform, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(700f, 40f)),
+            "Win battles and open chests to fill your inventory.", MenuStyle.Body, TextAnchor.MiddleCenter, MenuStyle.TextSecondary);
+        inventory.emptyNote = empty.GameObject;
+
+        var loot = ChestPanelBuilder.Build(scene, "InventoryChestLoot", canvas, null);
+        inventory.chestPanel = loot.GameObject;
+        inventory.chestLoot = loot;
+    }
+
+    private static GameObject CellTemplate()
+    {
+        var go = new GameObject("InventoryCell");
+        var rect = go.AddComponent<RectTransform>();
+        rect.SetAnchors(new Vector2(0f, 1f), new Vector2(0f, 1f));
+        rect.Pivot = new Vector2(0f, 1f);
+        rect.SizeDelta = CellSize;
+        var background = Ui.Panel(rect, MenuStyle.RaisedPanel);
+        var button = go.AddComponent<Button>();
+        button.TargetGraphic = background;
+        button.Colors = MenuStyle.ButtonTints;
+        var cell = go.AddComponent<ButtonInventoryCell>();
+        cell.button = button;
+        cell.imageIcon = ScreenParts.Icon(go.Transform, "Icon", new Vector2(0.5f, 0.5f), new Vector2(0f, 14f), 72f);
+        cell.textCount = Ui.Label(Ui.Element("Count", go.Transform, new Vector2(1f, 1f), new Vector2(1f, 1f), new Vector2(-10f, -8f), new Vector2(80f, 30f)),
+            "", MenuStyle.LabelSize, TextAnchor.MiddleRight, MenuStyle.TextPrimary);
+        cell.textLevel = Ui.Label(Ui.Element("Level", go.Transform, new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 8f), new Vector2(180f, 26f)),
+            "", MenuStyle.Body, TextAnchor.MiddleCenter, MenuStyle.Accent);
+        cell.textLevel.GameObject.SetActive(false);
+        return go;
+    }
+}

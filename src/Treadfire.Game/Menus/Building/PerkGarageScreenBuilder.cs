@@ -1,0 +1,157 @@
+using System.Numerics;
+using Treadfire.Engine.Core;
+using Treadfire.Engine.UI;
+using Treadfire.Game.Controls;
+using Treadfire.Game.Menus.Widgets;
+using Treadfire.Game.Perks.Screen;
+
+namespace Treadfire.Game.Menus.Building;
+
+/// <summary>
+/// The "PerkGarage" screen: the scrolling list of perks, the selected perk's details with unlock or upgrade and
+/// equip, and the row of battle slots; the details icon drags onto a slot.
+/// </summary>
+public static class PerkGarageScreenBuilder
+{
+    public static readonly Vector2 CellSize = new(150f, 176f);
+    public static readonly Vector2 SlotSize = new(110f, 126f);
+
+    /// <summary>The level a player must have passed to open each slot.</summary>
+    public static readonly int[] SlotLevels = [0, 3, 7];
+
+    public static void Build(Scene scene)
+    {
+        var canvas = Ui.Canvas(scene, "PerkGarageCanvas", 0);
+        var body = ScreenParts.Body(canvas);
+        ScreenParts.Title(body, "Perks");
+        var garage = body.GameObject.AddComponent<PerkGarage>();
+        var focus = body.GameObject.AddComponent<FocusGroup>();
+
+        var listArea = Ui.Stretch("PerkList", body.Transform, new Vector2(0f, 1f), Vector2.One, new Vector2(16f, -64f - CellSize.Y - 16f), new Vector2(-16f, -64f));
+        garage.perkScrollRect = ScreenParts.HorizontalScroll(listArea, CellSize.Y);
+        garage.perkCellPrefab = CellTemplate();
+
+        BuildDetails(body, garage, canvas, focus);
+        BuildSlots(body, garage);
+    }
+
+    private static void BuildDetails(RectTransform body, PerkGarage garage, Canvas canvas, FocusGroup focus)
+    {
+        var panel = Ui.Element("Details", body.Transform, new Vector2(0f, 0f), new Vector2(0f, 0f), new Vector2(16f, 12f), new Vector2(700f, 270f));
+        Ui.Panel(panel, MenuStyle.Panel);
+        var t = panel.Transform;
+        garage.currentPerkIcon = ScreenParts.Icon(t, "Icon", new Vector2(0f, 1f), new Vector2(76f, -76f), 112f);
+        var drag = garage.currentPerkIcon.GameObject;
+        garage.currentPerkIcon.RaycastTarget = true;
+        var mover = drag.AddComponent<MouseMoveImage>();
+        mover.rectCanvas = canvas.GetComponent<RectTransform>();
+        mover.targetImageIcon = garage.currentPerkIcon;
+        mover.movedObjectPrefab = MovedIconTemplate();
+        mover.perkGarage = garage;
+
+        garage.currentPerkName = Text(t, "Name", new Vector2(150f, -16f), new Vector2(360f, 40f), MenuStyle.Title, MenuStyle.TextPrimary);
+        garage.textLevel = Text(t, "Level", new Vector2(540f, -16f), new Vector2(140f, 40f), MenuStyle.Title, MenuStyle.Accent);
+        garage.textLevel.Alignment = TextAnchor.MiddleRight;
+        garage.textDescription = Text(t, "Description", new Vector2(150f, -60f), new Vector2(530f, 52f), MenuStyle.Body, MenuStyle.TextSecondary);
+        garage.textCurrentStat = Text(t, "Stat", new Vector2(150f, -116f), new Vector2(200f, 30f), MenuStyle.LabelSize, MenuStyle.TextPrimary);
+        Text(t, "Arrow", new Vector2(330f, -116f), new Vector2(40f, 30f), MenuStyle.LabelSize, MenuStyle.TextSecondary).Value = ">";
+        garage.textNextStat = Text(t, "NextStat", new Vector2(370f, -116f), new Vector2(200f, 30f), MenuStyle.LabelSize, MenuStyle.Health);
+        garage.cardsFillImage = ScreenParts.Bar(t, "Cards", new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(16f, -160f), new Vector2(400f, 26f), MenuStyle.Energy);
+        garage.textCurrentCardsCount = Ui.Caption(garage.cardsFillImage.Transform.Parent!, "", MenuStyle.Body, TextAnchor.MiddleCenter, MenuStyle.TextPrimary);
+
+        var unlock = Ui.Button(Ui.Element("Unlock", t, new Vector2(1f, 0f), new Vector2(1f, 0f), new Vector2(-16f, 16f), new Vector2(220f, MenuStyle.PrimaryButtonHeight)),
+            "UNLOCK", ButtonLook.Accent, garage.UpgradePerk);
+        garage.objUnlock = unlock.GameObject;
+        garage.textUnlock = Ui.LabelOf(unlock);
+        var upgrade = Ui.Button(Ui.Element("Upgrade", t, new Vector2(1f, 0f), new Vector2(1f, 0f), new Vector2(-16f, 16f), new Vector2(220f, MenuStyle.PrimaryButtonHeight)),
+            "UPGRADE", ButtonLook.Accent, garage.UpgradePerk);
+        garage.objUpgrade = upgrade.GameObject;
+        garage.textUpgrade = Ui.LabelOf(upgrade);
+        garage.buttonEquip = Ui.Button(Ui.Element("Equip", t, new Vector2(1f, 0f), new Vector2(1f, 0f), new Vector2(-252f, 16f), new Vector2(180f, MenuStyle.PrimaryButtonHeight)),
+            "EQUIP", ButtonLook.Plain, garage.EquipPerk);
+        focus.Add(unlock, upgrade, garage.buttonEquip);
+    }
+
+    private static void BuildSlots(RectTransform body, PerkGarage garage)
+    {
+        var panel = Ui.Element("Slots", body.Transform, new Vector2(1f, 0f), new Vector2(1f, 0f), new Vector2(-16f, 12f), new Vector2(540f, 270f));
+        Ui.Panel(panel, MenuStyle.Panel);
+        Ui.Label(Ui.Element("Caption", panel.Transform, new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(16f, -12f), new Vector2(400f, 30f)),
+            "Taken into battle", MenuStyle.LabelSize, TextAnchor.MiddleLeft, MenuStyle.TextPrimary);
+        var row = Ui.Element("Row", panel.Transform, new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(-164f, 6f), new Vector2(10f, SlotSize.Y));
+        var slots = row.GameObject.AddComponent<UISelectedPerksPanel>();
+        slots.levelsRequired = SlotLevels;
+        slots.selectedPerkPerfab = SlotTemplate();
+        slots.perkGarage = garage;
+        slots.emptyPerk = MenuStyle.DiscSprite;
+        slots.textDescription = Ui.Label(Ui.Element("SlotDescription", panel.Transform, new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 10f), new Vector2(510f, 44f)),
+            "", MenuStyle.SmallPrint, TextAnchor.MiddleCenter, MenuStyle.TextSecondary);
+        garage.selectedPerksPanel = slots;
+    }
+
+    private static Text Text(Transform parent, string name, Vector2 position, Vector2 size, int fontSize, Color color) =>
+        Ui.Label(Ui.Element(name, parent, new Vector2(0f, 1f), new Vector2(0f, 1f), position, size), "", fontSize, TextAnchor.MiddleLeft, color);
+
+    private static GameObject CellTemplate()
+    {
+        var rect = ScreenParts.Template("PerkCell", CellSize);
+        var cell = rect.GameObject.AddComponent<UIPerkCellContent>();
+        cell.rectTransform = rect;
+        var background = Ui.Panel(rect, MenuStyle.RaisedPanel);
+        var button = rect.GameObject.AddComponent<Button>();
+        button.TargetGraphic = background;
+        button.Colors = MenuStyle.ButtonTints;
+        cell.buttonSelect = button;
+        var frame = Ui.Fill("Selected", rect.Transform);
+        Ui.Panel(frame, MenuStyle.Accent.WithAlpha(0.22f), blocksPointers: false);
+        cell.imgSelectedPerk = frame.GameObject;
+        cell.imgPerkIcon = ScreenParts.Icon(rect.Transform, "Icon", new Vector2(0.5f, 1f), new Vector2(0f, -50f), 64f);
+        cell.textLevel = Ui.Label(Ui.Element("Level", rect.Transform, new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(8f, -6f), new Vector2(40f, 24f)),
+            "", MenuStyle.Body, TextAnchor.MiddleLeft, MenuStyle.Accent);
+        cell.textName = Ui.Label(Ui.Element("Name", rect.Transform, new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 40f), new Vector2(CellSize.X - 10f, 24f)),
+            "", MenuStyle.SmallPrint, TextAnchor.MiddleCenter, MenuStyle.TextPrimary);
+        cell.filledImage = ScreenParts.Bar(rect.Transform, "Cards", new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 10f), new Vector2(CellSize.X - 16f, 20f), MenuStyle.Energy);
+        cell.textCards = Ui.Caption(cell.filledImage.Transform.Parent!, "", MenuStyle.SmallPrint, TextAnchor.MiddleCenter, MenuStyle.TextPrimary);
+        return rect.GameObject;
+    }
+
+    private static GameObject SlotTemplate()
+    {
+        var rect = ScreenParts.Template("PerkSlot", SlotSize);
+        var slot = rect.GameObject.AddComponent<UISelectedPerkCell>();
+        var background = Ui.Panel(rect, MenuStyle.RaisedPanel);
+        var button = rect.GameObject.AddComponent<Button>();
+        button.TargetGraphic = background;
+        button.Colors = MenuStyle.ButtonTints;
+        slot.button = button;
+        rect.GameObject.AddComponent<RectCollider>();
+        var mark = Ui.Fill("Marked", rect.Transform, -4f);
+        Ui.Panel(mark, MenuStyle.Accent.WithAlpha(0.35f), blocksPointers: false);
+        slot.mask2D = mark.GameObject.AddComponent<Mask>();
+        slot.marked = mark.GameObject;
+        slot.imgSelectedPerk = ScreenParts.Icon(rect.Transform, "Icon", new Vector2(0.5f, 0.5f), new Vector2(0f, 10f), 64f);
+        slot.textlevel = Ui.Label(Ui.Element("Level", rect.Transform, new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 6f), new Vector2(SlotSize.X, 22f)),
+            "", MenuStyle.SmallPrint, TextAnchor.MiddleCenter, MenuStyle.TextSecondary);
+        var locked = Ui.Fill("Locked", rect.Transform);
+        Ui.Panel(locked, new Color(0f, 0f, 0f, 0.65f), blocksPointers: false);
+        Ui.Caption(locked.Transform, "locked", MenuStyle.Body, TextAnchor.MiddleCenter, MenuStyle.TextDisabled);
+        slot.objLocked = locked.GameObject;
+        return rect.GameObject;
+    }
+
+    private static GameObject MovedIconTemplate()
+    {
+        var go = new GameObject("DraggedPerk");
+        var rect = go.AddComponent<RectTransform>();
+        rect.SetAnchors(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f));
+        rect.SizeDelta = new Vector2(84f, 84f);
+        var image = go.AddComponent<Image>();
+        image.RaycastTarget = false;
+        var moved = go.AddComponent<UIMovedObject>();
+        moved.rectTransform = rect;
+        moved.image = image;
+        var collider = go.AddComponent<RectCollider>();
+        collider.DetectsOverlaps = true;
+        return go;
+    }
+}

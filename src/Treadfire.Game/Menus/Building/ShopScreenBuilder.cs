@@ -1,0 +1,132 @@
+using System.Numerics;
+using Treadfire.Engine.Core;
+using Treadfire.Engine.UI;
+using Treadfire.Game.Loot;
+using Treadfire.Game.Menus.Battle;
+using Treadfire.Game.Menus.Widgets;
+using Treadfire.Game.Services.Store;
+
+namespace Treadfire.Game.Menus.Building;
+
+/// <summary>The "Shop" screen: the gem page (gem packs) and the gold page (gold and a chest for gems).</summary>
+public static class ShopScreenBuilder
+{
+    /// <summary>The gold offers: gems paid, gold received.</summary>
+    public static readonly (int Gems, int Gold)[] GoldOffers = [(20, 250), (60, 900), (150, 2500)];
+
+    public const int ChestPrice = 80;
+
+    public static void Build(Scene scene)
+    {
+        var canvas = Ui.Canvas(scene, "ShopCanvas", 0);
+        var body = ScreenParts.Body(canvas);
+        var shop = body.GameObject.AddComponent<Shop>();
+        ScreenParts.Title(body, "Shop");
+        var focus = body.GameObject.AddComponent<FocusGroup>();
+
+        var gemsTab = Tab(body, "GemsTab", "Gems", 0, shop.ClickPageDiamonds, out shop.buttonDiamonds1, out shop.buttonDiamonds2);
+        var goldTab = Tab(body, "GoldTab", "Gold", 1, shop.ClickPageMoney, out shop.buttonMoney1, out shop.buttonMoney2);
+        focus.Add(gemsTab, goldTab);
+
+        var gems = Page(body, "GemsPage");
+        shop.panelPageDiamonds = gems.GameObject;
+        Action[] packs = [shop.BuyFistfulOfGems, shop.BuyPouchOfGems, shop.BuyBucketOfGems, shop.BuyBarrelOfGems, shop.BuyWagonOfGems, shop.BuyMountainOfGems];
+        string[] names = ["Fistful", "Pouch", "Bucket", "Barrel", "Wagon", "Mountain"];
+        for (int i = 0; i < GemPack.All.Length; i++)
+        {
+            var tile = Tile(gems, "Pack" + i, i, GemPack.All.Length);
+            var button = tile.GameObject.AddComponent<ButtonBuy>();
+            var buy = TileButton(tile, packs[i]);
+            buy.Clicked += button.Click;
+            Caption(tile, names[i] + " of gems", 96f, MenuStyle.Body, MenuStyle.TextSecondary);
+            ScreenParts.Icon(tile.Transform, "Gem", new Vector2(0.5f, 0.5f), new Vector2(0f, 24f), 54f).Color = MenuStyle.Gems;
+            Caption(tile, GemPack.All[i].Gems.ToString("N0", System.Globalization.CultureInfo.InvariantCulture), -40f, MenuStyle.Title, MenuStyle.Gems);
+            focus.Add(buy);
+        }
+
+        shop.textStoreMessage = Ui.Label(Ui.Element("StoreMessage", gems.Transform, new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 8f), new Vector2(800f, 30f)),
+            "", MenuStyle.Body, TextAnchor.MiddleCenter, MenuStyle.TextSecondary);
+        var highlight = Ui.Element("Selected", gems.Transform, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0f, 10f), new Vector2(TileWidth(GemPack.All.Length) + 8f, 268f));
+        Ui.Panel(highlight, MenuStyle.Accent.WithAlpha(0.25f), blocksPointers: false);
+        shop.selectedRect = highlight;
+
+        var gold = Page(body, "GoldPage");
+        shop.panelPageMoney = gold.GameObject;
+        int tiles = GoldOffers.Length + 1;
+        for (int i = 0; i < GoldOffers.Length; i++)
+        {
+            var tile = Tile(gold, "Gold" + i, i, tiles);
+            var offer = tile.GameObject.AddComponent<ButtonBuyGold>();
+            (offer.countGems, offer.countGold) = GoldOffers[i];
+            var buy = TileButton(tile, offer.Click);
+            ScreenParts.Icon(tile.Transform, "Coin", new Vector2(0.5f, 0.5f), new Vector2(0f, 56f), 64f).Color = MenuStyle.Gold;
+            offer.textCountGold = Caption(tile, "", -10f, MenuStyle.Title, MenuStyle.Gold);
+            offer.textCountGems = Price(tile);
+            focus.Add(buy);
+        }
+
+        var chestTile = Tile(gold, "Chest", GoldOffers.Length, tiles);
+        var chest = chestTile.GameObject.AddComponent<ButtonBuyChest>();
+        chest.countGems = ChestPrice;
+        var chestButton = TileButton(chestTile, chest.Click);
+        Caption(chestTile, "Chest", 96f, MenuStyle.LabelSize, MenuStyle.TextPrimary);
+        Ui.Panel(Ui.Element("ChestBox", chestTile.Transform, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0f, 10f), new Vector2(96f, 64f)),
+            new Color(0.62f, 0.38f, 0.18f), blocksPointers: false);
+        chest.textCountGems = Price(chestTile);
+        focus.Add(chestButton);
+
+        var loot = ChestPanelBuilder.Build(scene, "ShopChestLoot", canvas, null);
+        shop.chestPanel = loot.GameObject;
+        shop.chestLoot = loot;
+    }
+
+    private const float PageWidth = 1180f;
+
+    private static float TileWidth(int count) => MathF.Min(200f, (PageWidth - 16f * (count + 1)) / count);
+
+    private static Button Tab(RectTransform body, string name, string label, int index, Action onClick, out GameObject idle, out GameObject current)
+    {
+        var rect = Ui.Element(name, body.Transform, new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2((index - 0.5f) * 180f, -12f), new Vector2(168f, MenuStyle.ButtonHeight));
+        var button = Ui.Button(rect, label, ButtonLook.Plain, onClick);
+        idle = Ui.Fill("Idle", rect.Transform).GameObject;
+        var on = Ui.Stretch("Current", rect.Transform, Vector2.Zero, new Vector2(1f, 0f), new Vector2(12f, 2f), new Vector2(-12f, 6f));
+        Ui.Panel(on, MenuStyle.Accent, blocksPointers: false);
+        current = on.GameObject;
+        return button;
+    }
+
+    private static RectTransform Page(RectTransform body, string name) =>
+        Ui.Stretch(name, body.Transform, Vector2.Zero, Vector2.One, new Vector2(24f, 24f), new Vector2(-24f, -72f));
+
+    private static RectTransform Tile(RectTransform page, string name, int index, int count)
+    {
+        float width = TileWidth(count);
+        float total = width * count + 16f * (count - 1);
+        float x = (PageWidth - total) / 2f + index * (width + 16f) + width / 2f - PageWidth / 2f;
+        var tile = Ui.Element(name, page.Transform, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(x, 10f), new Vector2(width, 260f));
+        return tile;
+    }
+
+    private static Button TileButton(RectTransform tile, Action onClick)
+    {
+        var background = Ui.Panel(tile, MenuStyle.RaisedPanel);
+        var button = tile.GameObject.AddComponent<Button>();
+        button.TargetGraphic = background;
+        button.Colors = MenuStyle.ButtonTints;
+        button.Clicked += onClick;
+        return button;
+    }
+
+    private static Text Caption(RectTransform tile, string value, float y, int size, Color color) =>
+        Ui.Label(Ui.Element("Caption", tile.Transform, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0f, y), new Vector2(tile.SizeDelta.X - 12f, 32f)),
+            value, size, TextAnchor.MiddleCenter, color);
+
+    // The gem price on the tile's foot, coloured by what the player can afford.
+    private static Text Price(RectTransform tile)
+    {
+        var foot = Ui.Element("Price", tile.Transform, new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 14f), new Vector2(tile.SizeDelta.X - 24f, 40f));
+        Ui.Panel(foot, new Color(0f, 0f, 0f, 0.35f), blocksPointers: false);
+        ScreenParts.Icon(foot.Transform, "Gem", new Vector2(0f, 0.5f), new Vector2(22f, 0f), 20f).Color = MenuStyle.Gems;
+        return Ui.Label(Ui.Fill("Amount", foot.Transform, 4f), "", MenuStyle.LabelSize, TextAnchor.MiddleCenter, MenuStyle.TextPrimary);
+    }
+}
