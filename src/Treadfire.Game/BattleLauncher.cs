@@ -26,7 +26,7 @@ public static class BattleLauncher
         var boot = runtime.Scenes.ActiveScene ?? runtime.Scenes.CreateScene(BootScene);
         DataManagersBuilder.AddTo(boot, content, templates);
         launch?.Loadout?.Apply(runtime);
-        ServicesBuilder.AddTo(boot, templates.Sounds);
+        ServicesBuilder.AddTo(boot, templates.Sounds, launch?.DeveloperKeys ?? false);
         BattleScenes.Register(runtime.Scenes, content, templates, launch);
         // Leaving the battle goes to the menus.
         MenuScenes.Register(runtime.Scenes);

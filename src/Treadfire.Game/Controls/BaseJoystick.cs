@@ -25,12 +25,30 @@ public class BaseJoystick : Behaviour, IInitializePotentialDragHandler, IPointer
     /// <summary>Screen position of the pointer (or the action map's virtual one) of the event being handled.</summary>
     protected Vector2 touchPoint;
 
+    /// <summary>The knob's rest place inside its ring; the ring's own place and size follow the canvas.</summary>
+    private Vector3 knobRestLocal;
+
     protected override void Start()
     {
         rectTransform = GetComponent<RectTransform>();
+        knobRestLocal = centerJoystick is null ? Vector3.Zero : centerJoystick.Transform.LocalPosition;
         startCenterPosition = KnobScreenPosition();
         lastCenterPosition = Vector3.Zero;
         maxRadius = RadiusOf(rectTransform);
+    }
+
+    /// <summary>
+    /// The rest place and the throw in the screen pixels of now: a resize or a fullscreen switch moves and scales
+    /// the canvas under the stick, and pixels remembered from before would throw the knob off its ring.
+    /// </summary>
+    protected void FollowCanvas()
+    {
+        maxRadius = RadiusOf(rectTransform);
+        if (centerJoystick is null)
+            return;
+        var parent = centerJoystick.Transform.Parent;
+        var rest = parent is null ? knobRestLocal : parent.TransformPoint(knobRestLocal);
+        startCenterPosition = new Vector2(rest.X, rest.Y);
     }
 
     /// <summary>Half the rectangle's width in screen pixels.</summary>
@@ -62,6 +80,7 @@ public class BaseJoystick : Behaviour, IInitializePotentialDragHandler, IPointer
         if (data.PointerId != touchId)
             return;
         touchPoint = data.Position;
+        FollowCanvas();
         TouchBegan(data);
     }
 
@@ -84,6 +103,7 @@ public class BaseJoystick : Behaviour, IInitializePotentialDragHandler, IPointer
     /// <summary>The knob follows the pointer, held on the rim; the axis is not clamped (the hero clamps it).</summary>
     protected void DragStep(PointerEventData? data)
     {
+        FollowCanvas();
         var delta = touchPoint - startCenterPosition;
         PlaceKnob(startCenterPosition + MathX.ClampMagnitude(delta, maxRadius));
         if (centerJoystick is not null)
@@ -93,6 +113,7 @@ public class BaseJoystick : Behaviour, IInitializePotentialDragHandler, IPointer
 
     private void Release(PointerEventData? data)
     {
+        FollowCanvas();
         PlaceKnob(startCenterPosition);
         TouchEnded(data, lastCenterPosition);
         touchId = FreeTouch;

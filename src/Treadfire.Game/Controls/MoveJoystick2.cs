@@ -15,12 +15,16 @@ public class MoveJoystick2 : BaseJoystick
     public Vector3 startBkgPosition;
     public CanvasScaler? canvasScaler;
 
+    /// <summary>The ring's rest place in its area, which follows the canvas when the window changes size.</summary>
+    private Vector3 ringRestLocal;
+
     protected override void Start()
     {
         base.Start();
         if (bkgJoystick is null)
             return;
         startBkgPosition = bkgJoystick.Transform.Position;
+        ringRestLocal = bkgJoystick.Transform.LocalPosition;
         rectTransform = bkgJoystick.RectTransform;
         maxRadius = RadiusOf(rectTransform);
         // Without a battle menu's scaler the stick's own canvas decides the scale.
@@ -92,6 +96,9 @@ public class MoveJoystick2 : BaseJoystick
         }
 
         if (bkgJoystick is not null)
-            bkgJoystick.Transform.Position = startBkgPosition;
+        {
+            bkgJoystick.Transform.LocalPosition = ringRestLocal;
+            startBkgPosition = bkgJoystick.Transform.Position;
+        }
     }
 }

@@ -27,7 +27,9 @@ public class MeshLineCreator : Behaviour
         mesh.SetBounds(Vector3.Zero, new Vector3(20f, 10f, 20f));
         if (renderer is not null)
             renderer.Mesh = mesh;
-        lastLineEnd = new Vector3(1f, 0f, 0f);
+        // No end is remembered yet, so the first frame turns the ribbon to the camera even when its end is the
+        // start quad's own (1, 0, 0).
+        lastLineEnd = Vector3.Zero;
     }
 
     protected override void Update()

@@ -14,7 +14,7 @@ public static class MenuLauncher
         var templates = new TemplateLibrary(content);
         var boot = runtime.Scenes.ActiveScene ?? runtime.Scenes.CreateScene(BattleLauncher.BootScene);
         DataManagersBuilder.AddTo(boot, content, templates);
-        ServicesBuilder.AddTo(boot, templates.Sounds);
+        ServicesBuilder.AddTo(boot, templates.Sounds, launch?.DeveloperKeys ?? false);
         BattleScenes.Register(runtime.Scenes, content, templates, launch);
         MenuScenes.Register(runtime.Scenes);
         runtime.Scenes.LoadSceneAsync(SceneFlow.SplashScene, LoadSceneMode.Additive).Completed += op =>

@@ -8,7 +8,8 @@ namespace Treadfire.Game.Services;
 /// <summary>Creates the persistent service singletons: sound (with the clips of the sound bank), analytics and settings.</summary>
 public static class ServicesBuilder
 {
-    public static void AddTo(Scene scene, SoundBank sounds)
+    /// <param name="showReadouts">The developer readouts are shown from the start (--dev); F3 toggles them anyway.</param>
+    public static void AddTo(Scene scene, SoundBank sounds, bool showReadouts = false)
     {
         var soundObject = new GameObject(nameof(SoundManager));
         var sound = soundObject.AddComponent<SoundManager>();
@@ -31,6 +32,7 @@ public static class ServicesBuilder
         cues._MusicCombat = sounds.Get(SoundBank.BattleMusic1);
         settingsObject.AddComponent<SettingsManager>()._sound = cues;
         scene.Add(settingsObject);
+        Readouts.ReadoutOverlay.Build(scene, showReadouts);
     }
 
     private static GameObject NewObject<T>()

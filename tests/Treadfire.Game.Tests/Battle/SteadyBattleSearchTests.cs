@@ -1,5 +1,6 @@
 using Treadfire.Engine.Core;
 using Treadfire.Game.Battle;
+using Treadfire.Game.Tests.Data;
 using Treadfire.Game.Waves;
 
 namespace Treadfire.Game.Tests.Battle;
@@ -14,8 +15,10 @@ public class SteadyBattleSearchTests
         var go = new GameObject("Stress");
         var stress = go.AddComponent<StressSpawner>();
         stress.count = 24;
-        foreach (var kind in new[] { "EnemySimpleTank", "EnemyMeleeTank", "EnemyFastTank" })
-            stress.templates.Add(Arena.Templates.Get(kind)!);
+        // Every enemy kind there is, so each one's shots, blasts and deaths are among the measured frames.
+        foreach (var kind in DataWorld.Shipped.EnemyTankTemplates)
+            stress.templates.Add(Arena.Templates.Get(kind.id)!);
+        Assert.True(stress.templates.Count >= 3);
         world.LevelScene!.Add(go);
         // Filling the arena and every kind's first start may look around once; the steady frames after may not.
         world.Run(2f);
@@ -39,6 +42,18 @@ public class SteadyBattleSearchTests
 
         Assert.True(kills >= 3, $"only {kills} kills from {hits} hits in {frames} frames");
         Assert.True(world.Hero!.shootTrigger);
+        Assert.Equal(searches, world.Runtime.Scenes.SearchCount);
+
+        // The hero's death and the game over that follows search nothing either.
+        world.Runtime.Destroy(go);
+        world.Frames(1);
+        var hero = world.Hero!;
+        hero.heroParams!.isImmortal = false;
+        searches = world.Runtime.Scenes.SearchCount;
+        hero.TakeDamage(1_000_000, null);
+        world.Frames(60);
+        Assert.False(GameManager.isHeroAlive);
+        Assert.Equal("loss", world.Manager.Outcome);
         Assert.Equal(searches, world.Runtime.Scenes.SearchCount);
     }
 }

@@ -40,4 +40,21 @@ public class MeshLineCreatorTests
         Assert.Equal(new Vector2(4f, 1f), mesh.Uv[2]);
         Assert.Equal(new Vector2(4f, 0f), mesh.Uv[3]);
     }
+
+    [Fact]
+    public void A_ribbon_left_at_its_default_end_turns_to_the_camera_in_its_first_frame()
+    {
+        using var arena = new Arena();
+        var go = new GameObject("Ribbon");
+        go.AddComponent<MeshRenderer>();
+        var line = go.AddComponent<MeshLineCreator>();
+        arena.Scene.Add(go);
+        arena.Frames(2);
+        var v = line.mesh!.Vertices;
+        Assert.Equal(new Vector3(1f, 0f, 0f), line.localLineEnd);
+        // The start quad stands upright (0, ±0.5, 0); turned, it lies across the camera's view.
+        Assert.NotEqual(new Vector3(0f, 0.5f, 0f), v[1]);
+        Assert.Equal(0f, Vector3.Dot(v[1], line.camVect), 4);
+        Assert.Equal(new Vector3(1f, 0f, 0f) + v[1], v[2]);
+    }
 }

@@ -7,7 +7,7 @@ namespace Treadfire.Game.Battle;
 
 /// <summary>
 /// The battle's services in one place: the battle manager, sound effects, battle menu, hero HUD, wave driver,
-/// level-up button, drone squadrons, the pools and the battle's random, plus the battle-wide damage notification.
+/// level-up button, drone squadrons, the template pools and the battle's random, plus the battle-wide damage notification.
 /// Services of later parts (the pools, the bonus manager, ...) need no field here: they register under their own
 /// type and are read with <see cref="Get{T}"/>.
 /// One per runtime: a service joins when it wakes (<see cref="Register{T}"/>) and leaves when it is destroyed, so
@@ -55,6 +55,9 @@ public sealed class BattleContext : EngineSystem
 
     /// <summary>The battle's seeded random (the runtime's).</summary>
     public GameRandom Random => Runtime.Random;
+
+    /// <summary>The template pools behind Instantiate and Destroy of pooled templates (the runtime's).</summary>
+    public Engine.Core.Pooling.TemplatePools Pools => Runtime.Pools;
 
     /// <summary>The service registered as <typeparamref name="T"/>, or null when none is alive.</summary>
     public T? Get<T>() where T : class

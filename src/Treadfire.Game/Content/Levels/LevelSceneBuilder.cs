@@ -59,6 +59,7 @@ public static class LevelSceneBuilder
         // The developer keys are always in place (tools call them), but answer keys only when asked for.
         bool devKeys = (launch ?? BattleLaunchOptions.Default).DeveloperKeys;
         controls.AddComponent<DeveloperDamageKeys>().Enabled = devKeys;
+        controls.AddComponent<DeveloperPositionKey>().Enabled = devKeys;
         var gunKeys = controls.AddComponent<DeveloperGunKeys>();
         gunKeys.Enabled = devKeys;
         gunKeys.guns = [.. templates.GunIds.Select(templates.GetGun).OfType<GameObject>()];
