@@ -10,6 +10,9 @@ public partial class BotPilot
     /// <summary>Real seconds the bot looks at a screen before it acts.</summary>
     public float screenDelay = 2f;
 
+    /// <summary>A balance run plays one battle: the bot leaves the win or game-over screen as it is.</summary>
+    public bool stayOnResult;
+
     private MenuInGame? menu;
     private double nextMenuLookup;
     private double actAt = -1;
@@ -37,7 +40,7 @@ public partial class BotPilot
         bool upgrade = levelUp is not null && levelUp.countAvailableUpgrades > 0 && !m.IsBattleOver;
         bool win = m.winPanel1 is not null && m.winPanel1.GameObject.ActiveInHierarchy;
         bool lost = m.gameOverPanel is not null && m.gameOverPanel.GameObject.ActiveInHierarchy;
-        if (!upgrade && !win && !lost)
+        if (!upgrade && (stayOnResult || (!win && !lost)))
         {
             actAt = -1;
             return;

@@ -107,7 +107,7 @@ public static class GameBoot
         rt.Scenes.SetActiveScene(boot);
         var helpers = new GameObject("PlayerHelpers");
         if (options.Bot)
-            helpers.AddComponent<BotPilot>();
+            helpers.AddComponent<BotPilot>().stayOnResult = options.Tank is not null;
         if (options.Stress is int count)
         {
             var stress = helpers.AddComponent<StressSpawner>();

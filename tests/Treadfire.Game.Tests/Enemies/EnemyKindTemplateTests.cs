@@ -58,4 +58,20 @@ public class EnemyKindTemplateTests
         Assert.IsType<BulletTarget>(arena.mainGunBulletPrefab);
         Assert.NotNull(arena.smallGunShot);
     }
+
+    [Fact]
+    public void The_boss_carries_enemy_forms_of_the_charge_and_mine_skills_a_hidden_marker_and_its_strike()
+    {
+        var boss = Enemy<ChargeBoss>("EnemyChargeBoss");
+        var charge = Assert.IsType<Treadfire.Game.Skills.PowerChargeSkill>(boss.chargeSkill);
+        Assert.True(charge.isEnemy);
+        Assert.Equal(Layers.Enemies, charge.ejectorPrefab!.GameObject.Layer);
+        Assert.False(charge.enemyTelegraphSprite!.ActiveSelf);
+        var mines = Assert.IsType<Treadfire.Game.Skills.MineSkill>(boss.minesSkill);
+        Assert.True(mines.isEnemy);
+        Assert.NotNull(mines.minePrefab);
+        Assert.True(boss.artBullet!.telegraphTiming > 0f);
+        Assert.NotNull(boss.shotgunBulletPrefab);
+        Assert.True(boss.chargeInRowCount >= 1);
+    }
 }

@@ -17,7 +17,7 @@ public class EnemyContentTests
         Assert.Equal(10, catalog.Select(e => e.info.name).Distinct().Count());
         var withTemplate = catalog.Where(e => e.prefab.Length > 0).Select(e => e.prefab).ToArray();
         Assert.Equal(["EnemySimpleTank", "EnemyMeleeTank", "EnemyFastTank", "EnemyDamageDealerTank", "EnemySniperTank",
-            "EnemyMissileTank", "EnemyArtemisTank", "EnemyDynamiteTruck", "EnemyGeneralTank"], withTemplate);
+            "EnemyMissileTank", "EnemyArtemisTank", "EnemyDynamiteTruck", "EnemyGeneralTank", "EnemyChargeBoss"], withTemplate);
         Assert.Equal(DataWorld.Shipped.Levels.Length, DataWorld.Shipped.Enemies.powerLevels.Length);
     }
 
@@ -33,6 +33,7 @@ public class EnemyContentTests
     [InlineData("EnemyDynamiteTruck", typeof(DynamiteTruckEnemy))]
     [InlineData("EnemyGeneralTank", typeof(GeneralEnemyTank))]
     [InlineData("EnemyGeneralTankArena", typeof(GeneralEnemyTankArena))]
+    [InlineData("EnemyChargeBoss", typeof(ChargeBoss))]
     public void Each_enemy_template_builds_its_type_with_agent_collider_turret_shot_and_health_bar(string id, Type type)
     {
         var template = new TemplateLibrary(DataWorld.Shipped).Get(id)!;
@@ -61,7 +62,7 @@ public class EnemyContentTests
         { "waves.json", "bad-driver", "content/waves.json: $.levels[0].driver: must be one of budget, presets" },
         { "enemies.json", "hero-prefab", "content/enemies.json: $.enemies[0].prefab: template \"HeroTank1\" is a HeroTank, not a EnemyTank" },
         { "templates/enemy-tanks.json", "melee-without-laser", "content/templates/enemy-tanks.json: $.enemyTanks[1].laser: a MeleeEnemyTank needs its laser" },
-        { "templates/enemy-tanks.json", "bad-kind", "content/templates/enemy-tanks.json: $.enemyTanks[0].kind: must be one of SimpleTankEnemy, MeleeEnemyTank, FastAndSmallEnemyTank, DamageDealerEnemyTank, DamageDealerEnemyTankArena, SniperTankEnemy, MissileEnemyTank, ArtemisTankEnemy, DynamiteTruckEnemy, GeneralEnemyTank, GeneralEnemyTankArena" },
+        { "templates/enemy-tanks.json", "bad-kind", "content/templates/enemy-tanks.json: $.enemyTanks[0].kind: must be one of SimpleTankEnemy, MeleeEnemyTank, FastAndSmallEnemyTank, DamageDealerEnemyTank, DamageDealerEnemyTankArena, SniperTankEnemy, MissileEnemyTank, ArtemisTankEnemy, DynamiteTruckEnemy, GeneralEnemyTank, GeneralEnemyTankArena, ChargeBoss" },
     };
 
     [Theory]

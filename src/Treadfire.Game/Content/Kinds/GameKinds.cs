@@ -68,6 +68,7 @@ public static class GameKinds
         r.Register(DynamiteTruckEnemyKind.Name, DynamiteTruckEnemyKind.Kind);
         r.Register(GeneralEnemyTankKinds.Name, GeneralEnemyTankKinds.Kind);
         r.Register(GeneralEnemyTankKinds.ArenaName, GeneralEnemyTankKinds.ArenaKind);
+        r.Register(ChargeBossKind.Name, ChargeBossKind.Kind);
         return r;
     }
 }
