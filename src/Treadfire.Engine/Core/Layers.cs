@@ -28,6 +28,9 @@ public static class Layers
     /// <summary>The reflect barrier's field: it catches enemy shots and nothing else.</summary>
     public const int ReflectField = 13;
 
+    /// <summary>Scrap of a destroyed tank before it sinks: it lands on the floor and bumps tanks, shots and sight pass it.</summary>
+    public const int Scrap = 14;
+
     private static readonly string[] names = BuildNames();
 
     private static string[] BuildNames()
@@ -48,6 +51,7 @@ public static class Layers
         n[Pickups] = "Pickups";
         n[Hazards] = "Hazards";
         n[ReflectField] = "ReflectField";
+        n[Scrap] = "Scrap";
         return n;
     }
 

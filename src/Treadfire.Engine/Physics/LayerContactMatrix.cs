@@ -75,6 +75,7 @@ public sealed class LayerContactMatrix
         ("Pickups", ["Hero", "Invisible"]),
         ("Hazards", ["Hero", "Invisible", "Enemies"]),
         ("ReflectField", ["EnemyBullets"]),
+        ("Scrap", ["Default", "Ground", "Hero", "Invisible", "Enemies", "FakeHero", "Scrap"]),
     ];
 
     /// <summary>Pairs that never touch.</summary>
