@@ -52,11 +52,12 @@ public class CommandLineTests
         var root = doc.RootElement;
         string[] keys = ["level", "seed", "seconds", "outcome", "scene", "wave", "enemiesSpawned", "enemiesKilled", "heroAlive", "exceptions",
             "frames", "wallSeconds", "stepMeanMs", "stepP99Ms", "frameMeanMs", "allocBytesPerStep", "bonusesPicked", "chestsEarned", "goldEarned",
-            "levelUps", "enemyKinds"];
+            "levelUps", "skillsUsed", "enemyKinds"];
         Assert.Equal(keys, root.EnumerateObject().Select(p => p.Name).ToArray());
         Assert.Equal(0, root.GetProperty("bonusesPicked").GetInt32());
         Assert.Equal(0, root.GetProperty("chestsEarned").GetInt32());
         Assert.Equal(0, root.GetProperty("levelUps").GetInt32());
+        Assert.Equal(0, root.GetProperty("skillsUsed").GetInt32());
         // Every enemy that joined the battle is counted under its kind.
         var kinds = root.GetProperty("enemyKinds").EnumerateObject().ToList();
         Assert.Equal(root.GetProperty("enemiesSpawned").GetInt32(), kinds.Sum(k => k.Value.GetInt32()));
@@ -70,6 +71,16 @@ public class CommandLineTests
         Assert.True(root.GetProperty("stepMeanMs").GetDouble() > 0);
         Assert.True(root.GetProperty("stepP99Ms").GetDouble() > 0);
         Assert.True(root.GetProperty("frameMeanMs").GetDouble() > 0);
+    }
+
+    [Fact]
+    public void A_headless_bot_fires_its_skills_and_the_summary_counts_them()
+    {
+        var run = GameProcess.Run(["--headless", "--bot", "--seconds", "60", "--seed", "1", "--level", "3"], new Dictionary<string, string?> { ["DISPLAY"] = null });
+        Assert.True(run.ExitCode == 0, run.ToString());
+        using var doc = System.Text.Json.JsonDocument.Parse(Assert.Single(run.StdoutLines));
+        Assert.True(doc.RootElement.GetProperty("skillsUsed").GetInt32() > 0, run.Stdout);
+        Assert.Equal(0, doc.RootElement.GetProperty("exceptions").GetInt32());
     }
 
     [Fact]
