@@ -12,6 +12,7 @@ public static class GameContacts
         ("Pickups", ["Hero", "Invisible"]),
         ("Hazards", ["Hero", "Invisible", "Enemies"]),
         ("ReflectField", ["EnemyBullets"]),
+        ("Scrap", ["Default", "Ground", "Hero", "Invisible", "Enemies", "FakeHero", "Scrap"]),
     ];
 
     /// <summary>Pairs that never touch.</summary>

@@ -34,6 +34,9 @@ public static class Layers
     /// <summary>The reflect barrier's field: it meets only enemy shots.</summary>
     public const int ReflectField = 13;
 
+    /// <summary>Scrap of a destroyed tank before it sinks: it lands on the floor and bumps tanks, shots and sight pass it.</summary>
+    public const int Scrap = 14;
+
     /// <summary>Every game layer with its name, as the content files and masks spell it.</summary>
     public static readonly (int Layer, string Name)[] All =
     [
@@ -50,6 +53,7 @@ public static class Layers
         (Pickups, "Pickups"),
         (Hazards, "Hazards"),
         (ReflectField, "ReflectField"),
+        (Scrap, "Scrap"),
     ];
 
     /// <summary>Names the game's layers in the engine's table (again is harmless).</summary>
