@@ -9,8 +9,8 @@ internal static class PoolSizes
     public const int Shots = 48;
     public const int Effects = 48;
     // A burning arena (fire rain) shows a number over every enemy at once.
-    public const int Numbers = 256;
+    public const int Numbers = 512;
     public const int Wrecks = 16;
     public const int SpawnEffects = 8;
-    public const int Fires = 128;
+    public const int Fires = 256;
 }
