@@ -103,6 +103,31 @@ public class CommandLineTests
     }
 
     [Fact]
+    public void A_bot_campaign_plays_battles_from_the_menu_opens_chests_and_upgrades()
+    {
+        string dataDir = Path.Combine(Path.GetTempPath(), "treadfire-campaign-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            var run = GameProcess.Run(["--headless", "--bot", "--campaign", "3", "--seed", "1", "--data-dir", dataDir],
+                new Dictionary<string, string?> { ["DISPLAY"] = null }, timeoutSeconds: 120);
+            Assert.True(run.ExitCode == 0, run.ToString());
+            var lines = run.StdoutLines.Concat(run.StderrLines).Where(l => l.StartsWith("campaign ", StringComparison.Ordinal)).ToList();
+            Assert.Equal(4, lines.Count);
+            Assert.All(lines.Take(3), l => Assert.Contains("\"outcome\":", l));
+            using var last = System.Text.Json.JsonDocument.Parse(lines[3]["campaign ".Length..]);
+            Assert.Equal(3, last.RootElement.GetProperty("battles").GetInt32());
+            Assert.True(last.RootElement.GetProperty("upgrades").GetInt32() >= 1, lines[3]);
+            using var summary = System.Text.Json.JsonDocument.Parse(run.StdoutLines.Last(l => l.StartsWith('{')));
+            Assert.Equal(0, summary.RootElement.GetProperty("exceptions").GetInt32());
+            Assert.True(File.Exists(Path.Combine(dataDir, "Garage.gd")));
+        }
+        finally
+        {
+            if (Directory.Exists(dataDir)) Directory.Delete(dataDir, recursive: true);
+        }
+    }
+
+    [Fact]
     public void A_run_that_breaks_ends_with_one_line_and_exit_1()
     {
         var run = GameProcess.Run(["--headless", "--test-scene", "fault", "--seconds", "1"]);

@@ -20,7 +20,8 @@ public static class InGameMenuBuilder
     public const string SkillSlot1Name = "SkillSlot1";
     public const string SkillSlot2Name = "SkillSlot2";
     public static readonly Vector2 SkillSlot1Place = new(-390f, 110f);
-    public static readonly Vector2 SkillSlot2Place = new(-300f, 340f);
+    // Straight above the fire button, clear of the arena floor right of the hero.
+    public static readonly Vector2 SkillSlot2Place = new(-200f, 380f);
     public static readonly Vector2 SkillSlotSize = new(110f, 110f);
 
     private static readonly Lazy<SoundBank> Sounds = new(() => new SoundBank());
@@ -40,8 +41,12 @@ public static class InGameMenuBuilder
         var main = BattleUi.Stretch(canvas.Transform, "MainPanel");
         menu.mainPanel = main.GameObject;
         BuildTopBar(main.Transform, menu);
-        menu.buttonSkill1 = BattleUi.Element(main.Transform, SkillSlot1Name, new Vector2(1f, 0f), SkillSlot1Place, SkillSlotSize).GameObject;
-        menu.buttonSkill2 = BattleUi.Element(main.Transform, SkillSlot2Name, new Vector2(1f, 0f), SkillSlot2Place, SkillSlotSize).GameObject;
+        var slot1 = BattleUi.Element(main.Transform, SkillSlot1Name, new Vector2(1f, 0f), SkillSlot1Place, SkillSlotSize);
+        var slot2 = BattleUi.Element(main.Transform, SkillSlot2Name, new Vector2(1f, 0f), SkillSlot2Place, SkillSlotSize);
+        menu.buttonSkill1 = slot1.GameObject;
+        menu.buttonSkill2 = slot2.GameObject;
+        // The arrows belong to the level scene; each button finds them when it starts.
+        Controls.SkillButtonsBuilder.BuildInto(main, [slot1, slot2], null);
 
         var levelUp = LevelUpBuilder.Build(canvas.Transform, main.Transform);
         menu.upgradePanel = levelUp.upgradePanel;

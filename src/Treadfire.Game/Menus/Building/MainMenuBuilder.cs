@@ -23,7 +23,10 @@ public static class MainMenuBuilder
         menu.preGamePanel = BuildPreGame(popups.Transform, menu);
         menu.boostersPanel = BuildBoosters(popups.Transform, menu);
         menu.debugWavesPanel = BuildDebugWaves(popups.Transform, menu);
-        menu.chestPanel = BuildChestPanel(popups.Transform, menu);
+        // Chests open on the same panel as after a battle: rolled, credited and revealed.
+        var loot = Battle.ChestPanelBuilder.Build(scene, "MainMenuChestLoot", popups, Data.HeroTanksManager.instance?.templates?.Sounds);
+        menu.chestPanel = loot.GameObject;
+        menu.chestLoot = loot;
     }
 
     private static void BuildMainPanel(Transform canvas, NewMainMenu menu)
@@ -82,18 +85,6 @@ public static class MainMenuBuilder
         var (root, panel, focus) = Popup(canvas, "DebugWavesPanel", "Waves", 680f, 420f);
         Note(panel, "Wave presets of the current level.");
         var close = BackButton(panel, menu.CloseDebugWaves);
-        focus.Add(close);
-        return root.GameObject;
-    }
-
-    private static GameObject BuildChestPanel(Transform canvas, NewMainMenu menu)
-    {
-        var (root, panel, focus) = Popup(canvas, "ChestPanel", "Chests", 680f, 420f);
-        var note = Note(panel, "");
-        var placeholder = root.GameObject.AddComponent<ChestPanelPlaceholder>();
-        placeholder.note = note;
-        var close = Ui.Button(Ui.Element("Close", panel.Transform, new Vector2(1f, 0f), new Vector2(1f, 0f), new Vector2(-24f, 24f), new Vector2(180f, MenuStyle.PrimaryButtonHeight)),
-            "Close", ButtonLook.Plain, menu.HideChestLoot);
         focus.Add(close);
         return root.GameObject;
     }
