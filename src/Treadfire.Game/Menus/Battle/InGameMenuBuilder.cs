@@ -26,8 +26,9 @@ public static class InGameMenuBuilder
 
     private static readonly Lazy<SoundBank> Sounds = new(() => new SoundBank());
 
-    public static MenuInGame Build(Scene scene, ContentSet content)
+    public static MenuInGame Build(Scene scene, ContentSet content, BattleLaunchOptions? launch = null)
     {
+        bool dev = (launch ?? BattleLaunchOptions.Default).DeveloperKeys;
         var canvas = BattleUi.Canvas(scene, CanvasName, 20);
         var menu = canvas.GameObject.AddComponent<MenuInGame>();
         menu.canvas = canvas;
@@ -41,6 +42,8 @@ public static class InGameMenuBuilder
         var main = BattleUi.Stretch(canvas.Transform, "MainPanel");
         menu.mainPanel = main.GameObject;
         BuildTopBar(main.Transform, menu);
+        if (dev)
+            BuildDebugButton(main.Transform, menu);
         var slot1 = BattleUi.Element(main.Transform, SkillSlot1Name, new Vector2(1f, 0f), SkillSlot1Place, SkillSlotSize);
         var slot2 = BattleUi.Element(main.Transform, SkillSlot2Name, new Vector2(1f, 0f), SkillSlot2Place, SkillSlotSize);
         menu.buttonSkill1 = slot1.GameObject;
@@ -50,6 +53,7 @@ public static class InGameMenuBuilder
 
         var levelUp = LevelUpBuilder.Build(canvas.Transform, main.Transform);
         menu.upgradePanel = levelUp.upgradePanel;
+        levelUp.developerKeys = dev;
         menu.levelUpButton = levelUp;
 
         menu.pausePanel = BuildPause(canvas.Transform, menu);
@@ -85,6 +89,10 @@ public static class InGameMenuBuilder
         var pause = BattleUi.Button(main, "PauseButton", "II", new Vector2(1f, 1f), new Vector2(-44f, -44f), new Vector2(56f, 56f), false, menu.ClickPause);
         menu.pauseButton = pause;
     }
+
+    // Developers open the debug panel from a small button beside the pause button.
+    private static void BuildDebugButton(Transform main, MenuInGame menu) =>
+        BattleUi.Button(main, "DebugButton", "DBG", new Vector2(1f, 1f), new Vector2(-120f, -44f), new Vector2(72f, 56f), false, menu.ClickDebugParams, 18);
 
     private static GameObject BuildPause(Transform parent, MenuInGame menu)
     {
