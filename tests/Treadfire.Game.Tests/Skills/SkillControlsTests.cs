@@ -49,6 +49,8 @@ public class SkillControlsTests
         Assert.Equal("Repair", repair.text!.Value);
         repair.ActivateUltimateRange();
         Assert.Equal(1, repair.skill.timesUsed);
+        Assert.Single(world.Runtime.Log.Lines, l => l.Text == "Logging event: SkillActivated");
+        Assert.Single(world.Runtime.Log.Lines, l => l.Text == "Key = Name    Value = Repair");
         Assert.True(repair.isReloading);
         Assert.Equal(1f, repair.reloadImage!.FillAmount);
         float cooldown = repair.skill.cooldown;
@@ -58,6 +60,7 @@ public class SkillControlsTests
         // A click while reloading fires nothing and leaves the surface hidden.
         repair.ActivateUltimateRange();
         Assert.Equal(1, repair.skill.timesUsed);
+        Assert.Single(world.Runtime.Log.Lines, l => l.Text == "Logging event: SkillActivated");
         Assert.False(repair.trigger!.GameObject.ActiveSelf);
 
         world.Run(cooldown / 2f + 0.05f);
