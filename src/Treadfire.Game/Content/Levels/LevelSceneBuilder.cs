@@ -63,6 +63,11 @@ public static class LevelSceneBuilder
         gunKeys.Enabled = devKeys;
         gunKeys.guns = [.. templates.GunIds.Select(templates.GetGun).OfType<GameObject>()];
         gunKeys.label = BattleControlsBuilder.AddLabel(onScreen.Canvas, "DeveloperGunLabel");
+        var pickupKeys = controls.AddComponent<DeveloperPickupKeys>();
+        pickupKeys.Enabled = devKeys;
+        pickupKeys.pickups = [.. templates.Pickups.Settings.bonuses.Select(b => templates.Pickups.Get(b.id)).OfType<Pickups.BaseDropBonus>(), templates.Pickups.GunBox];
+        pickupKeys.mine = templates.Hazards.Mine;
+        pickupKeys.fireTrap = templates.Hazards.FireTrap;
         scene.Add(controls);
         Waves.LevelWavesBuilder.Build(scene, level, templates);
         rt.Log.Info("Level scene built: " + level.nameScene);
