@@ -60,7 +60,7 @@ public static class Program
         try
         {
             if (options.Headless) return new HeadlessHost(options, content, Console.Out, log).Run();
-            if (!DisplayCheck.CanOpenDisplay())
+            if (!DisplayCheck.HoldDisplay())
             {
                 Console.Error.WriteLine(DisplayCheck.NoDisplayMessage);
                 return 2;

@@ -35,9 +35,15 @@ public class AnalyticsProcessTests
         // Wall time of the whole battle: within a generous margin of the run without a collector (shared machine).
         double a = plain.GetProperty("wallSeconds").GetDouble(), b = down.GetProperty("wallSeconds").GetDouble();
         Assert.True(b <= a * 2 + 1.0, $"with a dead collector {b:0.00} s, without {a:0.00} s");
-        // The day's file holds the battle's result either way (the bot may go on to the next level after a win).
-        static bool Result(string line) => line.Contains("\"event\":\"Win\"") || line.Contains("\"event\":\"Failed\"");
-        Assert.Contains(plainEvents, Result);
-        Assert.Equal(plainEvents.Count(Result), downEvents.Count(Result));
+        // The day's file holds the battles' results either way (the bot plays on after a result, so there may be more
+        // than one), the same ones with and without the collector.
+        static string[] Results(string[] events) => events
+            .Select(l => l.Contains("\"Win\"") ? "Win" : l.Contains("\"Failed\"") ? "Failed" : "")
+            .Where(r => r.Length > 0).ToArray();
+        Assert.NotEmpty(Results(plainEvents));
+        Assert.Equal(Results(plainEvents), Results(downEvents));
+        string outcome = plain.GetProperty("outcome").GetString()!;
+        if (outcome != "running")
+            Assert.Equal(outcome == "win" ? "Win" : "Failed", Results(plainEvents)[^1]);
     }
 }

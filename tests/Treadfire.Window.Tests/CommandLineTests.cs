@@ -52,11 +52,12 @@ public class CommandLineTests
         var root = doc.RootElement;
         string[] keys = ["level", "seed", "seconds", "outcome", "scene", "wave", "enemiesSpawned", "enemiesKilled", "heroAlive", "exceptions",
             "frames", "wallSeconds", "stepMeanMs", "stepP99Ms", "frameMeanMs", "allocBytesPerStep", "bonusesPicked", "chestsEarned", "goldEarned",
-            "levelUps", "enemyKinds"];
+            "levelUps", "skillsUsed", "enemyKinds"];
         Assert.Equal(keys, root.EnumerateObject().Select(p => p.Name).ToArray());
         Assert.Equal(0, root.GetProperty("bonusesPicked").GetInt32());
         Assert.Equal(0, root.GetProperty("chestsEarned").GetInt32());
         Assert.Equal(0, root.GetProperty("levelUps").GetInt32());
+        Assert.Equal(0, root.GetProperty("skillsUsed").GetInt32());
         // Every enemy that joined the battle is counted under its kind.
         var kinds = root.GetProperty("enemyKinds").EnumerateObject().ToList();
         Assert.Equal(root.GetProperty("enemiesSpawned").GetInt32(), kinds.Sum(k => k.Value.GetInt32()));
@@ -73,6 +74,16 @@ public class CommandLineTests
     }
 
     [Fact]
+    public void A_headless_bot_fires_its_skills_and_the_summary_counts_them()
+    {
+        var run = GameProcess.Run(["--headless", "--bot", "--seconds", "60", "--seed", "1", "--level", "3"], new Dictionary<string, string?> { ["DISPLAY"] = null });
+        Assert.True(run.ExitCode == 0, run.ToString());
+        using var doc = System.Text.Json.JsonDocument.Parse(Assert.Single(run.StdoutLines));
+        Assert.True(doc.RootElement.GetProperty("skillsUsed").GetInt32() > 0, run.Stdout);
+        Assert.Equal(0, doc.RootElement.GetProperty("exceptions").GetInt32());
+    }
+
+    [Fact]
     public void A_start_without_options_ends_in_the_main_menu()
     {
         string dataDir = Path.Combine(Path.GetTempPath(), "treadfire-menu-cli-" + Guid.NewGuid().ToString("N"));
@@ -84,6 +95,31 @@ public class CommandLineTests
             Assert.Equal("MainMenu", doc.RootElement.GetProperty("scene").GetString());
             Assert.Equal(0, doc.RootElement.GetProperty("exceptions").GetInt32());
             Assert.True(doc.RootElement.GetProperty("level").ValueKind == System.Text.Json.JsonValueKind.Null);
+        }
+        finally
+        {
+            if (Directory.Exists(dataDir)) Directory.Delete(dataDir, recursive: true);
+        }
+    }
+
+    [Fact]
+    public void A_bot_campaign_plays_battles_from_the_menu_opens_chests_and_upgrades()
+    {
+        string dataDir = Path.Combine(Path.GetTempPath(), "treadfire-campaign-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            var run = GameProcess.Run(["--headless", "--bot", "--campaign", "3", "--seed", "1", "--data-dir", dataDir],
+                new Dictionary<string, string?> { ["DISPLAY"] = null }, timeoutSeconds: 120);
+            Assert.True(run.ExitCode == 0, run.ToString());
+            var lines = run.StdoutLines.Concat(run.StderrLines).Where(l => l.StartsWith("campaign ", StringComparison.Ordinal)).ToList();
+            Assert.Equal(4, lines.Count);
+            Assert.All(lines.Take(3), l => Assert.Contains("\"outcome\":", l));
+            using var last = System.Text.Json.JsonDocument.Parse(lines[3]["campaign ".Length..]);
+            Assert.Equal(3, last.RootElement.GetProperty("battles").GetInt32());
+            Assert.True(last.RootElement.GetProperty("upgrades").GetInt32() >= 1, lines[3]);
+            using var summary = System.Text.Json.JsonDocument.Parse(run.StdoutLines.Last(l => l.StartsWith('{')));
+            Assert.Equal(0, summary.RootElement.GetProperty("exceptions").GetInt32());
+            Assert.True(File.Exists(Path.Combine(dataDir, "Garage.gd")));
         }
         finally
         {

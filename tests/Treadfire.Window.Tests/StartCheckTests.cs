@@ -57,6 +57,9 @@ public class StartCheckTests : IDisposable
     [InlineData("--seed needs a whole number", "--headless", "--seed", "99999999999")]
     [InlineData("--bench-render needs a whole number from 0 to 5000", "--bench-render", "-1")]
     // Options given wrong.
+    [InlineData("--campaign is played by the bot: give --bot too", "--headless", "--campaign", "3")]
+    [InlineData("--campaign starts from the main menu; it cannot be used with --level, --stress or --tank", "--headless", "--bot", "--campaign", "3", "--level", "2")]
+    [InlineData("--campaign needs a whole number from 1 to 200", "--headless", "--bot", "--campaign", "0")]
     [InlineData("--headless is given twice", "--headless", "--headless")]
     [InlineData("--headless takes no value", "--headless=yes")]
     [InlineData("--data-dir needs a folder", "--headless", "--data-dir=")]

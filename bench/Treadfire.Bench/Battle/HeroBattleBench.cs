@@ -1,3 +1,4 @@
+using Layers = Treadfire.Game.Layers;
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
 using Treadfire.Engine.Core;

@@ -1,3 +1,4 @@
+using Layers = Treadfire.Game.Layers;
 using System.Numerics;
 using Treadfire.Engine.Core;
 using Treadfire.Engine.Physics;

@@ -45,7 +45,7 @@ public sealed class GameObject : EngineObject
     /// </summary>
     public float PoolWaitSeconds { get; set; }
 
-    /// <summary>On a template marked to pool: copies its pool makes ahead of need, a few per frame (see <see cref="Pooling.TemplatePool.PrewarmStep"/>).</summary>
+    /// <summary>On a template marked to pool: copies its pool makes ahead of need when it is made.</summary>
     public int PoolPrewarm { get; set; }
 
     public int Layer

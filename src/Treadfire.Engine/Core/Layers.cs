@@ -1,32 +1,14 @@
 namespace Treadfire.Engine.Core;
 
-/// <summary>The fixed table of collision layers, by index. Which layers touch is a physics setting.</summary>
+/// <summary>
+/// The table of collision layers, by index. The engine knows only "Default" (0); the game names the others at
+/// start-up (<see cref="Define"/>), before any object or mask asks for them. Which layers touch is a physics setting.
+/// </summary>
 public static class Layers
 {
     public const int Count = 32;
 
     public const int Default = 0;
-    public const int Hero = 1;
-    public const int Invisible = 2;
-    public const int Enemies = 3;
-    public const int EnemyBullets = 4;
-    public const int FakeHero = 5;
-    public const int BulletHero = 6;
-    public const int Water = 7;
-    public const int UI = 8;
-    public const int IgnoreRaycast = 9;
-
-    /// <summary>The arena floor: kept apart from level walls so ground vehicles can be told not to touch it.</summary>
-    public const int Ground = 10;
-
-    /// <summary>Pick-ups lying in the arena: only the hero collects them, shots fly over them.</summary>
-    public const int Pickups = 11;
-
-    /// <summary>Mines and fire traps: set off by tanks of both sides, never by shots.</summary>
-    public const int Hazards = 12;
-
-    /// <summary>The reflect barrier's field: it catches enemy shots and nothing else.</summary>
-    public const int ReflectField = 13;
 
     private static readonly string[] names = BuildNames();
 
@@ -35,20 +17,25 @@ public static class Layers
         var n = new string[Count];
         for (int i = 0; i < Count; i++) n[i] = "";
         n[Default] = "Default";
-        n[Hero] = "Hero";
-        n[Invisible] = "Invisible";
-        n[Enemies] = "Enemies";
-        n[EnemyBullets] = "EnemyBullets";
-        n[FakeHero] = "FakeHero";
-        n[BulletHero] = "BulletHero";
-        n[Water] = "Water";
-        n[UI] = "UI";
-        n[IgnoreRaycast] = "Ignore Raycast";
-        n[Ground] = "Ground";
-        n[Pickups] = "Pickups";
-        n[Hazards] = "Hazards";
-        n[ReflectField] = "ReflectField";
         return n;
+    }
+
+    /// <summary>
+    /// Names a layer. Naming a layer again with the same name does nothing; another name for a named layer, or one
+    /// name for two layers, is an error (masks built from names would silently change).
+    /// </summary>
+    public static void Define(int layer, string name)
+    {
+        if ((uint)layer >= Count) throw new ArgumentOutOfRangeException(nameof(layer), $"layer {layer} outside 0..{Count - 1}");
+        if (string.IsNullOrWhiteSpace(name)) throw new ArgumentException("a layer needs a name", nameof(name));
+        lock (names)
+        {
+            if (names[layer] == name) return;
+            if (names[layer].Length > 0) throw new InvalidOperationException($"layer {layer} is already \"{names[layer]}\", not \"{name}\"");
+            int other = NameToLayer(name);
+            if (other >= 0) throw new InvalidOperationException($"layer name \"{name}\" is already layer {other}");
+            names[layer] = name;
+        }
     }
 
     /// <summary>Index of a named layer, or -1 when no layer has that name.</summary>

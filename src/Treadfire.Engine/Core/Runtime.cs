@@ -412,7 +412,10 @@ public sealed class Runtime
     private Pooling.TemplatePool? PoolOf(GameObject template)
     {
         if (Pools.TryGet(template, out var pool)) return pool;
-        return template.PoolCopies && template.IsTemplate ? Pools.For(template) : null;
+        if (template.PoolCopies && template.IsTemplate) return Pools.For(template);
+        // A template copied for the first time (a hero tank) makes the pools its shots and effects will use.
+        if (template.IsTemplate) Pools.Discover(template);
+        return null;
     }
 
     internal Scene TargetScene(Transform? parent)

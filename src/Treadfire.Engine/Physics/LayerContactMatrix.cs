@@ -66,42 +66,18 @@ public sealed class LayerContactMatrix
         if ((uint)layer >= Layers.Count) throw new ArgumentOutOfRangeException(name, $"layer {layer} outside 0..{Layers.Count - 1}");
     }
 
-    // ---- the game's defaults and the content file ---------------------------------------------------------------
+    // ---- the game's default and the content file ----------------------------------------------------------------
 
-    /// <summary>Layers that touch only the listed ones (scrap on "Water" sinks through the floor, stops at walls).</summary>
-    internal static readonly (string Layer, string[] Only)[] DefaultTouchOnly =
-    [
-        ("Water", ["Default"]),
-        ("Pickups", ["Hero", "Invisible"]),
-        ("Hazards", ["Hero", "Invisible", "Enemies"]),
-        ("ReflectField", ["EnemyBullets"]),
-    ];
+    private static Func<LayerContactMatrix>? defaultTable;
 
-    /// <summary>Pairs that never touch.</summary>
-    internal static readonly (string A, string B)[] DefaultIgnored =
-    [
-        ("BulletHero", "Hero"),
-        ("BulletHero", "Invisible"),
-        ("EnemyBullets", "Enemies"),
-        // Shots of one side never meet: pellets of one volley start inside each other.
-        ("BulletHero", "BulletHero"),
-        ("EnemyBullets", "EnemyBullets"),
-        // Ground vehicles are frozen in height and do not rest on the floor.
-        ("Ground", "Hero"),
-        ("Ground", "Invisible"),
-        ("Ground", "Enemies"),
-        ("Ground", "FakeHero"),
-    ];
+    /// <summary>
+    /// The game hands the engine its contact table (the one its content ships), so every new physics world starts
+    /// with it; without one, every layer touches every layer.
+    /// </summary>
+    public static void SetDefault(Func<LayerContactMatrix> create) => defaultTable = create;
 
-    /// <summary>The game's contact table, the same as content/physics.json ships.</summary>
-    public static LayerContactMatrix CreateDefault()
-    {
-        var m = new LayerContactMatrix();
-        foreach (var (layer, only) in DefaultTouchOnly)
-            m.SetTouchesOnly(Layers.NameToLayer(layer), Array.ConvertAll(only, Layers.NameToLayer));
-        foreach (var (a, b) in DefaultIgnored) m.SetCollides(Layers.NameToLayer(a), Layers.NameToLayer(b), false);
-        return m;
-    }
+    /// <summary>A fresh copy of the default contact table.</summary>
+    public static LayerContactMatrix CreateDefault() => defaultTable?.Invoke() ?? new LayerContactMatrix();
 
     public bool SameAs(LayerContactMatrix other) => rows.AsSpan().SequenceEqual(other.rows);
 

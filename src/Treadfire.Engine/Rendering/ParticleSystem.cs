@@ -389,6 +389,22 @@ public sealed class ParticleSystem : Renderer
         Bursts = (Burst[])Bursts.Clone();
     }
 
+    // A copy sizes its buffer once for what its settings emit in one lifetime, so a pooled effect never grows it
+    // in the middle of a fight; a system whose settings change later still grows when full.
+    protected internal override void OnCloned() => ReserveExpected();
+
+    protected internal override void OnReused() => ReserveExpected();
+
+    private void ReserveExpected()
+    {
+        int expected = 0;
+        foreach (var b in Bursts) expected += Math.Max(0, b.Count);
+        if (EmissionEnabled && RateOverTime > 0f && float.IsFinite(RateOverTime))
+            expected += (int)MathF.Min(MaxParticles, MathF.Ceiling(RateOverTime * MathF.Max(StartLifetime.Max, StartLifetime.Min)));
+        expected = Math.Min(Math.Max(1, MaxParticles), expected);
+        if (particles.Length < expected) Array.Resize(ref particles, expected);
+    }
+
     private protected override void ResetReusedCopy()
     {
         count = 0;

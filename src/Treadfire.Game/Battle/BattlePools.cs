@@ -6,14 +6,11 @@ namespace Treadfire.Game.Battle;
 /// <summary>
 /// Owner of the battle's template pools. Shots, impacts, blasts, floating numbers, wrecks, spawn effects and enemies are
 /// templates marked to pool: while the battle runs their copies are taken from and given back to the runtime's
-/// pools, which fill a few copies per frame from the battle's start. When the battle scene goes, its pools go with
-/// it, so no copy of one battle waits into the next.
+/// pools, each filled when the battle first asks for it. When the battle scene goes, its pools go with it, so no copy
+/// of one battle waits into the next.
 /// </summary>
 public sealed class BattlePools : Behaviour
 {
-    /// <summary>Copies each pool makes per frame towards its prewarm target.</summary>
-    public int prewarmPerFrame = 2;
-
     public TemplatePools Pools => Runtime.Pools;
 
     // The battle's own templates (floating numbers) are named by its manager; enemies bring their shots and wrecks.
@@ -23,8 +20,6 @@ public sealed class BattlePools : Behaviour
         if (manager is not null)
             Runtime.Pools.AddPoolsReachedFrom(manager.GameObject);
     }
-
-    protected override void Update() => Runtime.Pools.PrewarmStep(prewarmPerFrame);
 
     protected override void OnDestroy() => Runtime.Pools.Clear();
 }

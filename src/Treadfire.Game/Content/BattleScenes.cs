@@ -20,7 +20,7 @@ public static class BattleScenes
         foreach (var (name, layout) in content.LevelLayouts)
             scenes.Register(name, scene => LevelSceneBuilder.Build(scene, layout, templates, launch));
         if (!scenes.IsRegistered(InGameMenuScene))
-            scenes.Register(InGameMenuScene, scene => InGameMenuBuilder.Build(scene, content));
+            scenes.Register(InGameMenuScene, scene => InGameMenuBuilder.Build(scene, content, launch));
     }
 
     // The loading screen: a full-screen overlay that fades, with a progress bar over it.

@@ -13,6 +13,9 @@ public partial class BotPilot
     /// <summary>A balance run plays one battle: the bot leaves the win or game-over screen as it is.</summary>
     public bool stayOnResult;
 
+    /// <summary>A campaign goes back to the menu after a win (chests and upgrades happen there).</summary>
+    public bool backToMenuAfterWin;
+
     private MenuInGame? menu;
     private double nextMenuLookup;
     private double actAt = -1;
@@ -88,6 +91,9 @@ public partial class BotPilot
         }
 
         leaving = true;
-        win.ClickNextLevel();
+        if (backToMenuAfterWin)
+            menu?.ClickMenu();
+        else
+            win.ClickNextLevel();
     }
 }

@@ -145,7 +145,7 @@ public class ButtonSkill : BaseButtonSwipe, IPointerClickHandler, IBeginDragHand
     {
         if (skill is null || !skill.Activate(distance) || isReloading)
             return false;
-        Log.Info("SkillActivated Name=" + skill.Name);
+        Services.GameEvents.Log(Runtime, "SkillActivated", new Dictionary<string, string> { ["Name"] = skill.Name });
         isReloading = true;
         reloadTime = skill.cooldown;
         if (reloadImage is not null)

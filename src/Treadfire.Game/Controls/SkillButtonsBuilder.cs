@@ -8,9 +8,9 @@ namespace Treadfire.Game.Controls;
 public sealed record SkillButtons(ButtonSkill[] Buttons, EventTrigger[] Surfaces, SkillKeys Keys);
 
 /// <summary>
-/// Builds the skill buttons at the lower right, beside the fire button, each with its hidden event surface for
-/// the swipe, its radial reload and its key hint. Sizes are in units of a 1280×720 screen; the parent decides where
-/// the set lives (the battle's control canvas, or a menu panel).
+/// Builds the skill buttons, each with its hidden event surface for the swipe, its radial reload and its key hint:
+/// into the battle menu's skill slots, or at the lower right beside the fire button of a canvas without them. Sizes
+/// are in units of a 1280×720 screen.
 /// </summary>
 public static class SkillButtonsBuilder
 {
@@ -24,14 +24,31 @@ public static class SkillButtonsBuilder
     private static readonly Color ReloadColor = new(0f, 0f, 0f, 0.6f);
     private static readonly Color LabelColor = new(1f, 1f, 1f, 0.95f);
 
+    /// <summary>The buttons at their own places on <paramref name="parent"/> (a canvas without slots of its own).</summary>
     public static SkillButtons Build(RectTransform parent, CanvasDirection? direction, int slots = 2)
     {
-        var buttons = new ButtonSkill[slots];
-        var surfaces = new EventTrigger[slots];
+        var places = new RectTransform[slots];
         for (int i = 0; i < slots; i++)
         {
+            var place = i < Places.Length ? Places[i] : Places[^1] + new Vector2(0f, 200f * (i - Places.Length + 1));
+            places[i] = Element(parent, "SkillSlot" + i, new Vector2(1f, 0f), place, new Vector2(ButtonSize));
+        }
+
+        return BuildInto(parent, places, direction);
+    }
+
+    /// <summary>
+    /// One button filling each slot (hiding a slot hides its button), with the event surfaces spread over
+    /// <paramref name="surfaceParent"/> beneath every other control there.
+    /// </summary>
+    public static SkillButtons BuildInto(RectTransform surfaceParent, RectTransform[] slots, CanvasDirection? direction)
+    {
+        var buttons = new ButtonSkill[slots.Length];
+        var surfaces = new EventTrigger[slots.Length];
+        for (int i = 0; i < slots.Length; i++)
+        {
             // The surface goes first, under every control, so it never hides the stick or the buttons.
-            var surface = Element(parent, "SkillSurface" + i, Vector2.Zero, Vector2.Zero, Vector2.Zero);
+            var surface = Element(surfaceParent, "SkillSurface" + i, Vector2.Zero, Vector2.Zero, Vector2.Zero);
             surface.SetAnchors(Vector2.Zero, Vector2.One);
             surface.SizeDelta = Vector2.Zero;
             surface.AnchoredPosition = Vector2.Zero;
@@ -41,16 +58,19 @@ public static class SkillButtonsBuilder
             surface.GameObject.SetActive(false);
         }
 
-        for (int i = 0; i < slots; i++)
+        for (int i = 0; i < slots.Length; i++)
         {
-            var place = i < Places.Length ? Places[i] : Places[^1] + new Vector2(0f, 200f * (i - Places.Length + 1));
-            var rect = Element(parent, "ButtonSkill" + i, new Vector2(1f, 0f), place, new Vector2(ButtonSize));
+            var rect = Element(slots[i], "ButtonSkill" + i, new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero);
+            rect.SetAnchors(Vector2.Zero, Vector2.One);
+            rect.SizeDelta = Vector2.Zero;
+            rect.AnchoredPosition = Vector2.Zero;
+            float size = slots[i].SizeDelta.X > 0f ? slots[i].SizeDelta.X : ButtonSize;
             var face = rect.GameObject.AddComponent<Image>();
             face.Sprite = ButtonSprite;
             face.Color = ButtonColor;
-            var icon = Element(rect, "Icon", new Vector2(0.5f, 0.5f), new Vector2(0f, 8f), new Vector2(ButtonSize * 0.62f)).GameObject.AddComponent<Image>();
+            var icon = Element(rect, "Icon", new Vector2(0.5f, 0.5f), new Vector2(0f, size * 0.06f), new Vector2(size * 0.62f)).GameObject.AddComponent<Image>();
             icon.RaycastTarget = false;
-            var reload = Element(rect, "Reload", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(ButtonSize)).GameObject.AddComponent<Image>();
+            var reload = Element(rect, "Reload", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(size)).GameObject.AddComponent<Image>();
             reload.Sprite = ReloadSprite;
             reload.Color = ReloadColor;
             reload.Type = ImageType.Filled;
@@ -59,7 +79,7 @@ public static class SkillButtonsBuilder
             reload.FillAmount = 1f;
             reload.RaycastTarget = false;
             var title = Label(rect, "Title", new Vector2(0.5f, 0f), new Vector2(0f, -14f), new Vector2(220f, 28f), 20);
-            var hint = Label(rect, "Key", new Vector2(0f, 1f), new Vector2(14f, -14f), new Vector2(34f, 30f), 20);
+            var hint = Label(rect, "Key", new Vector2(0f, 1f), new Vector2(12f, -12f), new Vector2(34f, 30f), 20);
             hint.Value = i < KeyHints.Length ? KeyHints[i] : "";
             var selectable = rect.GameObject.AddComponent<Button>();
             selectable.TargetGraphic = face;
@@ -73,7 +93,7 @@ public static class SkillButtonsBuilder
             buttons[i] = b;
         }
 
-        var keys = parent.GameObject.AddComponent<SkillKeys>();
+        var keys = surfaceParent.GameObject.AddComponent<SkillKeys>();
         keys.buttons = buttons;
         return new SkillButtons(buttons, surfaces, keys);
     }

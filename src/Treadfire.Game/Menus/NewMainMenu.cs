@@ -23,7 +23,10 @@ public class NewMainMenu : Behaviour
     public GameObject? buttonOpenAllChests;
 
     /// <summary>The pre-game panel's level list; without it the battle button does nothing.</summary>
-    public PreGameLevels? pregameLevelsScroll;
+    public PreGame.PregameLevelsScroll? pregameLevelsScroll;
+
+    /// <summary>The pre-game panel's lists of levels and owned tanks.</summary>
+    public PreGame.PreGameMenu? preGameMenu;
 
     public IChestLootPanel? chestLoot;
 
@@ -72,7 +75,10 @@ public class NewMainMenu : Behaviour
     public void OpenPreGame()
     {
         preGamePanel?.SetActive(true);
-        pregameLevelsScroll?.Reload();
+        if (preGameMenu is not null)
+            preGameMenu.Show();
+        else
+            pregameLevelsScroll?.LoadCells();
         debugWavesPanel?.SetActive(false);
         BaseMainMenu.instance?.HidePanels();
     }

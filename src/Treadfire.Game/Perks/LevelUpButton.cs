@@ -23,6 +23,9 @@ public class LevelUpButton : Behaviour, ILevelUpButton
     public PerkUpgradeButton? perkUpgradeButton3;
     public int countAvailableUpgrades;
 
+    /// <summary>With the developer keys on, L grants an upgrade.</summary>
+    public bool developerKeys;
+
     /// <summary>Total levels gained in this battle (the run summary's figure).</summary>
     public int levelUpsGained;
 
@@ -43,8 +46,7 @@ public class LevelUpButton : Behaviour, ILevelUpButton
 
     protected override void Update()
     {
-        // Developer shortcut: L grants an upgrade.
-        if (input is not null && input.GetKeyDown(Key.L))
+        if (developerKeys && input is not null && input.GetKeyDown(Key.L))
             AddNewUpgrades(1);
     }
 

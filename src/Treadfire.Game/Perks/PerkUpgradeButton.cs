@@ -1,6 +1,8 @@
 using Treadfire.Engine.Core;
 using Treadfire.Engine.UI;
 
+using Treadfire.Game.Battle;
+
 namespace Treadfire.Game.Perks;
 
 /// <summary>One choice of the upgrade window: the title, description and icon of an offered track's next step.</summary>
@@ -31,7 +33,7 @@ public class PerkUpgradeButton : Behaviour
 
     public void Click()
     {
-        var button = levelUpButton.Exists() ? levelUpButton : FindObjectOfType<LevelUpButton>();
+        var button = levelUpButton.Exists() ? levelUpButton : BattleContext.Of(this).LevelUpButton as LevelUpButton;
         button?.ClickUpgradeSpell(currentIndex);
     }
 }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Treadfire.Engine.Audio;
 using Treadfire.Engine.Core;
+using Treadfire.Game.Hud.Effects;
 using Treadfire.Engine.Navigation;
 using Treadfire.Engine.Physics;
 using Treadfire.Engine.Rendering;
@@ -70,13 +71,13 @@ public class ChestInGame : Behaviour
         var centre = Transform.Position;
         for (int i = 0; i < 6; i++)
         {
-            float angle = i * 60 + Rng.Range(-15, 15);
+            float angle = i * 60 + EffectRandom.Of(this).Range(-15, 15);
             var dir = MathX.Euler(0f, angle, 0f);
             var point = centre + Vector3.Transform(Vector3.UnitZ, dir) * GoldDistance;
             point.Y = 0f;
             if (!nav.SamplePosition(point, out var hit, 1f, NavAreas.AllAreas))
                 continue;
-            var pile = Instantiate(goldPilePrefab, hit.Position, MathX.Euler(0f, Rng.Range(0, 360), 0f));
+            var pile = Instantiate(goldPilePrefab, hit.Position, MathX.Euler(0f, EffectRandom.Of(this).Range(0, 360), 0f));
             Destroy(pile, GoldLifetime);
             goldPiles++;
         }

@@ -1,6 +1,7 @@
 using System.Buffers;
 using System.Numerics;
 using Treadfire.Engine.Core;
+using Treadfire.Game.Hud.Effects;
 using Treadfire.Engine.Physics;
 using Treadfire.Game.Battle;
 using Treadfire.Game.Enemies;
@@ -39,7 +40,7 @@ public class FreezeDropBonus : BaseDropBonus
                 enemy!.AddStatusEffect(duration, EnemyTank.StatusEffect.freeze);
                 if (frostbitPrefab is not null)
                 {
-                    var ice = Instantiate(frostbitPrefab, enemy.Transform.Position, MathX.Euler(0f, Rng.Range(0, 360), 0f), enemy.Transform);
+                    var ice = Instantiate(frostbitPrefab, enemy.Transform.Position, MathX.Euler(0f, EffectRandom.Of(this).Range(0, 360), 0f), enemy.Transform);
                     var controller = ice.GetComponent<Hud.Effects.FrostbiteFXController>();
                     if (controller is not null)
                         controller.duration = duration;

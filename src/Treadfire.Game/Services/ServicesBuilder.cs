@@ -33,6 +33,7 @@ public static class ServicesBuilder
         settingsObject.AddComponent<SettingsManager>()._sound = cues;
         scene.Add(settingsObject);
         Readouts.ReadoutOverlay.Build(scene, showReadouts);
+        Menus.NotificationToast.AddTo(scene);
     }
 
     private static GameObject NewObject<T>()

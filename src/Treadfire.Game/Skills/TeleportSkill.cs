@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using Treadfire.Engine.Core;
 using Treadfire.Engine.Navigation;
@@ -40,6 +41,7 @@ public class TeleportSkill : BaseSkill
             t.Enabled = true;
         trails.Clear();
         SpawnFor(teleportationPlaceFX, landing, teleportationPlaceFX?.Transform.Rotation ?? Quaternion.Identity, 1f);
+        Log.Info(string.Create(CultureInfo.InvariantCulture, $"Teleport from ({start.X:0.00}, {start.Z:0.00}) to ({landing.X:0.00}, {landing.Z:0.00})"));
 
         var half = (landing - start) / 2f;
         if (teleportationTrailFX is not null)

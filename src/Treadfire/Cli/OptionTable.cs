@@ -10,6 +10,7 @@ public static class OptionTable
     public const float SecondsMin = 0.01f;
     public const float SecondsMax = 3600f;
     public const int StressMax = 2000;
+    public const int CampaignMax = 200;
     public const int BenchRenderMax = 5000;
 
     public static readonly OptionSpec[] All =
@@ -24,6 +25,8 @@ public static class OptionTable
             o => o.Headless = true),
         OptionSpec.Flag("--bot", "an automatic player drives the hero (window or headless)",
             o => o.Bot = true),
+        OptionSpec.Int("--campaign", "N", 1, CampaignMax, "with --bot: start from the main menu and play N battles in a row, opening every chest\nand upgrading the battle tank; one line per battle and a final line",
+            (o, n) => o.Campaign = n),
         OptionSpec.Int("--stress", "N", 1, StressMax, "battle load test (with --level): N enemies of mixed kinds are kept alive,\nthe hero cannot die and keeps firing",
             (o, n) => o.Stress = n),
         OptionSpec.Int("--seed", "N", int.MinValue, int.MaxValue, "seed every random draw of the game (default 0)",
@@ -56,6 +59,8 @@ public static class OptionTable
     public static readonly OptionRule[] Rules =
     [
         new(o => o.Stress != null && o.Level == null, "--stress needs a battle: give --level N too"),
+        new(o => o.Campaign != null && !o.Bot, "--campaign is played by the bot: give --bot too"),
+        new(o => o.Campaign != null && (o.Level != null || o.Stress != null || o.Tank != null), "--campaign starts from the main menu; it cannot be used with --level, --stress or --tank"),
         new(o => o.Headless && o.ScreenshotPath != null, "--screenshot needs the window; it cannot be used with --headless"),
         new(o => (o.TankLevel != null || o.Perks) && o.Tank == null, "--tank-level and --perks go with --tank ID"),
         new(o => o.Tank != null && o.Level == null && !o.Bot, "--tank needs a battle: give --level N or --bot too"),

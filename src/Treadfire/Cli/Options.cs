@@ -28,6 +28,9 @@ public sealed class Options
     /// <summary>Enemies kept alive in the battle load test; null when not stress testing.</summary>
     public int? Stress { get; internal set; }
 
+    /// <summary>With the bot: battles to play in a row from the main menu.</summary>
+    public int? Campaign { get; internal set; }
+
     /// <summary>Developer keys (F5–F10) in battle.</summary>
     public bool Dev { get; internal set; }
 

@@ -67,10 +67,14 @@ public static class GameBoot
         }
         if (content is null)
             throw new StartupException("no game content was loaded");
+        // Developer runs complete gem purchases at once, so the shop can be tried without payment.
+        if (options.Dev)
+            rt.GetSystem<Game.Services.Store.GemStore>().Store = new Game.Services.Store.TestStore();
         // A start without a level opens the splash and the menus; the bot needs a battle, level 1 unless told.
-        if (options.Level is null && !options.Bot)
+        if (options.Level is null && (!options.Bot || options.Campaign is not null))
         {
             rt.GetSystem<PhysicsWorld>().SetContactMatrix(content.Physics.ToMatrix());
+            AddPlayerHelpers(rt, options, content);
             MenuLauncher.Start(rt, content, new BattleLaunchOptions { DeveloperKeys = options.Dev });
             return;
         }
@@ -107,7 +111,14 @@ public static class GameBoot
         rt.Scenes.SetActiveScene(boot);
         var helpers = new GameObject("PlayerHelpers");
         if (options.Bot)
-            helpers.AddComponent<BotPilot>().stayOnResult = options.Tank is not null;
+        {
+            var bot = helpers.AddComponent<BotPilot>();
+            bot.stayOnResult = options.Tank is not null;
+            bot.backToMenuAfterWin = options.Campaign is not null;
+        }
+
+        if (options.Campaign is int battles)
+            helpers.AddComponent<CampaignPilot>().battles = battles;
         if (options.Stress is int count)
         {
             var stress = helpers.AddComponent<StressSpawner>();

@@ -39,7 +39,8 @@ public sealed class HeadlessHost
 
     public int Run()
     {
-        float seconds = options.Seconds ?? DefaultSeconds;
+        // A campaign ends itself after its last battle; game time only bounds it.
+        float seconds = options.Seconds ?? (options.Campaign is null ? DefaultSeconds : Cli.OptionTable.SecondsMax);
         var rt = GameBoot.CreateRuntime(options, log);
         rt.GetSystem<AudioSystem>().Backend = new NullAudioBackend();
         Raylib_cs.Raylib.SetTraceLogLevel(Raylib_cs.TraceLogLevel.Error);

@@ -62,6 +62,8 @@ public sealed class WindowHost
             rt = GameBoot.CreateRuntime(options, log);
             rt.Log.Notice($"Data folder: {Paths.DataDir(options.DataDir)}");
             audioOpened = OpenAudio(rt);
+            // Free chests announce themselves on the desktop too, where it has a notification service.
+            rt.GetSystem<Engine.Platform.Notifications>().SystemNotifier = Platform.FreedesktopNotifier.TryCreate(rt.Log.Error);
             string font = GameBoot.FontPath(options);
             renderer = new RaylibRenderer(font);
             GameBoot.UseFontMetrics(rt, font);

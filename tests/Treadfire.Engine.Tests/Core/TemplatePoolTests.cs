@@ -300,6 +300,53 @@ public class TemplatePoolTests
         AssertSameAsFresh(freshRt.Instantiate(template, new Vector3(4, 0, 0), Quaternion.Identity), next, template);
     }
 
+    /// <summary>An effect of another pool stuck to a copy (a tank's fire) goes with it, as a child would, and both are reused.</summary>
+    [Fact]
+    public void A_pooled_rider_goes_back_to_its_own_pool_with_the_copy_it_rides()
+    {
+        var (rt, _) = World();
+        var log = new LifeLog();
+        var tank = ShotTemplate();
+        var fire = ShotTemplate(log);
+        fire.Name = "Fire";
+        var tanks = rt.Pools.For(tank);
+        var fires = rt.Pools.For(fire);
+        var copy = rt.Instantiate(tank);
+        var burning = rt.Instantiate(fire, copy.Transform);
+        rt.RunFrames(1, Dt);
+        copy.Destroy();
+        rt.RunFrames(1, Dt);
+
+        Assert.Equal(1, tanks.IdleCount);
+        Assert.Equal(1, fires.IdleCount);
+        Assert.False(burning.IsAlive);
+        Assert.Contains("OnDestroy", log.events);
+        Assert.Null(burning.Transform.Parent);
+        Assert.Same(copy, rt.Instantiate(tank));
+        Assert.Equal(2, copy.Transform.ChildCount);
+        Assert.Same(burning, rt.Instantiate(fire));
+    }
+
+    /// <summary>Copying a template for the first time makes the pools of the pooled templates it names, filled ahead.</summary>
+    [Fact]
+    public void A_first_copy_makes_the_pools_its_template_names()
+    {
+        var (rt, _) = World();
+        var impact = new GameObject("Impact") { PoolCopies = true, PoolPrewarm = 5 };
+        impact.AddComponent<TrailRenderer>();
+        var gun = new GameObject("Gun");
+        var shot = gun.AddComponent<Shot>();
+        shot.impact = impact;
+        rt.Instantiate(gun);
+        Assert.True(rt.Pools.TryGet(impact, out var pool));
+        Assert.Equal(5, pool.IdleCount);
+        Assert.Equal(5, pool.CreatedCount);
+        var made = rt.Instantiate(impact);
+        Assert.Equal(4, pool.IdleCount);
+        Assert.Equal(5, pool.CreatedCount);
+        Assert.True(made.IsAlive);
+    }
+
     [Fact]
     public void A_template_that_changed_shape_gets_new_copies()
     {

@@ -6,53 +6,6 @@ namespace Treadfire.Engine.Tests.Physics;
 public class ContactMatrixTests
 {
     [Theory]
-    [InlineData("BulletHero", "Hero", false)]
-    [InlineData("BulletHero", "Invisible", false)]
-    [InlineData("BulletHero", "Enemies", true)]
-    [InlineData("BulletHero", "Default", true)]
-    [InlineData("EnemyBullets", "Enemies", false)]
-    [InlineData("EnemyBullets", "Hero", true)]
-    [InlineData("EnemyBullets", "FakeHero", true)]
-    [InlineData("Water", "Default", true)]
-    [InlineData("Water", "Ground", false)]
-    [InlineData("Water", "Hero", false)]
-    [InlineData("Water", "Water", false)]
-    [InlineData("Ground", "Enemies", false)]
-    [InlineData("Pickups", "Hero", true)]
-    [InlineData("Pickups", "Enemies", false)]
-    [InlineData("Pickups", "BulletHero", false)]
-    [InlineData("Pickups", "EnemyBullets", false)]
-    [InlineData("Hazards", "Enemies", true)]
-    [InlineData("Hazards", "Hero", true)]
-    [InlineData("Hazards", "BulletHero", false)]
-    [InlineData("ReflectField", "EnemyBullets", true)]
-    [InlineData("ReflectField", "BulletHero", false)]
-    [InlineData("ReflectField", "Enemies", false)]
-    [InlineData("Ground", "Hero", false)]
-    [InlineData("Ground", "EnemyBullets", true)]
-    [InlineData("Enemies", "Enemies", true)]
-    [InlineData("Enemies", "Default", true)]
-    public void The_game_defaults(string a, string b, bool touches)
-    {
-        var m = LayerContactMatrix.CreateDefault();
-        Assert.Equal(touches, m.Collides(Layers.NameToLayer(a), Layers.NameToLayer(b)));
-        Assert.Equal(touches, m.Collides(Layers.NameToLayer(b), Layers.NameToLayer(a)));
-    }
-
-    [Fact]
-    public void The_shipped_content_file_holds_the_same_table_as_the_code_default()
-    {
-        var path = FindContent("physics.json");
-        var fromFile = LayerContactMatrix.FromJson(File.ReadAllText(path), path);
-        Assert.True(fromFile.SameAs(LayerContactMatrix.CreateDefault()));
-
-        using var s = new PhysicsScene();
-        s.World.SetLayerCollision(Layers.Hero, Layers.Enemies, false);
-        Assert.True(s.World.LoadSettings(path));
-        Assert.True(s.World.GetLayerCollision(Layers.Hero, Layers.Enemies));
-    }
-
-    [Theory]
     [InlineData("{\"ignore\": [[\"Hero\", \"Nope\"]]}", "ignore[0][1]: unknown layer \"Nope\"")]
     [InlineData("{\"ignore\": [[\"Hero\"]]}", "ignore[0] must be a pair")]
     [InlineData("{\"touchOnly\": {\"Water\": \"Default\"}}", "touchOnly.Water must be a list")]

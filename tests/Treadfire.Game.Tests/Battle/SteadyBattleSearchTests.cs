@@ -56,4 +56,25 @@ public class SteadyBattleSearchTests
         Assert.Equal("loss", world.Manager.Outcome);
         Assert.Equal(searches, world.Runtime.Scenes.SearchCount);
     }
+
+    [Fact]
+    public void The_bot_fighting_a_level_with_its_skills_bonuses_and_level_ups_searches_no_scene_between_waves()
+    {
+        using var world = new BattleWorld(level: 1, seed: 1);
+        var bot = new GameObject("Bot");
+        bot.AddComponent<Game.Controls.BotPilot>();
+        world.LevelScene!.Add(bot);
+        var manager = world.Manager!;
+        // The first wave's start finds the level's spawn points once; after it, nothing may search.
+        world.RunUntil(() => manager.Wave >= 1 && manager.enemies.Count > 0, 30f);
+        world.Run(1f);
+        long searches = world.Runtime.Scenes.SearchCount;
+        int killed = manager.EnemiesKilled;
+        for (int second = 0; second < 40 && GameManager.isHeroAlive && manager.Outcome == "running"; second++)
+            world.Run(1f);
+
+        Assert.True(manager.EnemiesKilled > killed, "the bot destroyed nothing");
+        Assert.Equal(0, world.Runtime.ExceptionCount);
+        Assert.Equal(searches, world.Runtime.Scenes.SearchCount);
+    }
 }

@@ -32,6 +32,7 @@ public class GarageTests
             Garage.buttonUpgrade = Upgrade;
             Garage.buttonBuyTank = Buy;
             world.Scene.Add(root);
+            world.Scene.Add(new GameObject("Analytics").AddComponent<Treadfire.Game.Services.Analytics.AnalyticsManager>().GameObject);
             world.Runtime.Tick(1f / 60f);
         }
 
@@ -140,6 +141,9 @@ public class GarageTests
         Assert.Equal(100 - cards, world.Player.GetCountCardsForTank("Tank1"));
         Assert.Equal(1000 - gold, world.Player.inventory.gold);
         Assert.Equal(("Tank1", 4, cards, gold), upgraded);
+        Assert.True(world.Logged("Logging event: UpgradeTank"));
+        Assert.True(world.Logged("Key = Level    Value = 4"));
+        Assert.True(world.Logged("Key = PriceGold    Value = " + gold));
     }
 
     [Fact]

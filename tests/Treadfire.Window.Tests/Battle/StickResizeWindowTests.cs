@@ -68,7 +68,7 @@ public class StickResizeWindowTests
         {
             Xdotool("windowfocus", Window);
             Xdotool("keydown", key);
-            Thread.Sleep(100);
+            Thread.Sleep(150);
             Xdotool("keyup", key);
         }
 
@@ -79,18 +79,22 @@ public class StickResizeWindowTests
         {
             int before;
             lock (lines) before = lines.Count(l => l.StartsWith("Hero at ", StringComparison.Ordinal));
-            Key("F4");
-            var sw = Stopwatch.StartNew();
-            while (sw.Elapsed < TimeSpan.FromSeconds(10))
+            // A loaded machine may run a frame longer than the key is held, and the press is lost: press again.
+            for (int attempt = 0; attempt < 6; attempt++)
             {
-                string? line;
-                lock (lines) line = lines.Where(l => l.StartsWith("Hero at ", StringComparison.Ordinal)).Skip(before).FirstOrDefault();
-                if (line != null)
+                Key("F4");
+                var sw = Stopwatch.StartNew();
+                while (sw.Elapsed < TimeSpan.FromSeconds(2))
                 {
-                    var f = line["Hero at ".Length..].Replace("steering ", "").Split(' ').Select(s => float.Parse(s, CultureInfo.InvariantCulture)).ToArray();
-                    return (new Vector2(f[0], f[1]), new Vector2(f[2], f[3]));
+                    string? line;
+                    lock (lines) line = lines.Where(l => l.StartsWith("Hero at ", StringComparison.Ordinal)).Skip(before).FirstOrDefault();
+                    if (line != null)
+                    {
+                        var f = line["Hero at ".Length..].Replace("steering ", "").Split(' ').Select(s => float.Parse(s, CultureInfo.InvariantCulture)).ToArray();
+                        return (new Vector2(f[0], f[1]), new Vector2(f[2], f[3]));
+                    }
+                    Thread.Sleep(50);
                 }
-                Thread.Sleep(50);
             }
             throw new TimeoutException("F4 logged no hero line: " + Log);
         }

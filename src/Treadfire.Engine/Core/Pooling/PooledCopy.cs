@@ -1,9 +1,8 @@
 namespace Treadfire.Engine.Core.Pooling;
 
-/// <summary>What a pool keeps about one copy it made: the copy's objects in tree order and reusable scratch.</summary>
+/// <summary>What a pool keeps about one copy it made: the copy's objects in tree order and the tree as made.</summary>
 internal sealed class PooledCopy
 {
-    private object?[][] saved = [];
 
     public PooledCopy(TemplatePool pool, GameObject root)
     {
@@ -19,7 +18,6 @@ internal sealed class PooledCopy
     /// <summary>The copy's objects, root first, in the order the cloner made them (depth first).</summary>
     public List<GameObject> Nodes { get; } = new();
 
-    public Dictionary<EngineObject, EngineObject> Map { get; } = new(ReferenceEqualityComparer.Instance);
 
     /// <summary>True while the copy waits in its pool.</summary>
     public bool Idle;
@@ -89,9 +87,35 @@ internal sealed class PooledCopy
             int expected = 0;
             for (int j = i + 1; j < Nodes.Count; j++)
                 if (parentIndex[j] == i && !lost[j]) expected++;
-            if (Nodes[i].Transform.ChildCount != expected) return false;
+            int riders = RidersOf(i, null);
+            if (Nodes[i].Transform.ChildCount - riders != expected) return false;
         }
         return true;
+    }
+
+    /// <summary>
+    /// Copies of other pools riding on this copy's objects (a tank's fire, an effect stuck to it): they go when it
+    /// goes, as children of a destroyed object do. Counted, and listed into <paramref name="into"/> when given.
+    /// </summary>
+    public int RidersOf(int node, List<GameObject>? into)
+    {
+        int n = 0;
+        var children = Nodes[node].Transform.Children;
+        for (int c = 0; c < children.Count; c++)
+        {
+            var child = children[c].GameObject;
+            if (child.pooled is not { } other || other == this) continue;
+            n++;
+            into?.Add(child);
+        }
+        return n;
+    }
+
+    /// <summary>Every rider of the copy's objects still in place.</summary>
+    public void CollectRiders(List<GameObject> into)
+    {
+        for (int i = 0; i < Nodes.Count; i++)
+            if (!lost[i]) RidersOf(i, into);
     }
 
     /// <summary>True when the template still has the tree this copy was made with (objects, child and component counts).</summary>
@@ -123,24 +147,32 @@ internal sealed class PooledCopy
         Recount();
     }
 
+    internal static void TreeOrder(GameObject root, List<GameObject> into)
+    {
+        into.Add(root);
+        var children = root.Transform.Children;
+        for (int i = 0; i < children.Count; i++) TreeOrder(children[i].GameObject, into);
+    }
+}
+
+/// <summary>Scratch of one pool's refreshes (all its copies share the template's shape): the template-to-copy map and each component's containers.</summary>
+internal sealed class RefreshScratch
+{
+    private object?[][] saved = [];
+
+    public Dictionary<EngineObject, EngineObject> Map { get; } = new(ReferenceEqualityComparer.Instance);
+
     public void EnsureSaved(int components)
     {
         if (saved.Length < components) Array.Resize(ref saved, components);
     }
 
-    /// <summary>Scratch for one component's containers, sized to its type's field plan.</summary>
+    /// <summary>Room for one component's containers, sized to its type's field plan.</summary>
     public object?[] SavedFor(int slot, Type type)
     {
         int n = TemplateCloner.PlanFor(type).Length;
         var s = saved[slot];
         if (s == null || s.Length != n) saved[slot] = s = new object?[n];
         return s;
-    }
-
-    internal static void TreeOrder(GameObject root, List<GameObject> into)
-    {
-        into.Add(root);
-        var children = root.Transform.Children;
-        for (int i = 0; i < children.Count; i++) TreeOrder(children[i].GameObject, into);
     }
 }

@@ -19,6 +19,8 @@ public sealed class TemplatePool
     // First in, first out: a copy waits a while, so the physics of its last life has let go before it is used again.
     private readonly Queue<PooledCopy> idle = new();
     private readonly List<GameObject> templateNodes = new();
+    private readonly RefreshScratch scratch = new();
+    private readonly List<GameObject> riders = new();
     private bool closed;
 
     internal TemplatePool(Runtime runtime, GameObject template, int maxIdle)
@@ -153,7 +155,7 @@ public sealed class TemplatePool
             var pc = idle.Dequeue();
             pc.Idle = false;
             if (pc.MatchesShapeOf(templateNodes)) pc.RestoreLost(templateNodes);
-            if (TemplateRefresher.Refresh(pc, templateNodes))
+            if (TemplateRefresher.Refresh(pc, templateNodes, scratch))
             {
                 ReusedCount++;
                 templateNodes.Clear();
@@ -188,6 +190,11 @@ public sealed class TemplatePool
             root.pooled = null;
             return false;
         }
+        // Pooled copies riding on it are destroyed with it, as children are: back to their own pools.
+        riders.Clear();
+        pc.CollectRiders(riders);
+        foreach (var rider in riders) runtime.DestroyImmediate(rider);
+        riders.Clear();
         root.ReleaseTree();
         pc.Idle = true;
         pc.IdleSince = runtime.Clock.FrameTime;

@@ -21,9 +21,13 @@ public sealed class TemplatePools
     public TemplatePool For(GameObject template, int maxIdle = 256)
     {
         if (byTemplate.TryGetValue(template, out var pool)) return pool;
+        // Room to keep what a burst took out, twice what is made ahead.
+        maxIdle = Math.Max(maxIdle, 2 * template.PoolPrewarm);
         pool = new TemplatePool(runtime, template, maxIdle) { MinIdleSeconds = template.PoolWaitSeconds, PrewarmTarget = template.PoolPrewarm };
         byTemplate[template] = pool;
         pools.Add(pool);
+        // Made at once: a pool is first asked for as the battle fills, before its fights begin.
+        pool.PrewarmStep(int.MaxValue);
         AddPoolsReachedFrom(template);
         return pool;
     }
@@ -51,6 +55,14 @@ public sealed class TemplatePools
         }
     }
 
+    private readonly HashSet<GameObject> discovered = new(ReferenceEqualityComparer.Instance);
+
+    /// <summary>Once per template not pooled itself: makes the pools of the pooled templates it names.</summary>
+    internal void Discover(GameObject template)
+    {
+        if (discovered.Add(template)) AddPoolsReachedFrom(template);
+    }
+
     /// <summary>Makes a few copies towards each pool's prewarm target; true while some pool wants more.</summary>
     public bool PrewarmStep(int perPool)
     {
@@ -76,5 +88,6 @@ public sealed class TemplatePools
         foreach (var pool in pools) pool.Close();
         byTemplate.Clear();
         pools.Clear();
+        discovered.Clear();
     }
 }

@@ -17,7 +17,7 @@ internal static class TemplateRefresher
     /// Refreshes <paramref name="copy"/> from the template. False when the two trees no longer have the same shape
     /// (objects or components added or removed since the copy was made): the copy cannot stand for a fresh one.
     /// </summary>
-    public static bool Refresh(PooledCopy copy, List<GameObject> templateNodes)
+    public static bool Refresh(PooledCopy copy, List<GameObject> templateNodes, RefreshScratch scratch)
     {
         var nodes = copy.Nodes;
         if (nodes.Count != templateNodes.Count) return false;
@@ -26,7 +26,7 @@ internal static class TemplateRefresher
             if (!SameShape(templateNodes[i], nodes[i])) return false;
         }
 
-        var map = copy.Map;
+        var map = scratch.Map;
         map.Clear();
         int slot = 0;
         for (int i = 0; i < nodes.Count; i++)
@@ -40,7 +40,7 @@ internal static class TemplateRefresher
             for (int k = 1; k < sc.Count; k++) map[sc[k]] = dc[k];
             slot += sc.Count - 1;
         }
-        copy.EnsureSaved(slot);
+        scratch.EnsureSaved(slot);
 
         // Fields first (keeping the copy's own containers aside), then references remapped once every copy is set.
         slot = 0;
@@ -54,7 +54,7 @@ internal static class TemplateRefresher
             for (int k = 1; k < sc.Count; k++)
             {
                 var own = dc[k];
-                var saved = copy.SavedFor(slot++, own.GetType());
+                var saved = scratch.SavedFor(slot++, own.GetType());
                 var plan = PlanFor(own.GetType());
                 for (int p = 0; p < plan.Length; p++) saved[p] = plan[p].KeptOnReuse ? null : plan[p].Field.GetValue(own);
                 own.RefreshFrom(sc[k]);
@@ -64,13 +64,14 @@ internal static class TemplateRefresher
         for (int i = 0; i < nodes.Count; i++)
         {
             var dc = nodes[i].Components;
-            for (int k = 1; k < dc.Count; k++) RemapInPlace(dc[k], copy.SavedFor(slot++, dc[k].GetType()), map);
+            for (int k = 1; k < dc.Count; k++) RemapInPlace(dc[k], scratch.SavedFor(slot++, dc[k].GetType()), map);
         }
         for (int i = 0; i < nodes.Count; i++)
         {
             var dc = nodes[i].Components;
             for (int k = 1; k < dc.Count; k++) dc[k].OnReused();
         }
+        map.Clear();
         return true;
     }
 

@@ -52,9 +52,8 @@ public static class LevelSceneBuilder
         HeroHudBuilder.Build(scene, level.camera.pitch, level.camera.offset);
         var onScreen = BattleControlsBuilder.Build(scene, level.joystick);
         PickupSceneBuilder.Build(scene, templates, onScreen.Canvas);
-        var arrows = BattleControlsBuilder.BuildDirectionArrows(scene);
-        // The skill buttons live on the control canvas until the battle menu has a place for them.
-        SkillButtonsBuilder.Build(onScreen.Canvas.RectTransform, arrows);
+        // The skill buttons are the battle menu's; they find these arrows when they start.
+        BattleControlsBuilder.BuildDirectionArrows(scene);
         var controls = new GameObject("BattleControls");
         // The developer keys are always in place (tools call them), but answer keys only when asked for.
         bool devKeys = (launch ?? BattleLaunchOptions.Default).DeveloperKeys;
@@ -64,6 +63,11 @@ public static class LevelSceneBuilder
         gunKeys.Enabled = devKeys;
         gunKeys.guns = [.. templates.GunIds.Select(templates.GetGun).OfType<GameObject>()];
         gunKeys.label = BattleControlsBuilder.AddLabel(onScreen.Canvas, "DeveloperGunLabel");
+        var pickupKeys = controls.AddComponent<DeveloperPickupKeys>();
+        pickupKeys.Enabled = devKeys;
+        pickupKeys.pickups = [.. templates.Pickups.Settings.bonuses.Select(b => templates.Pickups.Get(b.id)).OfType<Pickups.BaseDropBonus>(), templates.Pickups.GunBox];
+        pickupKeys.mine = templates.Hazards.Mine;
+        pickupKeys.fireTrap = templates.Hazards.FireTrap;
         scene.Add(controls);
         Waves.LevelWavesBuilder.Build(scene, level, templates);
         rt.Log.Info("Level scene built: " + level.nameScene);

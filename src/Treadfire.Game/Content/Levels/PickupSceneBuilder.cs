@@ -31,7 +31,7 @@ public static class PickupSceneBuilder
         rect.SetAnchors(new Vector2(0f, 1f), new Vector2(0f, 1f));
         rect.Pivot = new Vector2(0f, 1f);
         rect.SizeDelta = new Vector2(220f, 500f);
-        rect.AnchoredPosition = new Vector2(24f, -70f);
+        rect.AnchoredPosition = new Vector2(192f, -18f);
         var panel = panelObject.AddComponent<PanelActiveBonuses>();
         panel.cellHeight = EntrySize + 14f;
         panel.prefabActiveBonus = BuildEntry();

@@ -68,8 +68,8 @@ internal static class SkillLooks
         float extent = radius * 2f + 0.2f;
         r.Mesh = new MeshBuilder().AddPlane(Vector3.Zero, new Vector2(extent, extent)).Build(go.Name);
         var m = new Material(go.Name, color) { Shader = Shaders.Ring, Blend = BlendMode.Transparent, DoubleSided = true };
-        m.SetFloat("_Radius", radius / extent);
-        m.SetFloat("_Width", width / extent);
+        m.SetFloat("_Radius", radius);
+        m.SetFloat("_Width", width);
         r.Material = m;
         return r;
     }

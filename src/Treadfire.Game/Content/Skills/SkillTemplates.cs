@@ -40,8 +40,23 @@ public sealed partial class SkillTemplates
         this.hazards = hazards;
     }
 
-    /// <summary>The hero's mine, shared with the level hazards.</summary>
-    public GameObject HeroMine => hazards.Mine;
+    /// <summary>
+    /// The hazards' mine on the hero's shot layer, which never touches the hero: the hero drives over its own mines,
+    /// enemies set them off.
+    /// </summary>
+    public GameObject HeroMine => Once(nameof(HeroMine), () =>
+    {
+        var mine = HazardTemplates.BuildMine("HeroMine", hazards.Settings.mineDamage, hazards.Settings.mineRadius, sounds);
+        SetLayer(mine.Transform, Layers.BulletHero);
+        return mine;
+    });
+
+    private static void SetLayer(Transform t, int layer)
+    {
+        t.GameObject.Layer = layer;
+        foreach (var child in t.Children)
+            SetLayer(child, layer);
+    }
 
     private T Once<T>(string key, Func<T> build) where T : class
     {
@@ -179,7 +194,10 @@ public sealed partial class SkillTemplates
         capsule.Center = new Vector3(0f, 0.8f, 0f);
         var wall = Child(root, "Wall", new Vector3(0f, 0.8f, 0f));
         var look = wall.AddComponent<MeshRenderer>();
-        look.Mesh = new MeshBuilder { Color = EmpColor.WithAlpha(0.6f) }.AddBox(Vector3.Zero, new Vector3(1f, 1.4f, 0.35f)).Build("PowerWaveWall");
+        look.Mesh = new MeshBuilder { Color = EmpColor.WithAlpha(0.55f) }
+            .AddBox(Vector3.Zero, new Vector3(1f, 1.6f, 0.3f))
+            .AddBox(new Vector3(0f, -0.5f, -0.35f), new Vector3(0.9f, 0.6f, 0.4f))
+            .Build("PowerWaveWall");
         look.Material = Glow("PowerWaveWall", BlendMode.Transparent);
         Stream(Child(wall, "Spray"), EmpColor, 40f, new MinMax(0.15f, 0.3f), new MinMax(0.5f, 2f), new MinMax(0.12f, 0.25f), 0.5f);
         var burst = Child(root, "Burst", new Vector3(0f, 0.6f, 0f));
@@ -203,7 +221,7 @@ public sealed partial class SkillTemplates
             startSpeed = 28f,
             radiusAttack = 40f,
             explosionRadius = 3f,
-            size = 0.35f,
+            size = 0.6f,
             color = new Color(1f, 0.55f, 0.2f),
             explosionSound = SoundBank.BlastSmall,
             trail = 0.25f,

@@ -74,7 +74,7 @@ public sealed class BattleTemplates
 
     private static GameObject BuildFire(FireLook look)
     {
-        var root = new GameObject("TankFire");
+        var root = new GameObject("TankFire") { PoolCopies = true, PoolPrewarm = PoolSizes.Fires };
         root.Transform.LocalPosition = new Vector3(0f, 0.9f, 0f);
         var fire = root.AddComponent<ParticleSystem>();
         fire.Looping = true;

@@ -25,7 +25,7 @@ public static class EnemyTankTemplateBuilder
     /// A destroyed enemy comes back from the pool no sooner than this: whatever still aims at it from its last life
     /// (a homing missile, the turret) has seen it gone by then.
     /// </summary>
-    public const float EnemyReuseSeconds = 2f;
+    public const float EnemyReuseSeconds = 1f;
 
     public static GameObject Build(EnemyTankTemplateContent content, BattleTemplates shared, SoundBank sounds)
     {

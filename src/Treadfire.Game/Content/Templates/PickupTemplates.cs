@@ -106,7 +106,7 @@ public sealed class PickupTemplates
 
         var model = new GameObject("Model");
         model.Transform.SetParent(root.Transform, worldPositionStays: false);
-        model.Transform.LocalScale = new Vector3(1.3f, 1.3f, 1.3f);
+        model.Transform.LocalScale = new Vector3(1.6f, 1.6f, 1.6f);
         var b = new MeshBuilder();
         kind.Model(b);
         var r = model.AddComponent<MeshRenderer>();
@@ -123,6 +123,8 @@ public sealed class PickupTemplates
         return bonus;
     }
 
+    private static readonly Mesh DiscMesh = new MeshBuilder().AddCylinder(Vector3.Zero, 0.5f, 0.01f, 24).Build("PickupDisc");
+
     // A pulsing ring on the ground with a faint disc inside, in the pick-up's colour.
     private static void Glow(GameObject glow, string name, Color color)
     {
@@ -134,8 +136,9 @@ public sealed class PickupTemplates
         var disc = new GameObject("Disc");
         disc.Transform.SetParent(glow.Transform, worldPositionStays: false);
         disc.Transform.LocalScale = new Vector3(0.9f, 1f, 0.9f);
-        disc.AddComponent<MeshRenderer>().SetPrimitive(PrimitiveType.Plane).Material =
-            new Material(name + "Disc", color.WithAlpha(0.28f)) { Shader = Shaders.Unlit, Blend = BlendMode.Transparent, DoubleSided = true };
+        var discRenderer = disc.AddComponent<MeshRenderer>();
+        discRenderer.Mesh = DiscMesh;
+        discRenderer.Material = new Material(name + "Disc", color.WithAlpha(0.28f)) { Shader = Shaders.Unlit, Blend = BlendMode.Transparent, DoubleSided = true };
     }
 
     private static GameObject BuildChest(PickupsContent s, SoundBank sounds, GameObject goldPile)

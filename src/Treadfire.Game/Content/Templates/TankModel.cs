@@ -55,6 +55,25 @@ public static class TankModel
         return b.Build(name);
     }
 
+    /// <summary>The burnt-out hull alone, for scrap whose turret flies off.</summary>
+    public static Mesh WreckHull(TankLook look, Color charred, string name)
+    {
+        var b = new MeshBuilder();
+        var dark = Shade(charred, 0.7f);
+        AddHull(b, look, charred, dark, dark);
+        return b.Build(name);
+    }
+
+    /// <summary>The burnt-out turret with its barrel, turning about the hull's centre.</summary>
+    public static Mesh WreckTurret(TankLook look, Color charred, string name)
+    {
+        var b = new MeshBuilder();
+        var dark = Shade(charred, 0.7f);
+        AddTurret(b, look, Shade(charred, 1.15f), dark);
+        AddBarrel(b, look, dark);
+        return b.Build(name);
+    }
+
     /// <summary>A lighter or darker tone of a colour, keeping its opacity.</summary>
     public static Color Shade(Color c, float k) => new(c.R * k, c.G * k, c.B * k, c.A);
 

@@ -2,7 +2,9 @@ using System.Numerics;
 using Treadfire.Engine.Audio;
 using Treadfire.Engine.Core;
 using Treadfire.Engine.Rendering;
+using Treadfire.Engine.Physics;
 using Treadfire.Game.Battle.SceneComponents;
+using Treadfire.Game.Hud.Effects;
 using Treadfire.Game.Weapons;
 
 namespace Treadfire.Game.Content.Templates;
@@ -41,9 +43,7 @@ internal static class TankShotAndWreck
     {
         var look = shared.Settings.wreck;
         var root = new GameObject(id + "Wreck") { PoolCopies = true, PoolPrewarm = PoolSizes.Wrecks };
-        var hulk = root.AddComponent<MeshRenderer>();
-        hulk.Mesh = TankModel.Wreck(tankLook, look.color, id + "Wreck");
-        hulk.Material = shared.TankMaterial;
+        AddScrap(root, id, tankLook, look.color, shared);
 
         var blast = Child(root, "Blast").AddComponent<ParticleSystem>();
         blast.Transform.LocalPosition = new Vector3(0f, 0.8f, 0f);
@@ -86,6 +86,41 @@ internal static class TankShotAndWreck
         if (clearAfter is float seconds)
             root.AddComponent<AutoDestroy>().time = seconds;
         return root;
+    }
+
+    // Hull and turret as two bodies: the blast may throw the turret off, then both sink through the floor.
+    private static void AddScrap(GameObject root, string id, TankLook tankLook, Color charred, BattleTemplates shared)
+    {
+        var hullObject = Child(root, "ScrapBase");
+        hullObject.Layer = Layers.Scrap;
+        var hull = hullObject.AddComponent<MeshRenderer>();
+        hull.Mesh = TankModel.WreckHull(tankLook, charred, id + "WreckHull");
+        hull.Material = shared.TankMaterial;
+        var hullBody = hullObject.AddComponent<Rigidbody>();
+        hullBody.IsKinematic = true;
+        hullBody.Drag = 6f;
+        float top = TankModel.HullTop(tankLook);
+        var hullBox = hullObject.AddComponent<BoxCollider>();
+        hullBox.Size = new Vector3(tankLook.hullSize.X + TankModel.TrackWidth * 1.7f, top, tankLook.hullSize.Z);
+        hullBox.Center = new Vector3(0f, top / 2, 0f);
+
+        var turretObject = Child(root, "ScrapTurret");
+        turretObject.Layer = Layers.Scrap;
+        var turret = turretObject.AddComponent<MeshRenderer>();
+        turret.Mesh = TankModel.WreckTurret(tankLook, charred, id + "WreckTurret");
+        turret.Material = shared.TankMaterial;
+        var turretBody = turretObject.AddComponent<Rigidbody>();
+        turretBody.Mass = 0.3f;
+        var turretBox = turretObject.AddComponent<BoxCollider>();
+        var ts = tankLook.turretSize;
+        turretBox.Size = new Vector3(ts.X, ts.Y, ts.Z);
+        turretBox.Center = new Vector3(0f, top + ts.Y / 2, 0f);
+
+        var scrap = root.AddComponent<TankScrapGenerator>();
+        scrap.tankBase = hullBody;
+        scrap.turret = turretBody;
+        scrap.turretExplodeProbability = 40;
+        scrap.explosionForceRandomRange = new Vector2(5f, 9f);
     }
 
     private static GameObject Child(GameObject parent, string name)

@@ -16,7 +16,7 @@ public class ChieldScaleRandomizier : Behaviour
     public void Randomize()
     {
         foreach (var child in Transform.Children)
-            child.LocalScale = defaultScale * Rng.Range(range.X, range.Y);
+            child.LocalScale = defaultScale * EffectRandom.Of(this).Range(range.X, range.Y);
     }
 
     public void AlignToGrid()

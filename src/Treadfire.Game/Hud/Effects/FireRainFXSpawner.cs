@@ -47,7 +47,7 @@ public class FireRainFXSpawner : Behaviour
         var nav = NavigationSystem.Of(Runtime);
         for (int i = 0; i < 10; i++)
         {
-            var candidate = centre + Rng.InsideUnitSphere * 20f;
+            var candidate = centre + EffectRandom.Of(this).InsideUnitSphere * 20f;
             if (nav.SamplePosition(candidate, out var hit, i < 5 ? 1f : 2f, 1))
                 return hit.Position;
         }

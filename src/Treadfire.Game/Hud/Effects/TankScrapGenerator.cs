@@ -18,6 +18,9 @@ public class TankScrapGenerator : Behaviour, ITankScrap
     public float DisappearTime = 1;
     public bool turretThrown;
 
+    /// <summary>Seconds the scrap sinks before it is switched off.</summary>
+    public const float SinkTime = 4f;
+
     public void SetPose(Quaternion hullRotation, Quaternion turretRotation)
     {
         if (tankBase is not null)
@@ -28,11 +31,11 @@ public class TankScrapGenerator : Behaviour, ITankScrap
 
     protected override void Start()
     {
-        if (Rng.Range(1, 100) < turretExplodeProbability && turret is not null && tankBase is not null)
+        if (EffectRandom.Of(this).Range(1, 100) < turretExplodeProbability && turret is not null && tankBase is not null)
         {
             turretThrown = true;
-            float force = Rng.Range(explosionForceRandomRange.X, explosionForceRandomRange.Y);
-            var from = tankBase.Transform.Position + new Vector3(Rng.Range(-1f, 1f), 0f, Rng.Range(-1f, 1f));
+            float force = EffectRandom.Of(this).Range(explosionForceRandomRange.X, explosionForceRandomRange.Y);
+            var from = tankBase.Transform.Position + new Vector3(EffectRandom.Of(this).Range(-1f, 1f), 0f, EffectRandom.Of(this).Range(-1f, 1f));
             turret.AddExplosionForce(force, from, 5f, 1f, ForceMode.VelocityChange);
         }
 
@@ -52,5 +55,14 @@ public class TankScrapGenerator : Behaviour, ITankScrap
             tankBase.GameObject.Layer = Layers.Water;
             tankBase.IsKinematic = false;
         }
+
+        Invoke(nameof(Sunk), SinkTime);
+    }
+
+    /// <summary>Out of sight once sunk; switched off rather than removed, so a pooled wreck keeps its parts.</summary>
+    public void Sunk()
+    {
+        turret?.GameObject.SetActive(false);
+        tankBase?.GameObject.SetActive(false);
     }
 }

@@ -20,13 +20,15 @@ public static class InGameMenuBuilder
     public const string SkillSlot1Name = "SkillSlot1";
     public const string SkillSlot2Name = "SkillSlot2";
     public static readonly Vector2 SkillSlot1Place = new(-390f, 110f);
-    public static readonly Vector2 SkillSlot2Place = new(-300f, 340f);
+    // Straight above the fire button, clear of the arena floor right of the hero.
+    public static readonly Vector2 SkillSlot2Place = new(-200f, 380f);
     public static readonly Vector2 SkillSlotSize = new(110f, 110f);
 
     private static readonly Lazy<SoundBank> Sounds = new(() => new SoundBank());
 
-    public static MenuInGame Build(Scene scene, ContentSet content)
+    public static MenuInGame Build(Scene scene, ContentSet content, BattleLaunchOptions? launch = null)
     {
+        bool dev = (launch ?? BattleLaunchOptions.Default).DeveloperKeys;
         var canvas = BattleUi.Canvas(scene, CanvasName, 20);
         var menu = canvas.GameObject.AddComponent<MenuInGame>();
         menu.canvas = canvas;
@@ -40,11 +42,20 @@ public static class InGameMenuBuilder
         var main = BattleUi.Stretch(canvas.Transform, "MainPanel");
         menu.mainPanel = main.GameObject;
         BuildTopBar(main.Transform, menu);
-        menu.buttonSkill1 = BattleUi.Element(main.Transform, SkillSlot1Name, new Vector2(1f, 0f), SkillSlot1Place, SkillSlotSize).GameObject;
-        menu.buttonSkill2 = BattleUi.Element(main.Transform, SkillSlot2Name, new Vector2(1f, 0f), SkillSlot2Place, SkillSlotSize).GameObject;
+        if (dev)
+            BuildDebugButton(main.Transform, menu);
+        var slot1 = BattleUi.Element(main.Transform, SkillSlot1Name, new Vector2(1f, 0f), SkillSlot1Place, SkillSlotSize);
+        var slot2 = BattleUi.Element(main.Transform, SkillSlot2Name, new Vector2(1f, 0f), SkillSlot2Place, SkillSlotSize);
+        menu.buttonSkill1 = slot1.GameObject;
+        menu.buttonSkill2 = slot2.GameObject;
+        // The arrows belong to the level scene; each button finds them when it starts.
+        Controls.SkillButtonsBuilder.BuildInto(main, [slot1, slot2], null);
 
+        BuildControlsHint(main.Transform);
+        BuildEdgeArrows(main);
         var levelUp = LevelUpBuilder.Build(canvas.Transform, main.Transform);
         menu.upgradePanel = levelUp.upgradePanel;
+        levelUp.developerKeys = dev;
         menu.levelUpButton = levelUp;
 
         menu.pausePanel = BuildPause(canvas.Transform, menu);
@@ -79,6 +90,34 @@ public static class InGameMenuBuilder
 
         var pause = BattleUi.Button(main, "PauseButton", "II", new Vector2(1f, 1f), new Vector2(-44f, -44f), new Vector2(56f, 56f), false, menu.ClickPause);
         menu.pauseButton = pause;
+    }
+
+    // Developers open the debug panel from a small button beside the pause button.
+    private static void BuildDebugButton(Transform main, MenuInGame menu) =>
+        BattleUi.Button(main, "DebugButton", "DBG", new Vector2(1f, 1f), new Vector2(-120f, -44f), new Vector2(72f, 56f), false, menu.ClickDebugParams, 18);
+
+    private static void BuildEdgeArrows(RectTransform main)
+    {
+        var holder = BattleUi.Stretch(main.Transform, "EnemyEdgeArrows");
+        var arrows = holder.GameObject.AddComponent<EnemyEdgeArrows>();
+        for (int i = 0; i < 16; i++)
+        {
+            var arrow = BattleUi.Element(holder.Transform, "Arrow", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(28f, 28f));
+            BattleUi.Image(arrow.Transform, "Ring", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(28f, 28f), new Color(0.06f, 0.06f, 0.08f, 0.75f), BattleUi.DotSprite);
+            BattleUi.Image(arrow.Transform, "Dot", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(18f, 18f), BattleUi.Danger, BattleUi.DotSprite);
+            // The pointer sticks out on the enemy's side (local +x).
+            BattleUi.Image(arrow.Transform, "Point", new Vector2(0.5f, 0.5f), new Vector2(17f, 0f), new Vector2(12f, 8f), BattleUi.Danger, null);
+            arrow.GameObject.SetActive(false);
+            arrows.arrows.Add(arrow);
+        }
+    }
+
+    private static void BuildControlsHint(Transform main)
+    {
+        var back = BattleUi.Image(main, "ControlsHint", new Vector2(0.5f, 0f), new Vector2(0f, 40f), new Vector2(760f, 40f), BattleUi.Panel);
+        var hint = back.GameObject.AddComponent<ControlsHint>();
+        hint.background = back;
+        hint.text = BattleUi.Label(back.Transform, "Text", "", 18, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(740f, 40f));
     }
 
     private static GameObject BuildPause(Transform parent, MenuInGame menu)

@@ -23,7 +23,10 @@ public static class MainMenuBuilder
         menu.preGamePanel = BuildPreGame(popups.Transform, menu);
         menu.boostersPanel = BuildBoosters(popups.Transform, menu);
         menu.debugWavesPanel = BuildDebugWaves(popups.Transform, menu);
-        menu.chestPanel = BuildChestPanel(popups.Transform, menu);
+        // Chests open on the same panel as after a battle: rolled, credited and revealed.
+        var loot = Battle.ChestPanelBuilder.Build(scene, "MainMenuChestLoot", popups, Data.HeroTanksManager.instance?.templates?.Sounds);
+        menu.chestPanel = loot.GameObject;
+        menu.chestLoot = loot;
     }
 
     private static void BuildMainPanel(Transform canvas, NewMainMenu menu)
@@ -44,24 +47,13 @@ public static class MainMenuBuilder
         var focus = main.GameObject.AddComponent<FocusGroup>();
         focus.items.Add(play);
         focus.items.Add(openAll);
+        focus.Add(FreeChestsBuilder.Add(main, menu));
     }
 
     private static GameObject BuildPreGame(Transform canvas, NewMainMenu menu)
     {
         var (root, panel, focus) = Popup(canvas, "PreGamePanel", "Choose your battle", 680f, 420f);
-        var levels = root.GameObject.AddComponent<PreGameLevels>();
-        menu.pregameLevelsScroll = levels;
-
-        var row = Ui.Element("LevelRow", panel.Transform, new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -100f), new Vector2(560f, 64f));
-        levels.previous = Ui.Button(Ui.Element("Previous", row.Transform, new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(64f, 56f)), "<", ButtonLook.Plain, () => levels.Step(-1));
-        levels.next = Ui.Button(Ui.Element("Next", row.Transform, new Vector2(1f, 0.5f), new Vector2(1f, 0.5f), Vector2.Zero, new Vector2(64f, 56f)), ">", ButtonLook.Plain, () => levels.Step(1));
-        levels.levelText = Ui.Label(Ui.Element("LevelText", row.Transform, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(400f, 56f)),
-            "Level 1", MenuStyle.Title, TextAnchor.MiddleCenter, MenuStyle.TextPrimary);
-        var tankCaption = Ui.Element("TankCaption", panel.Transform, new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -176f), new Vector2(560f, 28f));
-        Ui.Label(tankCaption, "Tank", MenuStyle.Body, TextAnchor.MiddleCenter, MenuStyle.TextSecondary);
-        levels.tankText = Ui.Label(Ui.Element("TankText", panel.Transform, new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -208f), new Vector2(560f, 36f)),
-            "", MenuStyle.LabelSize, TextAnchor.MiddleCenter, MenuStyle.TextPrimary);
-
+        var lists = PreGameBuilder.FillLists(root, panel, menu);
         var back = BackButton(panel, menu.ClosePreGame);
         var waves = Ui.Button(Ui.Element("Waves", panel.Transform, Vector2.Zero, Vector2.Zero, new Vector2(24f, 24f), new Vector2(140f, MenuStyle.ButtonHeight)),
             "Waves", ButtonLook.Flat, menu.OpenDebugWaves, MenuStyle.Body);
@@ -69,18 +61,22 @@ public static class MainMenuBuilder
             "Boosters", ButtonLook.Plain, menu.OpenPreGameBusters);
         var battle = Ui.Button(Ui.Element("Battle", panel.Transform, new Vector2(1f, 0f), new Vector2(1f, 0f), new Vector2(-24f, 24f), new Vector2(220f, MenuStyle.PrimaryButtonHeight)),
             "BATTLE", ButtonLook.Accent, menu.ClickBattle);
-        focus.Add(battle, levels.previous, levels.next, boosters, waves, back);
+        focus.Add(battle, boosters, waves, back);
+        lists.levelsScroll!.focus = focus;
+        lists.tanksScroll!.focus = focus;
         return root.GameObject;
     }
 
     private static GameObject BuildBoosters(Transform canvas, NewMainMenu menu)
     {
         var (root, panel, focus) = Popup(canvas, "BoostersPanel", "Boosters", 680f, 420f);
-        Note(panel, "No boosters in your inventory yet.");
+        var offers = PreGameBuilder.FillBoosters(panel);
         var back = BackButton(panel, menu.BackToSelectLevelAndTank);
         var battle = Ui.Button(Ui.Element("Battle", panel.Transform, new Vector2(1f, 0f), new Vector2(1f, 0f), new Vector2(-24f, 24f), new Vector2(220f, MenuStyle.PrimaryButtonHeight)),
             "BATTLE", ButtonLook.Accent, menu.ClickShowBusters);
-        focus.Add(battle, back);
+        focus.Add(battle);
+        focus.Add(offers);
+        focus.Add(back);
         return root.GameObject;
     }
 
@@ -89,18 +85,6 @@ public static class MainMenuBuilder
         var (root, panel, focus) = Popup(canvas, "DebugWavesPanel", "Waves", 680f, 420f);
         Note(panel, "Wave presets of the current level.");
         var close = BackButton(panel, menu.CloseDebugWaves);
-        focus.Add(close);
-        return root.GameObject;
-    }
-
-    private static GameObject BuildChestPanel(Transform canvas, NewMainMenu menu)
-    {
-        var (root, panel, focus) = Popup(canvas, "ChestPanel", "Chests", 680f, 420f);
-        var note = Note(panel, "");
-        var placeholder = root.GameObject.AddComponent<ChestPanelPlaceholder>();
-        placeholder.note = note;
-        var close = Ui.Button(Ui.Element("Close", panel.Transform, new Vector2(1f, 0f), new Vector2(1f, 0f), new Vector2(-24f, 24f), new Vector2(180f, MenuStyle.PrimaryButtonHeight)),
-            "Close", ButtonLook.Plain, menu.HideChestLoot);
         focus.Add(close);
         return root.GameObject;
     }

@@ -55,5 +55,12 @@ public class ButtonUpgradeTank : Behaviour
         int level = player.IncreaseTankLevel(id);
         GarageTanksScroll.instance?.RefreshSelectedCell();
         Upgraded?.Invoke(id, level, paidCards, paidGold);
+        Services.Analytics.AnalyticsManager.LogEvent("UpgradeTank", new Dictionary<string, string>
+        {
+            ["TankID"] = id,
+            ["Level"] = level.ToString(),
+            ["PriceCards"] = paidCards.ToString(),
+            ["PriceGold"] = paidGold.ToString(),
+        });
     }
 }

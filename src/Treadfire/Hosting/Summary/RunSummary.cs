@@ -19,6 +19,7 @@ public static class RunSummary
         new TimingKeys(),
         new PickupSummaryKeys(),
         new BattleRewardKeys(),
+        new SkillSummaryKeys(),
         new EnemySummaryKeys(),
     ];
 

@@ -1,0 +1,40 @@
+using System.Numerics;
+using Treadfire.Engine.Core;
+using Treadfire.Engine.UI;
+using Treadfire.Game.Loot;
+using Treadfire.Game.Menus.Widgets;
+
+namespace Treadfire.Game.Menus.Building;
+
+/// <summary>The main menu's two free chests on timers: the daily one on the left, the big one on the right.</summary>
+public static class FreeChestsBuilder
+{
+    /// <summary>Hours between two big chests.</summary>
+    public const int BigChestHours = 12;
+
+    public static Selectable[] Add(RectTransform main, NewMainMenu menu) =>
+    [
+        Chest(main, menu, FreeChestWithTimer.SmallChest, "Daily chest", 4, -1f),
+        Chest(main, menu, FreeChestWithTimer.BigChest, "Big chest", BigChestHours, 1f),
+    ];
+
+    private static Button Chest(RectTransform main, NewMainMenu menu, string name, string title, int hours, float side)
+    {
+        var rect = Ui.Element(name, main.Transform, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(side * 380f, -60f), new Vector2(220f, 190f));
+        var button = Ui.Button(rect, "", ButtonLook.Plain, null);
+        var chest = rect.GameObject.AddComponent<FreeChestWithTimer>();
+        chest.nameChest = name;
+        chest.countHoursTimer = hours;
+        chest.mainMenu = menu;
+        button.Clicked += chest.Click;
+        var label = Ui.LabelOf(button)!;
+        label.Value = title;
+        label.Alignment = TextAnchor.UpperCenter;
+        label.FontSize = MenuStyle.LabelSize;
+        var box = Ui.Element("Box", rect.Transform, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0f, 4f), new Vector2(side > 0 ? 96f : 76f, side > 0 ? 60f : 48f));
+        Ui.Panel(box, new Color(0.62f, 0.38f, 0.18f), blocksPointers: false);
+        chest.textTimer = Ui.Label(Ui.Element("Timer", rect.Transform, new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 10f), new Vector2(200f, 48f)),
+            "", MenuStyle.Body, TextAnchor.MiddleCenter, MenuStyle.Gold);
+        return button;
+    }
+}

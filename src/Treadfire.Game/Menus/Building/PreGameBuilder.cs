@@ -1,0 +1,119 @@
+using System.Numerics;
+using Treadfire.Engine.Core;
+using Treadfire.Engine.UI;
+using Treadfire.Game.Data;
+using Treadfire.Game.Loot;
+using Treadfire.Game.Menus.PreGame;
+using Treadfire.Game.Menus.Widgets;
+
+namespace Treadfire.Game.Menus.Building;
+
+/// <summary>The contents of the pre-battle panels: the level and owned-tank lists, and the booster offers.</summary>
+public static class PreGameBuilder
+{
+    public static readonly Vector2 LevelCell = new(56f, 56f);
+    public static readonly Vector2 TankCell = new(104f, 120f);
+
+    /// <summary>Booster offers of the booster panel, with what each gives in a few words.</summary>
+    public static readonly (BoosterType Type, string Text)[] Boosters =
+    [
+        (BoosterType.ExtraHP, "+30 % health"),
+        (BoosterType.ExtraCash, "+30 % gold from chests"),
+        (BoosterType.ExtraChest, "one more battle chest"),
+        (BoosterType.HalfRepairPrice, "repairs at half price"),
+    ];
+
+    public static PreGameMenu FillLists(RectTransform root, RectTransform panel, NewMainMenu menu)
+    {
+        var pregame = root.GameObject.AddComponent<PreGameMenu>();
+        menu.preGameMenu = pregame;
+
+        Caption(panel, "LevelsCaption", "Level", -70f);
+        var levelsArea = Ui.Element("Levels", panel.Transform, new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -98f), new Vector2(632f, LevelCell.Y + 8f));
+        var levels = levelsArea.GameObject.AddComponent<PregameLevelsScroll>();
+        levels.scrollRect = ScreenParts.HorizontalScroll(levelsArea, LevelCell.Y);
+        levels.startBorder = 8f;
+        levels.spaceBetweenCells = 10f;
+        levels.prefabLevelCell = LevelTemplate();
+        menu.pregameLevelsScroll = levels;
+        pregame.levelsScroll = levels;
+
+        Caption(panel, "TanksCaption", "Tank", -172f);
+        var tanksArea = Ui.Element("Tanks", panel.Transform, new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -198f), new Vector2(632f, TankCell.Y * 1.15f + 4f));
+        var tanks = tanksArea.GameObject.AddComponent<PregameTanksScroll>();
+        tanks.scrollRect = ScreenParts.HorizontalScroll(tanksArea, TankCell.Y * 1.15f);
+        tanks.startBorder = 8f;
+        tanks.spaceBetweenCells = 12f;
+        tanks.prefabTankCell = TankTemplate();
+        pregame.tanksScroll = tanks;
+        return pregame;
+    }
+
+    public static Selectable[] FillBoosters(RectTransform panel)
+    {
+        var buttons = new Selectable[Boosters.Length];
+        for (int i = 0; i < Boosters.Length; i++)
+        {
+            var (type, text) = Boosters[i];
+            var rect = Ui.Element(type.ToString(), panel.Transform, new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -80f - 62f * i), new Vector2(600f, 54f));
+            var button = Ui.Button(rect, "", ButtonLook.Plain, null);
+            var offer = rect.GameObject.AddComponent<ButtonRewardedBooster>();
+            offer.boosterType = type;
+            offer.button = button;
+            button.Clicked += offer.CompleteGetBooster;
+            offer.textMain = Ui.LabelOf(button);
+            offer.textMain!.Value = type + ": " + text;
+            offer.textMain.Alignment = TextAnchor.MiddleLeft;
+            var free = Ui.Label(Ui.Element("Take", rect.Transform, new Vector2(1f, 0.5f), new Vector2(1f, 0.5f), new Vector2(-16f, 0f), new Vector2(120f, 40f)),
+                "TAKE", MenuStyle.Body, TextAnchor.MiddleRight, MenuStyle.Accent);
+            offer.imageVideo = free.GameObject;
+            buttons[i] = button;
+        }
+
+        return buttons;
+    }
+
+    private static void Caption(RectTransform panel, string name, string text, float y) =>
+        Ui.Label(Ui.Element(name, panel.Transform, new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(28f, y), new Vector2(200f, 24f)),
+            text, MenuStyle.Body, TextAnchor.MiddleLeft, MenuStyle.TextSecondary);
+
+    private static GameObject LevelTemplate()
+    {
+        var rect = ScreenParts.Template("LevelCell", LevelCell);
+        var cell = rect.GameObject.AddComponent<ButtonSelectLevel>();
+        var background = Ui.Panel(rect, ButtonSelectLevel.PassiveColor);
+        var button = rect.GameObject.AddComponent<Button>();
+        button.TargetGraphic = background;
+        button.Colors = MenuStyle.ButtonTints;
+        cell.button = button;
+        cell.imageBkg = background;
+        cell.activeSprite = MenuStyle.PanelSprite;
+        cell.passiveSprite = MenuStyle.PanelSprite;
+        cell.textNumber = Ui.Caption(rect.Transform, "", MenuStyle.LabelSize, TextAnchor.MiddleCenter, MenuStyle.TextPrimary);
+        return rect.GameObject;
+    }
+
+    private static GameObject TankTemplate()
+    {
+        var rect = ScreenParts.Template("TankCell", TankCell);
+        var cell = rect.GameObject.AddComponent<ButtonPregameTankCell>();
+        cell.rt = rect;
+        var background = Ui.Panel(rect, MenuStyle.RaisedPanel);
+        var button = rect.GameObject.AddComponent<Button>();
+        button.TargetGraphic = background;
+        button.Colors = MenuStyle.ButtonTints;
+        cell.button = button;
+        var frame = Ui.Fill("Selected", rect.Transform);
+        Ui.Panel(frame, MenuStyle.Accent.WithAlpha(0.25f), blocksPointers: false);
+        frame.GameObject.SetActive(false);
+        cell.selectedObj = frame.GameObject;
+        cell.iconImage = ScreenParts.Icon(rect.Transform, "Icon", new Vector2(0.5f, 1f), new Vector2(0f, -36f), 48f);
+        cell.textLevel = Ui.Label(Ui.Element("Level", rect.Transform, new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(6f, -4f), new Vector2(40f, 22f)),
+            "", MenuStyle.Body, TextAnchor.MiddleLeft, MenuStyle.Accent);
+        cell.textName = Ui.Label(Ui.Element("Name", rect.Transform, new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 8f), new Vector2(TankCell.X - 8f, 22f)),
+            "", MenuStyle.SmallPrint, TextAnchor.MiddleCenter, MenuStyle.TextPrimary);
+        var stars = ScreenParts.Stars(rect.Transform, new Vector2(0.5f, 0f), new Vector2(0f, 38f), 9f);
+        (cell.imageStar1, cell.imageStar2, cell.imageStar3, cell.imageStar4) = (stars[0], stars[1], stars[2], stars[3]);
+        return rect.GameObject;
+    }
+}

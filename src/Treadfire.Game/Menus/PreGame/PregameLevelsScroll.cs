@@ -1,0 +1,114 @@
+using System.Numerics;
+using Treadfire.Engine.Core;
+using Treadfire.Engine.UI;
+using Treadfire.Game.Data;
+
+namespace Treadfire.Game.Menus.PreGame;
+
+/// <summary>
+/// The pre-battle level list: every completed level and the next one can be chosen, the rest are locked; the
+/// chosen level becomes the current one.
+/// </summary>
+public class PregameLevelsScroll : Behaviour
+{
+    public GameObject? prefabLevelCell;
+    public float startBorder = 30f;
+    public float spaceBetweenCells = 30f;
+    public List<ButtonSelectLevel> cells = new();
+    public ScrollRect? scrollRect;
+    public Widgets.FocusGroup? focus;
+
+    public void LoadCells()
+    {
+        scrollRect ??= GetComponent<ScrollRect>();
+        if (scrollRect?.Content is { } content)
+        {
+            foreach (var child in content.Transform.Children.ToArray())
+                Destroy(child.GameObject);
+        }
+
+        foreach (var cell in cells)
+        {
+            if (cell.button is not null)
+                focus?.items.Remove(cell.button);
+        }
+
+        cells.Clear();
+        if (PlayerManager.instance.Exists())
+            AddedCells(PlayerManager.instance!.GetCurrentLevel() - 1);
+    }
+
+    public void AddedCells(int indexSelected)
+    {
+        var player = PlayerManager.instance;
+        var content = scrollRect?.Content;
+        if (!player.Exists() || content is null)
+            return;
+        float x = startBorder;
+        ButtonSelectLevel? remembered = null;
+        int count = player!.GetCountLevels();
+        for (int i = 0; i < count && prefabLevelCell is not null; i++)
+        {
+            var go = Instantiate(prefabLevelCell, content.Transform);
+            var cell = go.GetComponent<ButtonSelectLevel>()!;
+            cell.list = this;
+            if (go.GetComponent<RectTransform>() is { } rect)
+            {
+                rect.AnchoredPosition = new Vector2(x, rect.AnchoredPosition.Y);
+                x += rect.Width * go.Transform.LocalScale.X + spaceBetweenCells;
+            }
+
+            cells.Add(cell);
+            cell.SetLevelNumber(i + 1);
+            if (i == indexSelected)
+                remembered = cell;
+            bool locked = i >= player.GetCountCompleteLevels() + 1;
+            if (cell.button is not null)
+            {
+                cell.button.Interactable = !locked;
+                focus?.items.Add(cell.button);
+            }
+
+            if (locked && cell.textNumber is not null)
+                cell.textNumber.Color = Widgets.MenuStyle.TextDisabled;
+        }
+
+        content.SetSizeWithCurrentAnchors(RectAxis.Horizontal, x - spaceBetweenCells + startBorder);
+        int current = player.GetCurrentLevel();
+        Log.Info("current level = " + current);
+        if (cells.Count > 0)
+        {
+            float c = current, n = cells.Count;
+            float position = c / n > 0.5f ? c / n + 1f / n : c / n - 1f / n;
+            scrollRect!.HorizontalNormalizedPosition = Math.Clamp(position, 0f, 1f);
+        }
+
+        remembered?.Click();
+    }
+
+    public void SelectedCell(ButtonSelectLevel cellSelected)
+    {
+        foreach (var cell in cells)
+            cell.SetSelected(cell == cellSelected);
+    }
+
+    public ButtonSelectLevel? GetSelectedCell() => cells.Find(c => c.isSelected);
+
+    /// <summary>Keyboard and pad: moves the choice by <paramref name="delta"/> levels among the open ones.</summary>
+    public void Step(int delta)
+    {
+        if (cells.Count == 0)
+            return;
+        var selected = GetSelectedCell();
+        int index = selected is null ? 0 : cells.IndexOf(selected);
+        int target = index;
+        for (int i = index + Math.Sign(delta); i >= 0 && i < cells.Count && Math.Abs(i - index) <= Math.Abs(delta); i += Math.Sign(delta))
+        {
+            if (cells[i].button is not { Interactable: false })
+                target = i;
+        }
+
+        if (target != index || selected is null)
+            SelectedCell(cells[target]);
+    }
+}

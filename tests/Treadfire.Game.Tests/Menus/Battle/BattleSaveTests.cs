@@ -1,0 +1,75 @@
+using System.Formats.Nrbf;
+using Treadfire.Game.Battle;
+using Treadfire.Game.Controls;
+using Treadfire.Game.Data;
+using Treadfire.Game.Menus.Battle;
+using Treadfire.Game.Tests.Battle;
+using Treadfire.Game.Waves;
+
+namespace Treadfire.Game.Tests.Menus.Battle;
+
+/// <summary>
+/// What a battle leaves on disk, read back with the platform's own MS-NRBF decoder (not the game's reader): a win is
+/// saved the moment it happens, a loss leaves the progress as it was.
+/// </summary>
+public class BattleSaveTests
+{
+    private static ClassRecord Read(string file) => (ClassRecord)NrbfDecoder.Decode(File.OpenRead(SavePaths.Of(file)));
+
+    private static List<(string Name, int Count, int Level)> Chests(ClassRecord inventory)
+    {
+        var list = inventory.GetClassRecord("chests")!;
+        int size = list.GetInt32("_size");
+        var items = (SZArrayRecord<SerializationRecord>)list.GetArrayRecord("_items")!;
+        return items.GetArray(allowNulls: true).Take(size).Cast<ClassRecord>()
+            .Select(c => (c.GetString("name")!, c.GetInt32("count"), c.GetInt32("level"))).ToList();
+    }
+
+    [Fact]
+    public void A_bot_that_wins_level_one_leaves_the_level_complete_and_the_chest_stored_then_opened()
+    {
+        SuperWaveSpawner.ResetValues();
+        using var world = new BattleWorld(level: 1, seed: 3);
+        var player = PlayerManager.instance!;
+        player.ResetChestData();
+        // The shop's extra chest: a level of the budget driver drops none of its own.
+        player.boosters.extraChest = true;
+        world.Hero!.heroParams!.isImmortal = true;
+        var bot = new Treadfire.Engine.Core.GameObject("Bot").AddComponent<BotPilot>();
+        world.LevelScene!.Add(bot.GameObject);
+        var manager = world.Manager!;
+        world.RunUntil(() => manager.Outcome == "win", 300f);
+        int goldAtWin = player.inventory.gold;
+
+        var progress = Read(SavePaths.GameProgressFile);
+        Assert.Equal(1, progress.GetInt32("countCompleteLevels"));
+        Assert.Equal(2, progress.GetInt32("currentLevel"));
+        Assert.Equal([(TypeChest.Drop.ToString(), 1, 0)], Chests(Read(SavePaths.InventoryFile)));
+
+        // The bot opens the chest on the win screen: the file then holds its loot instead.
+        world.RunUntil(() => !player.inventory.chests!.Any(), 10f);
+        var inventory = Read(SavePaths.InventoryFile);
+        Assert.Empty(Chests(inventory));
+        Assert.True(inventory.GetInt32("gold") > goldAtWin, $"gold {inventory.GetInt32("gold")} at win {goldAtWin}");
+        Assert.Equal(player.inventory.gold, inventory.GetInt32("gold"));
+        Assert.True(BattleRewards.Of(world.Runtime).goldEarned > 0);
+        Assert.Equal(1, BattleRewards.Of(world.Runtime).chestsEarned);
+    }
+
+    [Fact]
+    public void A_lost_battle_leaves_the_progress_as_it_was()
+    {
+        SuperWaveSpawner.ResetValues();
+        using var world = new BattleWorld(level: 1, seed: 3);
+        var player = PlayerManager.instance!;
+        player.SaveGameProgress();
+        var before = Read(SavePaths.GameProgressFile);
+        world.Hero!.TakeDamage(100000, null);
+        world.Run(5f);
+        Assert.Equal("loss", world.Manager!.Outcome);
+        var after = Read(SavePaths.GameProgressFile);
+        Assert.Equal(before.GetInt32("countCompleteLevels"), after.GetInt32("countCompleteLevels"));
+        Assert.Equal(before.GetInt32("currentLevel"), after.GetInt32("currentLevel"));
+        Assert.Equal(0, after.GetInt32("countCompleteLevels"));
+    }
+}

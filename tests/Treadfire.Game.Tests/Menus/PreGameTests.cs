@@ -1,0 +1,72 @@
+using Treadfire.Game.Data;
+using Treadfire.Game.Menus;
+using Treadfire.Game.Menus.PreGame;
+
+namespace Treadfire.Game.Tests.Menus;
+
+public class PreGameTests
+{
+    private static MenuWorld Open(int completed, int current, Action<PlayerManager>? setUp = null)
+    {
+        var world = new MenuWorld();
+        var player = PlayerManager.instance!;
+        player.gameProgress.countCompleteLevels = completed;
+        player.gameProgress.currentLevel = current;
+        setUp?.Invoke(player);
+        world.Menu.OpenPreGame();
+        world.Frames(2);
+        return world;
+    }
+
+    [Fact]
+    public void Levels_up_to_one_past_the_last_completed_are_open_and_the_current_one_is_chosen()
+    {
+        using var world = Open(completed: 2, current: 2);
+        var cells = world.Menu.pregameLevelsScroll!.cells;
+
+        Assert.Equal(PlayerManager.instance!.GetCountLevels(), cells.Count);
+        Assert.Equal([true, true, true], cells.Take(3).Select(c => c.button!.Interactable));
+        Assert.All(cells.Skip(3), c => Assert.False(c.button!.Interactable));
+        Assert.Equal(2, world.Menu.pregameLevelsScroll.GetSelectedCell()!.levelNumber);
+    }
+
+    [Fact]
+    public void Choosing_a_level_makes_it_current_and_saves_the_progress_file()
+    {
+        using var world = Open(completed: 2, current: 1);
+        string file = PlayerManager.instance!.GetSavedFilenameGameProgress();
+        File.Delete(file);
+
+        world.Menu.pregameLevelsScroll!.cells[1].Click();
+
+        Assert.Equal(2, PlayerManager.instance.GetCurrentLevel());
+        Assert.True(File.Exists(file));
+        Assert.True(world.Runtime.Log.Contains("ButtonSelectLevel SetSelected = true"));
+
+        // The keys step only across open levels.
+        world.Menu.pregameLevelsScroll.Step(5);
+        Assert.Equal(3, PlayerManager.instance.GetCurrentLevel());
+    }
+
+    [Fact]
+    public void Only_owned_tanks_are_listed_and_the_strongest_goes_into_battle_without_a_tap()
+    {
+        using var world = Open(completed: 0, current: 1, setUp: player =>
+        {
+            player.GetTankData("Tank3")!.level = 5;
+            player.SortTanks();
+            player.garage.selectedPlayTankId = "Tank1";
+        });
+        var tanks = world.Menu.preGameMenu!.tanksScroll!.cells;
+
+        Assert.Equal(["Tank3", "Tank1"], tanks.Select(c => c.tankData!.id));
+        Assert.True(tanks[0].isSelected);
+        Assert.Equal("Tank3", PlayerManager.instance!.garage.selectedPlayTankId);
+
+        tanks[1].Click();
+        Assert.Equal("Tank1", PlayerManager.instance.garage.selectedPlayTankId);
+        world.Menu.ClosePreGame();
+        world.Menu.OpenPreGame();
+        Assert.Equal("Tank1", PlayerManager.instance.garage.selectedPlayTankId);
+    }
+}
