@@ -42,7 +42,10 @@ public class NewMainMenu : Behaviour
         if (SoundManager.instance is { } sound && sound.mainMenuMusic.Length > 0)
             sound.ChangeMusic(sound.mainMenuMusic[Rng.Range(0, sound.mainMenuMusic.Length)]);
         PlayerManager.instance?.ResetBoosters();
+        Log.Info(OpenedLine);
     }
+
+    public const string OpenedLine = "Main menu opened";
 
     protected override void Update()
     {
