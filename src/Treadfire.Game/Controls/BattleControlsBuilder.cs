@@ -46,6 +46,11 @@ public static class BattleControlsBuilder
         var actions = canvasObject.AddComponent<ActionMapControls>();
         actions.joystick = joystick;
         actions.fireButton = fire;
+        var look = canvasObject.AddComponent<OnScreenControlsLook>();
+        look.fireImage = fire.GetComponent<Image>();
+        var images = new List<Image>();
+        canvasObject.GetComponentsInChildren(images, includeInactive: true);
+        look.images = images.Where(i => i.Color.A > 0f).ToList();
         return new BattleControls(canvas, joystick, fire, actions);
     }
 

@@ -179,3 +179,51 @@ internal sealed class FloatTolerance(float tolerance) : IEqualityComparer<float>
 
     public int GetHashCode(float v) => 0;
 }
+
+/// <summary>The enemy forms of the charge and the mines, as a charging enemy uses them.</summary>
+public class EnemySkillTests
+{
+    [Fact]
+    public void An_enemy_charge_winds_up_for_a_second_runs_on_a_body_of_its_own_and_then_lets_the_owner_lay_mines()
+    {
+        using var arena = new Arena();
+        var hero = SkillRig.Hero(arena, at: new Vector3(0f, 0f, -20f));
+        var enemy = arena.AddEnemy(new Vector3(0f, 0f, 0f), health: 1000);
+        var charge = enemy.GameObject.AddComponent<PowerChargeSkill>();
+        charge.isEnemy = true;
+        charge.chargeDistance = 8f;
+        charge.damage = 25;
+        charge.stunDuration = 1;
+        charge.ejectorPrefab = Arena.Templates.Skills.ChargeShell;
+        arena.Frames(2);
+        charge.SkillMain(Vector3.UnitX);
+        arena.Run(0.9f);
+        Assert.False(charge.dropMines);
+        Assert.Equal(0f, enemy.Transform.Position.X, 1);
+        Assert.False(enemy.GetComponent<BoxCollider>()!.Enabled);
+        arena.Run(0.8f);
+        Assert.True(charge.dropMines);
+        Assert.InRange(enemy.Transform.Position.X, 7f, 8.6f);
+        Assert.True(enemy.GetComponent<BoxCollider>()!.Enabled);
+        arena.Frames(2);
+        Assert.Null(enemy.GetComponent<Rigidbody>());
+        Assert.Null(charge.rb);
+        _ = hero;
+    }
+
+    [Fact]
+    public void Enemy_mines_fan_out_behind_the_enemy_itself()
+    {
+        using var arena = new Arena();
+        SkillRig.Hero(arena, at: new Vector3(0f, 0f, -20f));
+        var enemy = arena.AddEnemy(new Vector3(5f, 0f, 5f));
+        enemy.Transform.Rotation = MathX.Euler(0f, 90f, 0f);
+        var mines = enemy.GameObject.AddComponent<MineSkill>();
+        mines.isEnemy = true;
+        arena.Frames(2);
+        var places = mines.ComputePlaces(out var origin, out var back);
+        Assert.Equal(new Vector3(5f, 0f, 5f), origin, new Vec3Tolerance(0.01f));
+        Assert.Equal(-Vector3.UnitX, back, new Vec3Tolerance(0.01f));
+        Assert.All(places, p => Assert.True(p.X < 5f, $"a mine at {p} is not behind the enemy"));
+    }
+}

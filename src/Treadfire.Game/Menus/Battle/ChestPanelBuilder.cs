@@ -15,7 +15,7 @@ public static class ChestPanelBuilder
     private static readonly Color ChestLid = new(0.68f, 0.42f, 0.20f, 1f);
 
     /// <summary>The panel (hidden) on its own canvas above <paramref name="covered"/>.</summary>
-    public static ChestLoot Build(Scene scene, string name, Canvas covered, SoundBank? sounds)
+    public static ChestLoot Build(Scene scene, string name, Canvas covered, SoundBank? sounds, string title = "CHESTS")
     {
         var canvas = BattleUi.Canvas(scene, name + "Canvas", 30);
         var root = BattleUi.Stretch(canvas.Transform, name);
@@ -26,7 +26,7 @@ public static class ChestPanelBuilder
         loot.spaceBetweenCells = 16f;
         loot.spaceBetweenRows = 8f;
 
-        BattleUi.Label(root.Transform, "Title", "BATTLE CHESTS", 32, new Vector2(0f, 1f), new Vector2(324f, -46f), new Vector2(600f, 44f), TextAnchor.MiddleLeft);
+        BattleUi.Label(root.Transform, "Title", title, 32, new Vector2(0f, 1f), new Vector2(324f, -46f), new Vector2(600f, 44f), TextAnchor.MiddleLeft);
         var countBadge = BattleUi.Image(root.Transform, "CountBadge", new Vector2(1f, 1f), new Vector2(-84f, -48f), new Vector2(120f, 48f), BattleUi.Raised);
         BattleUi.Label(countBadge.Transform, "Label", "OPENED", 14, new Vector2(0.5f, 1f), new Vector2(0f, -10f), new Vector2(120f, 18f), TextAnchor.MiddleCenter, BattleUi.TextSecondary);
         loot.textCountChests = BattleUi.Label(countBadge.Transform, "Count", "0", 24, new Vector2(0.5f, 0f), new Vector2(0f, 16f), new Vector2(120f, 28f));

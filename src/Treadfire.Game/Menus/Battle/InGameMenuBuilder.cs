@@ -51,6 +51,8 @@ public static class InGameMenuBuilder
         // The arrows belong to the level scene; each button finds them when it starts.
         Controls.SkillButtonsBuilder.BuildInto(main, [slot1, slot2], null);
 
+        BuildControlsHint(main.Transform);
+        BuildEdgeArrows(main);
         var levelUp = LevelUpBuilder.Build(canvas.Transform, main.Transform);
         menu.upgradePanel = levelUp.upgradePanel;
         levelUp.developerKeys = dev;
@@ -93,6 +95,30 @@ public static class InGameMenuBuilder
     // Developers open the debug panel from a small button beside the pause button.
     private static void BuildDebugButton(Transform main, MenuInGame menu) =>
         BattleUi.Button(main, "DebugButton", "DBG", new Vector2(1f, 1f), new Vector2(-120f, -44f), new Vector2(72f, 56f), false, menu.ClickDebugParams, 18);
+
+    private static void BuildEdgeArrows(RectTransform main)
+    {
+        var holder = BattleUi.Stretch(main.Transform, "EnemyEdgeArrows");
+        var arrows = holder.GameObject.AddComponent<EnemyEdgeArrows>();
+        for (int i = 0; i < 16; i++)
+        {
+            var arrow = BattleUi.Element(holder.Transform, "Arrow", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(28f, 28f));
+            BattleUi.Image(arrow.Transform, "Ring", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(28f, 28f), new Color(0.06f, 0.06f, 0.08f, 0.75f), BattleUi.DotSprite);
+            BattleUi.Image(arrow.Transform, "Dot", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(18f, 18f), BattleUi.Danger, BattleUi.DotSprite);
+            // The pointer sticks out on the enemy's side (local +x).
+            BattleUi.Image(arrow.Transform, "Point", new Vector2(0.5f, 0.5f), new Vector2(17f, 0f), new Vector2(12f, 8f), BattleUi.Danger, null);
+            arrow.GameObject.SetActive(false);
+            arrows.arrows.Add(arrow);
+        }
+    }
+
+    private static void BuildControlsHint(Transform main)
+    {
+        var back = BattleUi.Image(main, "ControlsHint", new Vector2(0.5f, 0f), new Vector2(0f, 40f), new Vector2(760f, 40f), BattleUi.Panel);
+        var hint = back.GameObject.AddComponent<ControlsHint>();
+        hint.background = back;
+        hint.text = BattleUi.Label(back.Transform, "Text", "", 18, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(740f, 40f));
+    }
 
     private static GameObject BuildPause(Transform parent, MenuInGame menu)
     {

@@ -38,7 +38,7 @@ public static class ResultScreensBuilder
         BattleUi.Button(p, "Menu", "MENU", new Vector2(0f, 0f), new Vector2(124f, 52f), new Vector2(200f, 56f), false, win.ClickMenu);
         BattleUi.Button(p, "NextLevel", "NEXT LEVEL", new Vector2(1f, 0f), new Vector2(-144f, 52f), new Vector2(240f, 56f), true, win.ClickNextLevel);
 
-        win.chestLoot = ChestPanelBuilder.Build(scene, "WinChestLoot", canvas, sounds);
+        win.chestLoot = ChestPanelBuilder.Build(scene, "WinChestLoot", canvas, sounds, "BATTLE CHESTS");
         win.chestsContentObject = win.chestLoot.GameObject;
         root.GameObject.SetActive(false);
         return win;
@@ -70,7 +70,7 @@ public static class ResultScreensBuilder
         BattleUi.Button(p, "Menu", "MENU", new Vector2(0f, 0f), new Vector2(124f, 52f), new Vector2(200f, 56f), false, menu.ClickMenu);
         BattleUi.Button(p, "Restart", "RESTART", new Vector2(1f, 0f), new Vector2(-124f, 52f), new Vector2(200f, 56f), true, menu.ClickRestart);
 
-        over.chestLoot = ChestPanelBuilder.Build(scene, "GameOverChestLoot", canvas, sounds);
+        over.chestLoot = ChestPanelBuilder.Build(scene, "GameOverChestLoot", canvas, sounds, "BATTLE CHESTS");
         root.GameObject.SetActive(false);
         return over;
     }

@@ -249,5 +249,33 @@ public class BattleMenuTests
         world.RunUntil(() => world.Runtime.Scenes.GetSceneByName(player.levels[last - 1].nameScene) is not null, 10f);
     }
 
+    [Fact]
+    public void The_first_battle_shows_the_controls_hint_until_a_control_is_used()
+    {
+        using var world = new BattleWorld(level: 1);
+        var menu = Menu(world);
+        var hint = menu.GetComponentInChildren<ControlsHint>(includeInactive: true)!;
+        Assert.True(hint.GameObject.ActiveSelf);
+        Assert.Contains("WASD: drive", hint.text!.Value);
+        Assert.Contains("Esc: pause", hint.text.Value);
+        var input = world.Runtime.GetSystem<InputState>();
+        input.BeginFrame();
+        input.SetKey(Key.W, true);
+        input.EndFrame();
+        world.Run(0.5f);
+        Assert.False(hint.GameObject.ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData(0, 1, true)]
+    [InlineData(1, 1, false)]
+    [InlineData(0, 2, false)]
+    public void Only_a_new_player_s_battle_of_level_one_shows_the_controls_hint(int completed, int level, bool shown)
+    {
+        using var world = new BattleWorld(level: level);
+        PlayerManager.instance!.gameProgress.countCompleteLevels = completed;
+        Assert.Equal(shown, ControlsHint.IsFirstBattle());
+    }
+
     private static List<string> SoundsOf(NullAudioBackend audio) => audio.PlayedClips();
 }
