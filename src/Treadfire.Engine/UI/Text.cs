@@ -26,6 +26,9 @@ public class Text : Graphic
 
     public TextAnchor Alignment { get; set; } = TextAnchor.UpperLeft;
 
+    /// <summary>A solid dark outline round the letters, so text over the 3-D scene reads on any ground.</summary>
+    public bool Outline { get; set; }
+
     /// <summary>Width of the widest line at the font size, by the UI system's font metrics.</summary>
     public float PreferredWidth
     {

@@ -8,6 +8,9 @@ namespace Treadfire.Game.Battle;
 // Floating damage numbers over tanks. The templates carry their own offset, look, motion and lifetime.
 public partial class GameManager
 {
+    /// <summary>Keeps the numbers of simultaneous hits on one tank apart.</summary>
+    public readonly FloatingNumberSpread numberSpread = new();
+
     // Every hit of the battle: the hero's side shows the player's number, every other tank the counted one.
     private void ShowDamage(in TankDamage hit)
     {
@@ -37,7 +40,8 @@ public partial class GameManager
     {
         if (template is null)
             return null;
-        var at = position + template.Transform.LocalPosition + new Vector3(Rng.Range(-0.5f, 0.5f), 0f, 0f);
+        var at = position + template.Transform.LocalPosition + new Vector3(Rng.Range(-0.5f, 0.5f), 0f, 0f)
+            + numberSpread.Place(position, Clock.Time);
         var spawned = Instantiate(template, at, template.Transform.LocalRotation);
         var text = spawned.GetComponentInChildren<WorldText>();
         if (text is not null)

@@ -103,6 +103,7 @@ public static class BattleControlsBuilder
         var text = rect.GameObject.AddComponent<Text>();
         text.FontSize = 20;
         text.Color = new Color(1f, 1f, 1f, 0.85f);
+        text.Outline = true;
         text.RaycastTarget = false;
         text.Value = "";
         return text;

@@ -103,6 +103,8 @@ public static class SkillButtonsBuilder
         var text = Element(parent, name, anchor, position, size).GameObject.AddComponent<Text>();
         text.FontSize = fontSize;
         text.Color = LabelColor;
+        // Skill names and keys sit beside the buttons, over the arena.
+        text.Outline = true;
         text.Alignment = TextAnchor.MiddleCenter;
         text.RaycastTarget = false;
         text.Value = "";

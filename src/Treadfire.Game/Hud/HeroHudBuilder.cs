@@ -82,6 +82,7 @@ public static class HeroHudBuilder
         label.FontSize = 20;
         label.Alignment = TextAnchor.MiddleCenter;
         label.Color = Color.White;
+        label.Outline = true;
         label.Value = "1";
 
         hud.healthBar = Bar(canvas.RectTransform, "HealthBar", new Vector2(15f, 8f), new Vector2(120f, 14f), Health);

@@ -29,15 +29,7 @@ internal sealed class TextPass
             if (px < 2f) continue;
             var size = fonts.Measure(t.Text, px);
             var pos = new Vector2(s.X, s.Y) - Offset(t.Anchor, size);
-            if (t.Outline)
-            {
-                var shadow = RlConvert.Color(new EColor(0f, 0f, 0f, alpha * 0.8f));
-                float o = MathF.Max(1f, px / 16f);
-                fonts.Draw(t.Text, pos + new Vector2(-o, 0), px, shadow);
-                fonts.Draw(t.Text, pos + new Vector2(o, 0), px, shadow);
-                fonts.Draw(t.Text, pos + new Vector2(0, -o), px, shadow);
-                fonts.Draw(t.Text, pos + new Vector2(0, o), px, shadow);
-            }
+            if (t.Outline) TextOutline.Draw(fonts, t.Text, pos, px, alpha);
             fonts.Draw(t.Text, pos, px, RlConvert.Color(t.Color, t.Alpha));
         }
     }

@@ -223,10 +223,10 @@ internal sealed class UiRenderer
         }
         if (px < 3f) return;
         var bounds = UiRect.Bounds(corners);
-        DrawAligned(item.Text, bounds, px, item.Alignment, RlConvert.Color(item.Color));
+        DrawAligned(item.Text, bounds, px, item.Alignment, RlConvert.Color(item.Color), item.Graphic is Text { Outline: true });
     }
 
-    private void DrawAligned(string text, UiRect rect, float px, TextAnchor align, Raylib_cs.Color color)
+    private void DrawAligned(string text, UiRect rect, float px, TextAnchor align, Raylib_cs.Color color, bool outline = false)
     {
         if (string.IsNullOrEmpty(text) || px < 1f) return;
         float lineHeight = FontSet.LineHeight(px);
@@ -243,17 +243,17 @@ internal sealed class UiRenderer
         };
         if (lines == 1)
         {
-            DrawLine(text, rect, y + (lineHeight - px) * 0.5f, px, col, color);
+            DrawLine(text, rect, y + (lineHeight - px) * 0.5f, px, col, color, outline);
             return;
         }
         foreach (var line in text.Split('\n'))
         {
-            DrawLine(line, rect, y + (lineHeight - px) * 0.5f, px, col, color);
+            DrawLine(line, rect, y + (lineHeight - px) * 0.5f, px, col, color, outline);
             y += lineHeight;
         }
     }
 
-    private void DrawLine(string line, UiRect rect, float y, float px, int col, Raylib_cs.Color color)
+    private void DrawLine(string line, UiRect rect, float y, float px, int col, Raylib_cs.Color color, bool outline)
     {
         if (line.Length == 0) return;
         float w = col == 0 ? 0f : fonts.Measure(line, px).X;
@@ -263,6 +263,7 @@ internal sealed class UiRenderer
             1 => rect.X + (rect.Width - w) * 0.5f,
             _ => rect.XMax - w,
         };
+        if (outline) TextOutline.Draw(fonts, line, new Vector2(x, y), px, color.A / 255f);
         fonts.Draw(line, new Vector2(x, y), px, color);
     }
 }

@@ -160,3 +160,39 @@ public class GarageTests
         Assert.Equal(GarageButtonLook.PassivePrice, screen.Upgrade.textUpgradePrice!.Color);
     }
 }
+
+public class GarageTankListTests
+{
+    [Fact]
+    public void A_tank_that_becomes_the_strongest_moves_to_the_front_of_the_list_and_slides_there()
+    {
+        using var world = new DataWorld();
+        world.Player.GetTankData("Tank2")!.level = 1;
+        world.Player.SortTanks();
+        var root = new GameObject("List");
+        root.AddComponent<RectTransform>();
+        var list = root.AddComponent<GarageTanksScroll>();
+        var content = new GameObject("Content");
+        var contentRect = content.AddComponent<RectTransform>();
+        content.Transform.SetParent(root.Transform);
+        list.scrollRect = root.AddComponent<ScrollRect>();
+        list.scrollRect.Content = contentRect;
+        var template = new GameObject("Cell");
+        template.AddComponent<RectTransform>().SizeDelta = new System.Numerics.Vector2(100f, 100f);
+        template.AddComponent<ButtonTankCell>();
+        list.prefabTankCell = template;
+        world.Scene.Add(root);
+        world.Runtime.RunFrames(60, 1f / 60f);
+        string first = list.cells[0].tankData!.id;
+        var weaker = list.cells.First(c => c.tankData!.level == 1 && c.tankData.id != first);
+        float before = weaker.rt!.AnchoredPosition.X;
+
+        weaker.tankData!.level = 10;
+        world.Player.SortTanks();
+        Assert.Same(weaker, list.cells[0]);
+        world.Runtime.RunFrames(60, 1f / 60f);
+
+        Assert.True(weaker.rt.AnchoredPosition.X < before);
+        Assert.Equal(list.startBorder, weaker.rt.AnchoredPosition.X, 2);
+    }
+}

@@ -227,3 +227,29 @@ public class EnemySkillTests
         Assert.All(places, p => Assert.True(p.X < 5f, $"a mine at {p} is not behind the enemy"));
     }
 }
+
+/// <summary>The hero's own mines.</summary>
+public class HeroMineTests
+{
+    [Fact]
+    public void The_hero_drives_over_its_own_mine_unharmed_and_an_enemy_sets_it_off()
+    {
+        using var arena = new Arena();
+        var hero = SkillRig.Hero(arena, health: 100);
+        var mine = arena.Runtime.Instantiate(Arena.Templates.Skills.HeroMine, new Vector3(0f, 0f, 3f), Quaternion.Identity);
+        arena.Run(0.7f);
+        hero.joystickDir = Vector3.UnitZ;
+        arena.Run(1.2f);
+        hero.joystickDir = Vector3.Zero;
+        Assert.True(hero.Transform.Position.Z > 4f, $"the hero stopped at {hero.Transform.Position}");
+        Assert.Equal(100, hero.currentHealth);
+        Assert.True(mine.Exists());
+
+        var enemy = arena.AddEnemy(new Vector3(10f, 0f, 3f), health: 1000);
+        arena.Frames(2);
+        enemy.Transform.Position = new Vector3(0.3f, 0f, 3f);
+        arena.Run(0.1f);
+        Assert.False(mine.Exists());
+        Assert.True(enemy.currentHealth < 1000);
+    }
+}

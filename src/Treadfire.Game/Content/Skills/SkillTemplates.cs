@@ -40,8 +40,23 @@ public sealed partial class SkillTemplates
         this.hazards = hazards;
     }
 
-    /// <summary>The hero's mine, shared with the level hazards.</summary>
-    public GameObject HeroMine => hazards.Mine;
+    /// <summary>
+    /// The hazards' mine on the hero's shot layer, which never touches the hero: the hero drives over its own mines,
+    /// enemies set them off.
+    /// </summary>
+    public GameObject HeroMine => Once(nameof(HeroMine), () =>
+    {
+        var mine = HazardTemplates.BuildMine("HeroMine", hazards.Settings.mineDamage, hazards.Settings.mineRadius, sounds);
+        SetLayer(mine.Transform, Layers.BulletHero);
+        return mine;
+    });
+
+    private static void SetLayer(Transform t, int layer)
+    {
+        t.GameObject.Layer = layer;
+        foreach (var child in t.Children)
+            SetLayer(child, layer);
+    }
 
     private T Once<T>(string key, Func<T> build) where T : class
     {

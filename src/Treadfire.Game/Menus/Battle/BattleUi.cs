@@ -93,6 +93,8 @@ public static class BattleUi
         text.FontSize = size;
         text.Alignment = alignment;
         text.Color = color ?? TextPrimary;
+        // The battle's labels lie over the arena: an outline keeps them readable on every floor.
+        text.Outline = true;
         text.RaycastTarget = false;
         return text;
     }
