@@ -33,6 +33,9 @@ public partial class HeroTank : AutoAim
     public HeroParams? heroParams;
     public float reloadDuration;
     public GameObject? closestTarget;
+
+    /// <summary>Where the player aims with the mouse (the "mouse aim" setting); null leaves the turret to auto-aim.</summary>
+    public Vector3? aimPoint;
     public bool isJoystickActive;
     public bool shootTrigger;
     public bool enabledMove = true;
@@ -117,7 +120,11 @@ public partial class HeroTank : AutoAim
             return;
         var t = turret.Transform;
         t.Position = Transform.Position;
-        if (closestTarget.Exists())
+        if (aimPoint is { } aim && (aim - t.Position) with { Y = 0f } is { } toAim && toAim.LengthSquared() > 0.01f)
+        {
+            t.Rotation = MathX.RotateTowards(t.Rotation, MathX.LookRotation(toAim), turretRotationSpeed * dt);
+        }
+        else if (closestTarget.Exists())
         {
             var target = closestTarget.Transform.Position;
             if (targetMarker.Exists())

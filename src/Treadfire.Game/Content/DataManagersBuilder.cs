@@ -15,6 +15,7 @@ public static class DataManagersBuilder
         Add<TankPartsManager>(scene, m => m.Configure(content));
         Add<NewPerkManager>(scene, m => m.Configure(content));
         Add<PlayerManager>(scene, m => m.Configure(content));
+        Add<PassiveSkillsManager>(scene, m => m.passiveSkills = content.PassiveSkills);
         Add<Loot.AdsManager>(scene, static _ => { });
     }
 

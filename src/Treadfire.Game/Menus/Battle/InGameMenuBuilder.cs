@@ -63,6 +63,7 @@ public static class InGameMenuBuilder
         menu.winPanel1 = ResultScreensBuilder.BuildWin(scene, canvas.Transform, menu, canvas, Sounds.Value);
         menu.gameOverPanel = ResultScreensBuilder.BuildGameOver(scene, canvas.Transform, menu, canvas, Sounds.Value);
         canvas.GameObject.AddComponent<WavesProgressBar>();
+        canvas.GameObject.AddComponent<Controls.MouseAim>();
         return menu;
     }
 
@@ -120,6 +121,13 @@ public static class InGameMenuBuilder
         hint.text = BattleUi.Label(back.Transform, "Text", "", 18, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(740f, 40f));
     }
 
+    public static void ShowMouseAim(Button button)
+    {
+        var caption = BattleUi.Caption(button);
+        if (caption is not null)
+            caption.Value = Controls.MouseAim.IsOn(button.Runtime) ? "MOUSE AIM: ON" : "MOUSE AIM: OFF";
+    }
+
     private static GameObject BuildPause(Transform parent, MenuInGame menu)
     {
         var root = BattleUi.Stretch(parent, "PausePanel");
@@ -130,6 +138,14 @@ public static class InGameMenuBuilder
         BattleUi.Button(p, "Resume", "RESUME", new Vector2(0.5f, 1f), new Vector2(0f, -124f), new Vector2(320f, 56f), true, menu.ClickPlay);
         BattleUi.Button(p, "Restart", "RESTART", new Vector2(0.5f, 1f), new Vector2(0f, -196f), new Vector2(320f, 48f), false, menu.ClickRestart);
         BattleUi.Button(p, "Menu", "MAIN MENU", new Vector2(0.5f, 1f), new Vector2(0f, -260f), new Vector2(320f, 48f), false, menu.ClickMenu);
+        Button? aim = null;
+        aim = BattleUi.Button(p, "MouseAim", "", new Vector2(0.5f, 1f), new Vector2(0f, -324f), new Vector2(320f, 48f), false, () =>
+        {
+            var rt = menu.Runtime;
+            Controls.MouseAim.Set(rt, !Controls.MouseAim.IsOn(rt));
+            ShowMouseAim(aim!);
+        }, 18);
+        root.GameObject.AddComponent<MouseAimCaption>().button = aim;
         BattleUi.Label(p, "Hint", "Esc resumes", 14, new Vector2(0.5f, 0f), new Vector2(0f, 28f), new Vector2(320f, 20f), TextAnchor.MiddleCenter, BattleUi.TextSecondary);
         root.GameObject.SetActive(false);
         return root.GameObject;
