@@ -13,17 +13,18 @@ public static class BattleUi
     public const string PanelSprite = "ui_panel";
     public const string DotSprite = "ui_dot";
 
-    public static readonly Color Panel = new(0.10f, 0.11f, 0.14f, 0.88f);
-    public static readonly Color Raised = new(0.16f, 0.18f, 0.22f, 0.95f);
+    // The palette every screen shares.
+    public static readonly Color Panel = Widgets.MenuStyle.Panel;
+    public static readonly Color Raised = Widgets.MenuStyle.RaisedPanel;
     public static readonly Color Dim = new(0f, 0f, 0f, 0.55f);
-    public static readonly Color TextPrimary = new(0.95f, 0.96f, 0.98f);
-    public static readonly Color TextSecondary = new(0.70f, 0.73f, 0.78f);
-    public static readonly Color TextDisabled = new(0.45f, 0.47f, 0.52f);
-    public static readonly Color Accent = new(0.98f, 0.55f, 0.20f);
-    public static readonly Color Gold = new(1.00f, 0.80f, 0.25f);
-    public static readonly Color Gems = new(0.35f, 0.85f, 0.95f);
-    public static readonly Color Health = new(0.35f, 0.85f, 0.35f);
-    public static readonly Color Danger = new(0.95f, 0.30f, 0.25f);
+    public static readonly Color TextPrimary = Widgets.MenuStyle.TextPrimary;
+    public static readonly Color TextSecondary = Widgets.MenuStyle.TextSecondary;
+    public static readonly Color TextDisabled = Widgets.MenuStyle.TextDisabled;
+    public static readonly Color Accent = Widgets.MenuStyle.Accent;
+    public static readonly Color Gold = Widgets.MenuStyle.Gold;
+    public static readonly Color Gems = Widgets.MenuStyle.Gems;
+    public static readonly Color Health = Widgets.MenuStyle.Health;
+    public static readonly Color Danger = Widgets.MenuStyle.Danger;
 
     public static Canvas Canvas(Scene scene, string name, int sortOrder)
     {

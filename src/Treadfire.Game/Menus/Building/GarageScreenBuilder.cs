@@ -130,15 +130,7 @@ public static class GarageScreenBuilder
         var rect = ScreenParts.Template("TankCell", new Vector2(CellWidth, CellHeight));
         var cell = rect.GameObject.AddComponent<ButtonTankCell>();
         cell.rt = rect;
-        var background = Ui.Panel(rect, MenuStyle.RaisedPanel);
-        var button = rect.GameObject.AddComponent<Button>();
-        button.TargetGraphic = background;
-        button.Colors = MenuStyle.ButtonTints;
-        cell.button = button;
-        var frame = Ui.Fill("Selected", rect.Transform);
-        Ui.Panel(frame, MenuStyle.Accent.WithAlpha(0.22f), blocksPointers: false);
-        frame.GameObject.SetActive(false);
-        cell.selectedObj = frame.GameObject;
+        (cell.button, cell.selectedObj) = ScreenParts.SelectableCell(rect);
         cell.iconImage = ScreenParts.Icon(rect.Transform, "Icon", new Vector2(0.5f, 1f), new Vector2(0f, -38f), 50f);
         cell.textLevel = Ui.Label(Ui.Element("Level", rect.Transform, new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(8f, -6f), new Vector2(40f, 24f)),
             "", MenuStyle.Body, TextAnchor.MiddleLeft, MenuStyle.Accent);

@@ -97,14 +97,7 @@ public static class PerkGarageScreenBuilder
         var rect = ScreenParts.Template("PerkCell", CellSize);
         var cell = rect.GameObject.AddComponent<UIPerkCellContent>();
         cell.rectTransform = rect;
-        var background = Ui.Panel(rect, MenuStyle.RaisedPanel);
-        var button = rect.GameObject.AddComponent<Button>();
-        button.TargetGraphic = background;
-        button.Colors = MenuStyle.ButtonTints;
-        cell.buttonSelect = button;
-        var frame = Ui.Fill("Selected", rect.Transform);
-        Ui.Panel(frame, MenuStyle.Accent.WithAlpha(0.22f), blocksPointers: false);
-        cell.imgSelectedPerk = frame.GameObject;
+        (cell.buttonSelect, cell.imgSelectedPerk) = ScreenParts.SelectableCell(rect);
         cell.imgPerkIcon = ScreenParts.Icon(rect.Transform, "Icon", new Vector2(0.5f, 1f), new Vector2(0f, -50f), 64f);
         cell.textLevel = Ui.Label(Ui.Element("Level", rect.Transform, new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(8f, -6f), new Vector2(40f, 24f)),
             "", MenuStyle.Body, TextAnchor.MiddleLeft, MenuStyle.Accent);

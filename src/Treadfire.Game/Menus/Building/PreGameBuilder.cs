@@ -98,15 +98,7 @@ public static class PreGameBuilder
         var rect = ScreenParts.Template("TankCell", TankCell);
         var cell = rect.GameObject.AddComponent<ButtonPregameTankCell>();
         cell.rt = rect;
-        var background = Ui.Panel(rect, MenuStyle.RaisedPanel);
-        var button = rect.GameObject.AddComponent<Button>();
-        button.TargetGraphic = background;
-        button.Colors = MenuStyle.ButtonTints;
-        cell.button = button;
-        var frame = Ui.Fill("Selected", rect.Transform);
-        Ui.Panel(frame, MenuStyle.Accent.WithAlpha(0.25f), blocksPointers: false);
-        frame.GameObject.SetActive(false);
-        cell.selectedObj = frame.GameObject;
+        (cell.button, cell.selectedObj) = ScreenParts.SelectableCell(rect);
         cell.iconImage = ScreenParts.Icon(rect.Transform, "Icon", new Vector2(0.5f, 1f), new Vector2(0f, -36f), 48f);
         cell.textLevel = Ui.Label(Ui.Element("Level", rect.Transform, new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(6f, -4f), new Vector2(40f, 22f)),
             "", MenuStyle.Body, TextAnchor.MiddleLeft, MenuStyle.Accent);

@@ -72,6 +72,19 @@ public static class ScreenParts
         return rect;
     }
 
+    /// <summary>A raised, clickable cell background on <paramref name="rect"/> and a hidden accent tint that marks it selected.</summary>
+    public static (Button button, GameObject selected) SelectableCell(RectTransform rect)
+    {
+        var background = Ui.Panel(rect, MenuStyle.RaisedPanel);
+        var button = rect.GameObject.AddComponent<Button>();
+        button.TargetGraphic = background;
+        button.Colors = MenuStyle.ButtonTints;
+        var frame = Ui.Fill("Selected", rect.Transform);
+        Ui.Panel(frame, MenuStyle.Accent.WithAlpha(0.22f), blocksPointers: false);
+        frame.GameObject.SetActive(false);
+        return (button, frame.GameObject);
+    }
+
     /// <summary>A horizontal scroll view over <paramref name="area"/> with its content on the left edge.</summary>
     public static ScrollRect HorizontalScroll(RectTransform area, float contentHeight)
     {

@@ -11,8 +11,6 @@ namespace Treadfire.Game.Menus.Garage;
 /// </summary>
 public class GarageTanksScroll : Behaviour, IGarageTankList
 {
-    public const float SlideSpeed = 3000f;
-
     public static GarageTanksScroll? instance;
 
     public GameObject? prefabTankCell;
@@ -106,26 +104,7 @@ public class GarageTanksScroll : Behaviour, IGarageTankList
 
     protected override void Update()
     {
-        if (scrollRect?.Content is not { } content)
-            return;
-        float x = startBorder;
-        float step = SlideSpeed * Clock.UnscaledDeltaTime;
-        foreach (var cell in cells)
-        {
-            if (cell.rt is not { } rect)
-                continue;
-            var target = new Vector2(x, rect.AnchoredPosition.Y);
-            rect.AnchoredPosition = MoveTowards(rect.AnchoredPosition, target, step);
-            x += rect.Width * cell.Transform.LocalScale.X + spaceBetweenCells;
-        }
-
-        content.SetSizeWithCurrentAnchors(RectAxis.Horizontal, x - spaceBetweenCells + startBorder);
-    }
-
-    internal static Vector2 MoveTowards(Vector2 from, Vector2 to, float maxStep)
-    {
-        var delta = to - from;
-        float length = delta.Length();
-        return length <= maxStep || length == 0f ? to : from + delta / length * maxStep;
+        if (scrollRect?.Content is { } content)
+            CellRow.Slide(cells, static c => c.rt, content, startBorder, spaceBetweenCells, Clock.UnscaledDeltaTime);
     }
 }

@@ -81,18 +81,7 @@ public class PregameTanksScroll : Behaviour
 
     protected override void Update()
     {
-        if (scrollRect?.Content is not { } content)
-            return;
-        float x = startBorder;
-        float step = GarageTanksScroll.SlideSpeed * Clock.UnscaledDeltaTime;
-        foreach (var cell in cells)
-        {
-            if (cell.rt is not { } rect)
-                continue;
-            rect.AnchoredPosition = GarageTanksScroll.MoveTowards(rect.AnchoredPosition, new Vector2(x, rect.AnchoredPosition.Y), step);
-            x += rect.Width * cell.Transform.LocalScale.X + spaceBetweenCells;
-        }
-
-        content.SetSizeWithCurrentAnchors(RectAxis.Horizontal, x - spaceBetweenCells + startBorder);
+        if (scrollRect?.Content is { } content)
+            CellRow.Slide(cells, static c => c.rt, content, startBorder, spaceBetweenCells, Clock.UnscaledDeltaTime);
     }
 }
