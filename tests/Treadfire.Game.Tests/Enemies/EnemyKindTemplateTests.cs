@@ -55,8 +55,12 @@ public class EnemyKindTemplateTests
         Assert.NotNull(general.mainGunBulletPrefab);
         Assert.True(general.maxSlaves > 0);
         var arena = Enemy<GeneralEnemyTankArena>("EnemyGeneralTankArena");
-        Assert.IsType<BulletTarget>(arena.mainGunBulletPrefab);
+        Assert.NotNull(arena.mainGunBulletPrefab);
         Assert.NotNull(arena.smallGunShot);
+        // The sliding chaser a general may fire instead of its shell.
+        var chaser = EnemyProjectileBuilder.Chaser("Chaser", new BulletContent { damage = 5, startSpeed = 6 }, 4f);
+        Assert.Equal(4f, chaser.lifeDuration);
+        Assert.Equal(Layers.EnemyBullets, chaser.GameObject.Layer);
     }
 
     [Fact]

@@ -6,6 +6,8 @@ using Treadfire.Game.Enemies;
 using Treadfire.Game.Tests.Battle;
 using Treadfire.Game.Waves;
 
+using Treadfire.Game.Tests.Data;
+
 namespace Treadfire.Game.Tests.Waves;
 
 /// <summary>Levels started as the program starts them: their mesh, their wave driver, enemies that fight and die.</summary>
@@ -37,8 +39,10 @@ public class LevelWavesTests
         world.Run(6f);
         var enemies = world.Manager!.enemies;
         Assert.NotEmpty(enemies);
-        // Level 2 is tuned harder: 1.1 times the health.
-        Assert.All(enemies, e => Assert.Equal((int)(1.1f * 60), e.startHealth));
+        // Level 2 is tuned harder: its health multiplier (above 1) applies to the catalog's 60.
+        float hp = DataWorld.Shipped.Levels[1].hpMultiplier;
+        Assert.True(hp > 1f);
+        Assert.All(enemies, e => Assert.Equal((int)(hp * 60), e.startHealth));
         Assert.All(enemies, e => Assert.True(e.Transform.Position.Z > 20f, $"spawned at {e.Transform.Position}"));
     }
 

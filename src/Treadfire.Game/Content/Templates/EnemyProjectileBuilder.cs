@@ -132,9 +132,12 @@ public static class EnemyProjectileBuilder
         var bullet = root.AddComponent<BulletTarget>();
         Fill(bullet, b);
         bullet.lifeDuration = lifeDuration;
+        // A feather-light solid ball: it is placed by code each frame and must not shove the hero about
+        // (a kinematic body here would push it with unlimited force), yet it must touch to hurt.
         var rb = root.AddComponent<Rigidbody>();
-        rb.IsKinematic = true;
         rb.UseGravity = false;
+        rb.Mass = 0.01f;
+        rb.Constraints = RigidbodyConstraints.FreezeRotation | RigidbodyConstraints.FreezePositionY;
         var sphere = root.AddComponent<SphereCollider>();
         sphere.Radius = b.size;
         bullet.m_rb = rb;
