@@ -31,6 +31,21 @@ public static class Program
             return 0;
         }
         if (options.ScreenshotPath is { } shot && StartChecks.ScreenshotPath(shot) is { } badShot) return Refuse(badShot);
+        string? replayFolder = null;
+        if (options.ReplayPath is { } replayPath)
+        {
+            // A damaged or foreign replay is refused before anything starts, in one line.
+            try
+            {
+                var (header, frames) = Treadfire.Game.Services.Replay.ReplayFile.Read(replayPath);
+                replayFolder = Treadfire.Game.Services.Replay.ReplaySession.Unpack(header);
+                options.UseReplay(header, frames, replayFolder);
+            }
+            catch (Treadfire.Game.Services.Replay.ReplayFileException e)
+            {
+                return Refuse($"replay {replayPath}: {e.Message}");
+            }
+        }
 
         ContentSet? content = null;
         if (options.TestScene == null && options.BenchRenderTanks == null)
@@ -83,6 +98,20 @@ public static class Program
             log.File?.Write(new Engine.Core.LogLine(Engine.Core.LogLevel.Error, e.ToString(), 0));
             Console.Error.WriteLine($"Treadfire stopped: {e.GetType().Name}: {e.Message}");
             return 1;
+        }
+        finally
+        {
+            // A replay plays on a copy of its player's files; the copy goes with the run.
+            if (replayFolder != null)
+            {
+                try
+                {
+                    Directory.Delete(replayFolder, recursive: true);
+                }
+                catch (IOException)
+                {
+                }
+            }
         }
     }
 

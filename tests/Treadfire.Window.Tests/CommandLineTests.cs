@@ -52,12 +52,13 @@ public class CommandLineTests
         var root = doc.RootElement;
         string[] keys = ["level", "seed", "seconds", "outcome", "scene", "wave", "enemiesSpawned", "enemiesKilled", "heroAlive", "exceptions",
             "frames", "wallSeconds", "stepMeanMs", "stepP99Ms", "frameMeanMs", "allocBytesPerStep", "bonusesPicked", "chestsEarned", "goldEarned",
-            "levelUps", "skillsUsed", "enemyKinds"];
+            "levelUps", "skillsUsed", "heroHealth", "enemyKinds"];
         Assert.Equal(keys, root.EnumerateObject().Select(p => p.Name).ToArray());
         Assert.Equal(0, root.GetProperty("bonusesPicked").GetInt32());
         Assert.Equal(0, root.GetProperty("chestsEarned").GetInt32());
         Assert.Equal(0, root.GetProperty("levelUps").GetInt32());
         Assert.Equal(0, root.GetProperty("skillsUsed").GetInt32());
+        Assert.True(root.GetProperty("heroHealth").GetInt32() > 0);
         // Every enemy that joined the battle is counted under its kind.
         var kinds = root.GetProperty("enemyKinds").EnumerateObject().ToList();
         Assert.Equal(root.GetProperty("enemiesSpawned").GetInt32(), kinds.Sum(k => k.Value.GetInt32()));

@@ -4,7 +4,7 @@ using Treadfire.Game.Menus.Battle;
 namespace Treadfire.Game.Controls;
 
 // The bot on the battle's screens: it takes the first upgrade offered, opens the win screen's chests and goes on
-// to the next level, and after a loss goes back to the menu, so it can play a campaign.
+// to the next level, and after a loss goes back to the menu and starts the level again, so it can play a campaign.
 public partial class BotPilot
 {
     /// <summary>Real seconds the bot looks at a screen before it acts.</summary>
@@ -33,7 +33,10 @@ public partial class BotPilot
             nextMenuLookup = Clock.UnscaledTime + 0.5;
             menu = Battle.BattleContext.Of(this).Menu as MenuInGame;
             if (menu is null)
+            {
+                PlayFromMainMenu();
                 return;
+            }
         }
 
         if (leaving)
@@ -70,6 +73,26 @@ public partial class BotPilot
             leaving = true;
             m.ClickMenu();
         }
+    }
+
+    private double battleAt = -1;
+
+    // Back on the main menu after a loss, the bot starts the current level again after a look at the menu.
+    private void PlayFromMainMenu()
+    {
+        var main = FindObjectOfType<Menus.NewMainMenu>();
+        if (main is null || !main.IsActiveAndEnabled)
+        {
+            battleAt = -1;
+            return;
+        }
+
+        if (battleAt < 0)
+            battleAt = Clock.UnscaledTime + screenDelay;
+        if (Clock.UnscaledTime < battleAt)
+            return;
+        battleAt = -1;
+        main.ClickBattle();
     }
 
     private void ActOnWin(WinUI win)

@@ -8,7 +8,7 @@ namespace Treadfire.Game.Controls;
 
 /// <summary>
 /// Developer keys for trying the pick-ups: F1 lays one of every pick-up in a ring around the hero, with a mine and
-/// a fire trap in front of it; F2 gives the hero the next pick-up of the list at once.
+/// a fire trap beside it; F2 gives the hero the next pick-up of the list at once.
 /// </summary>
 public class DeveloperPickupKeys : Behaviour
 {
@@ -32,7 +32,7 @@ public class DeveloperPickupKeys : Behaviour
             GiveNext();
     }
 
-    /// <summary>Every pick-up in a ring around the hero, and the two floor hazards ahead of it; false without a hero.</summary>
+    /// <summary>Every pick-up in a ring around the hero, and the two floor hazards beside it; false without a hero.</summary>
     public bool LayAll()
     {
         var hero = BattleContext.Of(this).Hero;
@@ -48,9 +48,9 @@ public class DeveloperPickupKeys : Behaviour
 
         var ahead = hero.Transform.Forward;
         if (mine is not null)
-            Instantiate(mine, centre + ahead * 10f + hero.Transform.Right * 2.5f, Quaternion.Identity);
+            Instantiate(mine, centre + ahead * 2f + hero.Transform.Right * 9.5f, Quaternion.Identity);
         if (fireTrap is not null)
-            Instantiate(fireTrap, centre + ahead * 10f - hero.Transform.Right * 2.5f, Quaternion.Identity);
+            Instantiate(fireTrap, centre + ahead * 2f - hero.Transform.Right * 9.5f, Quaternion.Identity);
         Log.Info("Developer: laid " + pickups.Length + " pick-ups, a mine and a fire trap");
         return true;
     }

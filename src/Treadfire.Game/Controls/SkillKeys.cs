@@ -16,6 +16,27 @@ public class SkillKeys : Behaviour
     public ButtonSkill[] buttons = [];
 
     private readonly bool[] fromStick = new bool[2];
+    private long cancelFrame = -1;
+
+    /// <summary>
+    /// True while a skill is aimed, or in the frame its aim was dropped: Escape then belongs to the aim, and the
+    /// battle menu leaves the pause alone.
+    /// </summary>
+    public bool HoldsBack
+    {
+        get
+        {
+            if (cancelFrame == Clock.FrameCount)
+                return true;
+            foreach (var b in buttons)
+            {
+                if (b.Exists() && b.IsAiming)
+                    return true;
+            }
+
+            return false;
+        }
+    }
 
     protected override void Awake() => BattleContext.Of(this).Register(this);
 
@@ -48,6 +69,7 @@ public class SkillKeys : Behaviour
                 continue;
             if (actions.SkillCancelPressed)
             {
+                cancelFrame = Clock.FrameCount;
                 b.CancelAim();
                 continue;
             }

@@ -154,13 +154,13 @@ public partial class PlayerManager : Behaviour
 
     public string GetSavedFilenameGameProgress() => SavePaths.Of(SavePaths.GameProgressFile);
 
-    public void SaveInventory() => SaveLoadManager.Save(GetSavedFilenameInventory(), inventory);
+    public void SaveInventory() => SaveLoadManager.TrySave(GetSavedFilenameInventory, inventory, Log);
 
-    public void SaveGarage() => SaveLoadManager.Save(GetSavedFilenameGarage(), garage);
+    public void SaveGarage() => SaveLoadManager.TrySave(GetSavedFilenameGarage, garage, Log);
 
     public void SaveGameProgress()
     {
-        SaveLoadManager.Save(GetSavedFilenameGameProgress(), gameProgress);
+        SaveLoadManager.TrySave(GetSavedFilenameGameProgress, gameProgress, Log);
         Log.Info("SaveGameProgress");
     }
 

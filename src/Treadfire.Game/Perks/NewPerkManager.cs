@@ -187,7 +187,7 @@ public class NewPerkManager : Behaviour
         var records = new List<PerkSavedData>(perks.Count);
         foreach (var perk in perks)
             records.Add(perk.perkSavedData);
-        SaveLoadManager.Save(GetPerkDataPath(), records);
+        SaveLoadManager.TrySave(GetPerkDataPath, records, Log);
     }
 
     /// <summary>Restores the saved records by position; a missing or unreadable file is replaced by the defaults.</summary>

@@ -33,7 +33,7 @@ public abstract class BaseDropBonus : Behaviour
         sound = battle.Sound;
         // Lying pick-ups are a group of the battle, so the bot can see them without searching the scene.
         battle.Join(this);
-        Log.Info("DropedBonus Name=" + typeBonus);
+        Services.Analytics.AnalyticsManager.LogEvent("DropedBonus", new Dictionary<string, string> { ["Name"] = typeBonus.ToString() });
     }
 
     protected override void OnTriggerEnter(Collider other) => Collect();

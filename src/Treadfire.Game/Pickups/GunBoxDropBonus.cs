@@ -18,7 +18,7 @@ public class GunBoxDropBonus : BaseDropBonus
         var manager = DropBonusesManager.instance;
         if (gun is null && manager.Exists())
             SetGun(manager!.GetRandomGun());
-        Log.Info("DropedGun Name=" + (gun is null ? "" : gun.GameObject.Name));
+        Services.Analytics.AnalyticsManager.LogEvent("DropedGun", new Dictionary<string, string> { ["Name"] = gun is null ? "" : gun.GameObject.Name });
     }
 
     public void SetGun(BaseGun? newGun)

@@ -49,6 +49,10 @@ public static class OptionTable
             o => o.Perks = true),
         OptionSpec.Flag("--dev", "developer keys in battle: F5-F8 hurt, burn and stun, F9/F10 switch the hero's gun",
             o => o.Dev = true),
+        OptionSpec.Text("--record", "FILE", "a file path", "record the run (its start and every frame's input) into FILE for --replay",
+            (o, v) => o.RecordPath = v),
+        OptionSpec.Text("--replay", "FILE", "a file path", "play a recorded run back (window or --headless); it ends where the recording ended",
+            (o, v) => o.ReplayPath = v),
         OptionSpec.Flag("--verbose", "print the whole log on the terminal (it is always written to treadfire.log\nin the data folder)",
             o => o.Verbose = true),
         OptionSpec.Text("--test-scene", "NAME", "a scene name", "open a developer scene instead of the game",
@@ -58,6 +62,8 @@ public static class OptionTable
 
     public static readonly OptionRule[] Rules =
     [
+        new(o => o.ReplayPath != null && (o.Level != null || o.Bot || o.Stress != null || o.Campaign != null || o.SeedGiven || o.Tank != null || o.RecordPath != null),
+            "--replay takes the level, seed, bot and tank from its file; it cannot be used with --level, --seed, --bot, --stress, --campaign, --tank or --record"),
         new(o => o.Stress != null && o.Level == null, "--stress needs a battle: give --level N too"),
         new(o => o.Campaign != null && !o.Bot, "--campaign is played by the bot: give --bot too"),
         new(o => o.Campaign != null && (o.Level != null || o.Stress != null || o.Tank != null), "--campaign starts from the main menu; it cannot be used with --level, --stress or --tank"),

@@ -44,12 +44,54 @@ public sealed class Options
 
     public bool Help { get; internal set; }
 
+    /// <summary>Where to record the run; null when not recording by option.</summary>
+    public string? RecordPath { get; internal set; }
+
+    /// <summary>The recorded run to play back; null for a live run.</summary>
+    public string? ReplayPath { get; internal set; }
+
+    /// <summary>The replay's frames once the file was read (the other options were taken from its header).</summary>
+    public Game.Services.Replay.ReplayFrame[]? ReplayFrames { get; internal set; }
+
+    /// <summary>Takes the start of a recorded run: its options and a data folder holding its player's files.</summary>
+    internal void UseReplay(Game.Services.Replay.ReplayHeader header, Game.Services.Replay.ReplayFrame[] frames, string dataDir)
+    {
+        Seed = header.Seed;
+        SeedGiven = true;
+        Level = header.Level;
+        Bot = header.Bot;
+        Stress = header.Stress;
+        Campaign = header.Campaign;
+        Dev = header.Dev;
+        Tank = header.Tank;
+        TankLevel = header.TankLevel;
+        Perks = header.Perks;
+        DataDir = dataDir;
+        ReplayFrames = frames;
+    }
+
+    /// <summary>The start of this run as a replay header (the player's files are added by the recorder).</summary>
+    internal Game.Services.Replay.ReplayHeader ReplayHeader() => new()
+    {
+        Seed = Seed,
+        Level = Level,
+        Bot = Bot,
+        Stress = Stress,
+        Campaign = Campaign,
+        Dev = Dev,
+        Tank = Tank,
+        TankLevel = TankLevel,
+        Perks = Perks,
+    };
+
     /// <summary>Makes the folder and file options absolute, so a later change of working directory cannot move them.</summary>
     public void ResolvePaths()
     {
         if (!string.IsNullOrWhiteSpace(DataDir)) DataDir = Path.GetFullPath(DataDir);
         if (!string.IsNullOrWhiteSpace(ContentDir)) ContentDir = Path.GetFullPath(ContentDir);
         if (!string.IsNullOrWhiteSpace(ScreenshotPath)) ScreenshotPath = Path.GetFullPath(ScreenshotPath);
+        if (!string.IsNullOrWhiteSpace(RecordPath)) RecordPath = Path.GetFullPath(RecordPath);
+        if (!string.IsNullOrWhiteSpace(ReplayPath)) ReplayPath = Path.GetFullPath(ReplayPath);
     }
 
     /// <summary>Parses the arguments; on a mistake returns null and a one-line error.</summary>

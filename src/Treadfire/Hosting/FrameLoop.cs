@@ -49,9 +49,13 @@ public sealed class FrameLoop
 
     public UiSystem Ui => ui;
 
+    /// <summary>Told each frame's length once its input is in place (the replay recorder).</summary>
+    public Action<float>? AfterInput { get; set; }
+
     public void Frame(float dt)
     {
         source.Poll(rt, input, ui.Events);
+        AfterInput?.Invoke(dt);
         ui.ScreenSize = new System.Numerics.Vector2(screen.Width, screen.Height);
         ui.WorldCamera = ECamera.GetMain(rt);
         PointerFeed.Feed(input, ui.Events);

@@ -14,6 +14,9 @@ using Treadfire.Game.Controls;
 using Treadfire.Game.Data;
 using Treadfire.Game.Menus;
 using Treadfire.Game.Services.Analytics;
+using Treadfire.Game.Services.Replay;
+using Treadfire.Game.Services.Settings;
+using Treadfire.Engine.Platform;
 using Treadfire.Game.Waves;
 using Treadfire.Platform;
 using Treadfire.Rendering;
@@ -36,6 +39,25 @@ public static class GameBoot
         // Analytics events also go to a collector when the standard OTLP variable names one.
         rt.GetSystem<AnalyticsExport>().Collector = OtlpAnalyticsSink.FromEnvironment;
         return rt;
+    }
+
+    /// <summary>
+    /// The recorder of this run, made before the first scene so it holds the player's files as they were: with
+    /// --record FILE, or in the window when the settings' battle recording is on (into replays/ of the data folder).
+    /// </summary>
+    public static ReplayRecorder? StartRecording(Runtime rt, Options options, bool window)
+    {
+        if (options.ReplayPath != null || options.TestScene != null || options.BenchRenderTanks != null)
+            return null;
+        string? path = options.RecordPath;
+        if (path is null && window && Preferences.Of(rt).GetInt(SettingsManager.EveryplayKey, 0) > 0)
+            path = ReplaySession.NewRecordingPath(DataFolder.Path, DateTime.UtcNow);
+        if (path is null)
+            return null;
+        var header = options.ReplayHeader();
+        header.Files = ReplaySession.Snapshot(DataFolder.Path);
+        rt.Log.Info($"Replay: recording into {path}");
+        return new ReplayRecorder(rt, header, path);
     }
 
     public static string FontPath(Options options) => Path.Combine(Paths.ContentDir(options.ContentDir), "fonts", "DejaVuSans.ttf");

@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using Treadfire.Cli;
+using Treadfire.Game.Services.Replay;
 using Treadfire.Platform;
 using Treadfire.Engine.Audio;
 using Treadfire.Engine.Core;
@@ -31,6 +32,14 @@ public sealed class HeadlessHost
         this.log = log;
     }
 
+    /// <summary>The real time a recording covers: a replay runs until its last frame unless --seconds stops it first.</summary>
+    private static float RecordedSeconds(ReplayFrame[] frames)
+    {
+        double total = 0;
+        foreach (var f in frames) total += f.Dt;
+        return (float)total + 1f;
+    }
+
     private static int AliveEnemies()
     {
         var manager = GameManager.instance;
@@ -39,14 +48,18 @@ public sealed class HeadlessHost
 
     public int Run()
     {
-        // A campaign ends itself after its last battle; game time only bounds it.
-        float seconds = options.Seconds ?? (options.Campaign is null ? DefaultSeconds : Cli.OptionTable.SecondsMax);
+        var replay = options.ReplayFrames is { } recorded ? new ReplayInput(recorded) : null;
+        // A campaign ends itself after its last battle; game time only bounds it. A replay ends with its last frame.
+        float seconds = options.Seconds ?? (replay != null ? RecordedSeconds(options.ReplayFrames!)
+            : options.Campaign is null ? DefaultSeconds : Cli.OptionTable.SecondsMax);
         var rt = GameBoot.CreateRuntime(options, log);
+        var recorder = GameBoot.StartRecording(rt, options, window: false);
         rt.GetSystem<AudioSystem>().Backend = new NullAudioBackend();
         Raylib_cs.Raylib.SetTraceLogLevel(Raylib_cs.TraceLogLevel.Error);
         GameBoot.UseFontMetrics(rt, GameBoot.FontPath(options));
         GameBoot.StartFirstScene(rt, options, content);
-        var frame = new FrameLoop(rt, NoFrameInput.Instance);
+        var frame = new FrameLoop(rt, replay ?? (IFrameInput)NoFrameInput.Instance);
+        if (recorder != null) frame.AfterInput = recorder.Capture;
         var screen = rt.GetSystem<Engine.Rendering.Screen>();
 
         int expectedFrames = (int)Math.Ceiling(seconds / FrameTime) + 2;
@@ -63,7 +76,7 @@ public sealed class HeadlessHost
         var wall = Stopwatch.StartNew();
         // A game paused on game time never reaches the end; real time bounds the run as well.
         double realLimit = seconds * 10.0 + 10.0;
-        while (rt.Clock.FrameTime < seconds - 1e-6 && rt.Clock.UnscaledTime < realLimit)
+        while ((replay != null ? !replay.Done && rt.Clock.FrameTime < seconds - 1e-6 : rt.Clock.FrameTime < seconds - 1e-6) && rt.Clock.UnscaledTime < realLimit)
         {
             if (window.Opens(frames, AliveEnemies()))
             {
@@ -71,12 +84,13 @@ public sealed class HeadlessHost
                 stepsAtAllocStart = steps.Count;
             }
             long t0 = Stopwatch.GetTimestamp();
-            frame.Frame(FrameTime);
+            frame.Frame(replay != null ? replay.NextDt : FrameTime);
             frameTicks += Stopwatch.GetTimestamp() - t0;
             frames++;
             if (rt.Scenes.BuildFailure != null || screen.QuitRequested) break;
         }
         long allocEnd = window.Opened ? GC.GetAllocatedBytesForCurrentThread() : allocStart;
+        recorder?.Save();
         wall.Stop();
 
         if (rt.Scenes.BuildFailure is { } failure)

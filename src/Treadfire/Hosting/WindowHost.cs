@@ -2,6 +2,7 @@ using System.Numerics;
 using Raylib_cs;
 using Treadfire.Audio;
 using Treadfire.Cli;
+using Treadfire.Game.Services.Replay;
 using Treadfire.DevScenes;
 using Treadfire.Engine.Audio;
 using Treadfire.Engine.Core;
@@ -44,6 +45,7 @@ public sealed class WindowHost
     }
 
     private string screenshotFolder = "";
+    private ReplayRecorder? recorder;
 
     public int Run()
     {
@@ -67,11 +69,13 @@ public sealed class WindowHost
             string font = GameBoot.FontPath(options);
             renderer = new RaylibRenderer(font);
             GameBoot.UseFontMetrics(rt, font);
+            recorder = GameBoot.StartRecording(rt, options, window: true);
             GameBoot.StartFirstScene(rt, options, content);
             return Loop(rt, renderer);
         }
         finally
         {
+            recorder?.Save();
             rt?.Shutdown();
             renderer?.Dispose();
             if (audioOpened) Raylib.CloseAudioDevice();
@@ -111,10 +115,14 @@ public sealed class WindowHost
         int targetFps = bench != null ? 0 : screen.TargetFrameRate;
         Raylib.SetTargetFPS(targetFps);
 
-        var frame = new FrameLoop(rt, new WindowFrameInput());
+        var replay = options.ReplayFrames is { } recorded ? new ReplayInput(recorded) : null;
+        var frame = new FrameLoop(rt, replay ?? (IFrameInput)new WindowFrameInput());
+        if (recorder != null) frame.AfterInput = recorder.Capture;
         while (!Raylib.WindowShouldClose())
         {
-            float dt = fixedFrames ? 1f / 60f : Raylib.GetFrameTime();
+            // A replay plays its frames at their recorded lengths and ends with its last one.
+            if (replay is { Done: true }) break;
+            float dt = replay != null ? replay.NextDt : fixedFrames ? 1f / 60f : Raylib.GetFrameTime();
             frame.Frame(dt);
             if (screen.TakeFullscreenRequest(out bool wantFullscreen) && wantFullscreen != Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode))
             {

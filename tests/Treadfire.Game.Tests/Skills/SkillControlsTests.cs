@@ -123,8 +123,10 @@ public class SkillControlsTests
         Assert.True(angle < 8f, $"jumped {jump}, {angle}° off the cursor");
     }
 
-    [Fact]
-    public void The_right_mouse_button_drops_the_aim_and_nothing_fires()
+    [Theory]
+    [InlineData(Key.MouseRight)]
+    [InlineData(Key.Escape)]
+    public void The_right_mouse_button_or_escape_drops_the_aim_nothing_fires_and_the_battle_goes_on(Key cancel)
     {
         var (world, buttons) = Battle("Tank9");
         using var _w = world;
@@ -132,11 +134,12 @@ public class SkillControlsTests
         var start = hero.Transform.Position;
         var cursor = ScreenOf(world, start + new Vector3(8f, 0f, 0f));
         Input(world, i => { i.SetPointer(0, cursor, false); i.SetKey(Key.E, true); }, frames: 3);
-        Input(world, i => { i.SetPointer(0, cursor, false); i.SetKey(Key.E, true); i.SetKey(Key.MouseRight, true); }, frames: 2);
+        Input(world, i => { i.SetPointer(0, cursor, false); i.SetKey(Key.E, true); i.SetKey(cancel, true); }, frames: 2);
         Input(world, i => i.SetPointer(0, cursor, false), frames: 3);
         Assert.Equal(0, buttons[1].skill!.timesUsed);
         Assert.False(buttons[1].IsAiming);
         Assert.Equal(start, hero.Transform.Position);
+        Assert.False(world.Manager!.isPauseGame);
     }
 
     [Fact]

@@ -121,33 +121,25 @@ public static class InGameMenuBuilder
         hint.text = BattleUi.Label(back.Transform, "Text", "", 18, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(740f, 40f));
     }
 
-    public static void ShowMouseAim(Button button)
-    {
-        var caption = BattleUi.Caption(button);
-        if (caption is not null)
-            caption.Value = Controls.MouseAim.IsOn(button.Runtime) ? "MOUSE AIM: ON" : "MOUSE AIM: OFF";
-    }
-
     private static GameObject BuildPause(Transform parent, MenuInGame menu)
     {
         var root = BattleUi.Stretch(parent, "PausePanel");
         BattleUi.Shade(root.Transform, "Shade", BattleUi.Dim);
-        var panel = BattleUi.Image(root.Transform, "Panel", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(420f, 420f), BattleUi.Panel, raycast: true);
+        var panel = BattleUi.Image(root.Transform, "Panel", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(420f, 560f), BattleUi.Panel, raycast: true);
         var p = panel.Transform;
         BattleUi.Label(p, "Title", "PAUSED", 32, new Vector2(0f, 1f), new Vector2(130f, -40f), new Vector2(220f, 44f), TextAnchor.MiddleLeft);
         BattleUi.Button(p, "Resume", "RESUME", new Vector2(0.5f, 1f), new Vector2(0f, -124f), new Vector2(320f, 56f), true, menu.ClickPlay);
         BattleUi.Button(p, "Restart", "RESTART", new Vector2(0.5f, 1f), new Vector2(0f, -196f), new Vector2(320f, 48f), false, menu.ClickRestart);
-        BattleUi.Button(p, "Menu", "MAIN MENU", new Vector2(0.5f, 1f), new Vector2(0f, -260f), new Vector2(320f, 48f), false, menu.ClickMenu);
-        Button? aim = null;
-        aim = BattleUi.Button(p, "MouseAim", "", new Vector2(0.5f, 1f), new Vector2(0f, -324f), new Vector2(320f, 48f), false, () =>
-        {
-            var rt = menu.Runtime;
-            Controls.MouseAim.Set(rt, !Controls.MouseAim.IsOn(rt));
-            ShowMouseAim(aim!);
-        }, 18);
-        root.GameObject.AddComponent<MouseAimCaption>().button = aim;
+        BattleUi.Button(p, "Menu", "MAIN MENU", new Vector2(0.5f, 1f), new Vector2(0f, -256f), new Vector2(320f, 48f), false, menu.ClickMenu);
+        var switches = root.GameObject.AddComponent<PauseSwitches>();
+        switches.sound = Switch(p, "Sound", -332f, switches, PauseSwitches.ToggleSound);
+        switches.music = Switch(p, "Music", -388f, switches, PauseSwitches.ToggleMusic);
+        switches.mouseAim = Switch(p, "MouseAim", -444f, switches, PauseSwitches.ToggleMouseAim);
         BattleUi.Label(p, "Hint", "Esc resumes", 14, new Vector2(0.5f, 0f), new Vector2(0f, 28f), new Vector2(320f, 20f), TextAnchor.MiddleCenter, BattleUi.TextSecondary);
         root.GameObject.SetActive(false);
         return root.GameObject;
     }
+
+    private static Button Switch(Transform panel, string name, float y, PauseSwitches switches, Action<PauseSwitches> toggle) =>
+        BattleUi.Button(panel, name, "", new Vector2(0.5f, 1f), new Vector2(0f, y), new Vector2(320f, 44f), false, () => toggle(switches), 18);
 }

@@ -102,6 +102,9 @@ public partial class MenuInGame : Behaviour, IBattleMenu, IBattleMenuCanvas
         RefreshWaveText();
         if (input is null || !input.Actions.BackPressed)
             return;
+        // Escape while a skill is aimed drops the aim instead.
+        if (BattleContext.Of(this).Get<Controls.SkillKeys>() is { HoldsBack: true })
+            return;
         // A chest panel over the menu takes Escape for itself.
         if (winPanel1 is not null && IsShown(winPanel1) || gameOverPanel is not null && IsShown(gameOverPanel))
             return;

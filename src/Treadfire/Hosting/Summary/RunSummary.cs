@@ -20,6 +20,7 @@ public static class RunSummary
         new PickupSummaryKeys(),
         new BattleRewardKeys(),
         new SkillSummaryKeys(),
+        new HeroHealthKeys(),
         new EnemySummaryKeys(),
     ];
 

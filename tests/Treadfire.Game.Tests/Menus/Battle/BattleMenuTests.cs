@@ -277,5 +277,32 @@ public class BattleMenuTests
         Assert.Equal(shown, ControlsHint.IsFirstBattle());
     }
 
+    [Fact]
+    public void The_pause_panel_switches_say_their_state_and_flip_the_settings()
+    {
+        using var world = new BattleWorld(level: 1);
+        var menu = Menu(world);
+        menu.ClickPause();
+        world.Frames(1);
+        var switches = menu.pausePanel!.GetComponent<PauseSwitches>()!;
+        Assert.Equal("MOUSE AIM: OFF", BattleUi.Caption(switches.mouseAim!)!.Value);
+        switches.mouseAim!.Press();
+        Assert.True(Treadfire.Game.Controls.MouseAim.IsOn(world.Runtime));
+        Assert.Equal("MOUSE AIM: ON", BattleUi.Caption(switches.mouseAim)!.Value);
+        var settings = Treadfire.Game.Services.Settings.SettingsManager.instance;
+        if (settings is not null && settings.IsAlive)
+        {
+            bool sound = settings.isSound;
+            switches.sound!.Press();
+            Assert.Equal(!sound, settings.isSound);
+            Assert.Equal(sound ? "SOUND: OFF" : "SOUND: ON", BattleUi.Caption(switches.sound)!.Value);
+            switches.sound.Press();
+        }
+        else
+        {
+            Assert.False(switches.sound!.GameObject.ActiveSelf);
+        }
+    }
+
     private static List<string> SoundsOf(NullAudioBackend audio) => audio.PlayedClips();
 }
