@@ -43,7 +43,7 @@ internal sealed class TextureCache : IDisposable
         if (sprites.TryGetValue(key, out var t)) return t;
         string k = key.ToLowerInvariant();
         Image image;
-        if (k.Contains("icon") || k.StartsWith("perk_", StringComparison.Ordinal) || k.StartsWith("chest", StringComparison.Ordinal)) image = Icon(key, 64);
+        if (k.Contains("icon") || k.StartsWith("perk_", StringComparison.Ordinal) || k.StartsWith("passive", StringComparison.Ordinal) || k.StartsWith("chest", StringComparison.Ordinal)) image = Icon(key, 64);
         else if (k.Contains("ring")) image = Round(RoundSize, 1f - 7f / 32f);
         else if (k.Contains("circle") || k.Contains("knob") || k.Contains("dot")) image = Round(RoundSize, 0f);
         else if (k == White) image = Raylib.GenImageColor(4, 4, Color.White);

@@ -196,3 +196,28 @@ public class GarageTankListTests
         Assert.Equal(list.startBorder, weaker.rt.AnchoredPosition.X, 2);
     }
 }
+
+public class GarageSkillPopupTests
+{
+    [Fact]
+    public void A_skill_icon_opens_its_pop_up_and_a_second_click_on_it_closes_it()
+    {
+        using var world = new DataWorld();
+        var root = new GameObject("Garage");
+        var garage = root.AddComponent<Garage>();
+        var popup = new GameObject("Popup");
+        popup.Transform.SetParent(root.Transform);
+        garage.popup = popup;
+        garage.textType = popup.AddComponent<Text>();
+        world.Player.garage.selectedGarageTankId = "Tank1";
+        world.Scene.Add(root);
+        world.Runtime.Tick(1f / 60f);
+        Assert.False(popup.ActiveSelf);
+
+        garage.ClickSkill(1);
+        Assert.True(popup.ActiveSelf);
+        Assert.Equal("ACTIVE SKILL", garage.textType.Value);
+        garage.ClickSkill(1);
+        Assert.False(popup.ActiveSelf);
+    }
+}

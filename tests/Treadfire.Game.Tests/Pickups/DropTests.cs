@@ -125,3 +125,18 @@ public class BotPickupTests
         Assert.Equal(collected, bonus.isActivate);
     }
 }
+
+public class LevelPickupSpawnerTests
+{
+    [Fact]
+    public void Level_four_keeps_a_repair_lying_at_its_spawner_after_the_delay()
+    {
+        using var world = new BattleWorld(level: 4);
+        var spawner = world.Runtime.Scenes.FindObjectsOfType<InfiniteBonusSpawner>().Single();
+        Assert.Equal(-8f, spawner.Transform.Position.Z, 2);
+        world.Run(19f);
+        Assert.Null(spawner.GetComponentInChildren<BaseDropBonus>());
+        world.Run(2f);
+        Assert.IsType<RepairDropBonus>(spawner.GetComponentInChildren<BaseDropBonus>());
+    }
+}

@@ -5,11 +5,20 @@ using Treadfire.Game.Weapons;
 
 namespace Treadfire.Game.Content.Levels;
 
-/// <summary>Puts a level's fire traps into its scene, each with the timings its level file gives.</summary>
+/// <summary>Puts a level's pick-up spawners and fire traps into its scene, each with the values its level file gives.</summary>
 public static class LevelHazardsBuilder
 {
     public static void Build(Scene scene, LevelLayout level, TemplateLibrary templates)
     {
+        foreach (var s in level.pickupSpawners)
+        {
+            var go = scene.CreateGameObject("InfiniteBonusSpawner");
+            go.Transform.Position = new Vector3(s.position.X, 0f, s.position.Y);
+            var spawner = go.AddComponent<Pickups.InfiniteBonusSpawner>();
+            spawner.spawnDelay = s.spawnDelay;
+            spawner.bonusPrefab = templates.Pickups.OfKind(s.kind).GameObject;
+        }
+
         if (level.fireTraps.Count == 0)
             return;
         var parent = scene.CreateGameObject("FireTraps");

@@ -14,6 +14,7 @@ public sealed class LevelLayout
     public List<BlockLayout> props = [];
     public List<DestroyableWallLayout> destroyableWalls = [];
     public List<FireTrapLayout> fireTraps = [];
+    public List<PickupSpawnerLayout> pickupSpawners = [];
     public HeroSpawnLayout heroSpawn = new();
     public CameraLayout camera = new();
     public LightingLayout lighting = new();
@@ -88,6 +89,14 @@ public sealed class FireTrapLayout
     public float? dotDuration;
     public float? dotInterval;
     public int? dotDps;
+}
+
+/// <summary>A spot that keeps one pick-up of a kind lying there, laying a new one after the old one has gone.</summary>
+public sealed class PickupSpawnerLayout
+{
+    public Vector2 position;
+    public string kind = "";
+    public float spawnDelay = 1f;
 }
 
 public sealed class HeroSpawnLayout

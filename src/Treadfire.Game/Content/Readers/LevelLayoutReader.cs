@@ -20,6 +20,7 @@ public static class LevelLayoutReader
             props = o.OptList("props", ReadBlock),
             destroyableWalls = o.OptList("destroyableWalls", ReadDestroyableWall),
             fireTraps = o.OptList("fireTraps", ReadFireTrap),
+            pickupSpawners = o.OptList("pickupSpawners", ReadPickupSpawner),
             heroSpawn = o.OptObject("heroSpawn", ReadSpawn) ?? new HeroSpawnLayout(),
             camera = o.OptObject("camera", ReadCamera) ?? new CameraLayout(),
             lighting = o.OptObject("lighting", ReadLighting) ?? new LightingLayout(),
@@ -99,6 +100,19 @@ public static class LevelLayoutReader
         return trap;
     }
 
+    private static PickupSpawnerLayout ReadPickupSpawner(ContentObject o)
+    {
+        var s = new PickupSpawnerLayout
+        {
+            position = o.ReqVector2("position"),
+            kind = o.ReqString("kind"),
+            spawnDelay = o.OptFloat("spawnDelay", 1f, min: 0f),
+        };
+        if (!Kinds.GameKinds.Pickups.Contains(s.kind))
+            o.Error("kind", Kinds.GameKinds.Pickups.MustBeOneOf());
+        return s;
+    }
+
     private static HeroSpawnLayout ReadSpawn(ContentObject o) => new()
     {
         position = o.ReqVector2("position", -L.Position, L.Position),
@@ -142,6 +156,12 @@ public static class LevelLayoutReader
         {
             if (!Contains(corners, level.walls[i].position))
                 o.Error($"walls[{i}].position", "must be on the floor");
+        }
+
+        for (int i = 0; i < level.pickupSpawners.Count; i++)
+        {
+            if (!Contains(corners, level.pickupSpawners[i].position))
+                o.Error($"pickupSpawners[{i}].position", "must be on the floor");
         }
 
         for (int i = 0; i < level.fireTraps.Count; i++)

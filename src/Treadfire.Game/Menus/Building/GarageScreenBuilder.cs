@@ -61,9 +61,17 @@ public static class GarageScreenBuilder
         (garage.imageBarHealth, garage.textHealth, garage.textHealthIncrease, garage.imageUpHealth) = Stat(t, "Health", -100f, MenuStyle.Health);
         (garage.imageBarPower, garage.textPower, garage.textPowerIncrease, garage.imageUpPower) = Stat(t, "Power", -158f, MenuStyle.Energy);
 
-        garage.textSkill1 = Line(t, "Skill1", -218f, 26f, MenuStyle.Body, MenuStyle.TextPrimary);
-        garage.textSkill2 = Line(t, "Skill2", -244f, 26f, MenuStyle.Body, MenuStyle.TextPrimary);
-        garage.textPassiveSkills = Line(t, "Passives", -270f, 26f, MenuStyle.SmallPrint, MenuStyle.TextSecondary);
+        var skill1 = SkillButton(t, "Skill1", -206f, () => garage.ClickSkill(1));
+        var skill2 = SkillButton(t, "Skill2", -246f, () => garage.ClickSkill(2));
+        garage.textSkill1 = Ui.LabelOf(skill1);
+        garage.textSkill2 = Ui.LabelOf(skill2);
+        focus.Add(skill1, skill2);
+        Ui.Label(Ui.Element("PassivesCaption", t, new Vector2(1f, 1f), new Vector2(1f, 1f), new Vector2(-16f, -196f), new Vector2(150f, 20f)),
+            "passive", MenuStyle.SmallPrint, TextAnchor.MiddleRight, MenuStyle.TextSecondary);
+        var passives = Ui.Element("Passives", t, new Vector2(1f, 1f), new Vector2(1f, 1f), new Vector2(-16f, -216f), new Vector2(180f, 70f));
+        garage.passiveSkillsPanel = passives.GameObject.AddComponent<Perks.PassiveSkillsPanel>();
+        garage.passiveSkillsPanel.cellPrefab = PassiveCellTemplate();
+        BuildPopup(body, garage);
 
         var upgradeRect = Ui.Element("Upgrade", t, new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 16f), new Vector2(358f, MenuStyle.PrimaryButtonHeight));
         var upgradeButton = Ui.Button(upgradeRect, "", ButtonLook.Accent, garage.ClickUpgrade);
@@ -94,6 +102,50 @@ public static class GarageScreenBuilder
             "UNLOCK", MenuStyle.LabelSize, TextAnchor.MiddleRight, MenuStyle.TextPrimary);
         garage.buttonBuyTank = buy;
         focus.Add(upgradeButton, buyButton);
+    }
+
+    private static Button SkillButton(Transform panel, string name, float y, Action onClick)
+    {
+        var rect = Ui.Element(name, panel, new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(16f, y), new Vector2(180f, 36f));
+        var button = Ui.Button(rect, "", ButtonLook.Flat, onClick, MenuStyle.Body);
+        Ui.LabelOf(button)!.Alignment = TextAnchor.MiddleLeft;
+        return button;
+    }
+
+    private static GameObject PassiveCellTemplate()
+    {
+        var go = new GameObject("PassiveSkill");
+        var rect = go.AddComponent<RectTransform>();
+        rect.SetAnchors(new Vector2(1f, 0f), new Vector2(1f, 0f));
+        rect.SizeDelta = new Vector2(48f, 48f);
+        var image = go.AddComponent<Image>();
+        var button = go.AddComponent<Button>();
+        button.TargetGraphic = image;
+        button.Colors = MenuStyle.ButtonTints;
+        var cell = go.AddComponent<Perks.ButtonPassiveSkillCell>();
+        cell.imageIcon = image;
+        go.AddComponent<PassiveCellClick>();
+        return go;
+    }
+
+    // The pop-up that tells what a skill does; a second click on the same skill closes it.
+    private static void BuildPopup(RectTransform body, GarageScreen garage)
+    {
+        var panel = Ui.Element("SkillPopup", body.Transform, new Vector2(1f, 1f), new Vector2(1f, 1f), new Vector2(-424f, -120f), new Vector2(420f, 190f));
+        Ui.Panel(panel, MenuStyle.RaisedPanel);
+        var close = panel.GameObject.AddComponent<Button>();
+        close.Clicked += garage.HidePopup;
+        var t = panel.Transform;
+        garage.imageIcon = ScreenParts.Icon(t, "Icon", new Vector2(0f, 1f), new Vector2(48f, -48f), 64f);
+        garage.textTitle = Ui.Label(Ui.Element("Title", t, new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(92f, -14f), new Vector2(312f, 30f)),
+            "", MenuStyle.LabelSize, TextAnchor.MiddleLeft, MenuStyle.TextPrimary);
+        garage.textType = Ui.Label(Ui.Element("Type", t, new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(92f, -46f), new Vector2(272f, 22f)),
+            "", MenuStyle.SmallPrint, TextAnchor.MiddleLeft, MenuStyle.Accent);
+        garage.textDescription = Ui.Label(Ui.Element("Description", t, new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(16f, -88f), new Vector2(388f, 60f)),
+            "", MenuStyle.Body, TextAnchor.UpperLeft, MenuStyle.TextSecondary);
+        garage.textLevelOpened = Ui.Label(Ui.Element("LevelOpened", t, new Vector2(0f, 0f), new Vector2(0f, 0f), new Vector2(16f, 10f), new Vector2(348f, 24f)),
+            "", MenuStyle.Body, TextAnchor.MiddleLeft, MenuStyle.Gold);
+        garage.popup = panel.GameObject;
     }
 
     private static (Image bar, Text value, Text gain, Image arrow) Stat(Transform panel, string name, float y, Color color)

@@ -33,7 +33,18 @@ public class Garage : Behaviour, IGarageScreen
     public ParticleSystem? levelUpPS;
     public Text? textSkill1;
     public Text? textSkill2;
-    public Text? textPassiveSkills;
+    public Perks.PassiveSkillsPanel? passiveSkillsPanel;
+
+    // The skill description pop-up.
+    public GameObject? popup;
+    public Image? imageIcon;
+    public Text? textTitle;
+    public Text? textType;
+    public Text? textDescription;
+    public Text? textLevelOpened;
+    public Content.SkillEntry? selectedActiveSkill;
+    public Perks.PassiveSkill? selectedPassiveSkill;
+    private string skill1 = "", skill2 = "";
     public ButtonUpgradeTank? buttonUpgrade;
     public ButtonBuyTank? buttonBuyTank;
 
@@ -61,6 +72,9 @@ public class Garage : Behaviour, IGarageScreen
 
         Log.Info("maxHealthAllTanks = " + maxHealthAllTanks);
         Log.Info("maxPowerAllTanks = " + maxPowerAllTanks);
+        HidePopup();
+        if (passiveSkillsPanel is not null)
+            passiveSkillsPanel.skillClicked = ClickSkill;
         RefreshParams();
     }
 
@@ -112,9 +126,11 @@ public class Garage : Behaviour, IGarageScreen
         Set(textTitleRarity, RarityWord(t.rarity));
         if (textTitleRarity is not null)
             textTitleRarity.Color = Building.ScreenParts.RarityColor(t.rarity);
-        Set(textSkill1, t.skill1);
-        Set(textSkill2, t.skill2);
-        Set(textPassiveSkills, string.Join("  ", t.passiveSkills.Select(s => s.id)));
+        skill1 = t.skill1;
+        skill2 = t.skill2;
+        Set(textSkill1, FindSkill(t.skill1)?.title is { Length: > 0 } title1 ? title1 : t.skill1);
+        Set(textSkill2, FindSkill(t.skill2)?.title is { Length: > 0 } title2 ? title2 : t.skill2);
+        passiveSkillsPanel?.SetPassiveSkills(t.passiveSkills);
     }
 
     public static string RarityWord(Rarity rarity) => rarity switch
@@ -141,6 +157,64 @@ public class Garage : Behaviour, IGarageScreen
     public void DisablePS() => levelUpPS?.GameObject.SetActive(false);
 
     public void ClickBuy() => buttonBuyTank?.Click();
+
+    /// <summary>An active skill icon: a second click on the same skill closes its pop-up.</summary>
+    public void ClickSkill(int slot)
+    {
+        selectedPassiveSkill = null;
+        var skill = FindSkill(slot == 1 ? skill1 : skill2);
+        if (skill is null || skill == selectedActiveSkill)
+        {
+            selectedActiveSkill = null;
+            HidePopup();
+            return;
+        }
+
+        selectedActiveSkill = skill;
+        ShowPopup();
+    }
+
+    public void ClickSkill(Perks.PassiveSkill skill)
+    {
+        selectedActiveSkill = null;
+        if (skill == selectedPassiveSkill)
+        {
+            selectedPassiveSkill = null;
+            HidePopup();
+            return;
+        }
+
+        selectedPassiveSkill = skill;
+        ShowPopup();
+    }
+
+    public void ShowPopup()
+    {
+        popup?.SetActive(true);
+        if (selectedActiveSkill is { } active)
+        {
+            if (imageIcon is not null)
+                imageIcon.Sprite = "icon_" + active.id;
+            Set(textTitle, active.title);
+            Set(textType, "ACTIVE SKILL");
+            Set(textDescription, active.description);
+            Set(textLevelOpened, "");
+        }
+        else if (selectedPassiveSkill is { } passive)
+        {
+            if (imageIcon is not null)
+                imageIcon.Sprite = passive.icon;
+            Set(textTitle, passive.title);
+            Set(textType, "PASSIVE SKILL");
+            Set(textDescription, passive.description);
+            int n = Perks.PassiveSkillsManager.instance?.GetNextLevelOpened(passive) ?? 0;
+            Set(textLevelOpened, n <= 0 ? "MAX LEVEL" : "OPENED IN " + n + " LEVEL");
+        }
+    }
+
+    public void HidePopup() => popup?.SetActive(false);
+
+    private static Content.SkillEntry? FindSkill(string id) => HeroTanksManager.instance?.templates?.Content.FindSkill(id);
 
     public void ClickNecessary()
     {
