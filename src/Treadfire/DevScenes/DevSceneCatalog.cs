@@ -11,6 +11,8 @@ public static class DevSceneCatalog
         ("colors", TestScenes.Colors),
         ("topdown", TestScenes.TopDown),
         ("button", ButtonScene.Build),
+        // A frozen enemy, a shield being hit and props before and after the layout tool (for screenshots).
+        ("effects", EffectsScene.Build),
         // Fails while being built: shows how a run that breaks ends (one line, exit code 1).
         ("fault", _ => throw new InvalidOperationException("the fault scene fails on purpose")),
         // A component throws in every frame: the run goes on, and ends with exit code 1.
