@@ -315,6 +315,9 @@ public sealed partial class PhysicsWorld
             Quaternion rot = body.Orientation;
             if (!float.IsFinite(pos.X) || !float.IsFinite(pos.Y) || !float.IsFinite(pos.Z) || !float.IsFinite(rot.LengthSquared()))
             {
+                // A solver blow-up (a body shoved hard into a kinematic one can get a NaN contact impulse) is put
+                // right once; a body that blows up again at once is beyond saving.
+                if (rec.RecoveredAt != StepCount - 1 && PutBack(rec)) continue;
                 fallen.Add((rec, true));
                 continue;
             }
@@ -345,6 +348,26 @@ public sealed partial class PhysicsWorld
         }
     }
 
+    /// <summary>Returns a blown-up body to its last sound pose, at rest and with its contacts forgotten.</summary>
+    private bool PutBack(BodyRecord rec)
+    {
+        var last = rec.CurrPosition;
+        if (!float.IsFinite(last.X) || !float.IsFinite(last.Y) || !float.IsFinite(last.Z)) return false;
+        var body = rec.Body;
+        // Stale contacts keep the NaN impulse and would warm-start the next step with it.
+        body.ClearContactCache();
+        body.Velocity = JVector.Zero;
+        body.AngularVelocity = JVector.Zero;
+        body.Force = JVector.Zero;
+        body.Torque = JVector.Zero;
+        SetBodyPose(body, last, rec.CurrRotation);
+        rec.PrevPosition = last;
+        rec.PrevRotation = rec.CurrRotation;
+        rec.RecoveredAt = StepCount;
+        Runtime.Log.Warning($"Physics: \"{rec.Rb.GameObject.Name}\" reached an invalid position and was put back where it was");
+        return true;
+    }
+
     private static void ClampSweep(BodyRecord rec)
     {
         var body = rec.Body;
@@ -363,6 +386,8 @@ public sealed partial class PhysicsWorld
             Runtime.Log.Error(invalid
                 ? $"Physics: \"{go.Name}\" reached an invalid position and was removed"
                 : $"Physics: \"{go.Name}\" fell below the kill plane (y < {KillPlaneY}) and was removed");
+            // Its owner gets the last word (a tank ends its life in its own way), then the object goes.
+            go.GetComponentInParent<IRemovedByPhysics>()?.OnRemovedByPhysics();
             RemoveBody(rec.Rb, reattach: false);
             Runtime.Destroy(go);
         }
