@@ -138,8 +138,11 @@ public sealed partial class PhysicsWorld
         float s = MathF.Sqrt(MathF.Max(0f, 1f - dq.W * dq.W));
         if (s < 1e-7f) return Vector3.Zero;
         float angle = 2f * MathF.Atan2(s, dq.W);
-        return new Vector3(dq.X, dq.Y, dq.Z) / s * (angle / dt);
+        var w = new Vector3(dq.X, dq.Y, dq.Z) / s * (angle / dt);
+        return new Vector3(Flush(w.X), Flush(w.Y), Flush(w.Z));
     }
+
+    private static float Flush(float v) => MathF.Abs(v) < 1e-6f ? 0f : v;
 
     private void PushBodies(float dt)
     {
@@ -360,7 +363,11 @@ public sealed partial class PhysicsWorld
         body.AngularVelocity = JVector.Zero;
         body.Force = JVector.Zero;
         body.Torque = JVector.Zero;
-        SetBodyPose(body, last, rec.CurrRotation);
+        body.Data.DeltaVelocity = JVector.Zero;
+        body.Data.DeltaAngularVelocity = JVector.Zero;
+        // Through the library's own setter: it also rebuilds the world inertia, which the blow-up spoiled too.
+        body.Orientation = rec.CurrRotation;
+        body.Position = last;
         rec.PrevPosition = last;
         rec.PrevRotation = rec.CurrRotation;
         rec.RecoveredAt = StepCount;
