@@ -131,7 +131,7 @@ public sealed partial class PhysicsWorld
         body.AngularVelocity = AngularVelocityBetween(fromRot, rotation, dt);
     }
 
-    private static Vector3 AngularVelocityBetween(Quaternion from, Quaternion to, float dt)
+    internal static Vector3 AngularVelocityBetween(Quaternion from, Quaternion to, float dt)
     {
         var dq = Quaternion.Normalize(to * Quaternion.Inverse(from));
         if (dq.W < 0f) dq = Quaternion.Negate(dq);
@@ -142,6 +142,8 @@ public sealed partial class PhysicsWorld
         return new Vector3(Flush(w.X), Flush(w.Y), Flush(w.Z));
     }
 
+    // Rounding noise (a yawing tank's rotations carry ~1e-23 of tilt) must not reach the solver as spin: a dynamic
+    // body locked to yaw and pushed against such a body got NaN contact impulses from it.
     private static float Flush(float v) => MathF.Abs(v) < 1e-6f ? 0f : v;
 
     private void PushBodies(float dt)

@@ -77,6 +77,25 @@ public class LostBodyTests
         Assert.Equal(0, s.World.BodyCount);
     }
 
+    /// <summary>
+    /// A yawing kinematic tank's rotations carry tilt noise of ~1e-23; spin made of it used to reach the contact
+    /// solver and blow up a hull pushed against the tank.
+    /// </summary>
+    [Theory]
+    [InlineData(200f, 3f, 6.6e-24f, 1.4e-24f)]
+    [InlineData(-165f, -5f, -4.9e-32f, 0f)]
+    [InlineData(10f, 0.5f, 1e-20f, -3e-21f)]
+    public void A_kinematic_yaw_drives_pure_yaw_spin(float yaw, float turn, float tiltX, float tiltZ)
+    {
+        var from = MathX.Euler(0f, yaw, 0f);
+        from = Quaternion.Normalize(new Quaternion(from.X + tiltX, from.Y, from.Z + tiltZ, from.W));
+        var to = MathX.Euler(0f, yaw + turn, 0f);
+        var w = PhysicsWorld.AngularVelocityBetween(from, to, 0.02f);
+        Assert.Equal(0f, w.X);
+        Assert.Equal(0f, w.Z);
+        Assert.Equal(turn * MathX.Deg2Rad / 0.02f, w.Y, 2);
+    }
+
     [Fact]
     public void A_body_below_the_kill_plane_tells_its_owner_once()
     {
