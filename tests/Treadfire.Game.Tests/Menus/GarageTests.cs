@@ -221,3 +221,32 @@ public class GarageSkillPopupTests
         Assert.False(popup.ActiveSelf);
     }
 }
+
+public class TankPartsPreviewTests
+{
+    [Fact]
+    public void A_head_and_a_body_from_the_parts_catalog_are_mounted_on_the_preview()
+    {
+        using var world = new DataWorld();
+        var templates = world.Tanks.templates!;
+        var head = templates.Get(world.Runtime.Scenes.FindObjectOfType<TankPartsManager>()!.partsHead[1].prefabObject);
+        var body = templates.Get(TankPartsManager.instance!.partsBody[0].prefabObject);
+        Assert.NotNull(head);
+        Assert.NotNull(body);
+        var preview = new GameObject("Preview").AddComponent<TankUpgradePreview>();
+        world.Scene.Add(preview.GameObject);
+
+        preview.UpdatePart(TypePart.head, head!);
+        Assert.Same(preview.Transform, preview.head!.Transform.Parent);
+        preview.UpdatePart(TypePart.body, body!);
+        var second = templates.Get(TankPartsManager.instance.partsHead[2].prefabObject)!;
+        preview.UpdatePart(TypePart.head, second);
+        world.Runtime.Tick(1f / 60f);
+
+        Assert.Same(preview.body!.Transform, preview.head!.Transform.Parent);
+        Assert.Single(preview.body.Transform.Children, c => c.GameObject.IsAlive && c.GameObject.Name == second.Name);
+        float roof = body!.GetComponent<Treadfire.Game.Battle.SceneComponents.PointHeadConnect>()!.point!.Transform.LocalPosition.Y;
+        float headBase = second.GetComponent<Treadfire.Game.Battle.SceneComponents.PointHeadConnect>()!.point!.Transform.LocalPosition.Y;
+        Assert.Equal(roof - headBase, preview.head.Transform.LocalPosition.Y, 3);
+    }
+}

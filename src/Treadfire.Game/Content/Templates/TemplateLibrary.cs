@@ -53,6 +53,11 @@ public sealed class TemplateLibrary
         {
             template = EnemyTankTemplateBuilder.Build(enemyTank, Battle, Sounds);
         }
+        else if (content.FindTemplate(id) is { kind: ContentValidator.TankPartTemplateKind }
+                 && TankPartTemplates.Build(id, Battle.TankMaterial) is { } part)
+        {
+            template = part;
+        }
         else
         {
             return null;

@@ -41,8 +41,11 @@ public static class GarageScreenBuilder
         var rotate = spin.GameObject.AddComponent<Rotate3DObject>();
         rotate.rotateObject = holder;
 
+        var parts = PartsPanelBuilder.Build(body, holder);
+        var partsButton = Ui.Button(Ui.Element("Parts", body.Transform, new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(332f, -12f), new Vector2(140f, MenuStyle.ButtonHeight)),
+            "Parts", ButtonLook.Plain, () => parts.GameObject.SetActive(!parts.GameObject.ActiveSelf));
         var focus = body.GameObject.AddComponent<FocusGroup>();
-        focus.Add(perks);
+        focus.Add(perks, partsButton);
         BuildDetails(body, garage, focus);
         var list = BuildTankList(body, holder);
         list.focus = focus;

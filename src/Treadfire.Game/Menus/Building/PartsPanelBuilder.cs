@@ -1,0 +1,63 @@
+using System.Numerics;
+using Treadfire.Engine.Core;
+using Treadfire.Engine.UI;
+using Treadfire.Game.Menus.Garage;
+using Treadfire.Game.Menus.Widgets;
+
+namespace Treadfire.Game.Menus.Building;
+
+/// <summary>The garage's tank-parts panel: heads and bodies in two tabs, shown on the turntable while it is open.</summary>
+public static class PartsPanelBuilder
+{
+    public static readonly Vector2 CellSize = new(280f, 140f);
+
+    public static TankUpgradeMenu Build(RectTransform body, Transform turntable)
+    {
+        var previewObject = new GameObject("PartsPreview");
+        previewObject.Transform.SetParent(turntable, worldPositionStays: false);
+        var preview = previewObject.AddComponent<TankUpgradePreview>();
+        previewObject.SetActive(false);
+
+        var panel = Ui.Element("PartsPanel", body.Transform, new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(24f, -64f), new Vector2(312f, 290f));
+        Ui.Panel(panel, MenuStyle.Panel);
+        var menu = panel.GameObject.AddComponent<TankUpgradeMenu>();
+        menu.preview = preview;
+        Ui.Button(Ui.Element("Heads", panel.Transform, new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(8f, -8f), new Vector2(110f, 40f)), "Heads", ButtonLook.Plain, menu.ClickHeads, MenuStyle.Body);
+        Ui.Button(Ui.Element("Bodies", panel.Transform, new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(124f, -8f), new Vector2(110f, 40f)), "Bodies", ButtonLook.Plain, menu.ClickBodies, MenuStyle.Body);
+        Ui.Button(Ui.Element("Close", panel.Transform, new Vector2(1f, 1f), new Vector2(1f, 1f), new Vector2(-8f, -8f), new Vector2(56f, 40f)), "X", ButtonLook.Flat, menu.Close, MenuStyle.Body);
+        (menu.panelHeads, menu.contentHeads) = List(panel, "HeadsList");
+        (menu.panelBodies, menu.contentBodies) = List(panel, "BodiesList");
+        menu.prefabButtonCell = CellTemplate();
+        panel.GameObject.SetActive(false);
+        return menu;
+    }
+
+    private static (GameObject, RectTransform) List(RectTransform panel, string name)
+    {
+        var area = Ui.Stretch(name, panel.Transform, Vector2.Zero, Vector2.One, new Vector2(8f, 8f), new Vector2(-8f, -56f));
+        area.GameObject.AddComponent<Mask>();
+        area.GameObject.AddComponent<Image>().Color = new Color(0f, 0f, 0f, 0.001f);
+        var content = Ui.Stretch("Content", area.Transform, new Vector2(0f, 1f), Vector2.One, Vector2.Zero, Vector2.Zero);
+        content.Pivot = new Vector2(0.5f, 1f);
+        content.SetSizeWithCurrentAnchors(RectAxis.Vertical, 154f * 6 + 80f);
+        var scroll = area.GameObject.AddComponent<ScrollRect>();
+        scroll.Content = content;
+        scroll.Viewport = area;
+        scroll.Horizontal = false;
+        return (area.GameObject, content);
+    }
+
+    private static GameObject CellTemplate()
+    {
+        var go = new GameObject("PartCell");
+        var rect = go.AddComponent<RectTransform>();
+        rect.SetAnchors(new Vector2(0.5f, 1f), new Vector2(0.5f, 1f));
+        rect.Pivot = new Vector2(0.5f, 0.5f);
+        rect.SizeDelta = CellSize;
+        var button = Ui.Button(rect, "", ButtonLook.Plain, null);
+        var part = go.AddComponent<ButtonTankPart>();
+        part.button = button;
+        part.textName = Ui.LabelOf(button);
+        return go;
+    }
+}
