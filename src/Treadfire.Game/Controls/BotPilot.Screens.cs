@@ -80,6 +80,9 @@ public partial class BotPilot
     // Back on the main menu after a loss, the bot starts the current level again after a look at the menu.
     private void PlayFromMainMenu()
     {
+        // In a campaign the campaign pilot drives the menus (chests, upgrades, boosters) and starts the battles.
+        if (backToMenuAfterWin)
+            return;
         var main = FindObjectOfType<Menus.NewMainMenu>();
         if (main is null || !main.IsActiveAndEnabled)
         {
