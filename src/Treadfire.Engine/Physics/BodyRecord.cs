@@ -39,10 +39,14 @@ internal sealed class BodyRecord
         MoveRotationTarget = Quaternion.Identity;
         KinematicMoveActive = false;
         RetiredAt = long.MaxValue;
+        RecoveredAt = long.MinValue;
     }
 
     /// <summary>Colliders belonging to this body: shapes on it, and triggers of a kinematic body on their sensors.</summary>
     public readonly List<ColliderProxy> Attached = new();
+
+    /// <summary>The step in which this body was last put back after reaching an invalid pose.</summary>
+    public long RecoveredAt = long.MinValue;
 
     public bool Registered = true;
     public int Index;

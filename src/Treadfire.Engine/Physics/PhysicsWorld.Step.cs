@@ -131,15 +131,20 @@ public sealed partial class PhysicsWorld
         body.AngularVelocity = AngularVelocityBetween(fromRot, rotation, dt);
     }
 
-    private static Vector3 AngularVelocityBetween(Quaternion from, Quaternion to, float dt)
+    internal static Vector3 AngularVelocityBetween(Quaternion from, Quaternion to, float dt)
     {
         var dq = Quaternion.Normalize(to * Quaternion.Inverse(from));
         if (dq.W < 0f) dq = Quaternion.Negate(dq);
         float s = MathF.Sqrt(MathF.Max(0f, 1f - dq.W * dq.W));
         if (s < 1e-7f) return Vector3.Zero;
         float angle = 2f * MathF.Atan2(s, dq.W);
-        return new Vector3(dq.X, dq.Y, dq.Z) / s * (angle / dt);
+        var w = new Vector3(dq.X, dq.Y, dq.Z) / s * (angle / dt);
+        return new Vector3(Flush(w.X), Flush(w.Y), Flush(w.Z));
     }
+
+    // Rounding noise (a yawing tank's rotations carry ~1e-23 of tilt) must not reach the solver as spin: a dynamic
+    // body locked to yaw and pushed against such a body got NaN contact impulses from it.
+    private static float Flush(float v) => MathF.Abs(v) < 1e-6f ? 0f : v;
 
     private void PushBodies(float dt)
     {
@@ -315,6 +320,9 @@ public sealed partial class PhysicsWorld
             Quaternion rot = body.Orientation;
             if (!float.IsFinite(pos.X) || !float.IsFinite(pos.Y) || !float.IsFinite(pos.Z) || !float.IsFinite(rot.LengthSquared()))
             {
+                // A solver blow-up (a body shoved hard into a kinematic one can get a NaN contact impulse) is put
+                // right once; a body that blows up again at once is beyond saving.
+                if (rec.RecoveredAt != StepCount - 1 && PutBack(rec)) continue;
                 fallen.Add((rec, true));
                 continue;
             }
@@ -345,6 +353,30 @@ public sealed partial class PhysicsWorld
         }
     }
 
+    /// <summary>Returns a blown-up body to its last sound pose, at rest and with its contacts forgotten.</summary>
+    private bool PutBack(BodyRecord rec)
+    {
+        var last = rec.CurrPosition;
+        if (!float.IsFinite(last.X) || !float.IsFinite(last.Y) || !float.IsFinite(last.Z)) return false;
+        var body = rec.Body;
+        // Stale contacts keep the NaN impulse and would warm-start the next step with it.
+        body.ClearContactCache();
+        body.Velocity = JVector.Zero;
+        body.AngularVelocity = JVector.Zero;
+        body.Force = JVector.Zero;
+        body.Torque = JVector.Zero;
+        body.Data.DeltaVelocity = JVector.Zero;
+        body.Data.DeltaAngularVelocity = JVector.Zero;
+        // Through the library's own setter: it also rebuilds the world inertia, which the blow-up spoiled too.
+        body.Orientation = rec.CurrRotation;
+        body.Position = last;
+        rec.PrevPosition = last;
+        rec.PrevRotation = rec.CurrRotation;
+        rec.RecoveredAt = StepCount;
+        Runtime.Log.Warning($"Physics: \"{rec.Rb.GameObject.Name}\" reached an invalid position and was put back where it was");
+        return true;
+    }
+
     private static void ClampSweep(BodyRecord rec)
     {
         var body = rec.Body;
@@ -363,6 +395,8 @@ public sealed partial class PhysicsWorld
             Runtime.Log.Error(invalid
                 ? $"Physics: \"{go.Name}\" reached an invalid position and was removed"
                 : $"Physics: \"{go.Name}\" fell below the kill plane (y < {KillPlaneY}) and was removed");
+            // Its owner gets the last word (a tank ends its life in its own way), then the object goes.
+            go.GetComponentInParent<IRemovedByPhysics>()?.OnRemovedByPhysics();
             RemoveBody(rec.Rb, reattach: false);
             Runtime.Destroy(go);
         }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Treadfire.Engine.Audio;
 using Treadfire.Engine.Core;
+using Treadfire.Engine.Physics;
 using Treadfire.Engine.Rendering;
 using Treadfire.Game.Perks;
 using Treadfire.Game.Weapons;
@@ -11,7 +12,7 @@ namespace Treadfire.Game.Battle;
 /// Everything in a battle that has health and can be destroyed: the hero, enemies, turrets, destroyable walls.
 /// Owns the damage entry point, the critical roll, burning, timed effects, material swaps and the wreck.
 /// </summary>
-public partial class BaseTank : Behaviour
+public partial class BaseTank : Behaviour, IRemovedByPhysics
 {
     public int currentHealth = 1;
     public float turretRotationSpeed = 360;
@@ -79,9 +80,25 @@ public partial class BaseTank : Behaviour
         return Rng.Value < perk.GetCurrentPower();
     }
 
+    /// <summary>Set once physics has lost the tank (fallen out of the world or blown up), not a hit.</summary>
+    public bool lostToPhysics;
+
+    /// <summary>
+    /// Physics lost the tank: it leaves the battle through its death all the same, so no battle is left waiting on
+    /// a tank that is gone.
+    /// </summary>
+    public virtual void OnRemovedByPhysics()
+    {
+        if (lostToPhysics)
+            return;
+        lostToPhysics = true;
+        Dead();
+    }
+
     public virtual void Dead()
     {
-        if (deathEffect is not null)
+        // Nothing to leave behind where the tank was lost: that place may not be a place at all.
+        if (deathEffect is not null && !lostToPhysics)
         {
             var pos = Transform.Position;
             var wreck = Instantiate(deathEffect, new Vector3(pos.X, 0f, pos.Z), Quaternion.Identity);

@@ -89,14 +89,34 @@ public abstract partial class EnemyTank : BaseTank
 
     public override void Dead()
     {
+        LeaveBattle();
+        var manager = Battle.Manager;
+        if (manager.Exists() && manager.hero.Exists())
+            manager.hero.heroInGameUI?.AddExp(deadExpirience);
+        base.Dead();
+    }
+
+    /// <summary>
+    /// Lost to physics: off the enemy list so the wave can end, but no kind's death show (a truck's fuse, a boss's
+    /// last act) and no experience for a kill nobody made.
+    /// </summary>
+    public override void OnRemovedByPhysics()
+    {
+        if (lostToPhysics)
+            return;
+        lostToPhysics = true;
+        LeaveBattle();
+        DetachTrails();
+        Destroy(GameObject);
+    }
+
+    private void LeaveBattle()
+    {
         var manager = Battle.Manager;
         if (manager.Exists())
             manager.RemoveEnemies(this);
         SuperWaveSpawner.DecreaseActiveEnemiesCounter(Transform);
         Log.Info("destroy " + GameObject.Name);
-        if (manager.Exists() && manager.hero.Exists())
-            manager.hero.heroInGameUI?.AddExp(deadExpirience);
-        base.Dead();
     }
 
     protected bool IsSoundMuted
