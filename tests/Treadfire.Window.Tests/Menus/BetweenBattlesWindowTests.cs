@@ -15,23 +15,7 @@ public class BetweenBattlesWindowTests
 {
     private const int NavY = 676;
 
-    private static void Xdotool(params string[] args)
-    {
-        var psi = new ProcessStartInfo("xdotool") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        foreach (var a in args) psi.ArgumentList.Add(a);
-        using var p = Process.Start(psi)!;
-        p.WaitForExit(20000);
-    }
-
-    private static void Click(string window, int x, int y, int settleMs = 1500)
-    {
-        Xdotool("mousemove", "--window", window, x.ToString(), y.ToString());
-        Thread.Sleep(150);
-        Xdotool("mousedown", "1");
-        Thread.Sleep(60);
-        Xdotool("mouseup", "1");
-        Thread.Sleep(settleMs);
-    }
+    private static void Click(string window, int x, int y, int settleMs = 1500) => Xdo.Click(window, x, y, settleMs);
 
     // A player with gold, gems, Tank1 cards and cards of the first perk, but no chest to open first.
     private static void Prepare(string dataDir)
@@ -70,7 +54,7 @@ public class BetweenBattlesWindowTests
             Assert.True(ready.Wait(TimeSpan.FromSeconds(40)), "the game never started: " + string.Join(" | ", lines.Take(20)));
             // The splash and the loading screen, then the main menu.
             Thread.Sleep(8000);
-            string window = FindWindow(game);
+            string window = Xdo.WindowOf(game);
             Click(window, 480, NavY, 4000);        // Garage
             Click(window, 1061, 412);              // UPGRADE (Tank1 is selected on opening)
             Click(window, 800, NavY, 3000);        // Shop
@@ -101,15 +85,5 @@ public class BetweenBattlesWindowTests
         Assert.True(SaveLoadManager.Load(SavePaths.Of(SavePaths.PerkDataFile), out List<PerkSavedData> perks));
         Assert.Contains(perks, p => p.level == 1 && p.selectedCellIndex == 0);
         Directory.Delete(dataDir, recursive: true);
-    }
-
-    private static string FindWindow(Process game)
-    {
-        var psi = new ProcessStartInfo("xdotool") { RedirectStandardOutput = true, UseShellExecute = false };
-        foreach (var a in new[] { "search", "--sync", "--all", "--pid", game.Id.ToString(), "--name", "^Treadfire$" }) psi.ArgumentList.Add(a);
-        using var p = Process.Start(psi)!;
-        string output = p.StandardOutput.ReadToEnd();
-        p.WaitForExit(20000);
-        return output.Trim().Split('\n')[0];
     }
 }

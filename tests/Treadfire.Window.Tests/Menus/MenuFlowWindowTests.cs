@@ -10,31 +10,9 @@ namespace Treadfire.Window.Tests.Menus;
 [Collection(DisplayCollection.Name)]
 public class MenuFlowWindowTests
 {
-    private static void Xdotool(params string[] args)
-    {
-        var psi = new ProcessStartInfo("xdotool") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        foreach (var a in args) psi.ArgumentList.Add(a);
-        using var p = Process.Start(psi)!;
-        p.WaitForExit(20000);
-    }
+    private static void Click(string window, int x, int y, int settleMs = 1500) => Xdo.Click(window, x, y, settleMs);
 
-    private static void Click(string window, int x, int y, int settleMs = 1500)
-    {
-        Xdotool("mousemove", "--window", window, x.ToString(), y.ToString());
-        Thread.Sleep(150);
-        Xdotool("mousedown", "1");
-        Thread.Sleep(60);
-        Xdotool("mouseup", "1");
-        Thread.Sleep(settleMs);
-    }
-
-    private static void Key(string window, string key, int settleMs = 1000)
-    {
-        Xdotool("keydown", "--window", window, key);
-        Thread.Sleep(60);
-        Xdotool("keyup", "--window", window, key);
-        Thread.Sleep(settleMs);
-    }
+    private static void Key(string window, string key, int settleMs = 1000) => Xdo.Key(window, key, settleMs);
 
     private static int Count(List<string> lines, string text)
     {
@@ -61,7 +39,7 @@ public class MenuFlowWindowTests
         game.BeginErrorReadLine();
         try
         {
-            string window = FindWindow(game);
+            string window = Xdo.WindowOf(game);
             bool Wait(string text, int count, int seconds)
             {
                 var until = DateTime.UtcNow.AddSeconds(seconds);
@@ -85,15 +63,5 @@ public class MenuFlowWindowTests
             game.WaitForExit(10000);
             if (Directory.Exists(dataDir)) Directory.Delete(dataDir, recursive: true);
         }
-    }
-
-    private static string FindWindow(Process game)
-    {
-        var psi = new ProcessStartInfo("xdotool") { RedirectStandardOutput = true, UseShellExecute = false };
-        foreach (var a in new[] { "search", "--sync", "--all", "--pid", game.Id.ToString(), "--name", "^Treadfire$" }) psi.ArgumentList.Add(a);
-        using var p = Process.Start(psi)!;
-        string output = p.StandardOutput.ReadToEnd();
-        p.WaitForExit(30000);
-        return output.Trim().Split('\n')[0];
     }
 }
