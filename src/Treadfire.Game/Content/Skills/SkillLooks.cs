@@ -24,19 +24,7 @@ internal static class SkillLooks
     /// <summary>A one-off burst of particles from a sphere.</summary>
     public static ParticleSystem Burst(GameObject go, Color color, int count, MinMax life, MinMax speed, MinMax size, float radius)
     {
-        var ps = go.AddComponent<ParticleSystem>();
-        ps.Looping = false;
-        ps.Duration = life.Max;
-        ps.RateOverTime = 0f;
-        ps.Bursts = [new Burst(0f, count)];
-        ps.StartLifetime = life;
-        ps.StartSpeed = speed;
-        ps.StartSize = size;
-        ps.StartColor = color;
-        ps.ColorOverLifetimeEnd = color.WithAlpha(0f);
-        ps.Shape = ParticleShape.Sphere;
-        ps.ShapeRadius = radius;
-        ps.SimulationSpace = ParticleSimulationSpace.World;
+        var ps = Templates.ParticleBursts.Sphere(go, color, count, life, speed, size, radius);
         ps.Material = Glow(go.Name);
         return ps;
     }

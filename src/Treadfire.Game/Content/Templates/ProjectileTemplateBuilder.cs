@@ -181,7 +181,7 @@ public static class ProjectileTemplateBuilder
         public static GameObject Impact(string name, Color color)
         {
             var root = new GameObject(name) { PoolCopies = true, PoolPrewarm = PoolSizes.Effects };
-            var sparks = Burst(root, color, 10, new MinMax(0.15f, 0.3f), new MinMax(2f, 5f), new MinMax(0.1f, 0.2f), 0.1f);
+            var sparks = ParticleBursts.Sphere(root, color, 10, new MinMax(0.15f, 0.3f), new MinMax(2f, 5f), new MinMax(0.1f, 0.2f), 0.1f);
             sparks.Material = new Material(name, Color.White) { Shader = Shaders.Unlit, Blend = BlendMode.Additive };
             root.AddComponent<AutoDestroy>().time = 0.6f;
             return root;
@@ -191,40 +191,22 @@ public static class ProjectileTemplateBuilder
         public static GameObject Blast(string name, Color color)
         {
             var root = new GameObject(name) { PoolCopies = true, PoolPrewarm = PoolSizes.Effects };
-            var fire = Burst(root, new Color(1f, 0.75f, 0.3f), 28, new MinMax(0.25f, 0.55f), new MinMax(1.5f, 4f), new MinMax(0.35f, 0.7f), 0.3f);
+            var fire = ParticleBursts.Sphere(root, new Color(1f, 0.75f, 0.3f), 28, new MinMax(0.25f, 0.55f), new MinMax(1.5f, 4f), new MinMax(0.35f, 0.7f), 0.3f);
             fire.ColorOverLifetimeEnd = new Color(0.9f, 0.2f, 0.05f, 0f);
             fire.Damping = 0.2f;
             fire.Material = new Material(name + "Fire", Color.White) { Shader = Shaders.Unlit, Blend = BlendMode.Additive };
             var sparkObject = new GameObject("Sparks");
             sparkObject.Transform.SetParent(root.Transform, worldPositionStays: false);
-            var sparks = Burst(sparkObject, color, 14, new MinMax(0.2f, 0.4f), new MinMax(4f, 8f), new MinMax(0.08f, 0.15f), 0.2f);
+            var sparks = ParticleBursts.Sphere(sparkObject, color, 14, new MinMax(0.2f, 0.4f), new MinMax(4f, 8f), new MinMax(0.08f, 0.15f), 0.2f);
             sparks.Material = fire.Material;
             var smokeObject = new GameObject("Smoke");
             smokeObject.Transform.SetParent(root.Transform, worldPositionStays: false);
-            var smoke = Burst(smokeObject, new Color(0.3f, 0.3f, 0.3f, 0.6f), 10, new MinMax(0.6f, 1.1f), new MinMax(0.5f, 1.5f), new MinMax(0.5f, 0.9f), 0.4f);
+            var smoke = ParticleBursts.Sphere(smokeObject, new Color(0.3f, 0.3f, 0.3f, 0.6f), 10, new MinMax(0.6f, 1.1f), new MinMax(0.5f, 1.5f), new MinMax(0.5f, 0.9f), 0.4f);
             smoke.SizeOverLifetimeEnd = 2f;
             smoke.Material = new Material(name + "Smoke", Color.White) { Shader = Shaders.Unlit, Blend = BlendMode.Transparent };
             root.AddComponent<BlastEffect>();
             root.AddComponent<AutoDestroy>().time = 1.5f;
             return root;
-        }
-
-        private static ParticleSystem Burst(GameObject go, Color color, int count, MinMax life, MinMax speed, MinMax size, float radius)
-        {
-            var ps = go.AddComponent<ParticleSystem>();
-            ps.Looping = false;
-            ps.Duration = life.Max;
-            ps.RateOverTime = 0f;
-            ps.Bursts = [new Burst(0f, count)];
-            ps.StartLifetime = life;
-            ps.StartSpeed = speed;
-            ps.StartSize = size;
-            ps.StartColor = color;
-            ps.ColorOverLifetimeEnd = color.WithAlpha(0f);
-            ps.Shape = ParticleShape.Sphere;
-            ps.ShapeRadius = radius;
-            ps.SimulationSpace = ParticleSimulationSpace.World;
-            return ps;
         }
     }
 }
