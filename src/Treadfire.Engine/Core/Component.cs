@@ -82,6 +82,9 @@ public abstract class Component : EngineObject
     /// <summary>A pool lets go of a waiting copy for good: resources kept for its next life are freed.</summary>
     internal virtual void OnDroppedByPool() { }
 
+    /// <summary>False while what this component left in an engine system (a physics body) cannot serve a next life yet.</summary>
+    internal virtual bool ReadyForReuse => true;
+
     /// <summary>Called when the object is destroyed; hooks for behaviours, clean-up for data components.</summary>
     internal virtual void DestroyInternal() => IsAlive = false;
 

@@ -71,6 +71,8 @@ public abstract class Collider : Behaviour
 
     protected internal override void OnReused() { }
 
+    internal override bool ReadyForReuse => proxy is not { Registered: false } p || p.World.CanRevive(p.RetiredAt);
+
     private protected void ShapeChanged()
     {
         if (proxy is { Registered: true } p) p.World.RebuildShape(p);

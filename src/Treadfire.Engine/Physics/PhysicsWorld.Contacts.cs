@@ -35,6 +35,9 @@ public sealed partial class PhysicsWorld
     /// <summary>Contact passes run so far; a collider or body that left the world before the last one is forgotten by it.</summary>
     internal long ContactPasses { get; private set; }
 
+    /// <summary>Whether a body or collider retired at that pass has had every contact of its last life told.</summary>
+    internal bool CanRevive(long retiredAt) => retiredAt < ContactPasses;
+
     // ---- triggers -------------------------------------------------------------------------------------------------
 
     private void CollectTriggers()

@@ -290,6 +290,8 @@ public sealed class Rigidbody : Component
         ClearPending();
     }
 
+    internal override bool ReadyForReuse => retired is not { } rec || rec.World.CanRevive(rec.RetiredAt);
+
     internal override void OnDroppedByPool()
     {
         retired?.World.FreeRetired(retired);

@@ -397,12 +397,16 @@ public sealed class ParticleSystem : Renderer
 
     private void ReserveExpected()
     {
-        int expected = 0;
+        float life = MathF.Max(StartLifetime.Max, StartLifetime.Min);
+        long expected = 0;
         foreach (var b in Bursts) expected += Math.Max(0, b.Count);
+        // A looping system bursts again before the last cycle's particles are gone.
+        if (Looping && expected > 0 && float.IsFinite(life))
+            expected *= 1 + (long)MathF.Min(MaxParticles, MathF.Ceiling(life / MathF.Max(1e-3f, Duration)));
         if (EmissionEnabled && RateOverTime > 0f && float.IsFinite(RateOverTime))
-            expected += (int)MathF.Min(MaxParticles, MathF.Ceiling(RateOverTime * MathF.Max(StartLifetime.Max, StartLifetime.Min)));
+            expected += 1 + (long)MathF.Min(MaxParticles, MathF.Ceiling(RateOverTime * life));
         expected = Math.Min(Math.Max(1, MaxParticles), expected);
-        if (particles.Length < expected) Array.Resize(ref particles, expected);
+        if (particles.Length < expected) Array.Resize(ref particles, (int)expected);
     }
 
     private protected override void ResetReusedCopy()

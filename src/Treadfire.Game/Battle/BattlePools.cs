@@ -13,12 +13,15 @@ public sealed class BattlePools : Behaviour
 {
     public TemplatePools Pools => Runtime.Pools;
 
-    // The battle's own templates (floating numbers) are named by its manager; enemies bring their shots and wrecks.
+    // Every template the battle scene names (floating numbers, each enemy's shot and wreck, the guns a crate may
+    // hold and their projectiles) gets its pool now, while the arena fills, not at its first use in a fight.
     protected override void Start()
     {
-        var manager = GetComponent<GameManager>();
-        if (manager is not null)
-            Runtime.Pools.AddPoolsReachedFrom(manager.GameObject);
+        var roots = GameObject.Scene?.RootObjects;
+        if (roots is null)
+            return;
+        for (int i = 0; i < roots.Count; i++)
+            Runtime.Pools.AddPoolsReachedFrom(roots[i]);
     }
 
     protected override void OnDestroy() => Runtime.Pools.Clear();

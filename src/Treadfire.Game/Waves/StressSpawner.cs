@@ -19,8 +19,27 @@ public class StressSpawner : Behaviour
 
     public List<GameObject> templates = new();
 
+    /// <summary>
+    /// Copies of each kind made ahead beyond its share, for the second a destroyed enemy waits before its copy is
+    /// used again.
+    /// </summary>
+    public int spareCopies = 4;
+
     private bool driversRemoved;
-    private int kind;
+    private int nextKind;
+
+    // Each kind keeps its share of the count: a destroyed enemy is replaced by one of its own kind, so the mix (and
+    // the pools behind it) stays as it started.
+    private readonly struct Spawned(GameObject go)
+    {
+        public readonly GameObject go = go;
+        public readonly int life = go.InstanceId;
+
+        public bool Alive => go.IsAlive && go.InstanceId == life;
+    }
+
+    private List<Spawned>[] spawned = [];
+    private readonly List<Engine.Core.Pooling.TemplatePool> prewarming = new();
 
     protected override void Update()
     {
@@ -35,35 +54,89 @@ public class StressSpawner : Behaviour
         hero.StartShooting();
         if (templates.Count == 0)
             return;
+        if (spawned.Length != templates.Count)
+            PrepareKinds();
 
-        // Enemies register when they start, a frame after they are made.
-        int alive = manager.enemies.Count + Pending();
-        for (int i = 0; i < perFrame && alive < count; i++, alive++)
-            SpawnOne(hero.Transform.Position);
+        for (int k = 0; k < spawned.Length; k++)
+            spawned[k].RemoveAll(static s => !s.Alive);
+        for (int made = 0; made < perFrame;)
+        {
+            int k = NextShort();
+            if (k < 0)
+                break;
+            spawned[k].Add(new Spawned(SpawnOne(templates[k], hero.Transform.Position)));
+            made++;
+        }
+
+        // The load's pools fill a few copies a frame while the arena fills.
+        for (int i = 0; i < prewarming.Count; i++)
+            prewarming[i].PrewarmStep(8);
     }
 
-    private Engine.Navigation.NavMeshTriangulation? triangulation;
-    private int pendingFrame = -1;
-    private int pending;
+    /// <summary>Enemies of kind k the load test keeps alive: the count shared out, the first kinds taking the rest.</summary>
+    public int ShareOf(int k) => count / templates.Count + (k < count % templates.Count ? 1 : 0);
 
-    private int Pending() => pendingFrame == Clock.FrameCount ? pending : 0;
-
-    private void SpawnOne(Vector3 hero)
+    // A kind's own pool holds its share and a few spares for the second a destroyed enemy's copy waits; the pools
+    // of its shots, impacts and wreck grow with the share, as a battle of that many needs them.
+    private void PrepareKinds()
     {
-        var template = templates[kind++ % templates.Count];
+        spawned = new List<Spawned>[templates.Count];
+        prewarming.Clear();
+        var reached = new List<Engine.Core.Pooling.TemplatePool>();
+        for (int k = 0; k < templates.Count; k++)
+        {
+            int share = ShareOf(k);
+            spawned[k] = new List<Spawned>(share + 1);
+            var template = templates[k];
+            if (!template.PoolCopies)
+                continue;
+            var own = Runtime.Pools.For(template);
+            Grow(own, share + Math.Max(spareCopies, share / 8));
+            reached.Clear();
+            Runtime.Pools.PoolsReachedFrom(template, reached);
+            int scale = Math.Max(1, (share + LoadPerPoolSize - 1) / LoadPerPoolSize);
+            foreach (var pool in reached)
+                Grow(pool, pool.Template.PoolPrewarm * scale);
+        }
+    }
+
+    /// <summary>Enemies of one kind a pool's usual size serves; a bigger share scales the pools its kind reaches.</summary>
+    private const int LoadPerPoolSize = 24;
+
+    private void Grow(Engine.Core.Pooling.TemplatePool pool, int target)
+    {
+        pool.PrewarmTarget = Math.Max(pool.PrewarmTarget, target);
+        pool.MaxIdle = Math.Max(pool.MaxIdle, 2 * pool.PrewarmTarget);
+        if (!prewarming.Contains(pool))
+            prewarming.Add(pool);
+    }
+
+    // Kinds take turns, each while it is below its share.
+    private int NextShort()
+    {
+        for (int i = 0; i < spawned.Length; i++)
+        {
+            int k = (nextKind + i) % spawned.Length;
+            if (spawned[k].Count < ShareOf(k))
+            {
+                nextKind = k + 1;
+                return k;
+            }
+        }
+
+        return -1;
+    }
+
+    private GameObject SpawnOne(GameObject template, Vector3 hero)
+    {
         Vector3 at;
         do
             at = RandomPoint();
         while (Vector3.DistanceSquared(at, hero) < 64f && Rng.Value < 0.9f);
-        Instantiate(template, at, MathX.Euler(0f, Rng.Range(0f, 360f), 0f));
-        if (pendingFrame != Clock.FrameCount)
-        {
-            pendingFrame = Clock.FrameCount;
-            pending = 0;
-        }
-
-        pending++;
+        return Instantiate(template, at, MathX.Euler(0f, Rng.Range(0f, 360f), 0f));
     }
+
+    private Engine.Navigation.NavMeshTriangulation? triangulation;
 
     private Vector3 RandomPoint()
     {

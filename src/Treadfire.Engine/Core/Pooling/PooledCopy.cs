@@ -93,6 +93,19 @@ internal sealed class PooledCopy
         return true;
     }
 
+    /// <summary>Whether every object still in place can start a next life now (its physics has let go of the last).</summary>
+    public bool ReadyForReuse()
+    {
+        for (int i = 0; i < Nodes.Count; i++)
+        {
+            if (i < lost.Length && lost[i]) continue;
+            var comps = Nodes[i].Components;
+            for (int c = 0; c < comps.Count; c++)
+                if (!comps[c].ReadyForReuse) return false;
+        }
+        return true;
+    }
+
     /// <summary>
     /// Copies of other pools riding on this copy's objects (a tank's fire, an effect stuck to it): they go when it
     /// goes, as children of a destroyed object do. Counted, and listed into <paramref name="into"/> when given.

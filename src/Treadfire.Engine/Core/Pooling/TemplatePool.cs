@@ -18,6 +18,9 @@ public sealed class TemplatePool
     private readonly Runtime runtime;
     // First in, first out: a copy waits a while, so the physics of its last life has let go before it is used again.
     private readonly Queue<PooledCopy> idle = new();
+    // Copies made ahead and never handed out. Used ones go first, so the copies in play stay as few as the fight
+    // needs (their physics bodies and buffers made once); these serve a burst beyond them.
+    private readonly Stack<PooledCopy> cold = new();
     private readonly List<GameObject> templateNodes = new();
     private readonly RefreshScratch scratch = new();
     private readonly List<GameObject> riders = new();
@@ -43,7 +46,7 @@ public sealed class TemplatePool
     /// <summary>Copies kept waiting at most; a copy released beyond this is destroyed.</summary>
     public int MaxIdle { get; set; }
 
-    public int IdleCount => idle.Count;
+    public int IdleCount => idle.Count + cold.Count;
 
     /// <summary>Copies made by cloning the template (first uses, and replacements of copies that could not be reused).</summary>
     public int CreatedCount { get; private set; }
@@ -97,28 +100,23 @@ public sealed class TemplatePool
     /// </summary>
     public bool PrewarmStep(int perCall)
     {
-        for (int i = 0; i < perCall && !closed && CreatedCount < PrewarmTarget && idle.Count < MaxIdle; i++)
-        {
-            var pc = NewCopy();
-            pc.Idle = true;
-            pc.IdleSince = double.NegativeInfinity;
-            pc.Root.MarkReleased();
-            idle.Enqueue(pc);
-        }
-        return !closed && CreatedCount < PrewarmTarget && idle.Count < MaxIdle;
+        for (int i = 0; i < perCall && !closed && CreatedCount < PrewarmTarget && IdleCount < MaxIdle; i++) MakeCold();
+        return !closed && CreatedCount < PrewarmTarget && IdleCount < MaxIdle;
     }
 
     /// <summary>Makes copies ahead of need, up to <paramref name="count"/> waiting (bounded by <see cref="MaxIdle"/>).</summary>
     public void Prewarm(int count)
     {
-        while (!closed && idle.Count < Math.Min(count, MaxIdle))
-        {
-            var pc = NewCopy();
-            pc.Idle = true;
-            pc.IdleSince = double.NegativeInfinity;
-            pc.Root.MarkReleased();
-            idle.Enqueue(pc);
-        }
+        while (!closed && IdleCount < Math.Min(count, MaxIdle)) MakeCold();
+    }
+
+    private void MakeCold()
+    {
+        var pc = NewCopy();
+        pc.Idle = true;
+        pc.IdleSince = double.NegativeInfinity;
+        pc.Root.MarkReleased();
+        cold.Push(pc);
     }
 
     /// <summary>Drops every waiting copy; copies still out are destroyed normally from now on.</summary>
@@ -131,6 +129,7 @@ public sealed class TemplatePool
     private void DropIdle()
     {
         while (idle.Count > 0) Drop(idle.Dequeue());
+        while (cold.Count > 0) Drop(cold.Pop());
     }
 
     private static void Drop(PooledCopy pc)
@@ -152,22 +151,34 @@ public sealed class TemplatePool
         double now = runtime.Clock.FrameTime;
         while (idle.Count > 0 && idle.Peek().IdleSince + MinIdleSeconds <= now)
         {
-            var pc = idle.Dequeue();
-            pc.Idle = false;
-            if (pc.MatchesShapeOf(templateNodes)) pc.RestoreLost(templateNodes);
-            if (TemplateRefresher.Refresh(pc, templateNodes, scratch))
-            {
-                ReusedCount++;
-                templateNodes.Clear();
-                return pc.Root;
-            }
-            // The template changed shape since this copy was made: none of the waiting ones can stand for it.
-            DiscardedCount += idle.Count + 1;
-            Drop(pc);
-            DropIdle();
+            // A used copy whose physics still holds its last life would need new bodies: a fresh one serves first.
+            if (cold.Count > 0 && !idle.Peek().ReadyForReuse()) break;
+            if (Refreshed(idle.Dequeue()) is { } used) return used;
+        }
+        while (cold.Count > 0)
+        {
+            if (Refreshed(cold.Pop()) is { } made) return made;
         }
         templateNodes.Clear();
         return NewCopy().Root;
+    }
+
+    // The waiting copy made what the template is now; null (and every waiting copy dropped) when the template
+    // changed shape since the copy was made, as none of them can stand for it.
+    private GameObject? Refreshed(PooledCopy pc)
+    {
+        pc.Idle = false;
+        if (pc.MatchesShapeOf(templateNodes)) pc.RestoreLost(templateNodes);
+        if (TemplateRefresher.Refresh(pc, templateNodes, scratch))
+        {
+            ReusedCount++;
+            templateNodes.Clear();
+            return pc.Root;
+        }
+        DiscardedCount += IdleCount + 1;
+        Drop(pc);
+        DropIdle();
+        return null;
     }
 
     private PooledCopy NewCopy()
@@ -184,7 +195,7 @@ public sealed class TemplatePool
     {
         if (pc.Idle) return true;
         var root = pc.Root;
-        if (closed || idle.Count >= MaxIdle || !pc.CanTakeBack())
+        if (closed || IdleCount >= MaxIdle || !pc.CanTakeBack())
         {
             DiscardedCount++;
             root.pooled = null;

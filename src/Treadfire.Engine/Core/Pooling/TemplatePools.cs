@@ -34,9 +34,20 @@ public sealed class TemplatePools
 
     /// <summary>
     /// Makes the pools of the templates marked to pool that a template's components name (an enemy's shot, the
-    /// shot's impact, the wreck), so they can fill before the first shot is fired.
+    /// shot's impact, the wreck), so they can fill before the first shot is fired. Templates that are not pooled
+    /// themselves are looked through too (a gun in the battle's gun list names its projectile), and a component
+    /// named stands for its template object.
     /// </summary>
-    public void AddPoolsReachedFrom(GameObject template)
+    public void AddPoolsReachedFrom(GameObject template) => Walk(template, null, null);
+
+    /// <summary>
+    /// Lists into <paramref name="into"/> every pool a template reaches (an enemy's shot, the shot's impact, its
+    /// wreck), making those not made yet, so a caller can size them for the load it is about to bring.
+    /// </summary>
+    public void PoolsReachedFrom(GameObject template, List<TemplatePool> into) =>
+        Walk(template, into, new HashSet<GameObject>(ReferenceEqualityComparer.Instance) { template });
+
+    private void Walk(GameObject template, List<TemplatePool>? into, HashSet<GameObject>? visited)
     {
         var nodes = new List<GameObject>();
         PooledCopy.TreeOrder(template, nodes);
@@ -45,14 +56,53 @@ public sealed class TemplatePools
             foreach (var c in node.Components)
             {
                 if (c is Transform) continue;
-                foreach (var plan in TemplateCloner.PlanFor(c.GetType()))
-                {
-                    if (plan.Kind == TemplateCloner.FieldKind.EngineRef && plan.Field.GetValue(c) is GameObject { PoolCopies: true, IsTemplate: true } named
-                        && !byTemplate.ContainsKey(named))
-                        For(named);
-                }
+                ReachFields(c, 0, into, visited);
             }
         }
+    }
+
+    // Fields of a component, and of the plain objects it keeps (a list of gun entries), a few levels down.
+    private void ReachFields(object holder, int depth, List<TemplatePool>? into, HashSet<GameObject>? visited)
+    {
+        foreach (var plan in TemplateCloner.PlanFor(holder.GetType()))
+        {
+            var value = plan.Field.GetValue(holder);
+            switch (value)
+            {
+                case null or string or Delegate:
+                    break;
+                case EngineObject:
+                    Reach(value, into, visited);
+                    break;
+                case System.Collections.IList items when plan.Kind is TemplateCloner.FieldKind.List or TemplateCloner.FieldKind.Array:
+                    foreach (var item in items)
+                    {
+                        if (item is EngineObject) Reach(item, into, visited);
+                        else if (item != null && depth < 2 && !item.GetType().IsValueType) ReachFields(item, depth + 1, into, visited);
+                    }
+                    break;
+                case var plain when plan.Kind == TemplateCloner.FieldKind.Serializable && depth < 2:
+                    ReachFields(plain, depth + 1, into, visited);
+                    break;
+            }
+        }
+    }
+
+    private void Reach(object? named, List<TemplatePool>? into, HashSet<GameObject>? visited)
+    {
+        var go = named switch { GameObject g => g, Component c => c.GameObject, _ => null };
+        // Copies waiting in a pool are out of every scene too, but they are no templates.
+        if (go is not { IsTemplate: true, IsAlive: true, pooled: null }) return;
+        if (visited != null && !visited.Add(go)) return;
+        if (go.PoolCopies)
+        {
+            var pool = byTemplate.TryGetValue(go, out var made) ? made : For(go);
+            if (into == null) return;
+            into.Add(pool);
+            Walk(go, into, visited);
+        }
+        else if (visited != null) Walk(go, into, visited);
+        else Discover(go);
     }
 
     private readonly HashSet<GameObject> discovered = new(ReferenceEqualityComparer.Instance);

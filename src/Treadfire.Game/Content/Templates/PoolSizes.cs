@@ -10,7 +10,7 @@ internal static class PoolSizes
     public const int Effects = 48;
     // A burning arena (fire rain) shows a number over every enemy at once.
     public const int Numbers = 512;
-    public const int Wrecks = 16;
+    public const int Wrecks = 24;
     public const int SpawnEffects = 8;
     public const int Fires = 256;
 }
