@@ -13,6 +13,10 @@ public sealed class GameObject : EngineObject
     /// <summary>Set on the root of a copy made by a template pool: destroying it gives it back.</summary>
     internal Pooling.PooledCopy? pooled;
 
+    /// <summary>Set on the other objects of such a copy: the copy, and the object's place in its tree order.</summary>
+    internal Pooling.PooledCopy? partOf;
+    internal int partIndex;
+
     /// <summary>True while the object is being released to its pool (engine parts keep what the next life reuses).</summary>
     internal bool releasing;
 

@@ -472,6 +472,8 @@ public sealed class Runtime
         {
             case GameObject go:
                 if (go.pooled is { } pc && pc.Pool.Release(pc)) break;
+                // A part that left a pooled copy (a trail let go to fade, a turret thrown off) goes back to it.
+                if (go.partOf is { } copy && copy.Pool.TakeBackPart(copy, go)) break;
                 go.DestroyTree();
                 break;
             case Transform:

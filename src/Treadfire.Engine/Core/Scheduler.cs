@@ -22,11 +22,19 @@ public sealed class Scheduler
     private static readonly ConcurrentDictionary<(Type, string), Action<Behaviour>> resolved = new();
 
     private readonly Runtime runtime;
-    private readonly PriorityQueue<InvokeEntry, (double Due, long Seq)> queue = new();
-    private readonly Stack<InvokeEntry> pool = new();
+    // Sized for a battle's peaks (a freeze puts a timed block on every enemy at once), so they are met without
+    // growing in the middle of a fight.
+    private const int ExpectedEntries = 1024;
+
+    private readonly PriorityQueue<InvokeEntry, (double Due, long Seq)> queue = new(ExpectedEntries);
+    private readonly Stack<InvokeEntry> pool = new(ExpectedEntries);
     private long seq;
 
-    internal Scheduler(Runtime runtime) => this.runtime = runtime;
+    internal Scheduler(Runtime runtime)
+    {
+        this.runtime = runtime;
+        for (int i = 0; i < ExpectedEntries / 2; i++) pool.Push(new InvokeEntry());
+    }
 
     /// <summary>Pending entries, cancelled ones not yet dropped included.</summary>
     public int QueuedCount => queue.Count;

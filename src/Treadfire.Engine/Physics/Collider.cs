@@ -71,6 +71,17 @@ public abstract class Collider : Behaviour
 
     protected internal override void OnReused() { }
 
+    internal override void DestroyInternal()
+    {
+        base.DestroyInternal();
+        if (!GameObject.releasing && proxy is { } p) p.World.FreeSpareOwnBody(p);
+    }
+
+    internal override void OnDroppedByPool()
+    {
+        if (proxy is { } p) p.World.FreeSpareOwnBody(p);
+    }
+
     internal override bool ReadyForReuse => proxy is not { Registered: false } p || p.World.CanRevive(p.RetiredAt);
 
     private protected void ShapeChanged()

@@ -61,6 +61,9 @@ internal sealed class ColliderProxy
     /// <summary>The static or sensor body this collider owns; null when its shape sits on <see cref="Body"/>.</summary>
     public RigidBody? OwnBody;
 
+    /// <summary>The own body of a last life, kept shapeless and still in the world to serve the next one.</summary>
+    public RigidBody? SpareOwnBody;
+
     public RigidBodyShape? Shape;
 
     // Cached for the library's filters, which run on worker threads.

@@ -156,6 +156,7 @@ public sealed partial class PhysicsWorld : EngineSystem
         }
         else
         {
+            if (c.proxy is { } stale) FreeSpareOwnBody(stale);
             p = new ColliderProxy(this, c, nextSeq++);
         }
         p.IsTrigger = c.IsTrigger;
@@ -171,7 +172,7 @@ public sealed partial class PhysicsWorld : EngineSystem
     {
         var p = c.proxy;
         if (p == null || !p.Registered || p.World != this) return;
-        Detach(p);
+        Detach(p, keepOwnBody: true);
         p.Registered = false;
         p.RetiredAt = ContactPasses;
         int last = proxies.Count - 1;
@@ -248,7 +249,7 @@ public sealed partial class PhysicsWorld : EngineSystem
                 // A kinematic body never meets static or kinematic colliders in the library: its triggers get
                 // sensor bodies of their own that follow it.
                 shape = c.BuildShape(p, scale, Vector3.Zero, Quaternion.Identity, out inner);
-                p.OwnBody = CreateOwnBody(shape, sensor: true, t.Position, t.Rotation);
+                p.OwnBody = CreateOwnBody(p, shape, sensor: true, t.Position, t.Rotation);
             }
             rec.Attached.Add(p);
             p.InnerRadius = inner;
@@ -257,7 +258,7 @@ public sealed partial class PhysicsWorld : EngineSystem
         else
         {
             shape = c.BuildShape(p, scale, Vector3.Zero, Quaternion.Identity, out inner);
-            p.OwnBody = CreateOwnBody(shape, sensor: p.IsTrigger, t.Position, t.Rotation);
+            p.OwnBody = CreateOwnBody(p, shape, sensor: p.IsTrigger, t.Position, t.Rotation);
             p.InnerRadius = inner;
         }
         p.LocalCentre = p.LocalPosition + Vector3.Transform(c.Center * scale, p.LocalRotation);
@@ -265,9 +266,15 @@ public sealed partial class PhysicsWorld : EngineSystem
         shapeOwners[shape.ShapeId] = p;
     }
 
-    private RigidBody CreateOwnBody(Jitter2.Collision.Shapes.RigidBodyShape shape, bool sensor, Vector3 position, Quaternion rotation)
+    private RigidBody CreateOwnBody(ColliderProxy p, Jitter2.Collision.Shapes.RigidBodyShape shape, bool sensor, Vector3 position, Quaternion rotation)
     {
-        var body = world.CreateRigidBody();
+        var body = p.SpareOwnBody;
+        if (body != null)
+        {
+            p.SpareOwnBody = null;
+            RestoreDefaults(body);
+        }
+        else body = world.CreateRigidBody();
         if (sensor)
         {
             // A trigger is a dynamic body that cannot move: the library only tests pairs with a dynamic body, and
@@ -288,7 +295,7 @@ public sealed partial class PhysicsWorld : EngineSystem
         return body;
     }
 
-    private void Detach(ColliderProxy p)
+    private void Detach(ColliderProxy p, bool keepOwnBody = false)
     {
         var shape = p.Shape;
         var rec = p.Body;
@@ -304,7 +311,12 @@ public sealed partial class PhysicsWorld : EngineSystem
         {
             // Off the body first, so the shape may be used again on the collider's next body.
             p.OwnBody.RemoveShape(shape, MassInertiaUpdateMode.Preserve);
-            world.Remove(p.OwnBody);
+            if (keepOwnBody && p.SpareOwnBody == null)
+            {
+                Retire(p.OwnBody);
+                p.SpareOwnBody = p.OwnBody;
+            }
+            else world.Remove(p.OwnBody);
             p.OwnBody = null;
         }
         else if (rec != null)
@@ -425,6 +437,14 @@ public sealed partial class PhysicsWorld : EngineSystem
                 if (p.Registered && p.Collider.IsActiveAndEnabled && p.Collider.GameObject.ActiveInHierarchy) Attach(p);
         }
         tempProxies.Clear();
+    }
+
+    /// <summary>Removes the own body a collider kept from its last life (it is destroyed, or a new record stands for it).</summary>
+    internal void FreeSpareOwnBody(ColliderProxy p)
+    {
+        if (p.World != this || p.SpareOwnBody is not { } body) return;
+        p.SpareOwnBody = null;
+        if (!world.IsDisposed) world.Remove(body);
     }
 
     /// <summary>Removes a body kept for a pooled copy that will not come back.</summary>

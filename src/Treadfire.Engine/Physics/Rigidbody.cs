@@ -266,11 +266,17 @@ public sealed class Rigidbody : Component
 
     internal override void OnActivated() => Runtime.GetSystem<PhysicsWorld>().AddBody(this);
 
-    internal override void OnDeactivated() => worldRef?.RemoveBody(this, retain: GameObject.releasing);
+    // A switched-off body (a sunk wreck part) keeps its library body for when it is switched on again.
+    internal override void OnDeactivated() => worldRef?.RemoveBody(this, retain: true);
 
     internal override void DestroyInternal()
     {
         worldRef?.RemoveBody(this, retain: GameObject.releasing);
+        if (!GameObject.releasing && retired is { } kept)
+        {
+            kept.World.FreeRetired(kept);
+            retired = null;
+        }
         base.DestroyInternal();
     }
 

@@ -25,6 +25,11 @@ public class MeleeEnemyTank : EnemyTank
     public bool isVisualContactWithPlayer;
     public Quaternion burstStartError = Quaternion.Identity;
 
+    // The burst in progress: hurts left to deal and the game time of the next. State, not a routine: every laser
+    // tank fires one every few seconds.
+    private int burstHitsLeft;
+    private double nextBurstHit;
+
     protected override void Start()
     {
         base.Start();
@@ -50,6 +55,7 @@ public class MeleeEnemyTank : EnemyTank
 
     protected override void Update()
     {
+        ContinueBurst();
         if (turret is null)
             return;
         var target = Target;
@@ -68,11 +74,12 @@ public class MeleeEnemyTank : EnemyTank
         if (Vector3.Dot(directionToPlayer, turret.Transform.Forward) > 0.95f)
         {
             nextShootTime = Clock.Time + reloadDuration;
-            StartBehaviour(BurstShoot());
+            BurstShoot();
         }
     }
 
-    public IEnumerator BurstShoot()
+    /// <summary>A burst: the laser on and a hurt now, another halfway through <see cref="shootTime"/>, the last at its end with the laser off.</summary>
+    public void BurstShoot()
     {
         rotationHand = RandomSign();
         if (laser is not null && spawnerBulletTransform is not null)
@@ -80,11 +87,28 @@ public class MeleeEnemyTank : EnemyTank
         laser?.ActivateLaser();
         PlayShootSound();
         DoDamage();
-        yield return WaitSeconds(shootTime * 0.5f);
+        burstHitsLeft = 2;
+        nextBurstHit = Clock.FrameTime + shootTime * 0.5f;
+    }
+
+    private void ContinueBurst()
+    {
+        if (burstHitsLeft <= 0 || Clock.FrameTime < nextBurstHit - 1e-9)
+            return;
         DoDamage();
-        yield return WaitSeconds(shootTime * 0.5f);
-        DoDamage();
+        if (--burstHitsLeft > 0)
+        {
+            nextBurstHit = Clock.FrameTime + shootTime * 0.5f;
+            return;
+        }
+
         laser?.DeactivateLaser();
+    }
+
+    protected override void OnDisable()
+    {
+        base.OnDisable();
+        burstHitsLeft = 0;
     }
 
     public void DoDamage()
@@ -139,6 +163,7 @@ public class MeleeEnemyTank : EnemyTank
     {
         if (isDisoriented)
         {
+            burstHitsLeft = 0;
             laser?.DeactivateLaser();
             EnterDisorientation();
         }

@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Numerics;
 using Treadfire.Engine.Audio;
 using Treadfire.Engine.Core;
@@ -28,6 +27,12 @@ public class LaserBeam : Behaviour
     public Vector3 heading;
     public AudioSource? laserSound;
 
+    // The line shows from the frame after the laser switches on, then widens to full over growTime. Kept as state
+    // rather than routines: melee tanks switch their lasers on every few seconds each.
+    private bool lineShowPending;
+    private int switchedOnFrame;
+    private bool lineGrowing;
+
     protected override void Start()
     {
         laserSound = GetComponent<AudioSource>();
@@ -49,36 +54,51 @@ public class LaserBeam : Behaviour
 
         laserOn = true;
         laserMeltEmitter?.Play();
-        StartRoutine(EnableLineRenderer());
+        lineShowPending = true;
+        switchedOnFrame = Clock.FrameCount;
     }
 
-    public IEnumerator EnableLineRenderer()
+    /// <summary>The frame after switching on: the line appears (if the laser is still on) and starts to widen.</summary>
+    private void ShowLine()
     {
-        yield return null;
+        lineShowPending = false;
         if (!laserOn || lineRenderer is null)
-            yield break;
+            return;
         lineRenderer.Enabled = true;
-        StartRoutine(GrowWidth());
+        lineRenderer.WidthMultiplier = 0.1f;
+        lineGrowing = true;
+        GrowWidth();
     }
 
-    public IEnumerator GrowWidth()
+    /// <summary>One frame of widening, up to the full width.</summary>
+    private void GrowWidth()
     {
         if (lineRenderer is null)
-            yield break;
-        lineRenderer.WidthMultiplier = 0.1f;
-        while (lineRenderer.WidthMultiplier < maxWidth)
         {
-            lineRenderer.WidthMultiplier += maxWidth / growTime * Clock.DeltaTime;
-            if (lineRenderer.WidthMultiplier >= maxWidth)
-                break;
-            yield return null;
+            lineGrowing = false;
+            return;
         }
 
-        lineRenderer.WidthMultiplier = maxWidth;
+        lineRenderer.WidthMultiplier += maxWidth / growTime * Clock.DeltaTime;
+        if (lineRenderer.WidthMultiplier >= maxWidth)
+        {
+            lineRenderer.WidthMultiplier = maxWidth;
+            lineGrowing = false;
+        }
+    }
+
+    protected override void OnDisable()
+    {
+        lineShowPending = false;
+        lineGrowing = false;
     }
 
     protected override void Update()
     {
+        if (lineShowPending && Clock.FrameCount > switchedOnFrame)
+            ShowLine();
+        else if (lineGrowing)
+            GrowWidth();
         if (!laserOn)
             return;
         var here = Transform.Position;

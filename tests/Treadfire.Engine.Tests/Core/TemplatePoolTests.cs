@@ -259,13 +259,17 @@ public class TemplatePoolTests
         Assert.Equal(2, next.Transform.ChildCount);
     }
 
-    public enum Loss { ChildDestroyed, ChildDetached }
+    public enum Loss { ChildDestroyed, ChildDetached, ChildDetachedThenDestroyed }
 
-    /// <summary>A part let go in a life (a trail left to fade, a turret set loose) is made again for the next one.</summary>
+    /// <summary>
+    /// A part let go in a life (a trail left to fade, a turret set loose) is back in its place for the next one: the
+    /// part itself once it was destroyed, a new one made from the template while it still lives on.
+    /// </summary>
     [Theory]
     [InlineData(Loss.ChildDestroyed)]
     [InlineData(Loss.ChildDetached)]
-    public void Parts_that_left_a_copy_are_made_again_in_their_place(Loss loss)
+    [InlineData(Loss.ChildDetachedThenDestroyed)]
+    public void Parts_that_left_a_copy_are_back_in_their_place(Loss loss)
     {
         var (rt, _) = World();
         var template = ShotTemplate();
@@ -279,13 +283,20 @@ public class TemplatePoolTests
         rt.RunFrames(1, Dt);
         copy.Destroy();
         rt.RunFrames(1, Dt);
+        if (loss == Loss.ChildDetachedThenDestroyed)
+        {
+            // Let go to fade, it goes when its copy already waits in the pool.
+            oldTip.Destroy();
+            rt.RunFrames(1, Dt);
+        }
         Assert.Equal(1, pool.IdleCount);
 
         var next = rt.Instantiate(template, new Vector3(4, 0, 0), Quaternion.Identity);
         Assert.Same(copy, next);
         var tip = next.Transform.GetChild(0);
         Assert.Equal("Tip", tip.Name);
-        Assert.NotSame(oldTip, tip.GameObject);
+        if (loss == Loss.ChildDetached) Assert.NotSame(oldTip, tip.GameObject);
+        else Assert.Same(oldTip, tip.GameObject);
         Assert.Same(oldTrail, next.Transform.GetChild(1).GameObject);
         var shot = next.GetComponent<Shot>()!;
         Assert.Same(tip, shot.tip);
@@ -293,11 +304,20 @@ public class TemplatePoolTests
         Assert.Equal(new Vector3(4, 0, 0.5f), tip.Position);
         Assert.True(tip.GameObject.ActiveInHierarchy);
         // What was let go is left alone: a detached part lives on where it was.
-        Assert.Equal(loss == Loss.ChildDetached, oldTip.IsAlive);
+        if (loss == Loss.ChildDetached) Assert.True(oldTip.IsAlive);
 
         var freshRt = new Runtime(1);
         freshRt.Scenes.CreateScene("Test");
         AssertSameAsFresh(freshRt.Instantiate(template, new Vector3(4, 0, 0), Quaternion.Identity), next, template);
+
+        if (loss == Loss.ChildDetached)
+        {
+            // Destroyed once its place was filled again, it simply goes.
+            oldTip.Destroy();
+            rt.RunFrames(1, Dt);
+            Assert.False(oldTip.IsAlive);
+            Assert.Same(tip, next.Transform.GetChild(0));
+        }
     }
 
     /// <summary>An effect of another pool stuck to a copy (a tank's fire) goes with it, as a child would, and both are reused.</summary>

@@ -82,6 +82,7 @@ public class PanelSpawnerChestTests
         Assert.Empty(repairs.Transform.Children);
         p.Arena.Run(0.2f);
         var first = repairs.GetComponentInChildren<BaseDropBonus>()!;
+        int firstLife = first.GameObject.InstanceId;
         var shield = shields.GetComponentInChildren<BaseDropBonus>()!;
         Assert.Equal(10f, first.Transform.Position.X, 2);
 
@@ -92,7 +93,8 @@ public class PanelSpawnerChestTests
         p.Arena.Run(2f);
         var second = repairs.GetComponentInChildren<BaseDropBonus>();
         Assert.NotNull(second);
-        Assert.NotSame(first, second);
+        // Pick-ups are pooled: the new one may be the old copy, in a new life.
+        Assert.NotEqual(firstLife, second!.GameObject.InstanceId);
         p.Arena.Run(10f);
         Assert.Same(shield, shields.GetComponentInChildren<BaseDropBonus>(includeInactive: true));
     }

@@ -33,6 +33,9 @@ internal sealed class PooledCopy
     // Objects that left the tree during the last life (detached, or destroyed on their own), with all below them.
     private bool[] lost = [];
 
+    // Parts that left the tree and were destroyed since: kept, released, to go back in their place.
+    private bool[] parked = [];
+
     /// <summary>True when some objects left the tree in the last life and are made again before the next.</summary>
     public bool AnyLost { get; private set; }
 
@@ -48,6 +51,7 @@ internal sealed class PooledCopy
             childCounts = new int[n];
             componentCounts = new int[n];
             lost = new bool[n];
+            parked = new bool[n];
         }
         for (int i = 0; i < n; i++)
         {
@@ -55,7 +59,13 @@ internal sealed class PooledCopy
             childCounts[i] = node.Transform.ChildCount;
             componentCounts[i] = node.Components.Count;
             lost[i] = false;
+            parked[i] = false;
             parentIndex[i] = i == 0 ? -1 : Nodes.IndexOf(node.Transform.Parent!.GameObject, 0, i);
+            if (i > 0)
+            {
+                node.partOf = this;
+                node.partIndex = i;
+            }
         }
         AnyLost = false;
     }
@@ -75,7 +85,7 @@ internal sealed class PooledCopy
             if (i > 0)
             {
                 int p = parentIndex[i];
-                lost[i] = lost[p] || !node.IsAlive || node.Transform.Parent != Nodes[p].Transform;
+                lost[i] = lost[p] || parked[i] || !node.IsAlive || node.Transform.Parent != Nodes[p].Transform;
                 AnyLost |= lost[i];
             }
             if (lost[i]) continue;
@@ -143,7 +153,10 @@ internal sealed class PooledCopy
         return true;
     }
 
-    /// <summary>Makes the objects lost in the last life again from the template, each in its old place.</summary>
+    /// <summary>
+    /// Puts the objects lost in the last life back in their old places: those that came back (see
+    /// <see cref="Park"/>) as they are, the others made again from the template.
+    /// </summary>
     public void RestoreLost(List<GameObject> templateNodes)
     {
         if (!AnyLost) return;
@@ -154,10 +167,106 @@ internal sealed class PooledCopy
             int place = 0;
             for (int j = 1; j < i; j++)
                 if (parentIndex[j] == p) place++;
+            if (parked[i] && SubtreeIntact(i))
+            {
+                Nodes[p].Transform.InsertChildRaw(place, Nodes[i].Transform);
+                continue;
+            }
+            DropParkedIn(i);
             var made = TemplateCloner.Clone(templateNodes[i]);
             Nodes[p].Transform.InsertChildRaw(place, made.Transform);
         }
         Recount();
+    }
+
+    /// <summary>Index after the last object below node i in tree order.</summary>
+    private int SubtreeEnd(int i)
+    {
+        int end = i + 1;
+        while (end < Nodes.Count && IsBelow(end, i)) end++;
+        return end;
+    }
+
+    private bool IsBelow(int j, int i)
+    {
+        for (int p = parentIndex[j]; p >= 0; p = parentIndex[p])
+            if (p == i) return true;
+        return false;
+    }
+
+    // The part's own objects still hang together as made (its own children in place, nothing added).
+    private bool SubtreeIntact(int i)
+    {
+        int end = SubtreeEnd(i);
+        for (int j = i; j < end; j++)
+        {
+            var node = Nodes[j];
+            if (node.Components.Count != componentCounts[j]) return false;
+            if (j > i && node.Transform.Parent != Nodes[parentIndex[j]].Transform) return false;
+            if (node.Transform.ChildCount != childCounts[j]) return false;
+        }
+        return true;
+    }
+
+    /// <summary>
+    /// Whether a destroyed part of this copy can wait to go back in its place, rather than be made again: the copy
+    /// is still pooled and the part still has the objects and components it was made with. Its pooled riders
+    /// are listed into <paramref name="riders"/>, to go back to their own pools first.
+    /// </summary>
+    public bool CanPark(GameObject node, List<GameObject> riders)
+    {
+        int i = node.partIndex;
+        if (Root.pooled != this || i <= 0 || i >= Nodes.Count || Nodes[i] != node || parked[i]) return false;
+        int end = SubtreeEnd(i);
+        for (int j = i; j < end; j++)
+        {
+            var n = Nodes[j];
+            if (!n.IsAlive || n.Components.Count != componentCounts[j]) return false;
+            if (j > i && n.Transform.Parent != Nodes[parentIndex[j]].Transform) return false;
+            int ownChildren = 0;
+            for (int k = j + 1; k < end; k++)
+                if (parentIndex[k] == j) ownChildren++;
+            if (n.Transform.ChildCount - RidersOf(j, riders) != ownChildren) return false;
+        }
+        return true;
+    }
+
+    /// <summary>Notes a part released while it was away from the copy, to go back in its place.</summary>
+    public void Park(GameObject node)
+    {
+        int i = node.partIndex;
+        parked[i] = true;
+        lost[i] = true;
+        AnyLost = true;
+    }
+
+    // Parked parts at or below node i that will not go back: their engine leftovers (kept physics bodies) are let go.
+    private void DropParkedIn(int i)
+    {
+        int end = SubtreeEnd(i);
+        bool dropping = false;
+        int stop = 0;
+        for (int j = i; j < end; j++)
+        {
+            if (!dropping && parked[j])
+            {
+                dropping = true;
+                stop = SubtreeEnd(j);
+            }
+            if (dropping)
+            {
+                parked[j] = false;
+                TemplatePool.DropComponents(Nodes[j]);
+                if (j + 1 >= stop) dropping = false;
+            }
+        }
+    }
+
+    /// <summary>Lets go of every parked part (the copy is dropped or destroyed for good).</summary>
+    public void DropParked()
+    {
+        for (int i = 1; i < Nodes.Count; i++)
+            if (parked[i]) DropParkedIn(i);
     }
 
     internal static void TreeOrder(GameObject root, List<GameObject> into)

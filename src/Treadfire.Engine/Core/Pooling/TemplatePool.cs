@@ -136,11 +136,33 @@ public sealed class TemplatePool
     {
         pc.Idle = false;
         pc.Root.pooled = null;
-        foreach (var node in pc.Nodes)
+        foreach (var node in pc.Nodes) DropComponents(node);
+    }
+
+    internal static void DropComponents(GameObject node)
+    {
+        var comps = node.Components;
+        for (int i = 0; i < comps.Count; i++) comps[i].OnDroppedByPool();
+    }
+
+    /// <summary>
+    /// Takes back a part of a copy being destroyed on its own (a trail let go to fade, a turret thrown off): it is
+    /// released as the copy would be and waits to go back in its place when the copy is next handed out. False when
+    /// it must be destroyed for good instead (the copy was dropped, or the part changed).
+    /// </summary>
+    internal bool TakeBackPart(PooledCopy pc, GameObject node)
+    {
+        riders.Clear();
+        if (closed || !pc.CanPark(node, riders))
         {
-            var comps = node.Components;
-            for (int i = 0; i < comps.Count; i++) comps[i].OnDroppedByPool();
+            riders.Clear();
+            return false;
         }
+        foreach (var rider in riders) runtime.DestroyImmediate(rider);
+        riders.Clear();
+        node.ReleaseTree();
+        pc.Park(node);
+        return true;
     }
 
     private GameObject Take()
@@ -198,6 +220,7 @@ public sealed class TemplatePool
         if (closed || IdleCount >= MaxIdle || !pc.CanTakeBack())
         {
             DiscardedCount++;
+            pc.DropParked();
             root.pooled = null;
             return false;
         }

@@ -61,7 +61,7 @@ public sealed class PickupEffects
 
     private static GameObject Burst(string name, Color color, int count, float minSpeed, float maxSpeed, float size)
     {
-        var root = new GameObject(name);
+        var root = new GameObject(name) { PoolCopies = true, PoolPrewarm = PoolSizes.PickupEffects };
         var ps = Particles(root, color);
         ps.Looping = false;
         ps.Duration = 1f;
@@ -80,7 +80,7 @@ public sealed class PickupEffects
     // A soft column of rising sparks on the hero, shown for a while by the tank's timed effects.
     private static GameObject Sparkle(string name, Color color, float radius = 1.2f)
     {
-        var root = new GameObject(name);
+        var root = new GameObject(name) { PoolCopies = true, PoolPrewarm = PoolSizes.PickupEffects };
         root.Transform.LocalRotation = MathX.Euler(-90f, 0f, 0f);
         var ps = Particles(root, color);
         ps.Looping = true;
@@ -96,7 +96,8 @@ public sealed class PickupEffects
 
     private static GameObject BuildFrostbite()
     {
-        var root = new GameObject("Frostbite");
+        // A freeze puts a block on every enemy at once.
+        var root = new GameObject("Frostbite") { PoolCopies = true, PoolPrewarm = PoolSizes.Fires };
         var b = new MeshBuilder { Color = new Color(0.75f, 0.92f, 1f, 0.6f) };
         b.AddBox(new Vector3(0f, 0.9f, 0f), new Vector3(2.4f, 1.8f, 2.8f));
         b.Color = new Color(0.9f, 0.98f, 1f, 0.75f);
@@ -111,7 +112,7 @@ public sealed class PickupEffects
 
     private static GameObject BuildFireRain()
     {
-        var fire = new GameObject("RainFire");
+        var fire = new GameObject("RainFire") { PoolCopies = true, PoolPrewarm = PoolSizes.RainFires };
         fire.Transform.LocalRotation = MathX.Euler(-90f, 0f, 0f);
         var ps = Particles(fire, new Color(1f, 0.5f, 0.12f, 0.95f));
         ps.Looping = false;
@@ -137,7 +138,7 @@ public sealed class PickupEffects
         streak.ShapeRadius = 0.3f;
         fire.AddComponent<AutoDestroy>().time = 2.5f;
 
-        var root = new GameObject("FireRainSpawner");
+        var root = new GameObject("FireRainSpawner") { PoolCopies = true, PoolPrewarm = PoolSizes.PickupEffects };
         root.AddComponent<FireRainFXSpawner>().prefab = fire;
         root.AddComponent<AutoDestroy>().time = 4f;
         return root;
@@ -145,7 +146,7 @@ public sealed class PickupEffects
 
     private static GameObject BuildShield()
     {
-        var root = new GameObject("ShieldField") { Layer = Layers.ReflectField };
+        var root = new GameObject("ShieldField") { Layer = Layers.ReflectField, PoolCopies = true, PoolPrewarm = PoolSizes.PickupEffects };
         var shell = new GameObject("Shell");
         shell.Transform.SetParent(root.Transform, worldPositionStays: false);
         shell.Transform.LocalPosition = new Vector3(0f, 0.6f, 0f);
@@ -158,7 +159,7 @@ public sealed class PickupEffects
         field.Radius = 2.3f;
         field.Center = new Vector3(0f, 1f, 0f);
         field.IsTrigger = true;
-        var hex = new GameObject("Hexagon");
+        var hex = new GameObject("Hexagon") { PoolCopies = true, PoolPrewarm = PoolSizes.Effects };
         var b = new MeshBuilder { Color = new Color(0.5f, 0.8f, 1f, 0.8f) };
         b.Place(Vector3.Zero, MathX.Euler(90f, 0f, 0f), Vector3.One);
         b.AddCylinder(Vector3.Zero, 0.5f, 0.05f, 6);

@@ -92,7 +92,7 @@ public sealed class PickupTemplates
 
     public static BaseDropBonus Build(PickupContent entry, PickupKind kind, SoundBank sounds, PickupEffects effects)
     {
-        var root = new GameObject(entry.id) { Layer = Layers.Pickups };
+        var root = new GameObject(entry.id) { Layer = Layers.Pickups, PoolCopies = true, PoolPrewarm = PoolSizes.Pickups };
         root.Transform.Position = new Vector3(0f, PickupHeight, 0f);
         var trigger = root.AddComponent<SphereCollider>();
         trigger.Radius = 1.1f;
@@ -143,7 +143,7 @@ public sealed class PickupTemplates
 
     private static GameObject BuildChest(PickupsContent s, SoundBank sounds, GameObject goldPile)
     {
-        var root = new GameObject("ChestInGame") { Layer = Layers.Pickups };
+        var root = new GameObject("ChestInGame") { Layer = Layers.Pickups, PoolCopies = true, PoolPrewarm = PoolSizes.Pickups };
         var b = new MeshBuilder { Color = new Color(0.55f, 0.32f, 0.16f) };
         b.AddBox(new Vector3(0f, 0.4f, 0f), new Vector3(1.4f, 0.8f, 1f));
         b.Color = new Color(1f, 0.8f, 0.25f);

@@ -13,4 +13,9 @@ internal static class PoolSizes
     public const int Wrecks = 24;
     public const int SpawnEffects = 8;
     public const int Fires = 256;
+    public const int Pickups = 4;
+    // Sparkles and bursts on the hero, the bonus shield.
+    public const int PickupEffects = 4;
+    // A fire rain drops three packs of up to twenty fires, each burning 2.5 s.
+    public const int RainFires = 64;
 }
