@@ -85,6 +85,12 @@ public abstract class Component : EngineObject
     /// <summary>False while what this component left in an engine system (a physics body) cannot serve a next life yet.</summary>
     internal virtual bool ReadyForReuse => true;
 
+    /// <summary>
+    /// A copy made ahead of need: whatever its first life would make in an engine system (a physics body, a
+    /// shape) is made now, waiting as a last life's would, so handing it out in a fight makes nothing.
+    /// </summary>
+    internal virtual void PrepareAhead(Runtime runtime) { }
+
     /// <summary>Called when the object is destroyed; hooks for behaviours, clean-up for data components.</summary>
     internal virtual void DestroyInternal() => IsAlive = false;
 

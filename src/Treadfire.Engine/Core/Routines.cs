@@ -168,7 +168,7 @@ public sealed class Routine
 public sealed class RoutineRunner
 {
     private readonly Runtime runtime;
-    private readonly List<Routine?> active = new();
+    private readonly List<Routine?> active = new(1024);
     private int nulls;
 
     internal RoutineRunner(Runtime runtime) => this.runtime = runtime;

@@ -16,15 +16,18 @@ public sealed class Runtime
 
     private static readonly ConcurrentDictionary<Type, Hooks> hookCache = new();
 
-    private readonly List<Behaviour?> updateList = new();
-    private readonly List<Behaviour?> fixedList = new();
-    private readonly List<Behaviour?> lateList = new();
+    // Lists of the frame, sized for a full arena so a fight's peaks do not grow them.
+    private const int ExpectedBehaviours = 2048;
+
+    private readonly List<Behaviour?> updateList = new(ExpectedBehaviours);
+    private readonly List<Behaviour?> fixedList = new(ExpectedBehaviours);
+    private readonly List<Behaviour?> lateList = new(ExpectedBehaviours / 4);
     private readonly List<Behaviour?> guiList = new();
     private bool listsDirty;
-    private readonly List<Behaviour> pendingStart = new();
-    private readonly List<Behaviour> startBatch = new();
-    private readonly List<EngineObject> pendingDestroy = new();
-    private readonly List<EngineObject> destroyBatch = new();
+    private readonly List<Behaviour> pendingStart = new(ExpectedBehaviours / 4);
+    private readonly List<Behaviour> startBatch = new(ExpectedBehaviours / 4);
+    private readonly List<EngineObject> pendingDestroy = new(ExpectedBehaviours / 4);
+    private readonly List<EngineObject> destroyBatch = new(ExpectedBehaviours / 4);
     private readonly List<EngineSystem> systems = new();
     private readonly Dictionary<Type, EngineSystem> systemsByType = new();
     private bool inFrame;
@@ -306,6 +309,18 @@ public sealed class Runtime
             w++;
         }
         list.RemoveRange(w, list.Count - w);
+    }
+
+    /// <summary>
+    /// Fills the per-type caches a component's first life would fill (its hooks, contact hooks, field copier), so
+    /// the first copy of a pooled template handed out in a fight does not build them then.
+    /// </summary>
+    internal static void PrepareType(Type type)
+    {
+        HooksOf(type);
+        Physics.ContactHooks.Of(type);
+        Pooling.FieldCopier.Prepare(type);
+        TemplateCloner.PlanFor(type);
     }
 
     private static Hooks HooksOf(Type type) => hookCache.GetOrAdd(type, static t =>

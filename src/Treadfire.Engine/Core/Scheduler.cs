@@ -24,7 +24,7 @@ public sealed class Scheduler
     private readonly Runtime runtime;
     // Sized for a battle's peaks (a freeze puts a timed block on every enemy at once), so they are met without
     // growing in the middle of a fight.
-    private const int ExpectedEntries = 1024;
+    private const int ExpectedEntries = 4096;
 
     private readonly PriorityQueue<InvokeEntry, (double Due, long Seq)> queue = new(ExpectedEntries);
     private readonly Stack<InvokeEntry> pool = new(ExpectedEntries);
@@ -33,7 +33,7 @@ public sealed class Scheduler
     internal Scheduler(Runtime runtime)
     {
         this.runtime = runtime;
-        for (int i = 0; i < ExpectedEntries / 2; i++) pool.Push(new InvokeEntry());
+        for (int i = 0; i < ExpectedEntries / 4; i++) pool.Push(new InvokeEntry());
     }
 
     /// <summary>Pending entries, cancelled ones not yet dropped included.</summary>

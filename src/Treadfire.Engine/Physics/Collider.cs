@@ -77,6 +77,11 @@ public abstract class Collider : Behaviour
         if (!GameObject.releasing && proxy is { } p) p.World.FreeSpareOwnBody(p);
     }
 
+    internal override void PrepareAhead(Runtime runtime)
+    {
+        if (proxy == null) runtime.GetSystem<PhysicsWorld>().PrepareCollider(this);
+    }
+
     internal override void OnDroppedByPool()
     {
         if (proxy is { } p) p.World.FreeSpareOwnBody(p);

@@ -24,6 +24,17 @@ internal sealed class ContactFilters : IBroadPhaseFilter, INarrowPhaseFilter
 
     public bool LayersTouch(int a, int b) => (rows[a] & (1u << b)) != 0;
 
+    /// <summary>
+    /// The broad phase's own test, before a pair is even kept as a candidate: shapes of one body never pair, nor
+    /// shapes whose layers do not touch (a tank's shots and the tanks of its side would be most of the candidates).
+    /// </summary>
+    public bool TreePair(IDynamicTreeProxy a, IDynamicTreeProxy b)
+    {
+        if (!Jitter2.World.DefaultDynamicTreeFilter(a, b)) return false;
+        if (a is not IColliderShape sa || b is not IColliderShape sb) return true;
+        return (rows[sa.Owner.Layer] & (1u << sb.Owner.Layer)) != 0;
+    }
+
     /// <summary>May these two colliders touch at all?</summary>
     public bool Allows(ColliderProxy a, ColliderProxy b)
     {

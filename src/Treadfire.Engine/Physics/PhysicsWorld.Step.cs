@@ -53,7 +53,7 @@ public sealed partial class PhysicsWorld
     {
         PhysicsThreading.SingleThreaded => false,
         PhysicsThreading.MultiThreaded => true,
-        _ => world.RigidBodies.Count >= ThreadingThreshold,
+        _ => world.RigidBodies.ActiveCount >= ThreadingThreshold,
     };
 
     // ---- transforms into the library ----------------------------------------------------------------------------

@@ -15,7 +15,8 @@ namespace Treadfire.Engine.Physics;
 public sealed partial class PhysicsWorld : EngineSystem
 {
     /// <summary>
-    /// Below this many library bodies a step runs on the calling thread only. Measured on the level 1 battle, pairs
+    /// Below this many awake library bodies (bodies waiting for a pooled copy's next life sleep and do not count) a
+    /// step runs on the calling thread only. Measured on the level 1 battle, pairs
     /// of blocks single-threaded and threaded in turn: threads paid nothing at 305 bodies (200 enemies, single /
     /// threaded 0.96) or 481 (400 enemies, 1.03) while taking more processor time, and paid from about 700 (600
     /// enemies 1.20, 800 enemies 1.39).
@@ -24,14 +25,15 @@ public sealed partial class PhysicsWorld : EngineSystem
 
     private World world = null!;
     private readonly ContactFilters filters = new();
-    private readonly List<ColliderProxy> proxies = new(1024);
-    private readonly List<BodyRecord> bodies = new(512);
-    private readonly Dictionary<ulong, ColliderProxy> shapeOwners = new(1024);
+    private readonly List<ColliderProxy> proxies = new(2048);
+    private readonly List<BodyRecord> bodies = new(1024);
+    private readonly Dictionary<ulong, ColliderProxy> shapeOwners = new(2048);
     private readonly List<Collider> tempColliders = new(32);
     private readonly List<ColliderProxy> tempProxies = new(32);
     private int nextSeq;
     private int matrixVersion = -1;
     private Action<GameObject>? layerChanged;
+    private Func<Jitter2.Collision.IDynamicTreeProxy, Jitter2.Collision.IDynamicTreeProxy, bool> treePair = null!;
 
     /// <summary>Runs before every other system in a physics step.</summary>
     public override int Order => -1000;
@@ -80,7 +82,9 @@ public sealed partial class PhysicsWorld : EngineSystem
         };
         StepLength = Runtime.Clock.FixedDeltaTime;
         layerChanged = OnLayerChanged;
+        treePair = filters.TreePair;
         RefreshMatrix();
+        world.DynamicTree.Filter = treePair;
     }
 
     protected internal override void Shutdown()
@@ -128,8 +132,11 @@ public sealed partial class PhysicsWorld : EngineSystem
         bool first = matrixVersion < 0;
         matrixVersion = ContactMatrix.Version;
         filters.SetMatrix(ContactMatrix);
-        // Contacts between layers that no longer touch would keep pushing: drop every saved contact.
-        if (!first) ClearAllContacts();
+        if (first) return;
+        // Contacts between layers that no longer touch would keep pushing: drop every saved contact. The broad
+        // phase's candidates are made again for the new table.
+        ClearAllContacts();
+        world.DynamicTree.Filter = treePair;
     }
 
     private void ClearAllContacts()
@@ -197,9 +204,17 @@ public sealed partial class PhysicsWorld : EngineSystem
         {
             if (comps[i] is Collider { proxy: { Registered: true } p } && p.World == this)
             {
-                p.Layer = go.Layer;
-                if (p.Shape == null) continue;
+                if (p.Shape == null)
+                {
+                    p.Layer = go.Layer;
+                    continue;
+                }
+                // The broad phase keeps candidate pairs by layer: the shape leaves it under its old layer and comes
+                // back under the new one, so no pair of the old layer lingers.
                 var body = BodyOf(p);
+                body.RemoveShape(p.Shape, MassInertiaUpdateMode.Preserve);
+                p.Layer = go.Layer;
+                body.AddShape(p.Shape, MassInertiaUpdateMode.Preserve);
                 body.ClearContactCache();
                 if (body.MotionType != MotionType.Static) body.SetActivationState(true);
             }
@@ -437,6 +452,61 @@ public sealed partial class PhysicsWorld : EngineSystem
                 if (p.Registered && p.Collider.IsActiveAndEnabled && p.Collider.GameObject.ActiveInHierarchy) Attach(p);
         }
         tempProxies.Clear();
+    }
+
+    // ---- copies made ahead ------------------------------------------------------------------------------------------
+
+    /// <summary>A library body for a pooled copy made ahead, waiting shapeless and still as a retired one does.</summary>
+    internal BodyRecord PrepareBody(Rigidbody rb)
+    {
+        var rec = new BodyRecord(this, rb, NewPreparedBody(), 0) { Registered = false, RetiredAt = -1 };
+        prepared.Add((rec.Body, rec, null));
+        return rec;
+    }
+
+    // Bodies made ahead take one step as new bodies before they wait, shapeless and static, as retired ones do: a
+    // body made static before it ever stepped would not wake for its first life.
+    private readonly List<(RigidBody Body, BodyRecord? Record, ColliderProxy? Proxy)> prepared = new();
+
+    private RigidBody NewPreparedBody()
+    {
+        var body = world.CreateRigidBody();
+        body.AffectedByGravity = false;
+        return body;
+    }
+
+    private void RetirePrepared()
+    {
+        if (prepared.Count == 0) return;
+        foreach (var (body, rec, proxy) in prepared)
+        {
+            // Still waiting for its first life (not handed out, not let go with a dropped copy).
+            bool waiting = rec != null
+                ? !rec.Registered && rec.RetiredAt == -1 && rec.Rb.retired == rec
+                : proxy!.SpareOwnBody == body && !proxy.Registered;
+            if (waiting) Retire(body);
+        }
+        prepared.Clear();
+    }
+
+    /// <summary>
+    /// The record of a pooled copy's collider made ahead, with the shape it will have where that is known exactly
+    /// (a collider on its own body or on its rigid body's object) and its own body where it will need one.
+    /// </summary>
+    internal void PrepareCollider(Collider c)
+    {
+        var p = new ColliderProxy(this, c, 0) { Registered = false, RetiredAt = -1 };
+        c.proxy = p;
+        Rigidbody? rb = null;
+        for (var t = c.Transform; t != null && rb == null; t = t.Parent) rb = t.GameObject.GetComponent<Rigidbody>();
+        bool own = rb == null || (c.IsTrigger && rb.IsKinematic);
+        if (own || rb!.Transform == c.Transform)
+            c.BuildShape(p, c.Transform.LossyScale, Vector3.Zero, Quaternion.Identity, out _);
+        if (own)
+        {
+            p.SpareOwnBody = NewPreparedBody();
+            prepared.Add((p.SpareOwnBody, null, p));
+        }
     }
 
     /// <summary>Removes the own body a collider kept from its last life (it is destroyed, or a new record stands for it).</summary>

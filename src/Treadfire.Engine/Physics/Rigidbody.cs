@@ -298,6 +298,11 @@ public sealed class Rigidbody : Component
 
     internal override bool ReadyForReuse => retired is not { } rec || rec.World.CanRevive(rec.RetiredAt);
 
+    internal override void PrepareAhead(Runtime runtime)
+    {
+        if (record == null && retired == null) retired = runtime.GetSystem<PhysicsWorld>().PrepareBody(this);
+    }
+
     internal override void OnDroppedByPool()
     {
         retired?.World.FreeRetired(retired);

@@ -400,9 +400,10 @@ public sealed class ParticleSystem : Renderer
         float life = MathF.Max(StartLifetime.Max, StartLifetime.Min);
         long expected = 0;
         foreach (var b in Bursts) expected += Math.Max(0, b.Count);
-        // A looping system bursts again before the last cycle's particles are gone.
-        if (Looping && expected > 0 && float.IsFinite(life))
-            expected *= 1 + (long)MathF.Min(MaxParticles, MathF.Ceiling(life / MathF.Max(1e-3f, Duration)));
+        // A looping system bursts again before the last cycle's particles are gone; a short one played again at
+        // every shot (a muzzle flash) has its last burst still in the air.
+        if (expected > 0 && float.IsFinite(life) && life > Duration)
+            expected *= 1 + (Looping ? (long)MathF.Min(MaxParticles, MathF.Ceiling(life / MathF.Max(1e-3f, Duration))) : 1);
         if (EmissionEnabled && RateOverTime > 0f && float.IsFinite(RateOverTime))
             expected += 1 + (long)MathF.Min(MaxParticles, MathF.Ceiling(RateOverTime * life));
         expected = Math.Min(Math.Max(1, MaxParticles), expected);

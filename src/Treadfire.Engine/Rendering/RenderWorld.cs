@@ -10,11 +10,12 @@ public sealed class RenderWorld : EngineSystem
 {
     internal readonly SlotList<Camera> cameras = new();
     internal readonly SlotList<Light> lights = new();
-    internal readonly SlotList<MeshRenderer> meshRenderers = new();
-    internal readonly SlotList<LineRenderer> lineRenderers = new();
-    internal readonly SlotList<TrailRenderer> trailRenderers = new();
-    internal readonly SlotList<ParticleSystem> particleSystems = new();
-    internal readonly SlotList<WorldText> worldTexts = new();
+    // Sized for a full arena (hundreds of tanks, their shots, effects and numbers) so a fight never grows them.
+    internal readonly SlotList<MeshRenderer> meshRenderers = new(4096);
+    internal readonly SlotList<LineRenderer> lineRenderers = new(512);
+    internal readonly SlotList<TrailRenderer> trailRenderers = new(1024);
+    internal readonly SlotList<ParticleSystem> particleSystems = new(2048);
+    internal readonly SlotList<WorldText> worldTexts = new(1024);
 
     public SlotList<Camera> Cameras => cameras;
     public SlotList<Light> Lights => lights;

@@ -9,7 +9,9 @@ internal interface ISlotted
 /// <summary>An unordered list with O(1) add and remove by remembered index (swap with the last).</summary>
 public sealed class SlotList<T> where T : class
 {
-    private readonly List<T> items = new();
+    private readonly List<T> items;
+
+    public SlotList(int capacity = 0) => items = new List<T>(capacity);
 
     public int Count => items.Count;
 

@@ -91,13 +91,33 @@ public class StressSpawner : Behaviour
             if (!template.PoolCopies)
                 continue;
             var own = Runtime.Pools.For(template);
-            Grow(own, share + Math.Max(spareCopies, share / 8));
+            // Kills come in bursts (a volley of rockets, a fire rain): a quarter of the share waits ready.
+            Grow(own, share + Math.Max(spareCopies, share / 4));
             reached.Clear();
             Runtime.Pools.PoolsReachedFrom(template, reached);
-            int scale = Math.Max(1, (share + LoadPerPoolSize - 1) / LoadPerPoolSize);
-            foreach (var pool in reached)
-                Grow(pool, pool.Template.PoolPrewarm * scale);
+            GrowAll(reached, share);
         }
+
+        // Shots and effects the pick-ups put into the fight (the barrier's returned shots, fire rain) come one per
+        // enemy or per enemy shot: those pools hold two per enemy of a kind. Pools of single effects stay.
+        if (Pickups.DropBonusesManager.instance is { } drops)
+        {
+            reached.Clear();
+            Runtime.Pools.PoolsReachedFrom(drops.GameObject, reached);
+            int perEnemy = 2 * (count / templates.Count);
+            foreach (var pool in reached)
+            {
+                if (pool.Template.PoolPrewarm >= Content.Templates.PoolSizes.Effects)
+                    Grow(pool, Math.Max(pool.Template.PoolPrewarm, perEnemy));
+            }
+        }
+    }
+
+    private void GrowAll(List<Engine.Core.Pooling.TemplatePool> reached, int share)
+    {
+        int scale = Math.Max(1, (share + LoadPerPoolSize - 1) / LoadPerPoolSize);
+        foreach (var pool in reached)
+            Grow(pool, pool.Template.PoolPrewarm * scale);
     }
 
     /// <summary>Enemies of one kind a pool's usual size serves; a bigger share scales the pools its kind reaches.</summary>

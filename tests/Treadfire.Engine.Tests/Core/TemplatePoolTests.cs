@@ -367,6 +367,83 @@ public class TemplatePoolTests
         Assert.True(made.IsAlive);
     }
 
+    public sealed class Entry
+    {
+        public int weight = 1;
+        public Shot? shot;
+    }
+
+    public sealed class Armoury : Behaviour
+    {
+        public Entry[] entries = [];
+    }
+
+    /// <summary>A scene object naming guns through entries of a list reaches the pools their shots name.</summary>
+    [Fact]
+    public void Pools_are_reached_through_lists_of_plain_entries_and_named_components()
+    {
+        var (rt, scene) = World();
+        var impact = new GameObject("Impact") { PoolCopies = true, PoolPrewarm = 3 };
+        var gun = new GameObject("Gun");
+        gun.AddComponent<Shot>().impact = impact;
+        var holder = scene.CreateGameObject("Armoury");
+        holder.AddComponent<Armoury>().entries = [new Entry { shot = gun.GetComponent<Shot>() }];
+
+        rt.Pools.AddPoolsReachedFrom(holder);
+        Assert.True(rt.Pools.TryGet(impact, out var pool));
+        Assert.Equal(3, pool.IdleCount);
+        // The gun itself is no pooled template, and the scene object is no template at all.
+        Assert.False(rt.Pools.TryGet(gun, out _));
+        Assert.False(rt.Pools.TryGet(holder, out _));
+    }
+
+    /// <summary>
+    /// Used copies go out again before those made ahead, so the copies in play stay few; one whose physics has not
+    /// let go of its last life yet (no step since it went back) yields to a copy made ahead.
+    /// </summary>
+    [Fact]
+    public void A_used_copy_serves_first_unless_its_physics_still_holds_its_last_life()
+    {
+        using var s = new PhysicsScene();
+        var template = BodyTemplate();
+        var pool = s.Rt.Pools.For(template);
+        pool.Prewarm(2);
+        var a = s.Rt.Instantiate(template, Vector3.Zero, Quaternion.Identity);
+        s.Steps(2);
+        var record = a.GetComponent<Rigidbody>()!.record;
+        a.Destroy();
+        s.Rt.Tick(0f);
+
+        var b = s.Rt.Instantiate(template, new Vector3(5, 0, 0), Quaternion.Identity);
+        Assert.NotSame(a, b);
+        s.Steps(1);
+        b.Destroy();
+        s.Steps(1);
+
+        var c = s.Rt.Instantiate(template, new Vector3(-5, 0, 0), Quaternion.Identity);
+        Assert.Same(a, c);
+        Assert.Same(record, c.GetComponent<Rigidbody>()!.record);
+        Assert.Equal(2, pool.CreatedCount);
+    }
+
+    /// <summary>A copy made ahead has its library body and shape waiting: handing it out adds no library body.</summary>
+    [Fact]
+    public void A_copy_made_ahead_has_its_physics_waiting_and_moves_as_a_fresh_one()
+    {
+        using var s = new PhysicsScene();
+        var template = BodyTemplate();
+        s.Rt.Pools.For(template).Prewarm(1);
+        int bodies = s.World.LibraryBodyCount;
+        var copy = s.Rt.Instantiate(template, new Vector3(0, 0, 2), Quaternion.Identity);
+        var rb = copy.GetComponent<Rigidbody>()!;
+        Assert.Equal(bodies, s.World.LibraryBodyCount);
+        rb.Velocity = new Vector3(10, 0, 0);
+        s.Steps(5);
+        Assert.True(rb.InWorld);
+        Assert.Equal(1f, rb.Position.X, 2);
+        Assert.Equal(2f, rb.Position.Z, 3);
+    }
+
     [Fact]
     public void A_template_that_changed_shape_gets_new_copies()
     {

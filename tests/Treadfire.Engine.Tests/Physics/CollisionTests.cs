@@ -87,6 +87,63 @@ public class CollisionTests
         Assert.True(crateRb.Velocity.Y < 0f);
     }
 
+    /// <summary>
+    /// Still objects whose layers come to touch meet at once, by a layer change or a change of the table; the
+    /// broad phase must look again for pairs it left out.
+    /// </summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Still_objects_whose_layers_come_to_touch_meet_at_the_next_step(bool byTable)
+    {
+        using var s = new PhysicsScene();
+        var zone = s.Box("zone", Vector3.Zero, new Vector3(4, 4, 4), Layers.Water, trigger: true);
+        var log = zone.GameObject.AddComponent<ContactLog>();
+        var crate = s.Box("crate", Vector3.Zero, Vector3.One, Layers.Ground);
+        PhysicsScene.Body(crate, kinematic: true);
+        s.Steps(10);
+        Assert.Empty(log.Edges);
+
+        if (byTable) s.World.SetLayerCollision(Layers.Water, Layers.Ground, true);
+        else crate.GameObject.Layer = Layers.Default;
+        s.Steps(2);
+        Assert.Equal(["trigger-enter:crate"], log.Edges);
+    }
+
+    /// <summary>A body or a level piece switched off and on keeps its library body; destroyed, it gives it back.</summary>
+    [Fact]
+    public void Switched_off_and_on_a_body_keeps_its_library_body_and_destroyed_gives_it_back()
+    {
+        using var s = new PhysicsScene();
+        var crate = s.Box("crate", new Vector3(0, 3, 0), Vector3.One);
+        var rb = PhysicsScene.Body(crate);
+        var wall = s.Box("wall", new Vector3(5, 0, 0), Vector3.One);
+        s.Steps(1);
+        int bodies = s.World.LibraryBodyCount;
+        var record = rb.record;
+        var wallBody = wall.proxy!.OwnBody;
+
+        crate.GameObject.SetActive(false);
+        wall.GameObject.SetActive(false);
+        s.Steps(1);
+        Assert.False(rb.InWorld);
+        Assert.Equal(bodies, s.World.LibraryBodyCount);
+        crate.GameObject.SetActive(true);
+        wall.GameObject.SetActive(true);
+        s.Steps(1);
+        Assert.Same(record, rb.record);
+        Assert.Same(wallBody, wall.proxy!.OwnBody);
+        Assert.Equal(bodies, s.World.LibraryBodyCount);
+
+        crate.GameObject.SetActive(false);
+        wall.GameObject.SetActive(false);
+        s.Steps(1);
+        crate.GameObject.Destroy();
+        wall.GameObject.Destroy();
+        s.Steps(1);
+        Assert.Equal(bodies - 2, s.World.LibraryBodyCount);
+    }
+
     [Theory]
     [InlineData(Layers.BulletHero, Layers.Hero, false)]
     [InlineData(Layers.BulletHero, Layers.Invisible, false)]

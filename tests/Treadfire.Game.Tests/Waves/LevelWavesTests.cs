@@ -75,6 +75,29 @@ public class LevelWavesTests
         Assert.True(manager.Wave >= 2);
     }
 
+    /// <summary>The load test keeps its mix: each destroyed enemy comes back as one of its own kind.</summary>
+    [Fact]
+    public void The_load_test_replaces_a_destroyed_enemy_with_one_of_its_kind()
+    {
+        using var world = new BattleWorld(level: 1);
+        var go = new GameObject("Stress");
+        var stress = go.AddComponent<StressSpawner>();
+        stress.count = 12;
+        stress.templates.Add(Arena.Templates.Get("EnemySimpleTank")!);
+        stress.templates.Add(Arena.Templates.Get("EnemyFastTank")!);
+        world.LevelScene!.Add(go);
+        world.Run(1f);
+        int Simple() => world.Manager!.enemies.Count(e => e is SimpleTankEnemy);
+        Assert.Equal(12, world.Manager!.enemies.Count);
+        Assert.Equal(6, Simple());
+
+        foreach (var e in world.Manager.enemies.Where(e => e is SimpleTankEnemy).ToList())
+            e.TakeDamage(100000, null);
+        world.Run(0.5f);
+        Assert.Equal(12, world.Manager.enemies.Count);
+        Assert.Equal(6, Simple());
+    }
+
     [Fact]
     public void The_load_test_keeps_its_count_alive_and_the_hero_immortal()
     {

@@ -14,6 +14,9 @@ internal static class FieldCopier
 {
     private static readonly ConcurrentDictionary<Type, Action<object, object>> copiers = new();
 
+    /// <summary>Compiles the copier of a type ahead of its first use.</summary>
+    public static void Prepare(Type type) => copiers.GetOrAdd(type, static t => Compile(t));
+
     public static void Copy(object from, object to)
     {
         var type = to.GetType();

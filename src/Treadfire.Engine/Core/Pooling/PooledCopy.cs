@@ -103,12 +103,19 @@ internal sealed class PooledCopy
         return true;
     }
 
-    /// <summary>Whether every object still in place can start a next life now (its physics has let go of the last).</summary>
+    /// <summary>
+    /// Whether the copy can start a next life now without making anything: its physics has let go of the last
+    /// life, and no part it let go (a trail still fading) is still out there, to come back when it goes.
+    /// </summary>
     public bool ReadyForReuse()
     {
         for (int i = 0; i < Nodes.Count; i++)
         {
-            if (i < lost.Length && lost[i]) continue;
+            if (i < lost.Length && lost[i])
+            {
+                if (!parked[i] && (i == 0 || !lost[parentIndex[i]]) && Nodes[i].IsAlive) return false;
+                continue;
+            }
             var comps = Nodes[i].Components;
             for (int c = 0; c < comps.Count; c++)
                 if (!comps[c].ReadyForReuse) return false;

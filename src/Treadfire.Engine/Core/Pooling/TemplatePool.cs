@@ -92,7 +92,19 @@ public sealed class TemplatePool
     }
 
     /// <summary>Copies this pool makes ahead of need in all (see <see cref="PrewarmStep"/>); from the template's <see cref="GameObject.PoolPrewarm"/>.</summary>
-    public int PrewarmTarget { get; set; }
+    public int PrewarmTarget
+    {
+        get => prewarmTarget;
+        set
+        {
+            prewarmTarget = value;
+            // Room for every copy made ahead to wait, without growing while a fight hands them out and back.
+            idle.EnsureCapacity(value);
+            cold.EnsureCapacity(value);
+        }
+    }
+
+    private int prewarmTarget;
 
     /// <summary>
     /// Makes at most <paramref name="perCall"/> copies towards <see cref="PrewarmTarget"/> made in all, so a battle
@@ -116,6 +128,11 @@ public sealed class TemplatePool
         pc.Idle = true;
         pc.IdleSince = double.NegativeInfinity;
         pc.Root.MarkReleased();
+        foreach (var node in pc.Nodes)
+        {
+            var comps = node.Components;
+            for (int c = 0; c < comps.Count; c++) comps[c].PrepareAhead(runtime);
+        }
         cold.Push(pc);
     }
 

@@ -26,10 +26,20 @@ public sealed class TemplatePools
         pool = new TemplatePool(runtime, template, maxIdle) { MinIdleSeconds = template.PoolWaitSeconds, PrewarmTarget = template.PoolPrewarm };
         byTemplate[template] = pool;
         pools.Add(pool);
+        PrepareTypes(template);
         // Made at once: a pool is first asked for as the battle fills, before its fights begin.
         pool.PrewarmStep(int.MaxValue);
         AddPoolsReachedFrom(template);
         return pool;
+    }
+
+    private static void PrepareTypes(GameObject template)
+    {
+        var nodes = new List<GameObject>();
+        PooledCopy.TreeOrder(template, nodes);
+        foreach (var node in nodes)
+            foreach (var c in node.Components)
+                Runtime.PrepareType(c.GetType());
     }
 
     /// <summary>
