@@ -28,6 +28,20 @@ public class LogOutputTests : IDisposable
         Assert.Equal(4, Directory.GetFiles(dir).Length);
     }
 
+    /// <summary>Each line: the time of day, the frame, the level and the text.</summary>
+    [Fact]
+    public void A_line_carries_the_time_the_frame_the_level_and_the_text()
+    {
+        using (var log = LogFile.Open(dir))
+        {
+            log.Write(new LogLine(LogLevel.Warning, "enemies left: 7", 42));
+            log.Write(new LogLine(LogLevel.Info, "destroy EnemyFastTank", 1234567));
+        }
+        var lines = File.ReadAllLines(Path.Combine(dir, "treadfire.log"));
+        Assert.Matches(@"^\d\d:\d\d:\d\d\.\d{3}     42 warning enemies left: 7$", lines[0]);
+        Assert.Matches(@"^\d\d:\d\d:\d\d\.\d{3} 1234567 info    destroy EnemyFastTank$", lines[1]);
+    }
+
     [Fact]
     public void One_run_writes_no_more_than_its_bound()
     {

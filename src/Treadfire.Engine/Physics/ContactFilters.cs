@@ -30,9 +30,9 @@ internal sealed class ContactFilters : IBroadPhaseFilter, INarrowPhaseFilter
     /// </summary>
     public bool TreePair(IDynamicTreeProxy a, IDynamicTreeProxy b)
     {
-        if (!Jitter2.World.DefaultDynamicTreeFilter(a, b)) return false;
-        if (a is not IColliderShape sa || b is not IColliderShape sb) return true;
-        return (rows[sa.Owner.Layer] & (1u << sb.Owner.Layer)) != 0;
+        if (a is IColliderShape sa && b is IColliderShape sb)
+            return (rows[sa.Owner.Layer] & (1u << sb.Owner.Layer)) != 0 && Jitter2.World.DefaultDynamicTreeFilter(a, b);
+        return Jitter2.World.DefaultDynamicTreeFilter(a, b);
     }
 
     /// <summary>May these two colliders touch at all?</summary>

@@ -472,7 +472,21 @@ public sealed partial class PhysicsWorld : EngineSystem
     {
         var body = world.CreateRigidBody();
         body.AffectedByGravity = false;
+        RoomForCrowd(body);
         return body;
+    }
+
+    // The library grows a body's sets of contacts and of bodies it touches from empty, a few times over as a crowd
+    // of tanks closes in. A body made ahead gets room for a crowd once (library internals of the pinned version; if
+    // they are not there, nothing is done).
+    private const int CrowdContacts = 16;
+    private static readonly System.Reflection.FieldInfo? ContactsField = typeof(RigidBody).GetField("InternalContacts", System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Instance);
+    private static readonly System.Reflection.FieldInfo? ConnectionsField = typeof(RigidBody).GetField("InternalConnections", System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Instance);
+
+    private static void RoomForCrowd(RigidBody body)
+    {
+        (ContactsField?.GetValue(body) as HashSet<Arbiter>)?.EnsureCapacity(CrowdContacts);
+        (ConnectionsField?.GetValue(body) as List<RigidBody>)?.EnsureCapacity(CrowdContacts);
     }
 
     private void RetirePrepared()

@@ -55,9 +55,13 @@ public partial class BaseTank
         Destroy(fx, 3f);
     }
 
+    // Filled at every start of a tank (pooled enemies start again at every spawn).
+    private readonly List<MeshRenderer> meshScratch = new(16);
+
     public void GetMeshRenders()
     {
-        var found = new List<MeshRenderer>();
+        var found = meshScratch;
+        found.Clear();
         GameObject.GetComponentsInChildren(found);
         if (isHero && turret.Exists())
             turret.GetComponentsInChildren(found);

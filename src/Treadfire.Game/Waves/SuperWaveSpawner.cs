@@ -117,11 +117,19 @@ public partial class SuperWaveSpawner : Behaviour
     public void IncreaseActiveEnemiesCounter() => activeEnemies++;
 
     /// <summary>Every enemy's death: counts the kill and may drop a battle chest where it died.</summary>
+    // Logged at every enemy's death: each line is made once.
+    private static readonly string?[] enemiesLeftLines = new string?[1024];
+
+    private static string EnemiesLeftLine(int left) =>
+        (uint)left < (uint)enemiesLeftLines.Length
+            ? enemiesLeftLines[left] ??= "enemies left: " + left
+            : "enemies left: " + left;
+
     public static void DecreaseActiveEnemiesCounter(Transform transform)
     {
         killedEnemies++;
         activeEnemies--;
-        transform.GameObject.Runtime?.Log.Info("enemies left: " + activeEnemies);
+        transform.GameObject.Runtime?.Log.Info(EnemiesLeftLine(activeEnemies));
         TryDropChest(transform.Position);
     }
 

@@ -63,17 +63,22 @@ public sealed class LogFile : IDisposable
     public void Write(LogLine line)
     {
         if (writer == null || full) return;
-        string text = string.Create(CultureInfo.InvariantCulture, $"{DateTime.Now:HH:mm:ss.fff} {line.Frame,6} {Tag(line.Level)} {line.Text}");
+        // The prefix is formatted into a buffer on the stack: a battle logs a line at every enemy's death.
+        Span<char> prefix = stackalloc char[48];
+        if (!prefix.TryWrite(CultureInfo.InvariantCulture, $"{DateTime.Now:HH:mm:ss.fff} {line.Frame,6} {Tag(line.Level)} ", out int used))
+            used = 0;
+        int length = used + line.Text.Length;
         try
         {
-            if (written + text.Length + 1 > limit)
+            if (written + length + 1 > limit)
             {
                 full = true;
                 writer.WriteLine("(log limit reached; later lines of this run are not kept)");
                 return;
             }
-            written += text.Length + 1;
-            writer.WriteLine(text);
+            written += length + 1;
+            writer.Write(prefix[..used]);
+            writer.WriteLine(line.Text);
         }
         catch (IOException)
         {
