@@ -6,7 +6,7 @@ namespace Treadfire.Bench.Battle;
 
 /// <summary>
 /// 600 frames (10 s of game time) of level 1 with 200 enemies fighting an immortal hero that fires back, after the
-/// arena has filled and a minute of battle has settled it. One operation is one frame, so "Allocated" is the mean
+/// arena has filled and two minutes of battle have settled it. One operation is one frame, so "Allocated" is the mean
 /// bytes allocated per frame of the steady battle. Run:
 /// <c>dotnet run -c Release --project bench/Treadfire.Bench -- --filter *SteadyBattleBench*</c>
 /// </summary>
@@ -16,9 +16,11 @@ public class SteadyBattleBench
 {
     private const int Frames = 600;
 
-    // A minute of battle first: every copy's lists, the pools and the physics library's buffers have grown by then
-    // (measured: a frame still allocated a few hundred bytes in the first 40 s, nothing after 45 s).
-    private const int SettleFrames = 3600;
+    // Two minutes of battle first: the pools, every copy's lists and the physics library's buffers have grown by
+    // then. The load test replaces every destroyed enemy with one of its kind, so kills go on at about one a second;
+    // what a frame still allocates after that comes from them (about 180 B a kill, 150 B a respawn's routines) and
+    // from the library's islands and candidate-pair table in a moving crowd.
+    private const int SettleFrames = 7200;
 
     private sealed class Config : ManualConfig
     {

@@ -17,6 +17,9 @@ public sealed class GameObject : EngineObject
     internal Pooling.PooledCopy? partOf;
     internal int partIndex;
 
+    /// <summary>Colliders of this object in a physics world (which watches the object's layer while it has any).</summary>
+    internal int physicsColliders;
+
     /// <summary>True while the object is being released to its pool (engine parts keep what the next life reuses).</summary>
     internal bool releasing;
 
@@ -294,6 +297,7 @@ public sealed class GameObject : EngineObject
         if (template.layer is < 0 or >= Layers.Count) throw new InvalidOperationException("template layer out of range");
         layer = template.layer;
         LayerChanged = null;
+        physicsColliders = 0;
         activeSelf = template.activeSelf;
         ActiveInHierarchy = false;
         IsAlive = true;

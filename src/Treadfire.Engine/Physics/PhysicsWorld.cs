@@ -171,7 +171,8 @@ public sealed partial class PhysicsWorld : EngineSystem
         c.proxy = p;
         p.Index = proxies.Count;
         proxies.Add(p);
-        c.GameObject.LayerChanged += layerChanged;
+        // One watch per object, however many colliders it has: a second subscription would combine delegates.
+        if (c.GameObject.physicsColliders++ == 0) c.GameObject.LayerChanged += layerChanged;
         Attach(p);
     }
 
@@ -187,7 +188,7 @@ public sealed partial class PhysicsWorld : EngineSystem
         proxies[p.Index] = moved;
         moved.Index = p.Index;
         proxies.RemoveAt(last);
-        c.GameObject.LayerChanged -= layerChanged;
+        if (--c.GameObject.physicsColliders == 0) c.GameObject.LayerChanged -= layerChanged;
     }
 
     internal void RebuildShape(ColliderProxy p)

@@ -45,7 +45,15 @@ public partial class GameManager
         var spawned = Instantiate(template, at, template.Transform.LocalRotation);
         var text = spawned.GetComponentInChildren<WorldText>();
         if (text is not null)
-            text.Text = damage.ToString(CultureInfo.InvariantCulture);
+            text.Text = NumberText(damage);
         return text;
     }
+
+    // A battle shows thousands of numbers, most of them the same few: each is made once.
+    private static readonly string?[] numberTexts = new string?[4096];
+
+    private static string NumberText(int value) =>
+        (uint)value < (uint)numberTexts.Length
+            ? numberTexts[value] ??= value.ToString(CultureInfo.InvariantCulture)
+            : value.ToString(CultureInfo.InvariantCulture);
 }

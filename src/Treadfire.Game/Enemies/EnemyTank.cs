@@ -116,7 +116,17 @@ public abstract partial class EnemyTank : BaseTank
         if (manager.Exists())
             manager.RemoveEnemies(this);
         SuperWaveSpawner.DecreaseActiveEnemiesCounter(Transform);
-        Log.Info("destroy " + GameObject.Name);
+        Log.Info(DestroyLine(GameObject.Name));
+    }
+
+    // One line per kind of enemy, made at its first death (enemies die by the hundred in a fight).
+    private static readonly Dictionary<string, string> destroyLines = new();
+
+    private static string DestroyLine(string name)
+    {
+        if (!destroyLines.TryGetValue(name, out var line))
+            destroyLines[name] = line = "destroy " + name;
+        return line;
     }
 
     protected bool IsSoundMuted

@@ -117,12 +117,14 @@ public partial class SuperWaveSpawner : Behaviour
     public void IncreaseActiveEnemiesCounter() => activeEnemies++;
 
     /// <summary>Every enemy's death: counts the kill and may drop a battle chest where it died.</summary>
-    // Logged at every enemy's death: each line is made once.
-    private static readonly string?[] enemiesLeftLines = new string?[1024];
+    // Logged at every enemy's death: each line is made once (the count runs below zero in a load test, whose
+    // enemies this spawner never counted in).
+    private const int CachedCounts = 1024;
+    private static readonly string?[] enemiesLeftLines = new string?[2 * CachedCounts];
 
     private static string EnemiesLeftLine(int left) =>
-        (uint)left < (uint)enemiesLeftLines.Length
-            ? enemiesLeftLines[left] ??= "enemies left: " + left
+        (uint)(left + CachedCounts) < (uint)enemiesLeftLines.Length
+            ? enemiesLeftLines[left + CachedCounts] ??= "enemies left: " + left
             : "enemies left: " + left;
 
     public static void DecreaseActiveEnemiesCounter(Transform transform)

@@ -26,41 +26,92 @@ public sealed class JsonLinesSink : IAnalyticsSink
 
     public static string FileFor(string folder, DateTime utc) => Path.Combine(folder, utc.ToString("yyyy-MM-dd", System.Globalization.CultureInfo.InvariantCulture) + ".jsonl");
 
+    // The day's file stays open and each event is written from one reused buffer: pick-ups dropping in a fight log
+    // an event each.
+    private FileStream? file;
+    private string? filePath;
+    private readonly System.Buffers.ArrayBufferWriter<byte> buffer = new(512);
+    private Utf8JsonWriter? writer;
+
     public void Send(string eventName, IReadOnlyDictionary<string, string>? parameters, DateTime utc)
     {
         if (broken) return;
         try
         {
-            Directory.CreateDirectory(folder);
-            File.AppendAllText(FileFor(folder, utc), Line(eventName, parameters, utc, installId), NoMark);
+            var stream = FileOf(utc);
+            buffer.ResetWrittenCount();
+            var w = writer ??= new Utf8JsonWriter(buffer);
+            w.Reset(buffer);
+            Write(w, eventName, parameters, utc, installId);
+            w.Flush();
+            stream.Write(buffer.WrittenSpan);
+            stream.WriteByte((byte)'\n');
+            stream.Flush();
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             broken = true;
+            Close();
             log($"Analytics: cannot write to {folder}: {e.Message}; events are no longer stored");
         }
     }
 
-    public static string Line(string eventName, IReadOnlyDictionary<string, string>? parameters, DateTime utc, string installId)
+    // The file of the event's day, opened for appending once (and again when the day turns).
+    private FileStream FileOf(DateTime utc)
     {
-        using var ms = new MemoryStream();
-        using (var w = new Utf8JsonWriter(ms))
-        {
-            w.WriteStartObject();
-            w.WriteString("time", utc.ToString("yyyy-MM-ddTHH:mm:ss.fffZ", System.Globalization.CultureInfo.InvariantCulture));
-            w.WriteString("event", eventName);
-            w.WriteStartObject("params");
-            if (parameters is not null)
-            {
-                foreach (var (k, v) in parameters)
-                    w.WriteString(k, v);
-            }
-            w.WriteEndObject();
-            w.WriteString("install", installId);
-            w.WriteEndObject();
-        }
-        return Encoding.UTF8.GetString(ms.ToArray()) + "\n";
+        if (file is not null && filePath is not null && SameDay(filePath, utc))
+            return file;
+        Close();
+        Directory.CreateDirectory(folder);
+        filePath = FileFor(folder, utc);
+        file = new FileStream(filePath, FileMode.Append, FileAccess.Write, FileShare.ReadWrite | FileShare.Delete);
+        return file;
     }
 
-    public void Dispose() { }
+    private static bool SameDay(string path, DateTime utc)
+    {
+        Span<char> day = stackalloc char[10];
+        return utc.TryFormat(day, out int n, "yyyy-MM-dd", System.Globalization.CultureInfo.InvariantCulture)
+            && Path.GetFileNameWithoutExtension(path.AsSpan()).SequenceEqual(day[..n]);
+    }
+
+    private void Close()
+    {
+        file?.Dispose();
+        file = null;
+        filePath = null;
+    }
+
+    private static void Write(Utf8JsonWriter w, string eventName, IReadOnlyDictionary<string, string>? parameters, DateTime utc, string installId)
+    {
+        Span<char> time = stackalloc char[32];
+        utc.TryFormat(time, out int n, "yyyy-MM-ddTHH:mm:ss.fffZ", System.Globalization.CultureInfo.InvariantCulture);
+        w.WriteStartObject();
+        w.WriteString("time", time[..n]);
+        w.WriteString("event", eventName);
+        w.WriteStartObject("params");
+        if (parameters is not null)
+        {
+            foreach (var (k, v) in parameters)
+                w.WriteString(k, v);
+        }
+        w.WriteEndObject();
+        w.WriteString("install", installId);
+        w.WriteEndObject();
+    }
+
+    public static string Line(string eventName, IReadOnlyDictionary<string, string>? parameters, DateTime utc, string installId)
+    {
+        var bytes = new System.Buffers.ArrayBufferWriter<byte>(256);
+        using (var w = new Utf8JsonWriter(bytes))
+            Write(w, eventName, parameters, utc, installId);
+        return Encoding.UTF8.GetString(bytes.WrittenSpan) + "\n";
+    }
+
+    public void Dispose()
+    {
+        writer?.Dispose();
+        writer = null;
+        Close();
+    }
 }
