@@ -43,6 +43,7 @@ public sealed partial class PhysicsWorld
             lock (ParallelLock) world.Step(dt, true);
         }
         else world.Step(dt, false);
+        RetirePrepared();
         StepCount++;
         PullBodies();
         DispatchContacts();

@@ -69,6 +69,9 @@ public sealed partial class PhysicsWorld : EngineSystem
     /// <summary>Bodies of the library's world: rigid bodies, static geometry, sensors and moved colliders.</summary>
     public int LibraryBodyCount => world.RigidBodies.Count;
 
+    /// <summary>Library bodies awake (stepped); those waiting for a pooled copy's next life sleep.</summary>
+    public int AwakeLibraryBodyCount => world.RigidBodies.ActiveCount;
+
     /// <summary>Physics steps taken by this world.</summary>
     public long StepCount { get; private set; }
 

@@ -432,7 +432,12 @@ public class TemplatePoolTests
     {
         using var s = new PhysicsScene();
         var template = BodyTemplate();
-        s.Rt.Pools.For(template).Prewarm(1);
+        s.Steps(1);
+        int awake = s.World.AwakeLibraryBodyCount;
+        s.Rt.Pools.For(template).Prewarm(10);
+        // Made ahead, they step once as new bodies, then sleep until a copy is handed out.
+        s.Steps(3);
+        Assert.True(s.World.AwakeLibraryBodyCount <= awake, $"{s.World.AwakeLibraryBodyCount} awake, {awake} before");
         int bodies = s.World.LibraryBodyCount;
         var copy = s.Rt.Instantiate(template, new Vector3(0, 0, 2), Quaternion.Identity);
         var rb = copy.GetComponent<Rigidbody>()!;
