@@ -63,10 +63,14 @@ public partial class BaseTank : Behaviour, IRemovedByPhysics
     /// </summary>
     protected void ReportDamage(in TankDamage hit)
     {
+        OnHit(in hit);
         Damaged?.Invoke(in hit);
         if (GameObject.Runtime is not null)
             Battle.RaiseDamaged(in hit);
     }
+
+    /// <summary>The tank's own answer to a hit, before its listeners hear of it (a pooled enemy subscribes nothing).</summary>
+    protected virtual void OnHit(in TankDamage hit) { }
 
     /// <summary>Critical roll: only with the critical-chance perk equipped for battle, at its power as the chance.</summary>
     public bool IsCrit()

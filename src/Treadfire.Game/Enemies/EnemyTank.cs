@@ -72,14 +72,8 @@ public abstract partial class EnemyTank : BaseTank
     /// <summary>Called on every change of disorientation, both ways.</summary>
     public abstract void Disorient();
 
-    protected override void Awake()
-    {
-        base.Awake();
-        Damaged += RefreshHealthBar;
-    }
-
     // The health bar follows every hit.
-    private void RefreshHealthBar(in TankDamage hit)
+    protected override void OnHit(in TankDamage hit)
     {
         if (HPBar is null)
             return;
