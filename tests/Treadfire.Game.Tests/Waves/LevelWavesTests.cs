@@ -75,18 +75,24 @@ public class LevelWavesTests
         Assert.True(manager.Wave >= 2);
     }
 
+    // A load test of simple and fast tanks, run until the arena has filled.
+    private static void StartLoadTest(BattleWorld world, int count)
+    {
+        var go = new GameObject("Stress");
+        var stress = go.AddComponent<StressSpawner>();
+        stress.count = count;
+        stress.templates.Add(Arena.Templates.Get("EnemySimpleTank")!);
+        stress.templates.Add(Arena.Templates.Get("EnemyFastTank")!);
+        world.LevelScene!.Add(go);
+        world.Run(1f);
+    }
+
     /// <summary>The load test keeps its mix: each destroyed enemy comes back as one of its own kind.</summary>
     [Fact]
     public void The_load_test_replaces_a_destroyed_enemy_with_one_of_its_kind()
     {
         using var world = new BattleWorld(level: 1);
-        var go = new GameObject("Stress");
-        var stress = go.AddComponent<StressSpawner>();
-        stress.count = 12;
-        stress.templates.Add(Arena.Templates.Get("EnemySimpleTank")!);
-        stress.templates.Add(Arena.Templates.Get("EnemyFastTank")!);
-        world.LevelScene!.Add(go);
-        world.Run(1f);
+        StartLoadTest(world, 12);
         int Simple() => world.Manager!.enemies.Count(e => e is SimpleTankEnemy);
         Assert.Equal(12, world.Manager!.enemies.Count);
         Assert.Equal(6, Simple());
@@ -102,13 +108,7 @@ public class LevelWavesTests
     public void The_load_test_keeps_its_count_alive_and_the_hero_immortal()
     {
         using var world = new BattleWorld(level: 1);
-        var go = new GameObject("Stress");
-        var stress = go.AddComponent<StressSpawner>();
-        stress.count = 30;
-        stress.templates.Add(Arena.Templates.Get("EnemySimpleTank")!);
-        stress.templates.Add(Arena.Templates.Get("EnemyFastTank")!);
-        world.LevelScene!.Add(go);
-        world.Run(1f);
+        StartLoadTest(world, 30);
         Assert.Null(WavesManager.instance);
         Assert.Equal(30, world.Manager!.enemies.Count);
         foreach (var e in world.Manager.enemies.Take(10).ToList())
