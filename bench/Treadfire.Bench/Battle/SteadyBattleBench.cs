@@ -32,8 +32,12 @@ public class SteadyBattleBench
     [Params(200)]
     public int Enemies { get; set; }
 
+    /// <summary>With the hero firing back, kills and respawns go on; without, every frame is the same fight.</summary>
+    [Params(true, false)]
+    public bool HeroFires { get; set; }
+
     [GlobalSetup]
-    public void Setup() => battle = new StressBattle(Enemies, seed: 1, settleFrames: SettleFrames);
+    public void Setup() => battle = new StressBattle(Enemies, seed: 1, settleFrames: SettleFrames, heroFires: HeroFires);
 
     [GlobalCleanup]
     public void Cleanup() => battle.Dispose();

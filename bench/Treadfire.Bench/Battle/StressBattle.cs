@@ -16,7 +16,7 @@ internal sealed class StressBattle : IDisposable
 {
     private readonly string dataDir;
 
-    public StressBattle(int enemies, int seed = 1, int settleFrames = 600)
+    public StressBattle(int enemies, int seed = 1, int settleFrames = 600, bool heroFires = true)
     {
         dataDir = Path.Combine(Path.GetTempPath(), "treadfire-bench-" + Guid.NewGuid().ToString("N"));
         DataFolder.SetOverride(dataDir);
@@ -30,6 +30,7 @@ internal sealed class StressBattle : IDisposable
         var helper = new GameObject("Stress");
         var stress = helper.AddComponent<StressSpawner>();
         stress.count = enemies;
+        stress.heroFires = heroFires;
         var templates = new TemplateLibrary(content);
         foreach (var id in new[] { "EnemySimpleTank", "EnemyMeleeTank", "EnemyFastTank" })
             stress.templates.Add(templates.Get(id)!);

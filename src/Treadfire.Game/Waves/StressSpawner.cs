@@ -25,6 +25,9 @@ public class StressSpawner : Behaviour
     /// </summary>
     public int spareCopies = 4;
 
+    /// <summary>Whether the hero keeps firing (the load test's default); off, the enemies fight a hero that never kills.</summary>
+    public bool heroFires = true;
+
     private bool driversRemoved;
     private int nextKind;
 
@@ -51,7 +54,8 @@ public class StressSpawner : Behaviour
         var hero = manager.hero;
         if (hero.heroParams is { } p)
             p.isImmortal = true;
-        hero.StartShooting();
+        if (heroFires)
+            hero.StartShooting();
         if (templates.Count == 0)
             return;
         if (spawned.Length != templates.Count)
