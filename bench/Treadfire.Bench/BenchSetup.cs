@@ -10,4 +10,17 @@ internal static class BenchSetup
     [ModuleInitializer]
 #pragma warning restore CA2255
     internal static void Initialize() => GameModule.Initialize();
+
+    /// <summary>The game's content folder, the first one above the benchmark's build folder.</summary>
+    internal static string FindContent()
+    {
+        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
+        {
+            var candidate = Path.Combine(dir.FullName, "content");
+            if (File.Exists(Path.Combine(candidate, "tanks.json")))
+                return candidate;
+        }
+
+        throw new DirectoryNotFoundException("no content folder above " + AppContext.BaseDirectory);
+    }
 }

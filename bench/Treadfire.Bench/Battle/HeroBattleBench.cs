@@ -29,7 +29,7 @@ public class HeroBattleBench
     {
         dataDir = Path.Combine(Path.GetTempPath(), "treadfire-bench-" + Guid.NewGuid().ToString("N"));
         DataFolder.SetOverride(dataDir);
-        var content = ContentLoader.Load(FindContent());
+        var content = ContentLoader.Load(BenchSetup.FindContent());
         if (!content.Ok)
             throw new InvalidOperationException(content.ErrorLine);
         runtime = new Runtime(1);
@@ -78,18 +78,6 @@ public class HeroBattleBench
         float a = frame++ * 0.01f;
         hero.joystickDir = new Vector3(MathF.Cos(a), 0f, MathF.Sin(a));
         runtime.Tick(1f / 60f);
-    }
-
-    private static string FindContent()
-    {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
-        {
-            var candidate = Path.Combine(dir.FullName, "content");
-            if (File.Exists(Path.Combine(candidate, "tanks.json")))
-                return candidate;
-        }
-
-        throw new DirectoryNotFoundException("no content folder above " + AppContext.BaseDirectory);
     }
 }
 

@@ -20,7 +20,7 @@ internal sealed class StressBattle : IDisposable
     {
         dataDir = Path.Combine(Path.GetTempPath(), "treadfire-bench-" + Guid.NewGuid().ToString("N"));
         DataFolder.SetOverride(dataDir);
-        var loaded = ContentLoader.Load(FindContent());
+        var loaded = ContentLoader.Load(BenchSetup.FindContent());
         if (!loaded.Ok)
             throw new InvalidOperationException(loaded.ErrorLine);
         var content = loaded.Content!;
@@ -58,17 +58,5 @@ internal sealed class StressBattle : IDisposable
         catch (IOException)
         {
         }
-    }
-
-    private static string FindContent()
-    {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
-        {
-            var candidate = Path.Combine(dir.FullName, "content");
-            if (File.Exists(Path.Combine(candidate, "tanks.json")))
-                return candidate;
-        }
-
-        throw new DirectoryNotFoundException("no content folder above " + AppContext.BaseDirectory);
     }
 }

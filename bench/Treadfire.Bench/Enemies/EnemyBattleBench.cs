@@ -37,7 +37,7 @@ public class EnemyBattleBench
     {
         dataDir = Path.Combine(Path.GetTempPath(), "treadfire-bench-" + Guid.NewGuid().ToString("N"));
         DataFolder.SetOverride(dataDir);
-        var loaded = ContentLoader.Load(FindContent());
+        var loaded = ContentLoader.Load(BenchSetup.FindContent());
         if (!loaded.Ok)
             throw new InvalidOperationException(loaded.ErrorLine);
         var content = loaded.Content!;
@@ -78,16 +78,4 @@ public class EnemyBattleBench
     /// <summary>A frame that holds exactly one physics step (the step's own cost is in the headless summary).</summary>
     [Benchmark]
     public void FrameWithStep() => runtime.Tick(0.02f);
-
-    private static string FindContent()
-    {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
-        {
-            var candidate = Path.Combine(dir.FullName, "content");
-            if (File.Exists(Path.Combine(candidate, "tanks.json")))
-                return candidate;
-        }
-
-        throw new DirectoryNotFoundException("no content folder above " + AppContext.BaseDirectory);
-    }
 }
