@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Numerics;
 using Treadfire.Engine.Core;
 using Treadfire.Engine.Rendering;
@@ -45,15 +44,10 @@ public partial class GameManager
         var spawned = Instantiate(template, at, template.Transform.LocalRotation);
         var text = spawned.GetComponentInChildren<WorldText>();
         if (text is not null)
-            text.Text = NumberText(damage);
+            text.Text = NumberTexts.For(damage);
         return text;
     }
 
-    // A battle shows thousands of numbers, most of them the same few: each is made once.
-    private static readonly string?[] numberTexts = new string?[4096];
-
-    private static string NumberText(int value) =>
-        (uint)value < (uint)numberTexts.Length
-            ? numberTexts[value] ??= value.ToString(CultureInfo.InvariantCulture)
-            : value.ToString(CultureInfo.InvariantCulture);
+    // A battle shows thousands of numbers, most of them the same few.
+    private static readonly Hud.CountLabels NumberTexts = new("", 0, 4095);
 }

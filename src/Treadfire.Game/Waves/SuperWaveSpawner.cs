@@ -117,21 +117,15 @@ public partial class SuperWaveSpawner : Behaviour
     public void IncreaseActiveEnemiesCounter() => activeEnemies++;
 
     /// <summary>Every enemy's death: counts the kill and may drop a battle chest where it died.</summary>
-    // Logged at every enemy's death: each line is made once (the count runs below zero in a load test, whose
-    // enemies this spawner never counted in).
-    private const int CachedCounts = 1024;
-    private static readonly string?[] enemiesLeftLines = new string?[2 * CachedCounts];
-
-    private static string EnemiesLeftLine(int left) =>
-        (uint)(left + CachedCounts) < (uint)enemiesLeftLines.Length
-            ? enemiesLeftLines[left + CachedCounts] ??= "enemies left: " + left
-            : "enemies left: " + left;
+    // Logged at every enemy's death (the count runs below zero in a load test, whose enemies this spawner never
+    // counted in).
+    private static readonly Hud.CountLabels EnemiesLeftLines = new("enemies left: ", -1024, 1023);
 
     public static void DecreaseActiveEnemiesCounter(Transform transform)
     {
         killedEnemies++;
         activeEnemies--;
-        transform.GameObject.Runtime?.Log.Info(EnemiesLeftLine(activeEnemies));
+        transform.GameObject.Runtime?.Log.Info(EnemiesLeftLines.For(activeEnemies));
         TryDropChest(transform.Position);
     }
 

@@ -139,18 +139,11 @@ public partial class MenuInGame : Behaviour, IBattleMenu, IBattleMenuCanvas
     public void SetTextCountEnemies(int value)
     {
         if (textCountEnemies is not null)
-            textCountEnemies.Value = EnemiesLabel(value);
+            textCountEnemies.Value = EnemiesLabels.For(value);
     }
 
-    // The counter changes with every enemy made or destroyed: each label is made once.
-    private static readonly string?[] enemiesLabels = new string?[1024];
-
-    private static string EnemiesLabel(int value)
-    {
-        if ((uint)value >= (uint)enemiesLabels.Length)
-            return "ENEMIES " + value.ToString(CultureInfo.InvariantCulture);
-        return enemiesLabels[value] ??= "ENEMIES " + value.ToString(CultureInfo.InvariantCulture);
-    }
+    // The counter changes with every enemy made or destroyed.
+    private static readonly Hud.CountLabels EnemiesLabels = new("ENEMIES ", 0, 1023);
 
     public void ClickPause()
     {
