@@ -109,12 +109,21 @@ public class CommandLineTests
         string dataDir = Path.Combine(Path.GetTempPath(), "treadfire-campaign-" + Guid.NewGuid().ToString("N"));
         try
         {
-            var run = GameProcess.Run(["--headless", "--bot", "--campaign", "3", "--seed", "1", "--data-dir", dataDir],
+            // --seconds does not cut a campaign short: it plays its battles to the end.
+            var run = GameProcess.Run(["--headless", "--bot", "--campaign", "3", "--seed", "1", "--seconds", "5", "--data-dir", dataDir],
                 new Dictionary<string, string?> { ["DISPLAY"] = null }, timeoutSeconds: 120);
             Assert.True(run.ExitCode == 0, run.ToString());
             var lines = run.StdoutLines.Concat(run.StderrLines).Where(l => l.StartsWith("campaign ", StringComparison.Ordinal)).ToList();
             Assert.Equal(4, lines.Count);
             Assert.All(lines.Take(3), l => Assert.Contains("\"outcome\":", l));
+            using (var first = System.Text.Json.JsonDocument.Parse(lines[0]["campaign ".Length..]))
+            {
+                var b = first.RootElement;
+                // What the battle's chests brought in, less what the upgrades after it took, is what is held.
+                Assert.True(b.GetProperty("goldEarned").GetInt32() > 0, lines[0]);
+                foreach (var key in new[] { "goldSpent", "cardsEarned", "cardsSpent", "upgradesBought", "tankLevelAfter" })
+                    Assert.True(b.TryGetProperty(key, out _), key + " missing: " + lines[0]);
+            }
             using var last = System.Text.Json.JsonDocument.Parse(lines[3]["campaign ".Length..]);
             Assert.Equal(3, last.RootElement.GetProperty("battles").GetInt32());
             Assert.True(last.RootElement.GetProperty("upgrades").GetInt32() >= 1, lines[3]);

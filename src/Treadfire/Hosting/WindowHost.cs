@@ -110,7 +110,8 @@ public sealed class WindowHost
         var uiRenderer = new UiRenderer(renderer.Textures, renderer.Fonts);
         string? shotPath = options.ScreenshotPath;
         bool fixedFrames = shotPath != null;
-        float? quitAfter = options.Seconds ?? (shotPath != null ? ScreenshotDefaultSeconds : null);
+        // A campaign quits by itself after its last battle.
+        float? quitAfter = options.Campaign is not null ? null : options.Seconds ?? (shotPath != null ? ScreenshotDefaultSeconds : null);
         BenchMeter? bench = options.BenchRenderTanks != null ? new BenchMeter() : null;
         int targetFps = bench != null ? 0 : screen.TargetFrameRate;
         Raylib.SetTargetFPS(targetFps);
