@@ -9,6 +9,9 @@
       plays each level 2..20 once per seed with Tank1 at its expected level and counts the wins
   balance.py table runs/campaign.json runs/winrates.json
       prints the tables of docs/balance.md
+  balance.py tune --seeds 1-20 --rounds 3
+      moves each level's difficulty in content/ (budget levels: powerLevels of enemies.json; preset levels:
+      hpMultiplier and damageMultiplier of levels.json) toward a 60 % win rate at the campaign's tank levels
 
 BALANCE_JOBS sets the parallel runs (default: the cores); TREADFIRE_DLL the build to run.
 """
@@ -34,7 +37,7 @@ def seeds(text):
 
 def run(args):
     with tempfile.TemporaryDirectory(prefix="treadfire-balance-") as data:
-        p = subprocess.run(["dotnet", DLL, "--headless", "--data-dir", data] + args,
+        p = subprocess.run(["dotnet", DLL, "--headless", "--data-dir", data, "--content-dir", os.path.join(REPO, "content")] + args,
                            capture_output=True, text=True, timeout=3600)
     return p.returncode, p.stdout.splitlines() + p.stderr.splitlines()
 
@@ -153,5 +156,46 @@ def cmd_table(argv):
               f"{round(f.get('battles', 0) / up, 2) if up else '-'} | {f.get('tankLevel')} |")
 
 
+def load(path):
+    with open(path) as f:
+        return json.load(f)
+
+
+def save(path, data):
+    with open(path, "w") as f:
+        f.write(json.dumps(data, indent=2) + "\n")
+
+
+def cmd_tune(argv):
+    opts = dict(zip(argv[::2], argv[1::2]))
+    out = opts.get("--dir", tempfile.mkdtemp(prefix="treadfire-tune-"))
+    target = float(opts.get("--target", 0.6))
+    enemies_path = os.path.join(REPO, "content/enemies.json")
+    levels_path = os.path.join(REPO, "content/levels.json")
+    waves = {w["nameScene"]: w["driver"] for w in load(os.path.join(REPO, "content/waves.json"))["levels"]}
+    for round_no in range(int(opts.get("--rounds", 3))):
+        cmd_campaign(["--seeds", opts.get("--campaign-seeds", "1-5"), "--out", f"{out}/c{round_no}.json"])
+        tanks = expected_levels(load(f"{out}/c{round_no}.json"))
+        save(f"{out}/t{round_no}.json", tanks)
+        cmd_winrates(["--tanks", f"{out}/t{round_no}.json", "--levels", opts.get("--levels", "2-20"),
+                      "--seeds", opts["--seeds"], "--out", f"{out}/w{round_no}.json"])
+        results = load(f"{out}/w{round_no}.json")
+        enemies, levels = load(enemies_path), load(levels_path)
+        for lvl in sorted({r["level"] for r in results}):
+            rs = [r for r in results if r["level"] == lvl]
+            p = sum(r["outcome"] == "win" for r in rs) / len(rs)
+            f = min(1.5, max(0.7, 2.718281828 ** (1.2 * (p - target))))
+            info = levels["levels"][lvl - 1]
+            if waves.get(info["nameScene"]) == "budget":
+                enemies["powerLevels"][lvl - 1] = int(round(enemies["powerLevels"][lvl - 1] * f / 10) * 10)
+            else:
+                info["hpMultiplier"] = round(info["hpMultiplier"] * f ** 0.5, 2)
+                info["damageMultiplier"] = round(info["damageMultiplier"] * f ** 0.5, 2)
+            print(f"round {round_no} level {lvl}: won {p:.2f}, difficulty x{f:.2f}")
+        save(enemies_path, enemies)
+        save(levels_path, levels)
+
+
 if __name__ == "__main__":
-    {"campaign": cmd_campaign, "expected": cmd_expected, "winrates": cmd_winrates, "table": cmd_table}[sys.argv[1]](sys.argv[2:])
+    {"campaign": cmd_campaign, "expected": cmd_expected, "winrates": cmd_winrates, "table": cmd_table,
+     "tune": cmd_tune}[sys.argv[1]](sys.argv[2:])
