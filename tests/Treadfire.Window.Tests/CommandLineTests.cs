@@ -104,6 +104,44 @@ public class CommandLineTests
     }
 
     [Fact]
+    public void A_bot_that_wins_level_one_goes_on_and_the_summary_lists_both_battles()
+    {
+        // The first level is easy enough that one of three seeds wins it with the new player's tank.
+        foreach (int seed in new[] { 1, 2, 3 })
+        {
+            string dataDir = Path.Combine(Path.GetTempPath(), "treadfire-battles-" + Guid.NewGuid().ToString("N"));
+            try
+            {
+                var run = GameProcess.Run(["--headless", "--bot", "--level", "1", "--seed", seed.ToString(), "--seconds", "400", "--data-dir", dataDir],
+                    new Dictionary<string, string?> { ["DISPLAY"] = null }, timeoutSeconds: 120);
+                Assert.True(run.ExitCode == 0, run.ToString());
+                using var doc = System.Text.Json.JsonDocument.Parse(run.StdoutLines.Last(l => l.StartsWith('{')));
+                var battles = doc.RootElement.GetProperty("battleResults").EnumerateArray().ToList();
+                Assert.NotEmpty(battles);
+                if (battles[0].GetProperty("outcome").GetString() != "win")
+                    continue;
+                Assert.True(battles.Count >= 2, run.Stdout);
+                Assert.Equal(1, battles[0].GetProperty("level").GetInt32());
+                // A level of the budget driver pays its battle chest, opened on the win screen.
+                Assert.True(battles[0].GetProperty("chests").GetInt32() >= 1, run.Stdout);
+                Assert.True(battles[0].GetProperty("goldEarned").GetInt32() > 0, run.Stdout);
+                Assert.True(battles[0].GetProperty("kills").GetInt32() > 0, run.Stdout);
+                Assert.Equal(1, battles[0].GetProperty("tankLevel").GetInt32());
+                Assert.Equal(2, battles[1].GetProperty("level").GetInt32());
+                // The top-level fields still describe the battle on screen when the run ended.
+                Assert.Equal(battles[^1].GetProperty("level").GetInt32(), doc.RootElement.GetProperty("level").GetInt32());
+                return;
+            }
+            finally
+            {
+                if (Directory.Exists(dataDir)) Directory.Delete(dataDir, recursive: true);
+            }
+        }
+
+        Assert.Fail("the bot lost level 1 with seeds 1, 2 and 3");
+    }
+
+    [Fact]
     public void A_bot_campaign_plays_battles_from_the_menu_opens_chests_and_upgrades()
     {
         string dataDir = Path.Combine(Path.GetTempPath(), "treadfire-campaign-" + Guid.NewGuid().ToString("N"));
