@@ -9,6 +9,9 @@
       plays each level 2..20 once per seed with Tank1 at its expected level and counts the wins
   balance.py table runs/campaign.json runs/winrates.json
       prints the tables of docs/balance.md
+  balance.py report --campaign-seeds 11-15 --seeds 201-220 [--out docs/balance]
+      fresh runs for docs/balance.md: campaigns, then the win rates at their tank levels, the tables (printed)
+      and the pictures (drawn by bench/balance/Plots)
   balance.py tune --seeds 1-20 --rounds 3
       moves each level's difficulty in content/ (budget levels: powerLevels of enemies.json; preset levels:
       hpMultiplier and damageMultiplier of levels.json) toward a 60 % win rate at the campaign's tank levels
@@ -147,13 +150,24 @@ def cmd_table(argv):
         wins = sum(r["outcome"] == "win" for r in rs)
         print(f"| {lvl} | {tanks.get(lvl, '')} | {wins} | {round(100 * wins / len(rs))} % |")
     print()
-    print("| Seed | Battles | Level 20 won | Most tries of a level | Upgrades | Battles per upgrade | Final tank level |")
-    print("|---|---|---|---|---|---|---|")
+    print("| Seed | Battles | Level 20 won | Most tries of a level | Upgrades | Battles per upgrade | Final tank level | Longest gold idle streak |")
+    print("|---|---|---|---|---|---|---|---|")
     for r in runs:
         f = r["final"] or {}
         up = f.get("upgrades") or 0
         print(f"| {r['seed']} | {f.get('battles')} | {'yes' if f.get('lastLevelWon') else 'no'} | {max_tries(r)} | {up} | "
-              f"{round(f.get('battles', 0) / up, 2) if up else '-'} | {f.get('tankLevel')} |")
+              f"{round(f.get('battles', 0) / up, 2) if up else '-'} | {f.get('tankLevel')} | {gold_idle_streak(r)} |")
+
+
+def cmd_report(argv):
+    opts = dict(zip(argv[::2], argv[1::2]))
+    out = opts.get("--out", os.path.join(REPO, "docs/balance"))
+    os.makedirs(out, exist_ok=True)
+    campaign, wins = os.path.join(out, "campaign.json"), os.path.join(out, "win-rates.json")
+    cmd_campaign(["--seeds", opts.get("--campaign-seeds", "11-15"), "--battles", opts.get("--battles", "80"), "--out", campaign])
+    cmd_winrates(["--levels-from", campaign, "--levels", "1-20", "--seeds", opts.get("--seeds", "201-220"), "--out", wins])
+    subprocess.run(["dotnet", "run", "--project", os.path.join(HERE, "Plots"), "--", campaign, wins, out], check=True)
+    cmd_table([campaign, wins])
 
 
 def load(path):
@@ -198,4 +212,4 @@ def cmd_tune(argv):
 
 if __name__ == "__main__":
     {"campaign": cmd_campaign, "expected": cmd_expected, "winrates": cmd_winrates, "table": cmd_table,
-     "tune": cmd_tune}[sys.argv[1]](sys.argv[2:])
+     "report": cmd_report, "tune": cmd_tune}[sys.argv[1]](sys.argv[2:])
