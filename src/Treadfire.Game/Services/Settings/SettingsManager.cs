@@ -3,6 +3,7 @@ using Treadfire.Engine.Input;
 using Treadfire.Engine.Rendering;
 using Treadfire.Game.Services.Analytics;
 using SoundComponent = Treadfire.Game.Services.Sound.Sound;
+using Treadfire.Game.State;
 
 namespace Treadfire.Game.Services.Settings;
 
@@ -27,7 +28,7 @@ public class SettingsManager : Behaviour
     public const int LowGraphicFrameRate = 30;
     public const int NormalFrameRate = 60;
 
-    public static SettingsManager? instance;
+    public static SettingsManager? instance => PlayerContext.View<SettingsManager>();
 
     public SoundComponent? _sound;
     public bool _isMusic;
@@ -183,13 +184,8 @@ public class SettingsManager : Behaviour
 
     protected override void Awake()
     {
-        if (instance.Exists() && instance != this)
-        {
-            GameObject.Destroy();
+        if (!PlayerContext.Of(this).Claim(this))
             return;
-        }
-        instance = this;
-        Runtime.Scenes.DontDestroyOnLoad(GameObject);
         _sound ??= GetComponent<SoundComponent>();
         Runtime.GetSystem<Screen>().FullscreenChanged += FollowWindow;
         Init();
@@ -202,8 +198,7 @@ public class SettingsManager : Behaviour
     protected override void OnDestroy()
     {
         if (InScene && Runtime.FindSystem<Screen>() is { } screen) screen.FullscreenChanged -= FollowWindow;
-        if (instance == this)
-            instance = null;
+        PlayerContext.Of(this).Unregister(this);
     }
 
     /// <summary>Reads the settings without writing anything.</summary>
