@@ -77,7 +77,7 @@ public class CommandLineTests
         var root = doc.RootElement;
         string[] keys = ["level", "seed", "seconds", "outcome", "scene", "wave", "enemiesSpawned", "enemiesKilled", "heroAlive", "exceptions",
             "frames", "wallSeconds", "stepMeanMs", "stepP99Ms", "frameMeanMs", "allocBytesPerStep", "bonusesPicked", "chestsEarned", "goldEarned",
-            "levelUps", "skillsUsed", "heroHealth", "enemyKinds"];
+            "levelUps", "skillsUsed", "heroHealth", "enemyKinds", "battleResults"];
         Assert.Equal(keys, root.EnumerateObject().Select(p => p.Name).ToArray());
         Assert.Equal(0, root.GetProperty("bonusesPicked").GetInt32());
         Assert.Equal(0, root.GetProperty("chestsEarned").GetInt32());
