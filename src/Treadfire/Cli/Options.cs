@@ -53,6 +53,9 @@ public sealed class Options
     /// <summary>True when the run works on a copy of the player's files (it credits and writes nothing of theirs).</summary>
     public bool WorksOnCopy => Open != null || UiAudit;
 
+    /// <summary>Print the version line and quit.</summary>
+    public bool Version { get; internal set; }
+
     /// <summary>Where to record the run; null when not recording by option.</summary>
     public string? RecordPath { get; internal set; }
 
