@@ -37,7 +37,6 @@ public class DirectScreensTests
     private static void Close(Runtime rt, string dir)
     {
         rt.Shutdown();
-        BattleStatics.ResetAll();
         try
         {
             Directory.Delete(dir, recursive: true);
