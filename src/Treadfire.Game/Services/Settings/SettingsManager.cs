@@ -22,6 +22,7 @@ public class SettingsManager : Behaviour
     public const string MusicVolumeKey = "music_volume";
     public const string SoundVolumeKey = "sound_volume";
     public const string FullscreenKey = "fullscreen";
+    public const string ReduceMotionKey = "reduce_motion";
 
     public const int LowGraphicFrameRate = 30;
     public const int NormalFrameRate = 60;
@@ -130,6 +131,24 @@ public class SettingsManager : Behaviour
         }
     }
 
+    /// <summary>
+    /// Reduce motion: no camera shake, no hit pause, no camera bob and no pulsing markers in battle.
+    /// </summary>
+    public bool ReduceMotion
+    {
+        get => reduceMotion;
+        set
+        {
+            reduceMotion = value;
+            Write(ReduceMotionKey, value);
+        }
+    }
+
+    private bool reduceMotion;
+
+    /// <summary>True when the running game's settings ask for reduced motion.</summary>
+    public static bool MotionReduced => instance.Exists() && instance!.reduceMotion;
+
     /// <summary>Analytics on or off (kept by the analytics manager).</summary>
     public bool isAnalytics
     {
@@ -194,6 +213,7 @@ public class SettingsManager : Behaviour
         musicVolume = Clamp01(prefs.GetFloat(MusicVolumeKey, 1f));
         soundVolume = Clamp01(prefs.GetFloat(SoundVolumeKey, 1f));
         fullscreen = prefs.GetInt(FullscreenKey, 0) > 0;
+        reduceMotion = prefs.GetInt(ReduceMotionKey, 0) > 0;
         if (fullscreen)
             Runtime.GetSystem<Screen>().RequestFullscreen(true);
     }
