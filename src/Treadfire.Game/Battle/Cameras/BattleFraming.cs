@@ -37,6 +37,8 @@ public class BattleFraming : Behaviour
     /// <summary>Share of the screen height the top band takes this frame.</summary>
     public float bandFraction;
 
+    public const string FramedLine = "Battle camera below the top band: ";
+
     private Camera? camera;
     private BattleContext? battle;
     private CameraShake? shake;
@@ -79,7 +81,11 @@ public class BattleFraming : Behaviour
         bandFraction = screenHeight > 0f ? Math.Clamp(height / screenHeight, 0f, 0.5f) : 0f;
         var rect = ViewRect.BelowTop(bandFraction);
         if (cam.Rect != rect)
+        {
             cam.Rect = rect;
+            // Tools that model the camera from outside (the window tests) read the framing from here.
+            Log.Info(FramedLine + (int)MathF.Round(height) + " of " + (int)MathF.Round(screenHeight) + " px");
+        }
         float half = MathF.Tan(baseFieldOfView * MathX.Deg2Rad * 0.5f) * rect.Height;
         cam.FieldOfView = 2f * MathF.Atan(half) * MathX.Rad2Deg;
     }
