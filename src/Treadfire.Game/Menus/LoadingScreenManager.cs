@@ -19,8 +19,9 @@ public class LoadingScreenManager : Behaviour
     // The loading screen itself jumps the queue of scene operations.
     public const int HighPriority = 100;
 
-    public static string sceneToLoad1 = "";
-    public static string sceneToLoad2 = "";
+    /// <summary>The scenes to load, taken from the runtime's <see cref="SceneHandOff"/> when the screen starts.</summary>
+    public string sceneToLoad1 = "";
+    public string sceneToLoad2 = "";
 
     public float waitOnLoadEnd = 0.25f;
     public float fadeDuration = 0.25f;
@@ -40,13 +41,15 @@ public class LoadingScreenManager : Behaviour
     public static void LoadScenes(Runtime runtime, string loadScene1, string loadScene2, Color color)
     {
         // The overlay takes the screen's own colour, not the caller's.
-        sceneToLoad1 = loadScene1;
-        sceneToLoad2 = loadScene2 ?? "";
+        runtime.GetSystem<SceneHandOff>().Set(loadScene1, loadScene2);
         runtime.Scenes.LoadSceneAsync(loadingScene, LoadSceneMode.Additive).Priority = HighPriority;
     }
 
     protected override void Start()
     {
+        var handOff = Runtime.GetSystem<SceneHandOff>();
+        sceneToLoad1 = handOff.First;
+        sceneToLoad2 = handOff.Second;
         CoverScreen();
         overlayAlpha = 0f;
         ApplyOverlay();
