@@ -4,9 +4,10 @@ namespace Treadfire.Engine.Navigation;
 
 /// <summary>
 /// The agents' ground positions at the start of a frame, sorted into a grid of cells as wide as the longest look
-/// ahead, each cell's agents side by side in one array; and the push apart each agent takes from its nearest
-/// neighbours. Work per agent is bounded: at most <see cref="Nearest"/> neighbours count and at most
-/// <see cref="MaxChecks"/> are looked at, so a crowd piled on one spot costs no more than a spread one.
+/// ahead, each cell's agents side by side in one array (each agent's cell kept); and the push apart each agent takes
+/// from its nearest neighbours. Work per agent is bounded: at most <see cref="MaxChecks"/> neighbours are looked at,
+/// nearest cells first, and of those in reach the <see cref="Nearest"/> nearest count, so a crowd piled on one spot
+/// costs no more than a spread one.
 /// </summary>
 internal sealed class CrowdGrid
 {
@@ -28,13 +29,20 @@ internal sealed class CrowdGrid
     int[] _cellStart = new int[65];
 
     // Sorted by cell, stable by agent index.
-    Vector2[] _sortedPositions = new Vector2[64];
-    float[] _sortedRadii = new float[64];
-    int[] _sortedAgents = new int[64];
+    Member[] _sorted = new Member[64];
 
-    // The nearest neighbours of the agent being pushed: squared distance and sorted slot, nearest first.
-    readonly float[] _bestD2 = new float[Nearest];
-    readonly int[] _bestSlot = new int[Nearest];
+    /// <summary>One agent in its cell's run: what a neighbour check reads, side by side.</summary>
+    struct Member
+    {
+        public Vector2 Position;
+        public float Radius;
+        public int Agent;
+    }
+
+    // Neighbours in reach of the agent being pushed: squared distance and sorted slot; the nearest come first once
+    // selected.
+    readonly float[] _candD2 = new float[MaxChecks];
+    readonly int[] _candSlot = new int[MaxChecks];
 
     float _cellSize = 1f, _minX, _minY, _maxRadius;
     int _width = 1, _height = 1;
@@ -50,9 +58,7 @@ internal sealed class CrowdGrid
             _positions = new Vector2[size];
             _radii = new float[size];
             _cellOf = new int[size];
-            _sortedPositions = new Vector2[size];
-            _sortedRadii = new float[size];
-            _sortedAgents = new int[size];
+            _sorted = new Member[size];
         }
         Checks = 0;
 
@@ -105,9 +111,7 @@ internal sealed class CrowdGrid
             if (c < 0) continue;
             // The start of cell c walks forward as it fills; it is put back below.
             int slot = _cellStart[c]++;
-            _sortedPositions[slot] = _positions[i];
-            _sortedRadii[slot] = _radii[i];
-            _sortedAgents[slot] = i;
+            _sorted[slot] = new Member { Position = _positions[i], Radius = _radii[i], Agent = i };
         }
         for (int c = cells; c > 0; c--) _cellStart[c] = _cellStart[c - 1];
         _cellStart[0] = 0;
@@ -147,44 +151,44 @@ internal sealed class CrowdGrid
                 float gx = dx == 0 ? 0 : dx < 0 ? inX : _cellSize - inX;
                 float gy = dy == 0 ? 0 : dy < 0 ? inY : _cellSize - inY;
                 float gap2 = gx * gx + gy * gy;
-                if (gap2 >= reach2 || found == Nearest && gap2 >= _bestD2[Nearest - 1]) continue;
+                if (gap2 >= reach2) continue;
             }
             int c = nx + ny * _width;
             int end = _cellStart[c + 1];
+            Member[] sorted = _sorted;
             for (int s = _cellStart[c]; s < end && checks < MaxChecks; s++)
             {
-                if (_sortedAgents[s] == self) continue;
+                ref readonly Member m = ref sorted[s];
+                if (m.Agent == self) continue;
                 checks++;
-                float look = (r + _sortedRadii[s]) * lookAhead;
-                float d2 = Vector2.DistanceSquared(_sortedPositions[s], p);
+                float look = (r + m.Radius) * lookAhead;
+                float d2 = Vector2.DistanceSquared(m.Position, p);
                 if (d2 >= look * look) continue;
-                if (found == Nearest && d2 >= _bestD2[Nearest - 1]) continue;
-                // Insert in order; the furthest falls off a full list.
-                int at = found < Nearest ? found++ : Nearest - 1;
-                while (at > 0 && _bestD2[at - 1] > d2)
-                {
-                    _bestD2[at] = _bestD2[at - 1];
-                    _bestSlot[at] = _bestSlot[at - 1];
-                    at--;
-                }
-                _bestD2[at] = d2;
-                _bestSlot[at] = s;
+                _candD2[found] = d2;
+                _candSlot[found] = s;
+                found++;
             }
         }
         Checks += checks;
+        // More in reach than count: keep the nearest few (their order does not matter to the sum).
+        if (found > Nearest)
+        {
+            SelectNearest(found);
+            found = Nearest;
+        }
 
         var right = new Vector2(heading.Y, -heading.X);
         Vector2 push = Vector2.Zero;
         for (int b = 0; b < found; b++)
         {
-            int s = _bestSlot[b];
-            float combined = r + _sortedRadii[s];
-            Vector2 toOther = _sortedPositions[s] - p;
-            float d = MathF.Sqrt(_bestD2[b]);
+            ref readonly Member m = ref _sorted[_candSlot[b]];
+            float combined = r + m.Radius;
+            Vector2 toOther = m.Position - p;
+            float d = MathF.Sqrt(_candD2[b]);
             if (d < 1e-4f)
             {
                 // Exactly on top of each other: split them along a fixed direction by index.
-                push += self < _sortedAgents[s] ? Vector2.UnitX : -Vector2.UnitX;
+                push += self < m.Agent ? Vector2.UnitX : -Vector2.UnitX;
                 continue;
             }
             float look = combined * lookAhead;
@@ -196,6 +200,31 @@ internal sealed class CrowdGrid
                 push += (side > 0 ? -right : right) * (1 - d / look);
         }
         return push;
+    }
+
+    /// <summary>Moves the <see cref="Nearest"/> smallest distances of the first <paramref name="count"/> to the front.</summary>
+    void SelectNearest(int count)
+    {
+        int lo = 0, hi = count - 1;
+        const int k = Nearest - 1;
+        while (lo < hi)
+        {
+            float pivot = _candD2[(lo + hi) >> 1];
+            int i = lo, j = hi;
+            while (i <= j)
+            {
+                while (_candD2[i] < pivot) i++;
+                while (_candD2[j] > pivot) j--;
+                if (i > j) break;
+                (_candD2[i], _candD2[j]) = (_candD2[j], _candD2[i]);
+                (_candSlot[i], _candSlot[j]) = (_candSlot[j], _candSlot[i]);
+                i++;
+                j--;
+            }
+            if (k <= j) hi = j;
+            else if (k >= i) lo = i;
+            else break;
+        }
     }
 
     /// <summary>The k-th cell to visit: own, the two near sides, the near corner, then the rest.</summary>
