@@ -1,3 +1,4 @@
+using Treadfire.Game.Content.Icons;
 using System.Numerics;
 using Treadfire.Engine.Core;
 using Treadfire.Engine.UI;
@@ -84,7 +85,7 @@ public static class GarageScreenBuilder
         upgrade.textUpgrade!.Value = "UPGRADE";
         upgrade.textUpgrade.Alignment = TextAnchor.MiddleLeft;
         upgrade.imageArrowUp = ScreenParts.Icon(upgradeRect.Transform, "Arrow", new Vector2(1f, 0.5f), new Vector2(-22f, 0f), 22f);
-        ScreenParts.Icon(upgradeRect.Transform, "GoldIcon", new Vector2(1f, 0.5f), new Vector2(-44f, 0f), 20f).Color = MenuStyle.Gold;
+        ScreenParts.Icon(upgradeRect.Transform, "GoldIcon", new Vector2(1f, 0.5f), new Vector2(-44f, 0f), 20f, IconKeys.Gold);
         upgrade.textUpgradePrice = Ui.Label(Ui.Element("Price", upgradeRect.Transform, new Vector2(1f, 0.5f), new Vector2(0f, 0.5f), new Vector2(-90f, 0f), new Vector2(120f, 40f)),
             "", MenuStyle.LabelSize, TextAnchor.MiddleLeft, MenuStyle.TextPrimary);
         garage.buttonUpgrade = upgrade;
@@ -98,7 +99,7 @@ public static class GarageScreenBuilder
         buy.textTitle.Alignment = TextAnchor.MiddleLeft;
         buy.text1 = Ui.Label(Ui.Element("Missing", buyRect.Transform, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(-10f, 0f), new Vector2(150f, 40f)),
             "", MenuStyle.Body, TextAnchor.MiddleCenter, MenuStyle.TextPrimary);
-        ScreenParts.Icon(buyRect.Transform, "GemIcon", new Vector2(1f, 0.5f), new Vector2(-22f, 0f), 20f).Color = MenuStyle.Gems;
+        ScreenParts.Icon(buyRect.Transform, "GemIcon", new Vector2(1f, 0.5f), new Vector2(-22f, 0f), 20f, IconKeys.Gems);
         buy.textBuyPrice = Ui.Label(Ui.Element("GemPrice", buyRect.Transform, new Vector2(1f, 0.5f), new Vector2(1f, 0.5f), new Vector2(-38f, 0f), new Vector2(90f, 40f)),
             "", MenuStyle.LabelSize, TextAnchor.MiddleRight, MenuStyle.TextPrimary);
         buy.textUnlock = Ui.Label(Ui.Element("Unlock", buyRect.Transform, new Vector2(1f, 0.5f), new Vector2(1f, 0.5f), new Vector2(-16f, 0f), new Vector2(160f, 40f)),
