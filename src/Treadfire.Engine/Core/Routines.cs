@@ -36,6 +36,7 @@ public sealed class Routine
     private Stack<IEnumerator>? nested;
     internal RoutineWait Wait;
     internal double WakeAt;
+    internal double WakeSlack;
     internal int WaitFrame;
     internal Routine? WaitingOn;
     internal Func<bool>? Condition;
@@ -111,10 +112,12 @@ public sealed class Routine
                 case WaitForSeconds w:
                     Wait = RoutineWait.GameTime;
                     WakeAt = clock.FrameTime + w.Seconds;
+                    WakeSlack = Due.Slack(w.Seconds);
                     return;
                 case WaitForSecondsRealtime w:
                     Wait = RoutineWait.RealTime;
                     WakeAt = clock.UnscaledTime + w.Seconds;
+                    WakeSlack = Due.Slack(w.Seconds);
                     return;
                 case WaitForFixedUpdate:
                     Wait = RoutineWait.FixedStep;
@@ -156,8 +159,8 @@ public sealed class Routine
     internal bool ReadyInFrame(GameClock clock) => Wait switch
     {
         RoutineWait.Frame => clock.FrameCount > WaitFrame,
-        RoutineWait.GameTime => clock.FrameTime >= WakeAt - 1e-9,
-        RoutineWait.RealTime => clock.UnscaledTime >= WakeAt - 1e-9,
+        RoutineWait.GameTime => clock.FrameTime >= WakeAt - WakeSlack,
+        RoutineWait.RealTime => clock.UnscaledTime >= WakeAt - WakeSlack,
         RoutineWait.Routine => WaitingOn!.IsDone,
         RoutineWait.Condition => Condition!(),
         _ => false,

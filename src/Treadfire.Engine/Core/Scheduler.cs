@@ -10,6 +10,8 @@ internal sealed class InvokeEntry
     public Action<Behaviour>? Call;
     public string Name = "";
     public double Due;
+    // When the call was first scheduled: a repeat's due time sums its float period, and its slack grows with it.
+    public double Since;
     public float Period;
     public bool Cancelled;
     public EngineObject? DestroyTarget;
@@ -26,7 +28,7 @@ public sealed class Scheduler
     // growing in the middle of a fight.
     private const int ExpectedEntries = 4096;
 
-    private readonly PriorityQueue<InvokeEntry, (double Due, long Seq)> queue = new(ExpectedEntries);
+    private readonly PriorityQueue<InvokeEntry, (double ReadyAt, long Seq)> queue = new(ExpectedEntries);
     private readonly Stack<InvokeEntry> pool = new(ExpectedEntries);
     private long seq;
 
@@ -49,9 +51,10 @@ public sealed class Scheduler
         e.Call = call;
         e.Name = methodName;
         e.Period = period;
-        e.Due = runtime.Clock.FrameTime + MathF.Max(0f, delay);
+        e.Since = runtime.Clock.FrameTime;
+        e.Due = e.Since + MathF.Max(0f, delay);
         (owner.invokes ??= new List<InvokeEntry>(4)).Add(e);
-        queue.Enqueue(e, (e.Due, seq++));
+        queue.Enqueue(e, (ReadyAt(e), seq++));
     }
 
     internal void ScheduleDestroy(EngineObject target, float delay)
@@ -60,8 +63,9 @@ public sealed class Scheduler
         e.DestroyTarget = target;
         // A pooled object handed out again is a new life with a new id: this destruction was meant for the old one.
         e.DestroyTargetId = target.InstanceId;
-        e.Due = runtime.Clock.FrameTime + delay;
-        queue.Enqueue(e, (e.Due, seq++));
+        e.Since = runtime.Clock.FrameTime;
+        e.Due = e.Since + delay;
+        queue.Enqueue(e, (ReadyAt(e), seq++));
     }
 
     /// <summary>Runs every call due at the current game time, in order of due time, then of scheduling.</summary>
@@ -71,7 +75,7 @@ public sealed class Scheduler
         // A call scheduled by a call of this pass (a zero delay, a repeat restarted at once) waits for the next
         // frame; otherwise a call that reschedules itself at once would never let the frame end.
         long firstOfNextPass = seq;
-        while (queue.TryPeek(out var e, out var key) && key.Due <= now && key.Seq < firstOfNextPass)
+        while (queue.TryPeek(out var e, out var key) && key.ReadyAt <= now && key.Seq < firstOfNextPass)
         {
             queue.Dequeue();
             if (e.DestroyTarget != null)
@@ -99,8 +103,13 @@ public sealed class Scheduler
             if (repeat && !e.Cancelled && owner.IsAlive)
             {
                 e.Due += e.Period;
-                if (e.Due <= now) e.Due = now + e.Period;
-                queue.Enqueue(e, (e.Due, seq++));
+                if (e.Due <= now)
+                {
+                    // Fell behind (a hitch): count again from now.
+                    e.Since = now;
+                    e.Due = now + e.Period;
+                }
+                queue.Enqueue(e, (ReadyAt(e), seq++));
             }
             else
             {
@@ -109,6 +118,9 @@ public sealed class Scheduler
             }
         }
     }
+
+    // The queue is ordered by when each call is ready, its slack taken off (see Due).
+    private static double ReadyAt(InvokeEntry e) => e.Due - Due.Slack(e.Due - e.Since);
 
     private InvokeEntry Rent() => pool.Count > 0 ? pool.Pop() : new InvokeEntry();
 

@@ -105,8 +105,10 @@ public class ChargeBossTests
         arena.Run(10.3f);
         var strikes = RecordingStrike.Called;
         Assert.Equal(30, strikes.Count);
-        // 29 gaps of 0.3 s, each wait ending on a whole frame.
-        Assert.InRange(strikes[^1].calledAt - strikes[0].calledAt, 8.7f - 0.02f, 8.7f + 29 * 0.011f);
+        // 29 gaps of 0.3 s, each exactly 30 frames of 0.01 s.
+        for (int i = 1; i < strikes.Count; i++)
+            Assert.Equal(0.3f, strikes[i].calledAt - strikes[i - 1].calledAt, 1e-4f);
+        Assert.Equal(8.7f, strikes[^1].calledAt - strikes[0].calledAt, 1e-4f);
         Assert.InRange(strikes[0].calledAt, 0.95f, 1.2f);
         foreach (var s in strikes)
         {
