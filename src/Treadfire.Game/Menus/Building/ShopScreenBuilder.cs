@@ -1,3 +1,4 @@
+using Treadfire.Game.Content.Icons;
 using System.Numerics;
 using Treadfire.Engine.Core;
 using Treadfire.Engine.UI;
@@ -42,7 +43,7 @@ public static class ShopScreenBuilder
             pack.button = buy;
             buy.Clicked += button.Click;
             Caption(tile, names[i] + " of gems", 96f, MenuStyle.Body, MenuStyle.TextSecondary);
-            ScreenParts.Icon(tile.Transform, "Gem", new Vector2(0.5f, 0.5f), new Vector2(0f, 24f), 54f).Color = MenuStyle.Gems;
+            ScreenParts.Icon(tile.Transform, "Gem", new Vector2(0.5f, 0.5f), new Vector2(0f, 24f), 54f, IconKeys.Gems);
             Caption(tile, Numbers.Text(GemPack.All[i].Gems), -40f, MenuStyle.Title, MenuStyle.Gems);
             pack.notSold = Kit.Text(Kit.Element(tile.Transform, "NotSold", new Vector2(0.5f, 0f), new Vector2(0f, 12f), new Vector2(tile.SizeDelta.X - 16f, 44f), new Vector2(0.5f, 0f)),
                 "Not sold in\nthis edition", MenuStyle.SmallPrint, TextAnchor.MiddleCenter, MenuStyle.TextSecondary);
@@ -63,7 +64,7 @@ public static class ShopScreenBuilder
             var offer = tile.GameObject.AddComponent<ButtonBuyGold>();
             (offer.countGems, offer.countGold) = GoldOffers[i];
             var buy = Kit.Tile(tile, offer.Click);
-            ScreenParts.Icon(tile.Transform, "Coin", new Vector2(0.5f, 0.5f), new Vector2(0f, 56f), 64f).Color = MenuStyle.Gold;
+            ScreenParts.Icon(tile.Transform, "Coin", new Vector2(0.5f, 0.5f), new Vector2(0f, 56f), 64f, IconKeys.Gold);
             offer.textCountGold = Caption(tile, "", -10f, MenuStyle.Title, MenuStyle.Gold);
             offer.textCountGems = Price(tile);
             focus.Add(buy);
@@ -118,7 +119,7 @@ public static class ShopScreenBuilder
     {
         var foot = Kit.Element(tile.Transform, "Price", new Vector2(0.5f, 0f), new Vector2(0f, 14f), new Vector2(tile.SizeDelta.X - 24f, 40f), new Vector2(0.5f, 0f));
         Kit.Panel(foot, new Color(0f, 0f, 0f, 0.35f), blocksPointers: false);
-        ScreenParts.Icon(foot.Transform, "Gem", new Vector2(0f, 0.5f), new Vector2(22f, 0f), 20f).Color = MenuStyle.Gems;
+        ScreenParts.Icon(foot.Transform, "Gem", new Vector2(0f, 0.5f), new Vector2(22f, 0f), 20f, IconKeys.Gems);
         return Kit.Text(Kit.Fill(foot.Transform, "Amount", 4f), "", MenuStyle.LabelSize, TextAnchor.MiddleCenter, MenuStyle.TextPrimary);
     }
 }
