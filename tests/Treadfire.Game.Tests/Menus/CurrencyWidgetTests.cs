@@ -69,8 +69,8 @@ public class CurrencyWidgetTests
 
         player.inventory.chests!.Clear();
         player.RefreshView();
-        Assert.True(badge.viewAvailableChests.ActiveSelf);
-        Assert.Equal("0", badge.textInventoryCount.Value);
+        // A badge hides at 0 rather than showing a red "0".
+        Assert.False(badge.viewAvailableChests.ActiveSelf);
     }
 
     [Fact]
