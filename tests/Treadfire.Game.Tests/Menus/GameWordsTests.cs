@@ -48,6 +48,26 @@ public class GameWordsTests
         Assert.False(hp.imageVideo!.ActiveSelf);
     }
 
+    [Fact]
+    public void Inventory_cells_name_the_tank_of_a_card_stack_and_the_kind_of_a_chest()
+    {
+        using var world = new MenuWorld();
+        var player = PlayerManager.instance!;
+        var tank = HeroTanksManager.instance!.tanks.First();
+        player.inventory.cards[tank.id] = 1500;
+        player.AddChestToInventory(TypeChest.Drop, 2, 3);
+        world.Shell.OpenInventory();
+        world.WaitForScreen(SceneFlow.InventoryScene);
+        var cells = world.Runtime.Scenes.FindObjectOfType<Inventory>()!.cells;
+        Assert.True(cells.Count > 0, "no cells");
+        var card = cells.FirstOrDefault(c => c.textName!.Value == tank.name + " cards");
+        Assert.True(card is not null, string.Join(", ", cells.Select(c => c.textName?.Value + "/" + c.textCount?.Value)));
+        Assert.StartsWith("x1,5", card.textCount!.Value);
+        var chest = cells.Single(c => c.type == InventoryLootType.Chest && c.textLevel!.Value == "Level 4");
+        Assert.Equal("Battle chest", chest.textName!.Value);
+        Assert.Equal("x2", chest.textCount!.Value);
+    }
+
     [Theory]
     [InlineData(0, "0")]
     [InlineData(999, "999")]
