@@ -15,6 +15,9 @@ public interface ISpriteShapes
 
     /// <summary>The texel (colour and coverage) the tint multiplies at texture point (u, v).</summary>
     Color Texel(string? key, float u, float v);
+
+    /// <summary>The tint the renderer actually applies to this sprite for an image's colour (pictures keep their own colours).</summary>
+    Color Tint(string? key, Color tint) => tint;
 }
 
 /// <summary>Every sprite a plain opaque white square (tests, and keys with no shape known).</summary>

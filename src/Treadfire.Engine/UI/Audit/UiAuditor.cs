@@ -176,7 +176,7 @@ public sealed class UiAuditor
             if (!it.ScreenBounds.Contains(p)) continue;
             if (!UiGeometry.InQuad(p, it.ScreenCornerBl, it.ScreenCornerTl, it.ScreenCornerTr, it.ScreenCornerBr)) continue;
             if (!Texel(in it, p, out var texel)) continue;
-            var tint = it.Color * texel;
+            var tint = settings.Sprites.Tint(it.Sprite, it.Color) * texel;
             if (tint.A <= 0.002f) continue;
             c = ContrastMath.Over(tint, c);
         }

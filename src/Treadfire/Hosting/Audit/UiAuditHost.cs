@@ -50,7 +50,7 @@ public sealed class UiAuditHost
         string fontPath = GameBoot.FontPath(options);
         // Without the real font the widths would be guesses: no audit rather than an untrue one.
         var fonts = RaylibFontMetrics.TryLoad(fontPath) ?? throw new StartupException($"the interface audit needs the font {fontPath}");
-        var sprites = new SpriteSampler();
+        var sprites = new SpriteSampler(content.IconFiles);
         var floors = SceneColors(content);
         var results = new List<UiAuditResult>();
         foreach (var screen in DirectScreens.Names)
