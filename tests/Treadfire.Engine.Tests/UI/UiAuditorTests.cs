@@ -96,7 +96,7 @@ public class UiAuditorTests
         Assert.Empty(report.LowContrast);
         Assert.Equal(10f, report.MinTextPixels, 3);
         Assert.Equal("fine print", report.MinTextLabel);
-        Assert.Equal(["fine print (10 px)"], report.SmallTexts);
+        Assert.Equal(["fine print (10 px) on label fine print"], report.SmallTexts);
         Assert.False(report.Passes);
     }
 
@@ -118,8 +118,9 @@ public class UiAuditorTests
         var report = Audit(f);
 
         Assert.Equal(
-            [new CutText("A name far too long for the box", "box"), new CutText("Half scrolled", "clip"), new CutText("Off the edge", "screen")],
-            report.Cut);
+            ["A name far too long for the box box", "Half scrolled clip", "Off the edge screen"],
+            report.Cut.Select(c => $"{c.Label} {c.Where}"));
+        Assert.Equal("label Half scrolled", report.Cut[1].Object);
         // A label wholly outside its mask is not seen, so not read.
         Assert.Equal(4, report.Labels);
     }

@@ -1,10 +1,10 @@
 namespace Treadfire.Engine.UI.Audit;
 
 /// <summary>One label whose contrast falls short: what it reads, what it reaches, what it needs.</summary>
-public readonly record struct LowContrast(string Label, double Ratio, double Needed);
+public readonly record struct LowContrast(string Label, double Ratio, double Needed, string Object = "");
 
 /// <summary>A text drawn past its box, its mask or the screen; <see cref="Where"/> is "box", "clip" or "screen".</summary>
-public readonly record struct CutText(string Label, string Where);
+public readonly record struct CutText(string Label, string Where, string Object = "");
 
 /// <summary>What the audit found on one screen at one window size.</summary>
 public sealed class UiAuditReport

@@ -30,7 +30,7 @@ public sealed class UiAuditor
         }
         foreach (var label in labels)
         {
-            var layout = new TextBox(label.Text, label.Rect, label.Style.FontSize, label.Style.Alignment, label.Style.Color, false, false, default);
+            var layout = new TextBox(label.Text, label.Rect, label.Style.FontSize, label.Style.Alignment, label.Style.Color, false, false, default, "gui label");
             Check(items, items.Length, layout, report);
         }
         FindOverlaps(items, report);
@@ -42,7 +42,7 @@ public sealed class UiAuditor
 
     // ---- Texts ----
 
-    private readonly record struct TextBox(string Text, UiRect Rect, float Px, TextAnchor Alignment, Color Color, bool Outline, bool Clipped, UiRect Clip);
+    private readonly record struct TextBox(string Text, UiRect Rect, float Px, TextAnchor Alignment, Color Color, bool Outline, bool Clipped, UiRect Clip, string Owner = "");
 
     private void AuditText(ReadOnlySpan<UiDrawItem> items, int index, UiAuditReport report)
     {
@@ -56,7 +56,8 @@ public sealed class UiAuditor
             float screenHeight = Vector2.Distance(it.ScreenCornerTl, it.ScreenCornerBl);
             px = worldHeight > 1e-6f ? px * screenHeight / worldHeight : 0f;
         }
-        var box = new TextBox(it.Text!, it.ScreenBounds, px, it.Alignment, it.Color, it.Graphic is Text { Outline: true }, it.Clipped, it.ClipRect);
+        var box = new TextBox(it.Text!, it.ScreenBounds, px, it.Alignment, it.Color, it.Graphic is Text { Outline: true }, it.Clipped, it.ClipRect,
+            it.Graphic.GameObject.Name);
         Check(items, index, box, report);
         LetterIcon(items, index, box, report);
     }
@@ -111,15 +112,15 @@ public sealed class UiAuditor
             report.MinTextPixels = box.Px;
             report.MinTextLabel = name;
         }
-        if (box.Px < settings.MinTextPixels - 0.01f) report.SmallTexts.Add($"{name} ({box.Px:0.#} px)");
+        if (box.Px < settings.MinTextPixels - 0.01f) report.SmallTexts.Add($"{name} ({box.Px:0.#} px) on {box.Owner}");
 
         const float slack = 1f;
         if (widest > r.Width + slack || (lines.Length - 1) * lineHeight + box.Px > r.Height + slack)
-            report.Cut.Add(new CutText(name, "box"));
+            report.Cut.Add(new CutText(name, "box", box.Owner));
         else if (box.Clipped && !Inside(all, box.Clip, slack))
-            report.Cut.Add(new CutText(name, "clip"));
+            report.Cut.Add(new CutText(name, "clip", box.Owner));
         if (!Inside(all, screen, 0.5f))
-            report.Cut.Add(new CutText(name, "screen"));
+            report.Cut.Add(new CutText(name, "screen", box.Owner));
 
         double worst = double.MaxValue;
         for (int l = 0; l < lines.Length; l++)
@@ -134,7 +135,7 @@ public sealed class UiAuditor
             report.WorstLabel = name;
         }
         double needed = box.Px >= settings.LargeTextPixels ? settings.MinContrastLarge : settings.MinContrast;
-        if (worst < needed - 1e-9) report.LowContrast.Add(new LowContrast(name, worst, needed));
+        if (worst < needed - 1e-9) report.LowContrast.Add(new LowContrast(name, worst, needed, box.Owner));
     }
 
     /// <summary>The lowest contrast of the letters against what lies under them, over every scene colour.</summary>

@@ -63,13 +63,14 @@ public static class UiAuditJson
         {
             x.WriteStartObject();
             x.WriteString("label", c.Label);
+            x.WriteString("on", c.Object);
             x.WriteNumber("ratio", Round(c.Ratio));
             x.WriteNumber("needs", c.Needed);
             x.WriteEndObject();
         });
         List(w, "smallTexts", a.SmallTexts, (x, s) => x.WriteStringValue(s));
         List(w, "overlaps", a.Overlaps, (x, s) => x.WriteStringValue(s));
-        List(w, "cut", a.Cut, (x, c) => x.WriteStringValue($"{c.Label} ({c.Where})"));
+        List(w, "cut", a.Cut, (x, c) => x.WriteStringValue($"{c.Label} ({c.Where}) on {c.Object}"));
         List(w, "letterIcons", a.LetterIcons, (x, s) => x.WriteStringValue(s));
         w.WriteEndObject();
     }
