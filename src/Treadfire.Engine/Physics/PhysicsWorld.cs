@@ -286,6 +286,7 @@ public sealed partial class PhysicsWorld : EngineSystem
         p.LocalCentre = p.LocalPosition + Vector3.Transform(c.Center * scale, p.LocalRotation);
         p.Shape = shape;
         shapeOwners[shape.ShapeId] = p;
+        levelRays.Refresh(p);
     }
 
     private RigidBody CreateOwnBody(ColliderProxy p, Jitter2.Collision.Shapes.RigidBodyShape shape, bool sensor, Vector3 position, Quaternion rotation)
@@ -319,6 +320,7 @@ public sealed partial class PhysicsWorld : EngineSystem
 
     private void Detach(ColliderProxy p, bool keepOwnBody = false)
     {
+        levelRays.Remove(p);
         var shape = p.Shape;
         var rec = p.Body;
         if (rec != null)
