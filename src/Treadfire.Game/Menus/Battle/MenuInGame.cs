@@ -215,6 +215,7 @@ public partial class MenuInGame : Behaviour, IBattleMenu, IBattleMenuCanvas
             winPanel1.RefreshChestsButtons();
         }
 
+        BattleResults.Of(Runtime).End("win", WinUI.Kills(), Clock.Time);
         if (player.Exists())
             player.CompleteLevel(player.CurrentLevelIndex + 1);
 
@@ -235,6 +236,7 @@ public partial class MenuInGame : Behaviour, IBattleMenu, IBattleMenuCanvas
         if (gameOverCalled)
             return;
         gameOverCalled = true;
+        BattleResults.Of(Runtime).End("loss", WinUI.Kills(), Clock.Time);
         GameEvents.Log(Runtime, "Failed", new Dictionary<string, string>
         {
             ["Level"] = CurrentLevelScene(),
