@@ -49,6 +49,8 @@ public static class LevelSceneBuilder
         var managerObject = new GameObject("GameManager");
         var manager = managerObject.AddComponent<GameManager>();
         managerObject.AddComponent<BattlePools>();
+        managerObject.AddComponent<Battle.Feel.BattleEffects>();
+        managerObject.AddComponent<Battle.Feel.HitPause>();
         templates.Battle.ConfigureManager(manager);
         templates.Skills.ConfigureManager(manager);
         manager.heroSpawnPoint = spawn;
