@@ -26,8 +26,14 @@ public class Inventory : Behaviour, IShellChestPanel
 
     public bool IsChestPanelShown => chestPanel is { ActiveSelf: true };
 
+    /// <summary>The inventory keeps nothing while covered: it lists what is held when it comes back.</summary>
+    public string? Suspend() => null;
+
+    protected override void OnDestroy() => BaseMainMenu.instance?.screens.Detach(this);
+
     protected override void Start()
     {
+        BaseMainMenu.instance?.screens.Attach(Menus.SceneFlow.InventoryScene, this);
         chestLoot ??= chestPanel?.GetComponent<IChestLootPanel>();
         Refresh();
     }
