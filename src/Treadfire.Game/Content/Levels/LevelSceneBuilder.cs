@@ -51,6 +51,7 @@ public static class LevelSceneBuilder
         managerObject.AddComponent<BattlePools>();
         managerObject.AddComponent<Battle.Feel.BattleEffects>();
         managerObject.AddComponent<Battle.Feel.HitPause>();
+        managerObject.AddComponent<Battle.Feel.LowHealthWarning>().clip = templates.Sounds.Get(Services.Sound.SoundBank.LowHealth);
         templates.Battle.ConfigureManager(manager);
         templates.Skills.ConfigureManager(manager);
         manager.heroSpawnPoint = spawn;
