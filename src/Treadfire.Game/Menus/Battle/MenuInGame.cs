@@ -143,7 +143,7 @@ public partial class MenuInGame : Behaviour, IBattleMenu, IBattleMenuCanvas
     }
 
     // The counter changes with every enemy made or destroyed.
-    private static readonly Hud.CountLabels EnemiesLabels = new("ENEMIES ", 0, 1023);
+    private readonly Hud.CountLabels EnemiesLabels = new("ENEMIES ", 0, 1023);
 
     public void ClickPause()
     {

@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using System.Numerics;
 using Treadfire.Engine.Core;
 using Treadfire.Engine.UI;
@@ -15,7 +16,7 @@ public static class PreGameBuilder
     public static readonly Vector2 TankCell = new(104f, 120f);
 
     /// <summary>Booster offers of the booster panel, with what each gives in a few words.</summary>
-    public static readonly (BoosterType Type, string Text)[] Boosters =
+    public static readonly ImmutableArray<(BoosterType Type, string Text)> Boosters =
     [
         (BoosterType.ExtraHP, "+30 % health"),
         (BoosterType.ExtraCash, "+30 % gold from chests"),

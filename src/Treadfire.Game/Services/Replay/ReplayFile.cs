@@ -19,7 +19,7 @@ public static class ReplayFile
     public const int MaxHeaderBytes = 64 * 1024 * 1024;
     public const string FolderName = "replays";
 
-    private static readonly byte[] Magic = "TFREPLAY"u8.ToArray();
+    private static ReadOnlySpan<byte> Magic => "TFREPLAY"u8;
 
     public static void Write(string path, ReplayHeader header, IReadOnlyList<ReplayFrame> frames)
     {

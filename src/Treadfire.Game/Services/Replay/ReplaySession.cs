@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using Treadfire.Engine.Platform;
 using Treadfire.Game.Data;
 
@@ -6,7 +7,7 @@ namespace Treadfire.Game.Services.Replay;
 /// <summary>The files of the data folder a replay carries, so that playing it back starts from the same player.</summary>
 public static class ReplaySession
 {
-    public static readonly string[] CarriedFiles =
+    public static readonly ImmutableArray<string> CarriedFiles =
     [
         SavePaths.InventoryFile.TrimStart('/'),
         SavePaths.GarageFile.TrimStart('/'),
@@ -34,7 +35,7 @@ public static class ReplaySession
         Directory.CreateDirectory(dir);
         foreach (var (name, bytes) in header.Files)
         {
-            if (Array.IndexOf(CarriedFiles, name) >= 0)
+            if (CarriedFiles.IndexOf(name) >= 0)
                 File.WriteAllBytes(Path.Combine(dir, name), bytes);
         }
         return dir;
