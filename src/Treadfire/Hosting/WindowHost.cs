@@ -70,8 +70,8 @@ public sealed class WindowHost
             renderer = new RaylibRenderer(font);
             GameBoot.UseFontMetrics(rt, font);
             recorder = GameBoot.StartRecording(rt, options, window: true);
-            GameBoot.StartFirstScene(rt, options, content);
-            return Loop(rt, renderer);
+            var opening = GameBoot.StartFirstScene(rt, options, content);
+            return Loop(rt, renderer, opening);
         }
         finally
         {
@@ -102,7 +102,7 @@ public sealed class WindowHost
         return false;
     }
 
-    private int Loop(Runtime rt, RaylibRenderer renderer)
+    private int Loop(Runtime rt, RaylibRenderer renderer, Game.Menus.Direct.DirectOpening? opening)
     {
         var screen = rt.GetSystem<EScreen>();
         var input = rt.GetSystem<InputState>();
@@ -110,7 +110,8 @@ public sealed class WindowHost
         var uiRenderer = new UiRenderer(renderer.Textures, renderer.Fonts);
         string? shotPath = options.ScreenshotPath;
         bool fixedFrames = shotPath != null;
-        float? quitAfter = options.Seconds ?? (shotPath != null ? ScreenshotDefaultSeconds : null);
+        // A screen opened directly counts --seconds from when it is up (a screenshot then defaults to 1 s).
+        float? quitAfter = options.Seconds ?? (shotPath != null ? opening != null ? HeadlessHost.OpenedSeconds : ScreenshotDefaultSeconds : null);
         BenchMeter? bench = options.BenchRenderTanks != null ? new BenchMeter() : null;
         int targetFps = bench != null ? 0 : screen.TargetFrameRate;
         Raylib.SetTargetFPS(targetFps);
@@ -141,7 +142,8 @@ public sealed class WindowHost
             var labels = ui.DrawGui();
             uiRenderer.Draw(ui.BuildDrawList(), labels, ui.WorldCamera);
 
-            bool due = quitAfter is float q && rt.Clock.UnscaledTime >= q - 1e-4;
+            bool due = quitAfter is float q && (opening == null ? rt.Clock.UnscaledTime >= q - 1e-4
+                : opening.IsOpen && rt.Clock.UnscaledTime - opening.OpenedAt >= q - 1e-4);
             if (shotPath != null && due) Screenshot.Capture(shotPath);
             if (input.Actions.ScreenshotPressed) rt.Log.Notice($"Screenshot saved to {screenshotFolder}");
             Raylib.EndDrawing();
@@ -156,6 +158,7 @@ public sealed class WindowHost
                 }
             }
             if (rt.Scenes.BuildFailure is { } failure) throw new RunBrokeException(failure);
+            if (opening?.Failure is { } notOpened) throw new RunBrokeException(notOpened);
             if (due || screen.QuitRequested) break;
         }
         return 0;
