@@ -1,6 +1,7 @@
 using Treadfire.Engine.UI;
 using Treadfire.Game.Data;
 using Treadfire.Game.Services.Analytics;
+using Treadfire.Game.State;
 
 namespace Treadfire.Game.Loot;
 
@@ -13,6 +14,10 @@ public class ButtonBuyGold : ButtonBuy, IPlayerView
     public Text? textCountGold;
 
     public PlayerViewKind ViewKind => PlayerViewKind.ButtonBuyGold;
+
+    protected override void Awake() => PlayerContext.Of(this).Join<IPlayerView>(this);
+
+    protected override void OnDestroy() => PlayerContext.Of(this).Leave<IPlayerView>(this);
 
     protected override void Start()
     {

@@ -4,6 +4,7 @@ using Treadfire.Engine.UI;
 using Treadfire.Game.Data;
 using Treadfire.Game.Menus;
 using Treadfire.Game.Perks;
+using Treadfire.Game.State;
 
 namespace Treadfire.Game.Loot;
 
@@ -25,6 +26,11 @@ public class Inventory : Behaviour, IShellChestPanel
     public readonly List<ButtonInventoryCell> cells = new();
 
     public bool IsChestPanelShown => chestPanel is { ActiveSelf: true };
+
+    // The shell asks the screen shown now whether its chest panel is open.
+    protected override void Awake() => ScreenContext.Of(this).Register<IShellChestPanel>(this);
+
+    protected override void OnDestroy() => ScreenContext.Of(this).Unregister<IShellChestPanel>(this);
 
     protected override void Start()
     {

@@ -33,9 +33,17 @@ public class Shop : Behaviour, IShellChestPanel
 
     public bool IsChestPanelShown => chestPanel is { ActiveSelf: true };
 
-    protected override void Awake() => ScreenContext.Of(this).Register(this);
+    protected override void Awake()
+    {
+        ScreenContext.Of(this).Register(this);
+        ScreenContext.Of(this).Register<IShellChestPanel>(this);
+    }
 
-    protected override void OnDestroy() => ScreenContext.Of(this).Unregister(this);
+    protected override void OnDestroy()
+    {
+        ScreenContext.Of(this).Unregister(this);
+        ScreenContext.Of(this).Unregister<IShellChestPanel>(this);
+    }
 
     protected override void Start()
     {
