@@ -4,7 +4,6 @@ using Treadfire.Engine.UI;
 using Treadfire.Game.Data;
 using Treadfire.Game.Menus;
 using Treadfire.Game.Perks;
-using Treadfire.Game.State;
 
 namespace Treadfire.Game.Loot;
 
@@ -27,13 +26,14 @@ public class Inventory : Behaviour, IShellChestPanel
 
     public bool IsChestPanelShown => chestPanel is { ActiveSelf: true };
 
-    // The shell asks the screen shown now whether its chest panel is open.
-    protected override void Awake() => ScreenContext.Of(this).Register<IShellChestPanel>(this);
+    /// <summary>The inventory keeps nothing while covered: it lists what is held when it comes back.</summary>
+    public string? Suspend() => null;
 
-    protected override void OnDestroy() => ScreenContext.Of(this).Unregister<IShellChestPanel>(this);
+    protected override void OnDestroy() => BaseMainMenu.instance?.screens.Detach(this);
 
     protected override void Start()
     {
+        BaseMainMenu.instance?.screens.Attach(Menus.SceneFlow.InventoryScene, this);
         chestLoot ??= chestPanel?.GetComponent<IChestLootPanel>();
         Refresh();
     }

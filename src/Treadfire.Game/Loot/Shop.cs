@@ -33,20 +33,20 @@ public class Shop : Behaviour, IShellChestPanel
 
     public bool IsChestPanelShown => chestPanel is { ActiveSelf: true };
 
-    protected override void Awake()
-    {
-        ScreenContext.Of(this).Register(this);
-        ScreenContext.Of(this).Register<IShellChestPanel>(this);
-    }
+    protected override void Awake() => ScreenContext.Of(this).Register(this);
 
     protected override void OnDestroy()
     {
         ScreenContext.Of(this).Unregister(this);
-        ScreenContext.Of(this).Unregister<IShellChestPanel>(this);
+        BaseMainMenu.instance?.screens.Detach(this);
     }
+
+    /// <summary>The shop keeps nothing while covered: it opens on the gem page again.</summary>
+    public string? Suspend() => null;
 
     protected override void Start()
     {
+        BaseMainMenu.instance?.screens.Attach(Menus.SceneFlow.ShopScene, this);
         chestLoot ??= chestPanel?.GetComponent<IChestLootPanel>();
         selectedRect?.GameObject.SetActive(false);
         selectedBtnBuy = null;

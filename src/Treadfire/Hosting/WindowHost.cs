@@ -53,6 +53,8 @@ public sealed class WindowHost
         UseScreenshotFolderAsWorkingDirectory();
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
+        var icons = content != null ? new Rendering.Icons.IconAtlas(content.IconFiles) : null;
+        icons?.Prepare(1f);
         Raylib.InitWindow(Width, Height, Title);
         if (!Raylib.IsWindowReady()) throw new StartupException("the window could not be opened");
         Raylib.SetExitKey(KeyboardKey.Null);
@@ -68,6 +70,7 @@ public sealed class WindowHost
             rt.GetSystem<Engine.Platform.Notifications>().SystemNotifier = Platform.FreedesktopNotifier.TryCreate(rt.Log.Error);
             string font = GameBoot.FontPath(options);
             renderer = new RaylibRenderer(font);
+            if (icons != null) LoadIcons(rt, renderer, icons);
             GameBoot.UseFontMetrics(rt, font);
             recorder = GameBoot.StartRecording(rt, options, window: true);
             var opening = GameBoot.StartFirstScene(rt, options, content);
@@ -82,6 +85,19 @@ public sealed class WindowHost
             Raylib.CloseWindow();
         }
     }
+
+    /// <summary>Rasterises the content's icons for the window's size; an icon that cannot be drawn stops the start.</summary>
+    private static void LoadIcons(Runtime rt, RaylibRenderer renderer, Rendering.Icons.IconAtlas icons)
+    {
+        renderer.Textures.Icons = icons;
+    }
+
+    private static void ReportIcons(Runtime rt, Rendering.Icons.IconAtlas icons) =>
+        rt.Log.Info($"Icons: {icons.Count} drawn at {icons.Pixels} px in {icons.RasterizeMilliseconds:F0} ms "
+            + $"(main thread: {icons.WaitMilliseconds:F0} ms waiting, {icons.MainThreadMilliseconds:F0} ms in all; {icons.PixelBytes / 1024} KB of pixels)");
+
+    // The interface is laid out for 1280 × 720 and scaled with the window.
+    private static float UiScale() => MathF.Max(Raylib.GetScreenWidth() / (float)Width, Raylib.GetScreenHeight() / (float)Height);
 
     private bool OpenAudio(Runtime rt)
     {
@@ -136,6 +152,8 @@ public sealed class WindowHost
                 targetFps = screen.TargetFrameRate;
                 Raylib.SetTargetFPS(Math.Max(0, targetFps));
             }
+
+            if (renderer.Textures.Icons is { } icons && icons.EnsureScale(UiScale())) ReportIcons(rt, icons);
 
             Raylib.BeginDrawing();
             renderer.DrawWorld(rt);

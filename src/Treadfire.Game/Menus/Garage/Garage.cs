@@ -148,6 +148,13 @@ public class Garage : Behaviour, IGarageScreen
 
     public void ClickUpgrade()
     {
+        // A greyed upgrade only says what it lacks: no level-up effect.
+        if (buttonUpgrade is { IsAvailable: false })
+        {
+            buttonUpgrade.Click();
+            return;
+        }
+
         if (levelUpPS is not null)
         {
             levelUpPS.GameObject.SetActive(true);
@@ -199,7 +206,7 @@ public class Garage : Behaviour, IGarageScreen
         if (selectedActiveSkill is { } active)
         {
             if (imageIcon is not null)
-                imageIcon.Sprite = "icon_" + active.id;
+                imageIcon.Sprite = Content.Icons.IconKeys.Skill(active.id);
             Set(textTitle, active.title);
             Set(textType, "ACTIVE SKILL");
             Set(textDescription, active.description);
