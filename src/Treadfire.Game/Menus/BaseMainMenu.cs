@@ -20,6 +20,9 @@ public partial class BaseMainMenu : Behaviour
     public GameObject? bottomPanel;
     public GameObject? settingsPanel;
 
+    /// <summary>The bar's back button, shown only where back leads somewhere (never on the main menu).</summary>
+    public GameObject? backButton;
+
     /// <summary>Navigation buttons in the order 1 map, 2 garage, 3 shop, 4 inventory.</summary>
     public Button?[] bottomButtons = new Button?[4];
 
@@ -100,6 +103,7 @@ public partial class BaseMainMenu : Behaviour
 
     private void Switch(string name)
     {
+        backButton?.SetActive(screens.BackTarget is not null);
         oldLoadingSceneString = newLoadingSceneString;
         newLoadingSceneString = name;
         StartRoutine(LoadAsync(name));
