@@ -267,7 +267,11 @@ public partial class ChestLoot : Behaviour, Menus.IChestLootPanel
         player.ManageLoot(loot);
         player.AddLootInfoToInventory(loot);
         if (!inMainMenu)
-            Menus.Battle.BattleRewards.Of(Runtime).goldEarned += LootList.Amount(loot, LootType.GOLD);
+        {
+            int gold = LootList.Amount(loot, LootType.GOLD);
+            Menus.Battle.BattleRewards.Of(Runtime).goldEarned += gold;
+            Battle.BattleResults.Of(Runtime).AddGold(gold);
+        }
     }
 
     /// <summary>An extra reward for the shown loot (one more of an entry), granted once per roll.</summary>

@@ -219,6 +219,7 @@ public partial class MenuInGame : Behaviour, IBattleMenu, IBattleMenuCanvas, Wav
             winPanel1.RefreshChestsButtons();
         }
 
+        BattleResults.Of(Runtime).End("win", WinUI.Kills(), Clock.Time);
         if (player.Exists())
             player.CompleteLevel(player.CurrentLevelIndex + 1);
 
@@ -239,6 +240,7 @@ public partial class MenuInGame : Behaviour, IBattleMenu, IBattleMenuCanvas, Wav
         if (gameOverCalled)
             return;
         gameOverCalled = true;
+        BattleResults.Of(Runtime).End("loss", WinUI.Kills(), Clock.Time);
         GameEvents.Log(Runtime, "Failed", new Dictionary<string, string>
         {
             ["Level"] = CurrentLevelScene(),
