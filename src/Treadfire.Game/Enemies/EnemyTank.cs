@@ -113,13 +113,12 @@ public abstract partial class EnemyTank : BaseTank
         Log.Info(DestroyLine(GameObject.Name));
     }
 
-    // One line per kind of enemy, made at its first death (enemies die by the hundred in a fight).
-    private static readonly Dictionary<string, string> destroyLines = new();
-
-    private static string DestroyLine(string name)
+    // One line per kind of enemy, made at its first death in the battle (enemies die by the hundred in a fight).
+    private string DestroyLine(string name)
     {
-        if (!destroyLines.TryGetValue(name, out var line))
-            destroyLines[name] = line = "destroy " + name;
+        var lines = Battle.Values<DestroyLines>().lines;
+        if (!lines.TryGetValue(name, out var line))
+            lines[name] = line = "destroy " + name;
         return line;
     }
 

@@ -53,7 +53,7 @@ public static class HeroTankTemplateBuilder
             : TankModel.MuzzlePoint(look) + new Vector3(0f, 0f, gunTemplate.look.length - look.barrelLength);
 
         var animator = body.AddComponent<Animator>();
-        animator.Controller = HullController;
+        animator.Controller = BuildHullController();
         var tank = body.AddComponent<HeroTank>();
         var heroParams = body.AddComponent<HeroParams>();
         // The engine runs all battle long; driving unmutes it.
@@ -107,9 +107,8 @@ public static class HeroTankTemplateBuilder
         return root;
     }
 
-    // The hull's state machine: one driving state whose playback follows "speed" (backing up plays it backwards).
-    private static readonly AnimatorController HullController = BuildHullController();
-
+    // The hull's state machine, one per template: one driving state whose playback follows "speed" (backing up plays
+    // it backwards).
     private static AnimatorController BuildHullController()
     {
         var controller = new AnimatorController("Hull");

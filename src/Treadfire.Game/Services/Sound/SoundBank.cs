@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using Treadfire.Engine.Audio;
 
 namespace Treadfire.Game.Services.Sound;
@@ -46,7 +47,7 @@ public sealed class SoundBank
     public const string BattleMusic2 = "music_battle_2";
     public const string LowHealth = "low_health";
 
-    public static readonly string[] Names =
+    public static readonly ImmutableArray<string> Names =
     [
         ShotCannon, ShotGauss, ShotMachineGun, ShotShotgun, ShotExplosive, ShotRocket, ShotGrenade, ShotEnemy,
         Blast, BlastSmall, LaserHum, EngineLoop, PickUp, Chest, ChestDrop, Buy, Upgrade, Button, NewItem,
@@ -56,7 +57,7 @@ public sealed class SoundBank
     ];
 
     /// <summary>The clips that are meant to loop (their ends join without a click).</summary>
-    public static readonly string[] Loops = [LaserHum, EngineLoop, MenuMusic1, MenuMusic2, BattleMusic1, BattleMusic2];
+    public static readonly ImmutableArray<string> Loops = [LaserHum, EngineLoop, MenuMusic1, MenuMusic2, BattleMusic1, BattleMusic2];
 
     private readonly Dictionary<string, AudioClip> clips = new(StringComparer.Ordinal);
     private readonly int seed;
@@ -67,7 +68,7 @@ public sealed class SoundBank
 
     public AudioClip[] BattleMusic => [Get(BattleMusic1), Get(BattleMusic2)];
 
-    public bool Has(string name) => Array.IndexOf(Names, name) >= 0;
+    public bool Has(string name) => Names.IndexOf(name) >= 0;
 
     /// <summary>The clip of that name; an unknown name is a mistake in content and says which names exist.</summary>
     public AudioClip Get(string name)
@@ -81,7 +82,7 @@ public sealed class SoundBank
 
     private float[]? Make(string name)
     {
-        var s = new Synth(seed * 7919 + Array.IndexOf(Names, name) + 1);
+        var s = new Synth(seed * 7919 + Names.IndexOf(name) + 1);
         return name switch
         {
             ShotCannon => Gunshot(s, 0.35f, 140f, 55f, 0.09f, 1600f),
