@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using Treadfire.Engine.Core;
 using Treadfire.Engine.UI;
 using Treadfire.Game.Data;
@@ -200,7 +201,7 @@ public partial class ChestLoot : Behaviour, Menus.IChestLootPanel
         return null;
     }
 
-    private static readonly int[] Signs = [-1, 1];
+    private static readonly ImmutableArray<int> Signs = [-1, 1];
 
     public LootInfo? GeneratePerkLoot(int level)
     {
