@@ -73,7 +73,7 @@ public static class PerkGarageScreenBuilder
     {
         var panel = Kit.Element(body.Transform, "Slots", new Vector2(1f, 0f), new Vector2(-16f, 12f), new Vector2(540f, 270f), new Vector2(1f, 0f));
         Kit.Panel(panel, MenuStyle.Panel);
-        Kit.Text(Kit.Element(panel.Transform, "Caption", new Vector2(0f, 1f), new Vector2(16f, -12f), new Vector2(400f, 30f), new Vector2(0f, 1f)), "Taken into battle", MenuStyle.LabelSize, TextAnchor.MiddleLeft, MenuStyle.TextPrimary);
+        Kit.Text(Kit.Element(panel.Transform, "Caption", new Vector2(0f, 1f), new Vector2(16f, -12f), new Vector2(240f, 30f), new Vector2(0f, 1f)), "Taken into battle", MenuStyle.LabelSize, TextAnchor.MiddleLeft, MenuStyle.TextPrimary);
         var row = Kit.Element(panel.Transform, "Row", new Vector2(0f, 0.5f), new Vector2(-164f, 6f), new Vector2(10f, SlotSize.Y), new Vector2(0f, 0.5f));
         var slots = row.GameObject.AddComponent<UISelectedPerksPanel>();
         slots.levelsRequired = SlotLevels;
@@ -81,6 +81,7 @@ public static class PerkGarageScreenBuilder
         slots.perkGarage = garage;
         slots.emptyPerk = MenuStyle.DiscSprite;
         slots.textDescription = Kit.Text(Kit.Element(panel.Transform, "SlotDescription", new Vector2(0.5f, 0f), new Vector2(0f, 10f), new Vector2(510f, 44f), new Vector2(0.5f, 0f)), "", MenuStyle.SmallPrint, TextAnchor.MiddleCenter, MenuStyle.TextSecondary);
+        slots.refusalLine = Kit.Text(Kit.Element(panel.Transform, "SlotRefusal", new Vector2(1f, 1f), new Vector2(-16f, -12f), new Vector2(260f, 30f), new Vector2(1f, 1f)), "", MenuStyle.Body, TextAnchor.MiddleRight, MenuStyle.Danger);
         garage.selectedPerksPanel = slots;
     }
 
