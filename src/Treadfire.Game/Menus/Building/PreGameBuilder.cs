@@ -3,6 +3,7 @@ using Treadfire.Engine.Core;
 using Treadfire.Engine.UI;
 using Treadfire.Game.Data;
 using Treadfire.Game.Loot;
+using Treadfire.Game.Menus.Garage;
 using Treadfire.Game.Menus.PreGame;
 using Treadfire.Game.Menus.Widgets;
 
@@ -39,9 +40,9 @@ public static class PreGameBuilder
         pregame.levelsScroll = levels;
 
         Caption(panel, "TanksCaption", "Tank", -172f);
-        var tanksArea = Ui.Element("Tanks", panel.Transform, new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -198f), new Vector2(632f, TankCell.Y * 1.15f + 4f));
+        var tanksArea = Ui.Element("Tanks", panel.Transform, new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -198f), new Vector2(632f, TankCell.Y * ButtonTankCell.SelectedScale + 4f));
         var tanks = tanksArea.GameObject.AddComponent<PregameTanksScroll>();
-        tanks.scrollRect = ScreenParts.HorizontalScroll(tanksArea, TankCell.Y * 1.15f);
+        tanks.scrollRect = ScreenParts.HorizontalScroll(tanksArea, TankCell.Y * ButtonTankCell.SelectedScale);
         tanks.startBorder = 8f;
         tanks.spaceBetweenCells = 12f;
         tanks.prefabTankCell = TankTemplate();
