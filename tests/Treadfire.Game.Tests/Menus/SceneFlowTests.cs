@@ -133,6 +133,19 @@ public class SceneFlowTests
     }
 
     [Fact]
+    public void The_main_menus_first_open_all_takes_no_gold_booster()
+    {
+        using var world = new MenuWorld();
+        var player = PlayerManager.instance!;
+        player.boosters.extraCash = true;
+        Assert.NotEmpty(player.inventory.chests!);
+        world.Menu.ShowAllChestsLoot();
+        Assert.Contains(world.Runtime.Log.Lines, l => l.Text.StartsWith("OpenChestLevel - "));
+        Assert.False(world.Runtime.Log.Contains("Money +30%"));
+        Assert.Equal(0, Treadfire.Game.Menus.Battle.BattleRewards.Of(world.Runtime).goldEarned);
+    }
+
+    [Fact]
     public void The_battle_button_starts_the_current_level_and_Escape_in_battle_comes_back_to_the_main_menu()
     {
         using var world = new MenuWorld();
