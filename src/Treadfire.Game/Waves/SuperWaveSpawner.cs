@@ -6,6 +6,7 @@ using Treadfire.Engine.Physics;
 using Treadfire.Game.Battle;
 using Treadfire.Game.Data;
 using Treadfire.Game.Enemies;
+using Treadfire.Game.Services.Sound;
 
 namespace Treadfire.Game.Waves;
 
@@ -87,6 +88,7 @@ public partial class SuperWaveSpawner : Behaviour
             Log.Error("PlayerManager instance has no attribute, SuperWaveSpawner");
         }
 
+        PlayBattleMusic();
         activeEnemies = 0;
         foreach (var enemy in Runtime.Scenes.FindObjectsOfType<EnemyTank>())
         {
@@ -101,6 +103,15 @@ public partial class SuperWaveSpawner : Behaviour
         Invoke(nameof(NavMeshTriangulateAndExcludeSpawnArea), 0.5f);
         if (!startOnTrigger)
             StartRoutine(SpawnAllWaves(5f));
+    }
+
+    // A random battle track replaces whatever played before (the menu's track, or silence after --level).
+    private void PlayBattleMusic()
+    {
+        var sound = SoundManager.instance;
+        if (!sound.Exists() || sound!.inGameMusic.Length == 0)
+            return;
+        sound.ChangeMusic(sound.inGameMusic[Rng.Range(0, sound.inGameMusic.Length)]);
     }
 
     protected override void OnTriggerEnter(Collider other)
