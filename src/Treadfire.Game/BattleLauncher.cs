@@ -50,8 +50,8 @@ public static class BattleLauncher
             return false;
         }
 
-        // A new battle starts clean: no static of the last one leaks into it.
-        BattleStatics.ResetAll();
+        // A new battle starts clean: nothing of the last one or of its level's run leaks into it.
+        BattleContext.Of(runtime).NewBattle();
         LoadingScreenManager.LoadScenes(runtime, info.nameScene, BattleScenes.InGameMenuScene, Color.Black);
         return true;
     }

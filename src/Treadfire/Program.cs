@@ -30,6 +30,12 @@ public static class Program
             Console.WriteLine(HelpText.Text);
             return 0;
         }
+        if (options.Version)
+        {
+            if (BuildStamp.ContentFingerprint(options, out string? fingerprintError) is not { } fingerprint) return Refuse(fingerprintError!);
+            Console.WriteLine(Treadfire.Game.Services.Build.GameVersion.Line(fingerprint));
+            return 0;
+        }
         if (options.ScreenshotPath is { } shot && StartChecks.ScreenshotPath(shot) is { } badShot) return Refuse(badShot);
         string? replayFolder = null;
         if (options.ReplayPath is { } replayPath)

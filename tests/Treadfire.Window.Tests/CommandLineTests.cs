@@ -10,8 +10,33 @@ public class CommandLineTests
     {
         var run = GameProcess.Run(["--help"]);
         Assert.Equal(0, run.ExitCode);
-        foreach (var option in new[] { "--data-dir", "--content-dir", "--level", "--headless", "--bot", "--seed", "--seconds", "--screenshot", "--bench-render", "--help" })
+        foreach (var option in new[] { "--data-dir", "--content-dir", "--level", "--headless", "--bot", "--seed", "--seconds", "--screenshot", "--bench-render", "--record", "--replay", "--version", "--help" })
             Assert.Contains(option, run.Stdout);
+    }
+
+    [Fact]
+    public void Version_prints_one_line_with_the_commit_and_the_fingerprint_of_the_content_folder_given()
+    {
+        var run = GameProcess.Run(["--version"]);
+        Assert.True(run.ExitCode == 0, run.ToString());
+        string line = Assert.Single(run.StdoutLines);
+        var m = System.Text.RegularExpressions.Regex.Match(line, "^Treadfire [0-9]+\\.[0-9]+\\.[0-9]+ commit ([0-9a-f]{40}|unknown) content ([0-9a-f]{16})$");
+        Assert.True(m.Success, line);
+        Assert.Empty(run.Stderr);
+
+        string dir = Path.Combine(Path.GetTempPath(), "treadfire-content-" + Guid.NewGuid().ToString("N"));
+        CopyTree(Path.Combine(AppContext.BaseDirectory, "content"), dir);
+        try
+        {
+            Assert.Equal(line, Assert.Single(GameProcess.Run(["--version", "--content-dir", dir]).StdoutLines));
+            File.AppendAllText(Path.Combine(dir, "tanks.json"), " ");
+            string moved = Assert.Single(GameProcess.Run(["--version", "--content-dir", dir]).StdoutLines);
+            Assert.NotEqual(m.Groups[2].Value, moved[^16..]);
+        }
+        finally
+        {
+            Directory.Delete(dir, recursive: true);
+        }
     }
 
     [Theory]

@@ -32,8 +32,13 @@ public sealed class Runtime
     private readonly Dictionary<Type, EngineSystem> systemsByType = new();
     private bool inFrame;
 
+    // The runtime of the running code path (flows with the caller's execution context, so parallel tests never see
+    // each other's); the game's static views read their contexts through it.
+    private static readonly AsyncLocal<Runtime?> current = new();
+
     public Runtime(int seed = 0)
     {
+        current.Value = this;
         Clock = new GameClock();
         Log = new Log(frameSource: () => Clock.FrameCount);
         Random = new GameRandom(seed);
@@ -62,6 +67,19 @@ public sealed class Runtime
     public int ExceptionCount { get; private set; }
 
     public int BehaviourCount => updateList.Count;
+
+    /// <summary>
+    /// The runtime this code path made or ticked last (null before any): what the game's static views read.
+    /// Set when a runtime is made and at every <see cref="Tick"/>, cleared by its <see cref="Shutdown"/>.
+    /// </summary>
+    public static Runtime? Current => current.Value;
+
+    /// <summary>Makes this runtime the <see cref="Current"/> one (a test driving two runtimes by hand).</summary>
+    public void MakeCurrent()
+    {
+        if (!ReferenceEquals(current.Value, this))
+            current.Value = this;
+    }
 
     /// <summary>Told the length of each physics step in <see cref="Stopwatch"/> ticks (hosts measure step cost).</summary>
     public Action<long>? StepTimed { get; set; }
@@ -95,6 +113,7 @@ public sealed class Runtime
     public void Tick(float realDeltaTime)
     {
         if (inFrame) throw new InvalidOperationException("Tick called from inside a frame");
+        MakeCurrent();
         inFrame = true;
         try
         {
@@ -174,6 +193,7 @@ public sealed class Runtime
     /// <summary>Destroys every scene and system; the runtime is not used afterwards.</summary>
     public void Shutdown()
     {
+        MakeCurrent();
         Scenes.UnloadAll();
         FlushDestroy();
         foreach (var s in systems)
@@ -187,6 +207,7 @@ public sealed class Runtime
                 ReportException(null, $"{s.GetType().Name}.Shutdown", ex);
             }
         }
+        current.Value = null;
     }
 
     private void RunSystem(EngineSystem sys, int phase, float dt)

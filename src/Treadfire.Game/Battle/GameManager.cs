@@ -15,19 +15,23 @@ public partial class GameManager : Behaviour
 {
     public const string LoadingSceneName = "Loading";
 
-    public static GameManager? instance;
+    /// <summary>The current runtime's battle manager.</summary>
+    public static GameManager? instance => BattleContext.View<GameManager>();
 
-    public static LayerMask heroLayer;
-    public static LayerMask enemyLayer;
-    public static LayerMask enemyBullets;
-    public static LayerMask maskAutoAimRaycast;
-    public static LayerMask maskEnemyAimRaycast;
+    // Fixed by the layer names, the same in every battle.
+    public static readonly LayerMask heroLayer = LayerMask.GetMask("Hero", "Invisible");
+    public static readonly LayerMask enemyLayer = LayerMask.GetMask("Enemies");
+    public static readonly LayerMask enemyBullets = LayerMask.GetMask("EnemyBullets");
+    public static readonly LayerMask maskAutoAimRaycast = LayerMask.GetMask("Default", "Enemies");
+    public static readonly LayerMask maskEnemyAimRaycast = LayerMask.GetMask("Default", "Hero", "FakeHero");
 
     /// <summary>True from the hero's spawn until its death.</summary>
-    public static bool isHeroAlive;
+    public static bool isHeroAlive { get => Flags.isHeroAlive; set => Flags.isHeroAlive = value; }
 
     /// <summary>When true the hero keeps its target while the fire button is held.</summary>
-    public static bool keepTarget;
+    public static bool keepTarget { get => Flags.keepTarget; set => Flags.keepTarget = value; }
+
+    private static HeroFlags Flags => BattleContext.CurrentValues<HeroFlags>();
 
     public HeroTank? hero;
 
@@ -60,14 +64,8 @@ public partial class GameManager : Behaviour
 
     protected override void Awake()
     {
-        instance = this;
         Battle.Register(this);
         Battle.Damaged += ShowDamage;
-        heroLayer = LayerMask.GetMask("Hero", "Invisible");
-        enemyLayer = LayerMask.GetMask("Enemies");
-        enemyBullets = LayerMask.GetMask("EnemyBullets");
-        maskAutoAimRaycast = LayerMask.GetMask("Default", "Enemies");
-        maskEnemyAimRaycast = LayerMask.GetMask("Default", "Hero", "FakeHero");
     }
 
     protected override void OnEnable() => Runtime.Scenes.SceneLoaded += OnSceneLoaded;
@@ -77,10 +75,8 @@ public partial class GameManager : Behaviour
     protected override void OnDestroy()
     {
         Battle.Damaged -= ShowDamage;
-        Battle.Unregister(this);
-        if (instance != this)
+        if (!Battle.Unregister(this))
             return;
-        instance = null;
         // No battle, no hero: skills and enemies of a later scene must not believe one is alive.
         isHeroAlive = false;
     }

@@ -1,13 +1,14 @@
 using Treadfire.Engine.Core;
 using Treadfire.Game.Content;
 using Treadfire.Game.Content.Templates;
+using Treadfire.Game.State;
 
 namespace Treadfire.Game.Data;
 
 /// <summary>Persistent catalog of hero tanks, upgrade prices and chests, with the level-scaling rules.</summary>
 public class HeroTanksManager : Behaviour
 {
-    public static HeroTanksManager? instance;
+    public static HeroTanksManager? instance => PlayerContext.View<HeroTanksManager>();
 
     public TankInfo[] tanks = [];
     public int[] countCardsForUpgrade = [];
@@ -37,20 +38,13 @@ public class HeroTanksManager : Behaviour
 
     protected override void Awake()
     {
-        if (instance.Exists() && instance != this)
-        {
-            GameObject.Destroy();
+        if (!PlayerContext.Of(this).Claim(this))
             return;
-        }
-
-        instance = this;
-        Runtime.Scenes.DontDestroyOnLoad(GameObject);
     }
 
     protected override void OnDestroy()
     {
-        if (instance == this)
-            instance = null;
+        PlayerContext.Of(this).Unregister(this);
     }
 
     public TankInfo? GetTankInfo(string id)

@@ -1,6 +1,7 @@
 using Treadfire.Engine.Core;
 using Treadfire.Game.Content;
 using Treadfire.Game.Perks;
+using Treadfire.Game.State;
 
 namespace Treadfire.Game.Data;
 
@@ -12,7 +13,7 @@ public partial class PlayerManager : Behaviour
 {
     public const string StartingTankId = ContentValidator.StartingTankId;
 
-    public static PlayerManager? instance;
+    public static PlayerManager? instance => PlayerContext.View<PlayerManager>();
 
     public int CurrentLevelIndex;
     public InventoryData inventory = new();
@@ -49,14 +50,8 @@ public partial class PlayerManager : Behaviour
 
     protected override void Awake()
     {
-        if (instance.Exists() && instance != this)
-        {
-            GameObject.Destroy();
+        if (!PlayerContext.Of(this).Claim(this))
             return;
-        }
-
-        instance = this;
-        Runtime.Scenes.DontDestroyOnLoad(GameObject);
         Init();
     }
 
@@ -68,8 +63,7 @@ public partial class PlayerManager : Behaviour
 
     protected override void OnDestroy()
     {
-        if (instance == this)
-            instance = null;
+        PlayerContext.Of(this).Unregister(this);
     }
 
     private void Init()

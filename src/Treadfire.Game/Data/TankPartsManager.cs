@@ -1,12 +1,13 @@
 using Treadfire.Engine.Core;
 using Treadfire.Game.Content;
+using Treadfire.Game.State;
 
 namespace Treadfire.Game.Data;
 
 /// <summary>Persistent catalog behind the garage's tank-parts preview.</summary>
 public class TankPartsManager : Behaviour
 {
-    public static TankPartsManager? instance;
+    public static TankPartsManager? instance => PlayerContext.View<TankPartsManager>();
 
     public TankPartInfo[] partsHead = [];
     public TankPartInfo[] partsBody = [];
@@ -21,19 +22,12 @@ public class TankPartsManager : Behaviour
 
     protected override void Awake()
     {
-        if (instance.Exists() && instance != this)
-        {
-            GameObject.Destroy();
+        if (!PlayerContext.Of(this).Claim(this))
             return;
-        }
-
-        instance = this;
-        Runtime.Scenes.DontDestroyOnLoad(GameObject);
     }
 
     protected override void OnDestroy()
     {
-        if (instance == this)
-            instance = null;
+        PlayerContext.Of(this).Unregister(this);
     }
 }

@@ -15,7 +15,12 @@ public class SimpleTankEnemy : EnemyTank
     public float nextShootTime;
     public bool isVisualContactWithPlayer;
     public bool battleState;
-    public static float dmgMulti;
+    /// <summary>The damage multiplier of the simple tank spawned last; enemy turrets deal their damage with it.</summary>
+    public static float dmgMulti
+    {
+        get => Treadfire.Game.Battle.BattleContext.CurrentValues<EnemyDamage>().dmgMulti;
+        set => Treadfire.Game.Battle.BattleContext.CurrentValues<EnemyDamage>().dmgMulti = value;
+    }
     public bool slavery;
     public Quaternion lastTurretToTargetRotation = Quaternion.Identity;
 

@@ -1,6 +1,7 @@
 using Treadfire.Engine.Core;
 using Treadfire.Engine.Platform;
 using Treadfire.Game.Services.Settings;
+using Treadfire.Game.State;
 
 namespace Treadfire.Game.Loot;
 
@@ -14,24 +15,17 @@ public class AdsManager : Behaviour
     public const string YearKey = "interyear", MonthKey = "intermonth", DayKey = "interday";
     public const string HourKey = "interhour", MinuteKey = "interminute", SecondKey = "intersecond";
 
-    public static AdsManager? instance;
+    public static AdsManager? instance => PlayerContext.View<AdsManager>();
 
     protected override void Awake()
     {
-        if (instance.Exists() && instance != this)
-        {
-            Destroy(GameObject);
+        if (!PlayerContext.Of(this).Claim(this))
             return;
-        }
-
-        instance = this;
-        Runtime.Scenes.DontDestroyOnLoad(GameObject);
     }
 
     protected override void OnDestroy()
     {
-        if (instance == this)
-            instance = null;
+        PlayerContext.Of(this).Unregister(this);
     }
 
     protected override void Start() => SetInterstitialAdsRestore(RestoreOnStartSeconds);

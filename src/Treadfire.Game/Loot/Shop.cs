@@ -5,6 +5,7 @@ using Treadfire.Game.Data;
 using Treadfire.Game.Menus;
 using Treadfire.Game.Services.Analytics;
 using Treadfire.Game.Services.Store;
+using Treadfire.Game.State;
 
 namespace Treadfire.Game.Loot;
 
@@ -28,17 +29,13 @@ public class Shop : Behaviour, IShellChestPanel
     /// <summary>The line shown when the store refuses a purchase ("not sold in this edition").</summary>
     public Text? textStoreMessage;
 
-    public static Shop? instance;
+    public static Shop? instance => ScreenContext.View<Shop>();
 
     public bool IsChestPanelShown => chestPanel is { ActiveSelf: true };
 
-    protected override void Awake() => instance = this;
+    protected override void Awake() => ScreenContext.Of(this).Register(this);
 
-    protected override void OnDestroy()
-    {
-        if (instance == this)
-            instance = null;
-    }
+    protected override void OnDestroy() => ScreenContext.Of(this).Unregister(this);
 
     protected override void Start()
     {

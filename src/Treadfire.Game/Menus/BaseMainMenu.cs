@@ -3,6 +3,7 @@ using Treadfire.Engine.Core;
 using Treadfire.Engine.Input;
 using Treadfire.Engine.UI;
 using Treadfire.Game.Services.Analytics;
+using Treadfire.Game.State;
 
 namespace Treadfire.Game.Menus;
 
@@ -13,7 +14,7 @@ namespace Treadfire.Game.Menus;
 /// </summary>
 public partial class BaseMainMenu : Behaviour
 {
-    public static BaseMainMenu? instance;
+    public static BaseMainMenu? instance => ScreenContext.View<BaseMainMenu>();
 
     public GameObject? topPanel;
     public GameObject? bottomPanel;
@@ -47,16 +48,12 @@ public partial class BaseMainMenu : Behaviour
     {
         normCB = new ColorBlock(new Color(1, 1, 1, 0), new Color(1, 1, 1, 0), new Color(1, 1, 1, 0.15f), new Color(1, 1, 1, 0), 1f, 0.1f);
         highlightCB = new ColorBlock(new Color(1, 1, 1, 0.3f), new Color(1, 1, 1, 0.3f), new Color(1, 1, 1, 0.5f), new Color(1, 1, 1, 0.3f), 1f, 0.2f);
-        instance = this;
+        ScreenContext.Of(this).Register(this);
         settingsPanel?.SetActive(false);
         OpenMainMenu();
     }
 
-    protected override void OnDestroy()
-    {
-        if (instance == this)
-            instance = null;
-    }
+    protected override void OnDestroy() => ScreenContext.Of(this).Unregister(this);
 
     protected override void Update()
     {

@@ -120,7 +120,7 @@ public class NewMainMenu : Behaviour
         if (player is null || level is null)
             return;
         LoadingScreenManager.LoadScenes(Runtime, level.nameScene, GetNameMenuInGameScene(level.nameScene), Color.Black);
-        BattleStatics.ResetAll();
+        BattleContext.Of(this).NewBattle();
         AnalyticsManager.LogEvent(AnalyticsEvents.GAME_STARTED, new Dictionary<string, string>
         {
             ["Level"] = level.nameScene,

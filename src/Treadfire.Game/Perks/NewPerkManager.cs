@@ -1,14 +1,13 @@
 using Treadfire.Engine.Core;
 using Treadfire.Game.Content;
 using Treadfire.Game.Data;
+using Treadfire.Game.State;
 
 namespace Treadfire.Game.Perks;
 
 /// <summary>The perk catalog with levels, card costs, chest drops, equipped cells and the perk save file.</summary>
 public class NewPerkManager : Behaviour
 {
-    private static NewPerkManager? instance;
-
     public int common = 50;
     public int rare = 30;
     public int epic = 15;
@@ -18,7 +17,7 @@ public class NewPerkManager : Behaviour
     public List<NewPerkInfo> perks = [];
     public int[] countCardsForUpgrade = PerkCardTable.Create();
 
-    public static NewPerkManager? Instance => instance;
+    public static NewPerkManager? Instance => PlayerContext.View<NewPerkManager>();
 
     /// <summary>Takes the perk catalog of a loaded content set; each manager gets its own perk records.</summary>
     public void Configure(ContentSet content)
@@ -35,14 +34,8 @@ public class NewPerkManager : Behaviour
 
     protected override void Awake()
     {
-        if (instance.Exists() && instance != this)
-        {
-            GameObject.Destroy();
+        if (!PlayerContext.Of(this).Claim(this))
             return;
-        }
-
-        instance = this;
-        Runtime.Scenes.DontDestroyOnLoad(GameObject);
     }
 
     protected override void Start()
@@ -53,8 +46,7 @@ public class NewPerkManager : Behaviour
 
     protected override void OnDestroy()
     {
-        if (instance == this)
-            instance = null;
+        PlayerContext.Of(this).Unregister(this);
     }
 
     // ---- chest drops ----

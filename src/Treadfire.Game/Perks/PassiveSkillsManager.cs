@@ -1,5 +1,6 @@
 using Treadfire.Engine.Core;
 using Treadfire.Game.Data;
+using Treadfire.Game.State;
 
 namespace Treadfire.Game.Perks;
 
@@ -9,26 +10,19 @@ namespace Treadfire.Game.Perks;
 /// </summary>
 public class PassiveSkillsManager : Behaviour
 {
-    public static PassiveSkillsManager? instance;
+    public static PassiveSkillsManager? instance => PlayerContext.View<PassiveSkillsManager>();
 
     public PassiveSkill[] passiveSkills = [];
 
     protected override void Awake()
     {
-        if (instance.Exists() && instance != this)
-        {
-            GameObject.Destroy();
+        if (!PlayerContext.Of(this).Claim(this))
             return;
-        }
-
-        instance = this;
-        Runtime.Scenes.DontDestroyOnLoad(GameObject);
     }
 
     protected override void OnDestroy()
     {
-        if (instance == this)
-            instance = null;
+        PlayerContext.Of(this).Unregister(this);
     }
 
     /// <summary>The first skill with that id (the rank is not looked at), or none.</summary>

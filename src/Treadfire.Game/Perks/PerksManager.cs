@@ -11,7 +11,7 @@ public class PerksManager : Behaviour
 {
     public const int OfferSize = 3;
 
-    public static PerksManager? instance;
+    public static PerksManager? instance => Battle.BattleContext.View<PerksManager>();
 
     public PerkInfo[] perks = [];
     public List<PerkInfo> perksForNextLevel = new();
@@ -27,16 +27,14 @@ public class PerksManager : Behaviour
         }).ToArray();
     }
 
-    protected override void Awake() => instance = this;
+    protected override void Awake() => Battle.BattleContext.Of(this).Register(this);
 
     protected override void Start() => GeneratePerksForNextLevel();
 
     protected override void OnDestroy()
     {
-        if (instance != this)
-            return;
-        instance = null;
-        Log.Info("PerksManager OnDestroy");
+        if (Battle.BattleContext.Of(this).Unregister(this))
+            Log.Info("PerksManager OnDestroy");
     }
 
     public void GeneratePerksForNextLevel()

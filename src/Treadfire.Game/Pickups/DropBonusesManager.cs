@@ -26,7 +26,7 @@ public class DropBonusesManager : Behaviour
         Gun = 9,
     }
 
-    public static DropBonusesManager? instance;
+    public static DropBonusesManager? instance => BattleContext.View<DropBonusesManager>();
 
     public BonusInfo[] dropBonuses = [];
     public GunBoxDropBonus? gunBoxPrefab;
@@ -49,7 +49,6 @@ public class DropBonusesManager : Behaviour
 
     protected override void Awake()
     {
-        instance = this;
         var battle = BattleContext.Of(this);
         battle.Register(this);
         // Every enemy's death: the blow that killed it tells where it died.
@@ -61,8 +60,6 @@ public class DropBonusesManager : Behaviour
         var battle = BattleContext.Of(this);
         battle.Damaged -= OnDamaged;
         battle.Unregister(this);
-        if (instance == this)
-            instance = null;
     }
 
     private void OnDamaged(in TankDamage hit)

@@ -8,17 +8,13 @@ namespace Treadfire.Game.Waves;
 /// </summary>
 public class EnemiesManager : Behaviour
 {
-    public static EnemiesManager? instance;
+    public static EnemiesManager? instance => Battle.BattleContext.View<EnemiesManager>();
 
     public EnemyInfo[] enemies = [];
 
-    protected override void Awake() => instance = this;
+    protected override void Awake() => Battle.BattleContext.Of(this).Register(this);
 
-    protected override void OnDestroy()
-    {
-        if (instance == this)
-            instance = null;
-    }
+    protected override void OnDestroy() => Battle.BattleContext.Of(this).Unregister(this);
 
     protected override void Start() => ScaleCatalog();
 

@@ -7,6 +7,7 @@ using Treadfire.Game.Battle;
 using Treadfire.Game.Data;
 using Treadfire.Game.Enemies;
 using Treadfire.Game.Services.Sound;
+using Treadfire.Game.State;
 
 namespace Treadfire.Game.Waves;
 
@@ -17,15 +18,15 @@ namespace Treadfire.Game.Waves;
 /// </summary>
 public partial class SuperWaveSpawner : Behaviour
 {
-    public static SuperWaveSpawner? instance;
+    public static SuperWaveSpawner? instance => BattleContext.View<SuperWaveSpawner>();
 
     public float hpMultiplier = 1;
     public float damageMultiplier = 1;
     public float expMultiplier = 1;
     public List<WavesRandomizerContainer> waves = new();
-    public static int activeEnemies;
-    public static int startWaveIndex;
-    public static int currentWaveIndex;
+    public static int activeEnemies { get => Counts.activeEnemies; set => Counts.activeEnemies = value; }
+    public static int startWaveIndex { get => Run.startWaveIndex; set => Run.startWaveIndex = value; }
+    public static int currentWaveIndex { get => Counts.currentWaveIndex; set => Counts.currentWaveIndex = value; }
     public int lastWaveIndex;
     public bool waitForGroupSpawner;
     public bool startOnTrigger;
@@ -35,11 +36,11 @@ public partial class SuperWaveSpawner : Behaviour
     public NavMeshTriangulation? navMeshData;
     public List<int> spawnAreaTrianglesIndexes = new();
     public List<float> spawnAreaTrianglesWeight = new();
-    public static bool isGenerateFirstChest;
-    public static bool isGenerateSecondChest;
-    public static int numberTryRepair;
+    public static bool isGenerateFirstChest { get => Run.isGenerateFirstChest; set => Run.isGenerateFirstChest = value; }
+    public static bool isGenerateSecondChest { get => Run.isGenerateSecondChest; set => Run.isGenerateSecondChest = value; }
+    public static int numberTryRepair { get => Run.numberTryRepair; set => Run.numberTryRepair = value; }
     public float timeSpent;
-    public static int killedEnemies;
+    public static int killedEnemies { get => Run.killedEnemies; set => Run.killedEnemies = value; }
     public int percentageDropChest1 = 10;
     public int numberWaveAccessDropChest1 = 3;
 
@@ -53,25 +54,21 @@ public partial class SuperWaveSpawner : Behaviour
 
     protected override void Awake()
     {
-        instance = this;
         BattleContext.Of(this).Register(this);
     }
 
     protected override void OnDestroy()
     {
         BattleContext.Of(this).Unregister(this);
-        if (instance == this)
-            instance = null;
     }
 
-    public static void ResetValues()
-    {
-        startWaveIndex = 0;
-        isGenerateFirstChest = false;
-        isGenerateSecondChest = false;
-        numberTryRepair = 0;
-        killedEnemies = 0;
-    }
+    // The level's run (kept by a restart or a paid continue) and the battle's live counts, both the runtime's.
+    private static RunContext Run => RunContext.Current ?? new RunContext();
+
+    private static WaveCounts Counts => BattleContext.CurrentValues<WaveCounts>();
+
+    /// <summary>The run ended: the next battle starts without chests dropped, repairs bought or a wave to resume.</summary>
+    public static void ResetValues() => RunContext.Current?.ResetValues();
 
     protected override void Start()
     {

@@ -13,7 +13,7 @@ namespace Treadfire.Game.Waves;
 /// </summary>
 public partial class WavesManager : Behaviour, IWavesManager
 {
-    public static WavesManager? instance;
+    public static WavesManager? instance => BattleContext.View<WavesManager>();
 
     public float[] powerLevels = [];
     public int levelNumber = 1;
@@ -39,7 +39,6 @@ public partial class WavesManager : Behaviour, IWavesManager
 
     protected override void Awake()
     {
-        instance = this;
         var battle = BattleContext.Of(this);
         battle.Register<IWavesManager>(this);
         battle.Register(this);
@@ -50,8 +49,6 @@ public partial class WavesManager : Behaviour, IWavesManager
         var battle = BattleContext.Of(this);
         battle.Unregister<IWavesManager>(this);
         battle.Unregister(this);
-        if (instance == this)
-            instance = null;
     }
 
     protected override void Start()

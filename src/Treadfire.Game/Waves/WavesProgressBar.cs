@@ -15,17 +15,20 @@ public class WavesProgressBar : Behaviour
 {
     public Color left = new(0.98f, 0.55f, 0.20f, 1f);
     public Color right = new(0.95f, 0.30f, 0.25f, 1f);
-    public static MenuInGame? menuInGame;
+    public static MenuInGame? menuInGame { get => Shared.menuInGame; set => Shared.menuInGame = value; }
     public float totalDurationSeconds;
-    public static List<float> wavesDurationPercantages = new();
-    public static List<WaveMarker> progressBarWavePointsAnimations = new();
-    public static bool stopped = true;
+    public static List<float> wavesDurationPercantages => Shared.wavesDurationPercantages;
+    public static List<WaveMarker> progressBarWavePointsAnimations => Shared.progressBarWavePointsAnimations;
+    public static bool stopped { get => Shared.stopped; set => Shared.stopped = value; }
 
     /// <summary>The bar the static calls drive; null between battles.</summary>
-    public static WavesProgressBar? current;
+    public static WavesProgressBar? current { get => Shared.current; set => Shared.current = value; }
 
     // A move asked before the bar was set up (the preset driver moves it at its own start).
-    private static int pendingWave = -1;
+    private static int pendingWave { get => Shared.pendingWave; set => Shared.pendingWave = value; }
+
+    // What the static calls share: the battle's (the current runtime's).
+    private static WaveBarState Shared => Battle.BattleContext.CurrentValues<WaveBarState>();
 
     public Image? Bar => menuInGame is not null && menuInGame.IsAlive ? menuInGame.waveProgressBarImage : null;
 
@@ -146,6 +149,17 @@ public class WavesProgressBar : Behaviour
     public static void ContinueWaveProgressBar() => stopped = false;
 
     public static void StopWaveProgressBar() => stopped = true;
+}
+
+/// <summary>The wave bar's values shared by the wave drivers' static calls, one record per battle.</summary>
+public sealed class WaveBarState
+{
+    public MenuInGame? menuInGame;
+    public readonly List<float> wavesDurationPercantages = new();
+    public readonly List<WaveMarker> progressBarWavePointsAnimations = new();
+    public bool stopped = true;
+    public WavesProgressBar? current;
+    public int pendingWave = -1;
 }
 
 /// <summary>A wave boundary on the bar: it pulses when the fill reaches it and stays lit afterwards.</summary>

@@ -57,6 +57,8 @@ public static class OptionTable
             o => o.Verbose = true),
         OptionSpec.Text("--test-scene", "NAME", "a scene name", "open a developer scene instead of the game",
             (o, v) => o.TestScene = v).AsHidden(),
+        OptionSpec.Flag("--version", "print the game's version, the commit it was built from and the content fingerprint\n(of --content-dir when given) in one line, then quit",
+            o => o.Version = true),
         OptionSpec.Flag("--help", "show this help", o => o.Help = true).WithAlias("-h"),
     ];
 

@@ -44,6 +44,9 @@ public sealed class Options
 
     public bool Help { get; internal set; }
 
+    /// <summary>Print the version line and quit.</summary>
+    public bool Version { get; internal set; }
+
     /// <summary>Where to record the run; null when not recording by option.</summary>
     public string? RecordPath { get; internal set; }
 

@@ -94,7 +94,6 @@ public sealed class Arena : IDisposable
     public void Dispose()
     {
         Runtime.Shutdown();
-        BattleStatics.ResetAll();
     }
 }
 

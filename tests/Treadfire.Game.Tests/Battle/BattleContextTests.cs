@@ -172,7 +172,7 @@ public class BattleContextTests
     }
 
     [Fact]
-    public void The_reset_clears_every_static_battle_field_and_a_live_reset_keeps_the_carried_ones()
+    public void A_new_battle_clears_the_battle_values_and_the_run_and_ending_the_run_keeps_the_battle_values()
     {
         void Dirty()
         {
@@ -188,28 +188,43 @@ public class BattleContextTests
             SimpleTankEnemy.dmgMulti = 2f;
         }
 
-        new Arena().Dispose();
+        var runtime = new Runtime(1);
+        Dirty();
+        SuperWaveSpawner.ResetValues();
+        Assert.Equal((true, true, 4, 3, 2f), (GameManager.isHeroAlive, GameManager.keepTarget, SuperWaveSpawner.activeEnemies, SuperWaveSpawner.currentWaveIndex, SimpleTankEnemy.dmgMulti));
+        Assert.Equal((0, false, false, 0, 0), (SuperWaveSpawner.startWaveIndex, SuperWaveSpawner.isGenerateFirstChest, SuperWaveSpawner.isGenerateSecondChest, SuperWaveSpawner.numberTryRepair, SuperWaveSpawner.killedEnemies));
 
         Dirty();
-        BattleStatics.ResetLive();
-        Assert.Equal((false, false, 0, 0, 0f), (GameManager.isHeroAlive, GameManager.keepTarget, SuperWaveSpawner.activeEnemies, SuperWaveSpawner.currentWaveIndex, SimpleTankEnemy.dmgMulti));
-        Assert.Equal((2, true, true, 1, 9), (SuperWaveSpawner.startWaveIndex, SuperWaveSpawner.isGenerateFirstChest, SuperWaveSpawner.isGenerateSecondChest, SuperWaveSpawner.numberTryRepair, SuperWaveSpawner.killedEnemies));
-
-        Dirty();
-        BattleStatics.ResetAll();
+        BattleContext.Of(runtime).NewBattle();
         Assert.Equal((false, false, 0, 0, 0f), (GameManager.isHeroAlive, GameManager.keepTarget, SuperWaveSpawner.activeEnemies, SuperWaveSpawner.currentWaveIndex, SimpleTankEnemy.dmgMulti));
         Assert.Equal((0, false, false, 0, 0), (SuperWaveSpawner.startWaveIndex, SuperWaveSpawner.isGenerateFirstChest, SuperWaveSpawner.isGenerateSecondChest, SuperWaveSpawner.numberTryRepair, SuperWaveSpawner.killedEnemies));
         Assert.Null(GameManager.instance);
         Assert.Null(SuperWaveSpawner.instance);
         Assert.Null(WavesManager.instance);
         Assert.Null(EnemiesManager.instance);
+        runtime.Shutdown();
     }
 
     [Fact]
-    public void The_reset_keeps_the_views_of_managers_that_still_live()
+    public void Each_runtime_keeps_its_own_battle_and_run_values_and_managers()
+    {
+        using var first = new Arena();
+        GameManager.keepTarget = true;
+        SuperWaveSpawner.numberTryRepair = 2;
+        using var second = new Arena();
+        Assert.Same(second.Manager, GameManager.instance);
+        Assert.Equal((false, 0), (GameManager.keepTarget, SuperWaveSpawner.numberTryRepair));
+
+        first.Frames(1);
+        Assert.Same(first.Manager, GameManager.instance);
+        Assert.Equal((true, 2), (GameManager.keepTarget, SuperWaveSpawner.numberTryRepair));
+    }
+
+    [Fact]
+    public void A_new_battle_keeps_the_views_of_managers_that_still_live()
     {
         using var arena = new Arena();
-        BattleStatics.ResetAll();
+        BattleContext.Of(arena.Runtime).NewBattle();
         Assert.Same(arena.Manager, GameManager.instance);
     }
 

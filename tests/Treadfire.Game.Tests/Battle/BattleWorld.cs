@@ -57,7 +57,6 @@ public sealed class BattleWorld : IDisposable
     public void Dispose()
     {
         Runtime.Shutdown();
-        BattleStatics.ResetAll();
         try
         {
             Directory.Delete(dataDir, recursive: true);

@@ -13,8 +13,15 @@ public class WavesProgressBarTests
     private sealed class Rig : IDisposable
     {
         public Rig(params float[] durations)
+            : this(() => { }, durations)
+        {
+        }
+
+        /// <param name="beforeBar">Runs in the rig's runtime before the battle menu (and its bar) is built.</param>
+        public Rig(Action beforeBar, params float[] durations)
         {
             Runtime = new Runtime(1);
+            beforeBar();
             var scene = Runtime.Scenes.CreateScene("Battle");
             Runtime.Scenes.SetActiveScene(scene);
             var spawnerObject = new GameObject("Spawner");
@@ -23,7 +30,7 @@ public class WavesProgressBarTests
             foreach (float d in durations)
                 spawner.waves.Add(new WavesRandomizerContainer { waveDuration = d });
             scene.Add(spawnerObject);
-            SuperWaveSpawner.instance = spawner;
+            Treadfire.Game.Battle.BattleContext.Of(Runtime).Register(spawner);
             Menu = InGameMenuBuilder.Build(scene, DataWorld.Shipped);
             Runtime.RunFrames(2, 0.01f);
             Bar = Menu.GetComponent<WavesProgressBar>()!;
@@ -42,7 +49,6 @@ public class WavesProgressBarTests
 
         public void Dispose()
         {
-            SuperWaveSpawner.instance = null;
             Runtime.Shutdown();
             WavesProgressBar.ResetStatics();
         }
@@ -79,9 +85,7 @@ public class WavesProgressBarTests
     [Fact]
     public void A_move_asked_before_the_bar_exists_is_applied_when_it_starts()
     {
-        WavesProgressBar.ResetStatics();
-        WavesProgressBar.MoveWaveProgressBarTo(2);
-        using var rig = new Rig(30f, 60f, 30f);
+        using var rig = new Rig(() => WavesProgressBar.MoveWaveProgressBarTo(2), 30f, 60f, 30f);
         Assert.Equal(0.75f, rig.Fill, 4);
     }
 

@@ -2,6 +2,7 @@ using Treadfire.Engine.Core;
 using Treadfire.Game.Data;
 using Treadfire.Game.Hud;
 using Treadfire.Game.Perks;
+using Treadfire.Game.State;
 
 namespace Treadfire.Game.Battle;
 
@@ -17,15 +18,9 @@ namespace Treadfire.Game.Battle;
 /// it is a table look-up, never a scene search, so it is fine on a per-shot or per-death path.
 /// </para>
 /// </summary>
-public sealed class BattleContext : EngineSystem
+public sealed class BattleContext : GameContext<BattleContext>
 {
-    private readonly Dictionary<Type, object> services = new();
     private readonly Dictionary<Type, object> groups = new();
-
-    /// <summary>The context of the runtime the component lives in.</summary>
-    public static BattleContext Of(Component component) => component.Runtime.GetSystem<BattleContext>();
-
-    public static BattleContext Of(Runtime runtime) => runtime.GetSystem<BattleContext>();
 
     /// <summary>Every hit on any tank of the battle, after its health changed and before it dies.</summary>
     public event TankDamageHandler? Damaged;
@@ -46,42 +41,18 @@ public sealed class BattleContext : EngineSystem
     /// <summary>The hero while one lives in this battle.</summary>
     public HeroTank? Hero => Manager is { } m && m.hero.Exists() ? m.hero : null;
 
-    // The player's saved data outlives battles; these are views onto those singletons.
-    public PlayerManager? Player => PlayerManager.instance.Exists() ? PlayerManager.instance : null;
+    // The player's saved data outlives battles; these are the runtime's player services.
+    public PlayerManager? Player => PlayerContext.Of(Runtime).Get<PlayerManager>();
 
-    public HeroTanksManager? HeroTanks => HeroTanksManager.instance.Exists() ? HeroTanksManager.instance : null;
+    public HeroTanksManager? HeroTanks => PlayerContext.Of(Runtime).Get<HeroTanksManager>();
 
-    public NewPerkManager? Perks => NewPerkManager.Instance.Exists() ? NewPerkManager.Instance : null;
+    public NewPerkManager? Perks => PlayerContext.Of(Runtime).Get<NewPerkManager>();
 
     /// <summary>The battle's seeded random (the runtime's).</summary>
     public GameRandom Random => Runtime.Random;
 
     /// <summary>The template pools behind Instantiate and Destroy of pooled templates (the runtime's).</summary>
     public Engine.Core.Pooling.TemplatePools Pools => Runtime.Pools;
-
-    /// <summary>The service registered as <typeparamref name="T"/>, or null when none is alive.</summary>
-    public T? Get<T>() where T : class
-    {
-        if (!services.TryGetValue(typeof(T), out var service))
-            return null;
-        if (service is EngineObject { IsAlive: false })
-        {
-            services.Remove(typeof(T));
-            return null;
-        }
-
-        return (T)service;
-    }
-
-    /// <summary>Makes <paramref name="service"/> the one handed out as <typeparamref name="T"/> (the latest wins).</summary>
-    public void Register<T>(T service) where T : class => services[typeof(T)] = service;
-
-    /// <summary>Removes <paramref name="service"/> if it is the one registered as <typeparamref name="T"/>.</summary>
-    public void Unregister<T>(T service) where T : class
-    {
-        if (services.TryGetValue(typeof(T), out var current) && ReferenceEquals(current, service))
-            services.Remove(typeof(T));
-    }
 
     /// <summary>Adds one member of a group of services that can be many at once (drone squadrons).</summary>
     public void Join<T>(T member) where T : class
@@ -118,9 +89,19 @@ public sealed class BattleContext : EngineSystem
     /// <summary>Tells the battle of a hit; called by the tank that was hit (see <see cref="BaseTank.TakeDamage"/>).</summary>
     public void RaiseDamaged(in TankDamage hit) => Damaged?.Invoke(in hit);
 
+    /// <summary>
+    /// A battle started from the menu: the values of the last battle and of its level's run are dropped (the services
+    /// of a battle go with their objects).
+    /// </summary>
+    public void NewBattle()
+    {
+        ClearValues();
+        RunContext.Of(Runtime).ResetValues();
+    }
+
     protected override void Shutdown()
     {
-        services.Clear();
+        base.Shutdown();
         groups.Clear();
         Damaged = null;
     }

@@ -4,6 +4,7 @@ using Treadfire.Engine.Rendering;
 using Treadfire.Engine.UI;
 using Treadfire.Game.Battle;
 using Treadfire.Game.Data;
+using Treadfire.Game.State;
 
 namespace Treadfire.Game.Menus.Garage;
 
@@ -15,7 +16,7 @@ public class Garage : Behaviour, IGarageScreen
 {
     public const float LevelUpEffectSeconds = 11f;
 
-    public static Garage? instance;
+    public static Garage? instance => ScreenContext.View<Garage>();
 
     public float maxHealthAllTanks;
     public float maxPowerAllTanks;
@@ -53,13 +54,9 @@ public class Garage : Behaviour, IGarageScreen
     public AudioClip? upgradeSound;
     public AudioClip? buySound;
 
-    protected override void Awake() => instance = this;
+    protected override void Awake() => ScreenContext.Of(this).Register(this);
 
-    protected override void OnDestroy()
-    {
-        if (instance == this)
-            instance = null;
-    }
+    protected override void OnDestroy() => ScreenContext.Of(this).Unregister(this);
 
     protected override void Start()
     {

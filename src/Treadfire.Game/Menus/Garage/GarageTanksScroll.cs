@@ -2,6 +2,7 @@ using System.Numerics;
 using Treadfire.Engine.Core;
 using Treadfire.Engine.UI;
 using Treadfire.Game.Data;
+using Treadfire.Game.State;
 
 namespace Treadfire.Game.Menus.Garage;
 
@@ -11,7 +12,7 @@ namespace Treadfire.Game.Menus.Garage;
 /// </summary>
 public class GarageTanksScroll : Behaviour, IGarageTankList
 {
-    public static GarageTanksScroll? instance;
+    public static GarageTanksScroll? instance => ScreenContext.View<GarageTanksScroll>();
 
     public GameObject? prefabTankCell;
     public float startBorder = 30f;
@@ -24,13 +25,9 @@ public class GarageTanksScroll : Behaviour, IGarageTankList
     /// <summary>Keyboard and pad focus of the screen; the cells join it in list order.</summary>
     public Widgets.FocusGroup? focus;
 
-    protected override void Awake() => instance = this;
+    protected override void Awake() => ScreenContext.Of(this).Register(this);
 
-    protected override void OnDestroy()
-    {
-        if (instance == this)
-            instance = null;
-    }
+    protected override void OnDestroy() => ScreenContext.Of(this).Unregister(this);
 
     protected override void Start()
     {

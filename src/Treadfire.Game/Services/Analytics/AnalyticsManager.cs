@@ -2,6 +2,7 @@ using System.Text;
 using Treadfire.Engine.Core;
 using Treadfire.Engine.Platform;
 using Treadfire.Game.Services.Settings;
+using Treadfire.Game.State;
 
 namespace Treadfire.Game.Services.Analytics;
 
@@ -16,10 +17,8 @@ public class AnalyticsManager : Behaviour
     public const string InstallIdKey = "analytics_install_id";
     public const string FolderName = "analytics";
 
-    private static AnalyticsManager? _instance;
-
     /// <summary>Every event is also written to the log.</summary>
-    public static bool DebugLog = true;
+    public bool DebugLog = true;
 
     public bool isInitialized;
     public string uniqueUserID = "";
@@ -27,7 +26,7 @@ public class AnalyticsManager : Behaviour
     private readonly List<IAnalyticsSink> sinks = new();
     private readonly StringBuilder pairs = new();
 
-    public static AnalyticsManager? Instance => _instance.Exists() ? _instance : null;
+    public static AnalyticsManager? Instance => PlayerContext.View<AnalyticsManager>();
 
     /// <summary>How many events were sent since start.</summary>
     public int SentCount { get; private set; }
@@ -60,21 +59,15 @@ public class AnalyticsManager : Behaviour
 
     protected override void Awake()
     {
-        if (Instance is { } other && other != this)
-        {
-            GameObject.Destroy();
+        if (!PlayerContext.Of(this).Claim(this))
             return;
-        }
-        _instance = this;
-        Runtime.Scenes.DontDestroyOnLoad(GameObject);
         Init();
     }
 
     protected override void OnDestroy()
     {
-        if (_instance != this) return;
+        if (!PlayerContext.Of(this).Unregister(this)) return;
         CloseSinks();
-        _instance = null;
     }
 
     public void Init()

@@ -3,6 +3,7 @@ using Treadfire.Engine.Input;
 using Treadfire.Engine.Rendering;
 using Treadfire.Game.Services.Analytics;
 using SoundComponent = Treadfire.Game.Services.Sound.Sound;
+using Treadfire.Game.State;
 
 namespace Treadfire.Game.Services.Settings;
 
@@ -26,7 +27,7 @@ public class SettingsManager : Behaviour
     public const int LowGraphicFrameRate = 30;
     public const int NormalFrameRate = 60;
 
-    public static SettingsManager? instance;
+    public static SettingsManager? instance => PlayerContext.View<SettingsManager>();
 
     public SoundComponent? _sound;
     public bool _isMusic;
@@ -161,13 +162,8 @@ public class SettingsManager : Behaviour
 
     protected override void Awake()
     {
-        if (instance.Exists() && instance != this)
-        {
-            GameObject.Destroy();
+        if (!PlayerContext.Of(this).Claim(this))
             return;
-        }
-        instance = this;
-        Runtime.Scenes.DontDestroyOnLoad(GameObject);
         _sound ??= GetComponent<SoundComponent>();
         Init();
         _sound?.Init();
@@ -178,8 +174,7 @@ public class SettingsManager : Behaviour
 
     protected override void OnDestroy()
     {
-        if (instance == this)
-            instance = null;
+        PlayerContext.Of(this).Unregister(this);
     }
 
     /// <summary>Reads the settings without writing anything.</summary>

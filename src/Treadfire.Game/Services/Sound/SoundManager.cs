@@ -2,6 +2,7 @@ using System.Collections;
 using Treadfire.Engine.Audio;
 using Treadfire.Engine.Core;
 using Treadfire.Game.Battle;
+using Treadfire.Game.State;
 
 namespace Treadfire.Game.Services.Sound;
 
@@ -14,7 +15,7 @@ public class SoundManager : Behaviour, ISoundEffects
 {
     public const float FadeStep = 0.02f;
 
-    public static SoundManager? instance;
+    public static SoundManager? instance => PlayerContext.View<SoundManager>();
 
     public AudioClip[] inGameMusic = [];
     public AudioClip[] mainMenuMusic = [];
@@ -67,15 +68,10 @@ public class SoundManager : Behaviour, ISoundEffects
 
     protected override void Awake()
     {
-        if (instance.Exists() && instance != this)
-        {
-            GameObject.Destroy();
+        if (!PlayerContext.Of(this).Claim(this))
             return;
-        }
-        instance = this;
         // Battles play their effects through this channel.
         BattleContext.Of(this).Register<ISoundEffects>(this);
-        Runtime.Scenes.DontDestroyOnLoad(GameObject);
         _music ??= GameObject.AddComponent<AudioSource>();
         _music.Loop = true;
         _music.PlayOnAwake = false;
@@ -87,8 +83,7 @@ public class SoundManager : Behaviour, ISoundEffects
 
     protected override void OnDestroy()
     {
-        if (instance != this) return;
-        instance = null;
+        if (!PlayerContext.Of(this).Unregister(this)) return;
         if (InScene)
         {
             BattleContext.Of(this).Unregister<ISoundEffects>(this);
