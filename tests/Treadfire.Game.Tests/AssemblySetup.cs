@@ -1,8 +1,5 @@
 using System.Runtime.CompilerServices;
 
-// The game's managers are singletons reached through static fields; tests that build them must not overlap.
-[assembly: CollectionBehavior(DisableTestParallelization = true)]
-
 namespace Treadfire.Game.Tests;
 
 internal static class AssemblySetup

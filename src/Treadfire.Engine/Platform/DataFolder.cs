@@ -9,23 +9,27 @@ public static class DataFolder
 {
     public const string AppFolderName = "treadfire";
 
-    private static string? overridePath;
+    // Flows with the caller's execution context: the program sets it once at start, and each parallel test its own.
+    private static readonly AsyncLocal<string?> overridePath = new();
 
     /// <summary>Absolute path of the folder, without a trailing separator; the folder exists.</summary>
     public static string Path
     {
         get
         {
-            string path = overridePath ?? DefaultPath();
+            string path = overridePath.Value ?? DefaultPath();
             Directory.CreateDirectory(path);
             return path;
         }
     }
 
-    /// <summary>Uses <paramref name="path"/> instead of the default; null goes back to the default.</summary>
+    /// <summary>
+    /// Uses <paramref name="path"/> instead of the default, for this code path and what it starts afterwards; null
+    /// goes back to the default.
+    /// </summary>
     public static void SetOverride(string? path)
     {
-        overridePath = string.IsNullOrWhiteSpace(path) ? null : TrimEnd(System.IO.Path.GetFullPath(path));
+        overridePath.Value = string.IsNullOrWhiteSpace(path) ? null : TrimEnd(System.IO.Path.GetFullPath(path));
     }
 
     public static string DefaultPath() => Resolve(

@@ -49,7 +49,16 @@ public sealed class Screen : EngineSystem
         FocusChanged?.Invoke(focused);
     }
 
-    public void SetFullscreenState(bool fullscreen) => Fullscreen = fullscreen;
+    /// <summary>Raised when the window enters or leaves fullscreen, whoever asked (a setting, the F11 key).</summary>
+    public event Action<bool>? FullscreenChanged;
+
+    /// <summary>Host side: fullscreen as the window is now.</summary>
+    public void SetFullscreenState(bool fullscreen)
+    {
+        if (Fullscreen == fullscreen) return;
+        Fullscreen = fullscreen;
+        FullscreenChanged?.Invoke(fullscreen);
+    }
 
     /// <summary>What game code asked for (the settings' fullscreen switch); null when nothing is pending.</summary>
     public bool? FullscreenRequest { get; private set; }

@@ -58,6 +58,20 @@ public sealed class CanvasScaler : Behaviour
         }
     }
 
+    /// <summary>The player's interface scale laid over the computed factor (1 = as designed).</summary>
+    public float Multiplier
+    {
+        get => multiplier;
+        set
+        {
+            if (!(value > 0f) || !float.IsFinite(value) || value == multiplier) return;
+            multiplier = value;
+            Reapply();
+        }
+    }
+
+    private float multiplier = 1f;
+
     protected override void OnEnable() => Reapply();
 
     protected override void OnDisable() => Reapply();
@@ -85,6 +99,7 @@ public sealed class CanvasScaler : Behaviour
             float logH = MathF.Log2(screen.Y / r.Y);
             s = MathF.Pow(2f, MathX.LerpUnclamped(logW, logH, MathX.Clamp01(matchWidthOrHeight)));
         }
+        s *= multiplier;
         return s > 0f && float.IsFinite(s) ? s : 1f;
     }
 }

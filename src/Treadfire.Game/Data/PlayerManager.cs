@@ -148,13 +148,13 @@ public partial class PlayerManager : Behaviour
 
     public string GetSavedFilenameGameProgress() => SavePaths.Of(SavePaths.GameProgressFile);
 
-    public void SaveInventory() => SaveLoadManager.TrySave(GetSavedFilenameInventory, inventory, Log);
+    public void SaveInventory() => SaveLoadManager.TrySave(GetSavedFilenameInventory, inventory, this);
 
-    public void SaveGarage() => SaveLoadManager.TrySave(GetSavedFilenameGarage, garage, Log);
+    public void SaveGarage() => SaveLoadManager.TrySave(GetSavedFilenameGarage, garage, this);
 
     public void SaveGameProgress()
     {
-        SaveLoadManager.TrySave(GetSavedFilenameGameProgress, gameProgress, Log);
+        SaveLoadManager.TrySave(GetSavedFilenameGameProgress, gameProgress, this);
         Log.Info("SaveGameProgress");
     }
 

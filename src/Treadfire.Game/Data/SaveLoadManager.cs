@@ -20,34 +20,34 @@ public sealed class SaveLoadManager : Component
     /// </summary>
     public static void Save<T>(string path, T data) => Save(path, data, AtomicFileWriter.Default);
 
-    private static readonly HashSet<string> failingFiles = new(StringComparer.Ordinal);
-
     /// <summary>
     /// Saves as <see cref="Save{T}(string, T)"/>, but a file that cannot be written (disk full, the data folder
     /// removed or replaced while the game runs) only costs that save: the previous file stays, the problem is logged
     /// once per file until a save of it works again, and play goes on. <paramref name="pathOf"/> is asked inside the
-    /// guard, since finding the folder can fail too. True when the file was written.
+    /// guard, since finding the folder can fail too. True when the file was written. The files failing now are the
+    /// owner's runtime's (<see cref="SaveFailures"/>).
     /// </summary>
-    public static bool TrySave<T>(Func<string> pathOf, T data, Log log) => TrySave(pathOf, data, log, AtomicFileWriter.Default);
+    public static bool TrySave<T>(Func<string> pathOf, T data, Component owner) => TrySave(pathOf, data, owner, AtomicFileWriter.Default);
 
-    internal static bool TrySave<T>(Func<string> pathOf, T data, Log log, AtomicFileWriter writer)
+    internal static bool TrySave<T>(Func<string> pathOf, T data, Component owner, AtomicFileWriter writer)
     {
         // A record that is no save record is the program's fault, not the disk's: it still throws.
         CheckRoot(data);
+        var failingFiles = State.PlayerContext.Of(owner).Values<SaveFailures>().files;
+        var log = owner.Runtime.Log;
         string? path = null;
         try
         {
             path = pathOf();
             Save(path, data, writer);
-            lock (failingFiles) failingFiles.Remove(path);
+            failingFiles.Remove(path);
             return true;
         }
         // Any failed write costs only this save (a file-size limit throws ArgumentOutOfRangeException, not IOException).
         catch (Exception e)
         {
             string key = path ?? typeof(T).Name;
-            bool first;
-            lock (failingFiles) first = failingFiles.Add(key);
+            bool first = failingFiles.Add(key);
             if (first) log.Error($"Could not save {(path is null ? typeof(T).Name : Path.GetFileName(path))} ({Reason(e)}); the previous save is kept");
             return false;
         }

@@ -19,8 +19,10 @@ public class LoadingScreenManager : Behaviour
     // The loading screen itself jumps the queue of scene operations.
     public const int HighPriority = 100;
 
-    public static string sceneToLoad1 = "";
-    public static string sceneToLoad2 = "";
+    /// <summary>Where the current runtime's loading screen goes (and the second scene it loads with it).</summary>
+    public static string sceneToLoad1 => State.ScreenContext.CurrentValues<LoadingTargets>().sceneToLoad1;
+
+    public static string sceneToLoad2 => State.ScreenContext.CurrentValues<LoadingTargets>().sceneToLoad2;
 
     public float waitOnLoadEnd = 0.25f;
     public float fadeDuration = 0.25f;
@@ -40,8 +42,9 @@ public class LoadingScreenManager : Behaviour
     public static void LoadScenes(Runtime runtime, string loadScene1, string loadScene2, Color color)
     {
         // The overlay takes the screen's own colour, not the caller's.
-        sceneToLoad1 = loadScene1;
-        sceneToLoad2 = loadScene2 ?? "";
+        var targets = State.ScreenContext.Of(runtime).Values<LoadingTargets>();
+        targets.sceneToLoad1 = loadScene1;
+        targets.sceneToLoad2 = loadScene2 ?? "";
         runtime.Scenes.LoadSceneAsync(loadingScene, LoadSceneMode.Additive).Priority = HighPriority;
     }
 
@@ -53,7 +56,7 @@ public class LoadingScreenManager : Behaviour
         // While it works, the loading screen is the active scene: battle scenes start only over it.
         if (GameObject.Scene is { } own)
             Runtime.Scenes.SetActiveScene(own);
-        StartRoutine(LoadAsync(sceneToLoad1));
+        StartRoutine(LoadAsync(State.ScreenContext.Of(this).Values<LoadingTargets>().sceneToLoad1));
     }
 
     private IEnumerator LoadAsync(string scene)
@@ -68,8 +71,9 @@ public class LoadingScreenManager : Behaviour
 
         operation = scenes.LoadSceneAsync(scene, LoadSceneMode.Additive);
         operation.Priority = loadThreadPriority;
-        if (!string.IsNullOrEmpty(sceneToLoad2))
-            scenes.LoadSceneAsync(sceneToLoad2, LoadSceneMode.Additive).Priority = loadThreadPriority;
+        string second = State.ScreenContext.Of(this).Values<LoadingTargets>().sceneToLoad2;
+        if (!string.IsNullOrEmpty(second))
+            scenes.LoadSceneAsync(second, LoadSceneMode.Additive).Priority = loadThreadPriority;
 
         while (!operation.IsDone)
         {
@@ -121,4 +125,11 @@ public class LoadingScreenManager : Behaviour
             fadeOverlay.Color = colorFade.WithAlpha(overlayAlpha);
         slider?.SetValueWithoutNotify(progress);
     }
+}
+
+/// <summary>The scenes a runtime's loading screen is asked to load.</summary>
+public sealed class LoadingTargets
+{
+    public string sceneToLoad1 = "";
+    public string sceneToLoad2 = "";
 }

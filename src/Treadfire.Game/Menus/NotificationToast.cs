@@ -23,14 +23,12 @@ public class NotificationToast : Behaviour
 
     public static void AddTo(Scene scene)
     {
-        var canvas = Ui.Canvas(scene, "ToastCanvas", SortOrder);
+        var canvas = Kit.Canvas(scene, "ToastCanvas", SortOrder);
         var toast = canvas.GameObject.AddComponent<NotificationToast>();
-        var rect = Ui.Element("Toast", canvas.Transform, new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -84f), new Vector2(460f, 76f));
-        Ui.Panel(rect, MenuStyle.RaisedPanel, blocksPointers: false);
-        toast.title = Ui.Label(Ui.Element("Title", rect.Transform, new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -8f), new Vector2(430f, 30f)),
-            "", MenuStyle.LabelSize, TextAnchor.MiddleCenter, MenuStyle.Accent);
-        toast.message = Ui.Label(Ui.Element("Message", rect.Transform, new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 8f), new Vector2(430f, 26f)),
-            "", MenuStyle.Body, TextAnchor.MiddleCenter, MenuStyle.TextSecondary);
+        var rect = Kit.Element(canvas.Transform, "Toast", new Vector2(0.5f, 1f), new Vector2(0f, -84f), new Vector2(460f, 76f), new Vector2(0.5f, 1f));
+        Kit.Panel(rect, MenuStyle.RaisedPanel, blocksPointers: false);
+        toast.title = Kit.Text(Kit.Element(rect.Transform, "Title", new Vector2(0.5f, 1f), new Vector2(0f, -8f), new Vector2(430f, 30f), new Vector2(0.5f, 1f)), "", MenuStyle.LabelSize, TextAnchor.MiddleCenter, MenuStyle.Accent);
+        toast.message = Kit.Text(Kit.Element(rect.Transform, "Message", new Vector2(0.5f, 0f), new Vector2(0f, 8f), new Vector2(430f, 26f), new Vector2(0.5f, 0f)), "", MenuStyle.Body, TextAnchor.MiddleCenter, MenuStyle.TextSecondary);
         toast.panel = rect.GameObject;
         rect.GameObject.SetActive(false);
         scene.Runtime.Scenes.DontDestroyOnLoad(canvas.GameObject);

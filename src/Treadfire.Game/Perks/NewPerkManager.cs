@@ -179,7 +179,7 @@ public class NewPerkManager : Behaviour
         var records = new List<PerkSavedData>(perks.Count);
         foreach (var perk in perks)
             records.Add(perk.perkSavedData);
-        SaveLoadManager.TrySave(GetPerkDataPath, records, Log);
+        SaveLoadManager.TrySave(GetPerkDataPath, records, this);
     }
 
     /// <summary>Restores the saved records by position; a missing or unreadable file is replaced by the defaults.</summary>

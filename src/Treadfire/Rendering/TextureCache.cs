@@ -80,15 +80,30 @@ internal sealed class TextureCache : IDisposable
         return image;
     }
 
+    /// <summary>
+    /// A rounded panel with a soft rim, its corners anti-aliased from their distance to the edge (the sliced drawing
+    /// keeps them at texture size, so they stay smooth at every scale).
+    /// </summary>
     private static Image Panel(int size)
     {
         var image = Raylib.GenImageColor(size, size, new Color(255, 255, 255, 0));
-        var rim = new Color(200, 200, 205, 255);
-        Raylib.ImageDrawRectangle(ref image, 6, 0, size - 12, size, rim);
-        Raylib.ImageDrawRectangle(ref image, 0, 6, size, size - 12, rim);
-        foreach (var (cx, cy) in new[] { (6, 6), (size - 7, 6), (6, size - 7), (size - 7, size - 7) })
-            Raylib.ImageDrawCircle(ref image, cx, cy, 6, rim);
-        Raylib.ImageDrawRectangle(ref image, 3, 3, size - 6, size - 6, Color.White);
+        const float radius = 9f, rimWidth = 3f;
+        float half = size * 0.5f;
+        for (int y = 0; y < size; y++)
+        {
+            for (int x = 0; x < size; x++)
+            {
+                // Signed distance to the rounded outline, negative inside.
+                float qx = MathF.Abs(x + 0.5f - half) - (half - radius), qy = MathF.Abs(y + 0.5f - half) - (half - radius);
+                float outside = MathF.Sqrt(MathF.Max(qx, 0f) * MathF.Max(qx, 0f) + MathF.Max(qy, 0f) * MathF.Max(qy, 0f));
+                float d = outside + MathF.Min(MathF.Max(qx, qy), 0f) - radius;
+                float a = Math.Clamp(0.5f - d, 0f, 1f);
+                if (a <= 0f) continue;
+                float rim = Math.Clamp(d + rimWidth + 0.5f, 0f, 1f);
+                int shade = (int)(255f - rim * 55f);
+                Raylib.ImageDrawPixel(ref image, x, y, new Color(shade, shade, Math.Min(255, shade + 5), (int)(a * 255)));
+            }
+        }
         return image;
     }
 

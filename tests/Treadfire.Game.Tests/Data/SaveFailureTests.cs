@@ -67,7 +67,7 @@ public class SaveFailureTests
         int lines = world.Runtime.Log.CountOf("the previous save is kept");
         player.gameProgress.countCompleteLevels = 4;
         for (int i = 0; i < 3; i++)
-            Assert.False(SaveLoadManager.TrySave(player.GetSavedFilenameGameProgress, player.gameProgress, world.Runtime.Log, refusing));
+            Assert.False(SaveLoadManager.TrySave(player.GetSavedFilenameGameProgress, player.gameProgress, player, refusing));
 
         Assert.Equal(before, File.ReadAllBytes(file));
         Assert.False(File.Exists(AtomicFileWriter.TemporaryPathFor(file)));

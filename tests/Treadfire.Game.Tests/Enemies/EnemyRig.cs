@@ -13,7 +13,13 @@ namespace Treadfire.Game.Tests.Enemies;
 /// <summary>A shot that stays where it was fired and records when, how and how hard.</summary>
 public sealed class RecordingBullet : BaseBullet
 {
-    public static readonly List<RecordingBullet> Fired = new();
+    /// <summary>The shots fired in the current runtime (each test has its own).</summary>
+    public static List<RecordingBullet> Fired => Treadfire.Game.Battle.BattleContext.CurrentValues<FiredShots>().shots;
+
+    public sealed class FiredShots
+    {
+        public readonly List<RecordingBullet> shots = new();
+    }
 
     public float firedAt;
     public Quaternion firedRotation;

@@ -1,3 +1,4 @@
+using Treadfire.Game.Menus.Widgets;
 using System.Numerics;
 using Treadfire.Engine.Core;
 using Treadfire.Engine.UI;
@@ -13,12 +14,12 @@ public class LootRevealTests
     private static (LootWorld World, ChestLoot Panel) Panel()
     {
         var w = new LootWorld();
-        var canvas = BattleUi.Canvas(w.World.Scene, "Canvas", 30);
+        var canvas = Kit.Canvas(w.World.Scene, "Canvas", 30, matchHeight: true);
         var panel = w.Panel;
         panel.Transform.SetParent(canvas.Transform, worldPositionStays: false);
         panel.prefabLootChestCell = ChestPanelBuilder.CellTemplate();
-        panel.contentView = BattleUi.Element(canvas.Transform, "Content", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(10f, 10f));
-        panel.animShowCard = BattleUi.Element(canvas.Transform, "Show", new Vector2(0.5f, 0.5f), Vector2.Zero, ChestPanelBuilder.CellSize);
+        panel.contentView = Kit.Element(canvas.Transform, "Content", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(10f, 10f));
+        panel.animShowCard = Kit.Element(canvas.Transform, "Show", new Vector2(0.5f, 0.5f), Vector2.Zero, ChestPanelBuilder.CellSize);
         return (w, panel);
     }
 

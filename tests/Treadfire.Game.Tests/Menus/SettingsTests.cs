@@ -153,6 +153,7 @@ public class SettingsTests
         world.Press(Key.Escape);
         Assert.False(fire.listening);
         Assert.Equal("Space", fire.label.Value);
+        Assert.Equal("", fire.message.Value);
         Assert.True(world.Shell.settingsPanel!.ActiveSelf);
 
         fire.button.Press();

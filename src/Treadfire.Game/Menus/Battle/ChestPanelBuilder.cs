@@ -1,3 +1,4 @@
+using Treadfire.Game.Menus.Widgets;
 using System.Numerics;
 using Treadfire.Engine.Core;
 using Treadfire.Engine.UI;
@@ -17,36 +18,35 @@ public static class ChestPanelBuilder
     /// <summary>The panel (hidden) on its own canvas above <paramref name="covered"/>.</summary>
     public static ChestLoot Build(Scene scene, string name, Canvas covered, SoundBank? sounds, string title = "CHESTS")
     {
-        var canvas = BattleUi.Canvas(scene, name + "Canvas", 30);
-        var root = BattleUi.Stretch(canvas.Transform, name);
-        BattleUi.Shade(root.Transform, "Shade", new Color(0.02f, 0.03f, 0.05f, 0.88f));
+        var canvas = Kit.Canvas(scene, name + "Canvas", 30, matchHeight: true);
+        var root = Kit.Fill(canvas.Transform, name);
+        Kit.Cover(root.Transform, "Shade", new Color(0.02f, 0.03f, 0.05f, 0.88f), true);
         var loot = root.GameObject.AddComponent<ChestLoot>();
         loot.typeChest = TypeChest.Drop;
         loot.coveredCanvas = covered;
         loot.spaceBetweenCells = 16f;
         loot.spaceBetweenRows = 8f;
 
-        BattleUi.Label(root.Transform, "Title", title, 32, new Vector2(0f, 1f), new Vector2(324f, -46f), new Vector2(600f, 44f), TextAnchor.MiddleLeft);
-        var countBadge = BattleUi.Image(root.Transform, "CountBadge", new Vector2(1f, 1f), new Vector2(-84f, -48f), new Vector2(120f, 48f), BattleUi.Raised);
-        BattleUi.Label(countBadge.Transform, "Label", "OPENED", 14, new Vector2(0.5f, 1f), new Vector2(0f, -10f), new Vector2(120f, 18f), TextAnchor.MiddleCenter, BattleUi.TextSecondary);
-        loot.textCountChests = BattleUi.Label(countBadge.Transform, "Count", "0", 24, new Vector2(0.5f, 0f), new Vector2(0f, 16f), new Vector2(120f, 28f));
+        Kit.Label(root.Transform, "Title", title, 32, new Vector2(0f, 1f), new Vector2(324f, -46f), new Vector2(600f, 44f), TextAnchor.MiddleLeft, outline: true);
+        var countBadge = Kit.Image(root.Transform, "CountBadge", new Vector2(1f, 1f), new Vector2(-84f, -48f), new Vector2(120f, 48f), MenuStyle.RaisedPanel);
+        Kit.Label(countBadge.Transform, "Label", "OPENED", 14, new Vector2(0.5f, 1f), new Vector2(0f, -10f), new Vector2(120f, 18f), TextAnchor.MiddleCenter, MenuStyle.TextSecondary);
+        loot.textCountChests = Kit.Label(countBadge.Transform, "Count", "0", 24, new Vector2(0.5f, 0f), new Vector2(0f, 16f), new Vector2(120f, 28f));
 
         // The chest sits low in the middle; entries rise above it one by one.
-        var chest = BattleUi.Image(root.Transform, "Chest", new Vector2(0.5f, 0.5f), new Vector2(0f, -150f), new Vector2(180f, 110f), ChestBody);
-        BattleUi.Image(chest.Transform, "Band", new Vector2(0.5f, 0.5f), new Vector2(0f, 8f), new Vector2(180f, 14f), BattleUi.Gold, null);
-        var lid = BattleUi.Image(chest.Transform, "Lid", new Vector2(0.5f, 1f), new Vector2(0f, 16f), new Vector2(196f, 44f), ChestLid);
-        BattleUi.Image(chest.Transform, "Lock", new Vector2(0.5f, 0.5f), new Vector2(0f, 8f), new Vector2(28f, 32f), BattleUi.Gold);
+        var chest = Kit.Image(root.Transform, "Chest", new Vector2(0.5f, 0.5f), new Vector2(0f, -150f), new Vector2(180f, 110f), ChestBody);
+        Kit.Image(chest.Transform, "Band", new Vector2(0.5f, 0.5f), new Vector2(0f, 8f), new Vector2(180f, 14f), MenuStyle.Gold, null);
+        var lid = Kit.Image(chest.Transform, "Lid", new Vector2(0.5f, 1f), new Vector2(0f, 16f), new Vector2(196f, 44f), ChestLid);
+        Kit.Image(chest.Transform, "Lock", new Vector2(0.5f, 0.5f), new Vector2(0f, 8f), new Vector2(28f, 32f), MenuStyle.Gold);
         var fx = chest.GameObject.AddComponent<ChestFxs>();
         fx.lid = lid.Transform;
         fx.chestSound = sounds?.Get(SoundBank.Chest);
         loot.chest = fx;
 
-        loot.animShowCard = BattleUi.Element(root.Transform, "ShowCard", new Vector2(0.5f, 0.5f), new Vector2(0f, 40f), CellSize);
-        loot.contentView = BattleUi.Element(root.Transform, "ContentView", new Vector2(0.5f, 0.5f), new Vector2(0f, 20f), new Vector2(10f, 10f));
+        loot.animShowCard = Kit.Element(root.Transform, "ShowCard", new Vector2(0.5f, 0.5f), new Vector2(0f, 40f), CellSize);
+        loot.contentView = Kit.Element(root.Transform, "ContentView", new Vector2(0.5f, 0.5f), new Vector2(0f, 20f), new Vector2(10f, 10f));
         loot.prefabLootChestCell = CellTemplate();
 
-        BattleUi.Button(root.Transform, "Collect", "COLLECT", new Vector2(1f, 0f), new Vector2(-124f, 52f), new Vector2(200f, 56f), true,
-            () => root.GameObject.SetActive(false));
+        Kit.Button(root.Transform, "Collect", "COLLECT", new Vector2(1f, 0f), new Vector2(-124f, 52f), new Vector2(200f, 56f), ButtonLook.Accent, () => root.GameObject.SetActive(false));
         root.GameObject.SetActive(false);
         return loot;
     }
@@ -59,14 +59,14 @@ public static class ChestPanelBuilder
         rect.SetAnchors(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f));
         rect.SizeDelta = CellSize;
         var back = go.AddComponent<Image>();
-        back.Sprite = BattleUi.PanelSprite;
-        back.Color = BattleUi.Raised;
+        back.Sprite = MenuStyle.PanelSprite;
+        back.Color = MenuStyle.RaisedPanel;
         back.RaycastTarget = false;
-        var icon = BattleUi.Image(go.Transform, "ImageIcon", new Vector2(0.5f, 1f), new Vector2(0f, -48f), new Vector2(72f, 72f), Color.White, "icon_loot");
+        var icon = Kit.Image(go.Transform, "ImageIcon", new Vector2(0.5f, 1f), new Vector2(0f, -48f), new Vector2(72f, 72f), Color.White, "icon_loot");
         var cell = go.AddComponent<LootFromChestCell>();
         cell.imageIcon = icon;
-        cell.textCount = BattleUi.Label(go.Transform, "Count", "+0", 24, new Vector2(0.5f, 0f), new Vector2(0f, 44f), new Vector2(CellSize.X, 30f), TextAnchor.MiddleCenter, BattleUi.Gold);
-        cell.textName = BattleUi.Label(go.Transform, "Name", "", 14, new Vector2(0.5f, 0f), new Vector2(0f, 16f), new Vector2(CellSize.X - 8f, 20f), TextAnchor.MiddleCenter, BattleUi.TextSecondary);
+        cell.textCount = Kit.Label(go.Transform, "Count", "+0", 24, new Vector2(0.5f, 0f), new Vector2(0f, 44f), new Vector2(CellSize.X, 30f), TextAnchor.MiddleCenter, MenuStyle.Gold);
+        cell.textName = Kit.Label(go.Transform, "Name", "", 14, new Vector2(0.5f, 0f), new Vector2(0f, 16f), new Vector2(CellSize.X - 8f, 20f), TextAnchor.MiddleCenter, MenuStyle.TextSecondary);
         return go;
     }
 }

@@ -1,3 +1,4 @@
+using Treadfire.Game.Menus.Widgets;
 using System.Numerics;
 using Treadfire.Engine.Core;
 using Treadfire.Engine.UI;
@@ -29,7 +30,7 @@ public static class InGameMenuBuilder
     public static MenuInGame Build(Scene scene, ContentSet content, BattleLaunchOptions? launch = null)
     {
         bool dev = (launch ?? BattleLaunchOptions.Default).DeveloperKeys;
-        var canvas = BattleUi.Canvas(scene, CanvasName, 20);
+        var canvas = Kit.Canvas(scene, CanvasName, 20, matchHeight: true);
         var menu = canvas.GameObject.AddComponent<MenuInGame>();
         menu.canvas = canvas;
         menu.winSound = Sounds.Value.Get(SoundBank.Win);
@@ -39,13 +40,13 @@ public static class InGameMenuBuilder
         perks.Configure(content.LevelUpTracks);
         scene.Add(perks.GameObject);
 
-        var main = BattleUi.Stretch(canvas.Transform, "MainPanel");
+        var main = Kit.Fill(canvas.Transform, "MainPanel");
         menu.mainPanel = main.GameObject;
         BuildTopBar(main.Transform, menu);
         if (dev)
             BuildDebugButton(main.Transform, menu);
-        var slot1 = BattleUi.Element(main.Transform, SkillSlot1Name, new Vector2(1f, 0f), SkillSlot1Place, SkillSlotSize);
-        var slot2 = BattleUi.Element(main.Transform, SkillSlot2Name, new Vector2(1f, 0f), SkillSlot2Place, SkillSlotSize);
+        var slot1 = Kit.Element(main.Transform, SkillSlot1Name, new Vector2(1f, 0f), SkillSlot1Place, SkillSlotSize);
+        var slot2 = Kit.Element(main.Transform, SkillSlot2Name, new Vector2(1f, 0f), SkillSlot2Place, SkillSlotSize);
         menu.buttonSkill1 = slot1.GameObject;
         menu.buttonSkill2 = slot2.GameObject;
         // The arrows belong to the level scene; each button finds them when it starts.
@@ -70,44 +71,43 @@ public static class InGameMenuBuilder
     private static void BuildTopBar(Transform main, MenuInGame menu)
     {
         // The wave bar in the middle of the top edge, the enemies left under it.
-        var wave = BattleUi.Image(main, "WaveBar", new Vector2(0.5f, 1f), new Vector2(0f, -44f), new Vector2(460f, 72f), BattleUi.Panel);
-        menu.waveProgressBarText = BattleUi.Label(wave.Transform, "WaveText", "WAVE 1", 18, new Vector2(0.5f, 1f), new Vector2(0f, -16f), new Vector2(420f, 24f));
-        var track = BattleUi.Image(wave.Transform, "Track", new Vector2(0.5f, 0f), new Vector2(0f, 22f), new Vector2(400f, 12f), new Color(1f, 1f, 1f, 0.12f), null);
-        var fill = BattleUi.Image(track.Transform, "Fill", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(400f, 12f), BattleUi.Accent, null);
+        var wave = Kit.Image(main, "WaveBar", new Vector2(0.5f, 1f), new Vector2(0f, -44f), new Vector2(460f, 72f), MenuStyle.Panel);
+        menu.waveProgressBarText = Kit.Label(wave.Transform, "WaveText", "WAVE 1", 18, new Vector2(0.5f, 1f), new Vector2(0f, -16f), new Vector2(420f, 24f));
+        var track = Kit.Image(wave.Transform, "Track", new Vector2(0.5f, 0f), new Vector2(0f, 22f), new Vector2(400f, 12f), new Color(1f, 1f, 1f, 0.12f), null);
+        var fill = Kit.Image(track.Transform, "Fill", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(400f, 12f), MenuStyle.Accent, null);
         fill.Type = ImageType.Filled;
         fill.FillMethod = FillMethod.Horizontal;
         fill.FillAmount = 0f;
         menu.waveProgressBarImage = fill;
-        var point = BattleUi.Image(fill.Transform, "WavePoint", new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(18f, 18f), BattleUi.TextPrimary, BattleUi.DotSprite);
+        var point = Kit.Image(fill.Transform, "WavePoint", new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(18f, 18f), MenuStyle.TextPrimary, MenuStyle.DiscSprite);
         point.GameObject.AddComponent<WaveMarker>();
         menu.waveProgressBarPoint = point;
-        var countBack = BattleUi.Image(main, "EnemiesCount", new Vector2(0.5f, 1f), new Vector2(0f, -98f), new Vector2(160f, 28f), BattleUi.Panel);
-        menu.textCountEnemies = BattleUi.Label(countBack.Transform, "Text", "ENEMIES 0", 18, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(160f, 28f),
-            TextAnchor.MiddleCenter, BattleUi.TextSecondary);
+        var countBack = Kit.Image(main, "EnemiesCount", new Vector2(0.5f, 1f), new Vector2(0f, -98f), new Vector2(160f, 28f), MenuStyle.Panel);
+        menu.textCountEnemies = Kit.Label(countBack.Transform, "Text", "ENEMIES 0", 18, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(160f, 28f), TextAnchor.MiddleCenter, MenuStyle.TextSecondary);
 
         // The campaign level at the top left.
-        var level = BattleUi.Image(main, "LevelBadge", new Vector2(0f, 1f), new Vector2(96f, -38f), new Vector2(160f, 44f), BattleUi.Panel);
-        menu.levelNumberText = BattleUi.Label(level.Transform, "Text", "LEVEL 1", 24, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(160f, 44f));
+        var level = Kit.Image(main, "LevelBadge", new Vector2(0f, 1f), new Vector2(96f, -38f), new Vector2(160f, 44f), MenuStyle.Panel);
+        menu.levelNumberText = Kit.Label(level.Transform, "Text", "LEVEL 1", 24, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(160f, 44f));
 
-        var pause = BattleUi.Button(main, "PauseButton", "II", new Vector2(1f, 1f), new Vector2(-44f, -44f), new Vector2(56f, 56f), false, menu.ClickPause);
+        var pause = Kit.Button(main, "PauseButton", "II", new Vector2(1f, 1f), new Vector2(-44f, -44f), new Vector2(56f, 56f), ButtonLook.Plain, menu.ClickPause);
         menu.pauseButton = pause;
     }
 
     // Developers open the debug panel from a small button beside the pause button.
     private static void BuildDebugButton(Transform main, MenuInGame menu) =>
-        BattleUi.Button(main, "DebugButton", "DBG", new Vector2(1f, 1f), new Vector2(-120f, -44f), new Vector2(72f, 56f), false, menu.ClickDebugParams, 18);
+        Kit.Button(main, "DebugButton", "DBG", new Vector2(1f, 1f), new Vector2(-120f, -44f), new Vector2(72f, 56f), ButtonLook.Plain, menu.ClickDebugParams, 18);
 
     private static void BuildEdgeArrows(RectTransform main)
     {
-        var holder = BattleUi.Stretch(main.Transform, "EnemyEdgeArrows");
+        var holder = Kit.Fill(main.Transform, "EnemyEdgeArrows");
         var arrows = holder.GameObject.AddComponent<EnemyEdgeArrows>();
         for (int i = 0; i < 16; i++)
         {
-            var arrow = BattleUi.Element(holder.Transform, "Arrow", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(28f, 28f));
-            BattleUi.Image(arrow.Transform, "Ring", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(28f, 28f), new Color(0.06f, 0.06f, 0.08f, 0.75f), BattleUi.DotSprite);
-            BattleUi.Image(arrow.Transform, "Dot", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(18f, 18f), BattleUi.Danger, BattleUi.DotSprite);
+            var arrow = Kit.Element(holder.Transform, "Arrow", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(28f, 28f));
+            Kit.Image(arrow.Transform, "Ring", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(28f, 28f), new Color(0.06f, 0.06f, 0.08f, 0.75f), MenuStyle.DiscSprite);
+            Kit.Image(arrow.Transform, "Dot", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(18f, 18f), MenuStyle.Danger, MenuStyle.DiscSprite);
             // The pointer sticks out on the enemy's side (local +x).
-            BattleUi.Image(arrow.Transform, "Point", new Vector2(0.5f, 0.5f), new Vector2(17f, 0f), new Vector2(12f, 8f), BattleUi.Danger, null);
+            Kit.Image(arrow.Transform, "Point", new Vector2(0.5f, 0.5f), new Vector2(17f, 0f), new Vector2(12f, 8f), MenuStyle.Danger, null);
             arrow.GameObject.SetActive(false);
             arrows.arrows.Add(arrow);
         }
@@ -115,31 +115,31 @@ public static class InGameMenuBuilder
 
     private static void BuildControlsHint(Transform main)
     {
-        var back = BattleUi.Image(main, "ControlsHint", new Vector2(0.5f, 0f), new Vector2(0f, 40f), new Vector2(760f, 40f), BattleUi.Panel);
+        var back = Kit.Image(main, "ControlsHint", new Vector2(0.5f, 0f), new Vector2(0f, 40f), new Vector2(760f, 40f), MenuStyle.Panel);
         var hint = back.GameObject.AddComponent<ControlsHint>();
         hint.background = back;
-        hint.text = BattleUi.Label(back.Transform, "Text", "", 18, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(740f, 40f));
+        hint.text = Kit.Label(back.Transform, "Text", "", 18, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(740f, 40f));
     }
 
     private static GameObject BuildPause(Transform parent, MenuInGame menu)
     {
-        var root = BattleUi.Stretch(parent, "PausePanel");
-        BattleUi.Shade(root.Transform, "Shade", BattleUi.Dim);
-        var panel = BattleUi.Image(root.Transform, "Panel", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(420f, 560f), BattleUi.Panel, raycast: true);
+        var root = Kit.Fill(parent, "PausePanel");
+        Kit.Cover(root.Transform, "Shade", MenuStyle.Dim, true);
+        var panel = Kit.Image(root.Transform, "Panel", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(420f, 560f), MenuStyle.Panel, raycast: true);
         var p = panel.Transform;
-        BattleUi.Label(p, "Title", "PAUSED", 32, new Vector2(0f, 1f), new Vector2(130f, -40f), new Vector2(220f, 44f), TextAnchor.MiddleLeft);
-        BattleUi.Button(p, "Resume", "RESUME", new Vector2(0.5f, 1f), new Vector2(0f, -124f), new Vector2(320f, 56f), true, menu.ClickPlay);
-        BattleUi.Button(p, "Restart", "RESTART", new Vector2(0.5f, 1f), new Vector2(0f, -196f), new Vector2(320f, 48f), false, menu.ClickRestart);
-        BattleUi.Button(p, "Menu", "MAIN MENU", new Vector2(0.5f, 1f), new Vector2(0f, -256f), new Vector2(320f, 48f), false, menu.ClickMenu);
+        Kit.Label(p, "Title", "PAUSED", 32, new Vector2(0f, 1f), new Vector2(130f, -40f), new Vector2(220f, 44f), TextAnchor.MiddleLeft);
+        Kit.Button(p, "Resume", "RESUME", new Vector2(0.5f, 1f), new Vector2(0f, -124f), new Vector2(320f, 56f), ButtonLook.Accent, menu.ClickPlay);
+        Kit.Button(p, "Restart", "RESTART", new Vector2(0.5f, 1f), new Vector2(0f, -196f), new Vector2(320f, 48f), ButtonLook.Plain, menu.ClickRestart);
+        Kit.Button(p, "Menu", "MAIN MENU", new Vector2(0.5f, 1f), new Vector2(0f, -256f), new Vector2(320f, 48f), ButtonLook.Plain, menu.ClickMenu);
         var switches = root.GameObject.AddComponent<PauseSwitches>();
         switches.sound = Switch(p, "Sound", -332f, switches, PauseSwitches.ToggleSound);
         switches.music = Switch(p, "Music", -388f, switches, PauseSwitches.ToggleMusic);
         switches.mouseAim = Switch(p, "MouseAim", -444f, switches, PauseSwitches.ToggleMouseAim);
-        BattleUi.Label(p, "Hint", "Esc resumes", 14, new Vector2(0.5f, 0f), new Vector2(0f, 28f), new Vector2(320f, 20f), TextAnchor.MiddleCenter, BattleUi.TextSecondary);
+        Kit.Label(p, "Hint", "Esc resumes", 14, new Vector2(0.5f, 0f), new Vector2(0f, 28f), new Vector2(320f, 20f), TextAnchor.MiddleCenter, MenuStyle.TextSecondary);
         root.GameObject.SetActive(false);
         return root.GameObject;
     }
 
     private static Button Switch(Transform panel, string name, float y, PauseSwitches switches, Action<PauseSwitches> toggle) =>
-        BattleUi.Button(panel, name, "", new Vector2(0.5f, 1f), new Vector2(0f, y), new Vector2(320f, 44f), false, () => toggle(switches), 18);
+        Kit.Button(panel, name, "", new Vector2(0.5f, 1f), new Vector2(0f, y), new Vector2(320f, 44f), ButtonLook.Plain, () => toggle(switches), 18);
 }

@@ -1,3 +1,4 @@
+using Treadfire.Game.Menus.Widgets;
 using Treadfire.Engine.Core;
 using Treadfire.Engine.UI;
 using Treadfire.Game.Controls;
@@ -53,7 +54,7 @@ public class PauseSwitches : Behaviour
 
     private static void Caption(Button? button, string name, bool on)
     {
-        if (button is not null && BattleUi.Caption(button) is { } text)
+        if (button is not null && Kit.LabelOf(button) is { } text)
             text.Value = name + (on ? ": ON" : ": OFF");
     }
 }

@@ -1,3 +1,4 @@
+using Treadfire.Game.Menus.Widgets;
 using System.Numerics;
 using Treadfire.Engine.Core;
 using Treadfire.Engine.UI;
@@ -11,32 +12,32 @@ public static class ResultScreensBuilder
 {
     public static WinUI BuildWin(Scene scene, Transform parent, MenuInGame menu, Canvas canvas, SoundBank? sounds)
     {
-        var root = BattleUi.Stretch(parent, "WinPanel");
-        BattleUi.Shade(root.Transform, "Shade", BattleUi.Dim);
-        var panel = BattleUi.Image(root.Transform, "Panel", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(600f, 500f), BattleUi.Panel, raycast: true);
+        var root = Kit.Fill(parent, "WinPanel");
+        Kit.Cover(root.Transform, "Shade", MenuStyle.Dim, true);
+        var panel = Kit.Image(root.Transform, "Panel", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(600f, 500f), MenuStyle.Panel, raycast: true);
         var win = root.GameObject.AddComponent<WinUI>();
         var p = panel.Transform;
-        BattleUi.Label(p, "Title", "VICTORY", 56, new Vector2(0.5f, 1f), new Vector2(0f, -56f), new Vector2(560f, 70f), TextAnchor.MiddleCenter, BattleUi.Gold);
+        Kit.Label(p, "Title", "VICTORY", 56, new Vector2(0.5f, 1f), new Vector2(0f, -56f), new Vector2(560f, 70f), TextAnchor.MiddleCenter, MenuStyle.Gold);
         win.damageText = StatRow(p, "Damage", "DAMAGE", -130f);
         win.timeText = StatRow(p, "Time", "TIME", -178f);
         win.killedEnemiesText = StatRow(p, "Kills", "ENEMIES DESTROYED", -226f);
 
         // The chest button sits on a holder the button hides once its chests are opened (or when there are none).
-        var holder = BattleUi.Element(p, "ChestHolder", new Vector2(0.5f, 0.5f), new Vector2(0f, -70f), new Vector2(300f, 110f));
-        var chestImage = BattleUi.Image(holder.Transform, "ButtonChest", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(300f, 100f), BattleUi.Raised, raycast: true);
-        BattleUi.Image(chestImage.Transform, "Chest", new Vector2(0f, 0.5f), new Vector2(60f, 10f), new Vector2(76f, 52f), new Color(0.68f, 0.42f, 0.20f, 1f));
+        var holder = Kit.Element(p, "ChestHolder", new Vector2(0.5f, 0.5f), new Vector2(0f, -70f), new Vector2(300f, 110f));
+        var chestImage = Kit.Image(holder.Transform, "ButtonChest", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(300f, 100f), MenuStyle.RaisedPanel, raycast: true);
+        Kit.Image(chestImage.Transform, "Chest", new Vector2(0f, 0.5f), new Vector2(60f, 10f), new Vector2(76f, 52f), new Color(0.68f, 0.42f, 0.20f, 1f));
         var buttonChest = chestImage.GameObject.AddComponent<ButtonChest>();
         buttonChest.winUI = win;
         buttonChest.rTrans = chestImage.RectTransform;
         buttonChest.chestSound = sounds?.Get(SoundBank.Chest);
-        buttonChest.textCountChests = BattleUi.Label(chestImage.Transform, "Count", "x0", 24, new Vector2(0f, 0.5f), new Vector2(60f, -30f), new Vector2(80f, 24f), TextAnchor.MiddleCenter, BattleUi.Gold);
-        BattleUi.Label(chestImage.Transform, "Open", "OPEN CHESTS", 24, new Vector2(1f, 0.5f), new Vector2(-95f, 0f), new Vector2(180f, 40f));
+        buttonChest.textCountChests = Kit.Label(chestImage.Transform, "Count", "x0", 24, new Vector2(0f, 0.5f), new Vector2(60f, -30f), new Vector2(80f, 24f), TextAnchor.MiddleCenter, MenuStyle.Gold);
+        Kit.Label(chestImage.Transform, "Open", "OPEN CHESTS", 24, new Vector2(1f, 0.5f), new Vector2(-95f, 0f), new Vector2(180f, 40f));
         var press = chestImage.GameObject.AddComponent<Button>();
         press.Clicked += buttonChest.Click;
         win.buttonChest = buttonChest;
 
-        BattleUi.Button(p, "Menu", "MENU", new Vector2(0f, 0f), new Vector2(124f, 52f), new Vector2(200f, 56f), false, win.ClickMenu);
-        BattleUi.Button(p, "NextLevel", "NEXT LEVEL", new Vector2(1f, 0f), new Vector2(-144f, 52f), new Vector2(240f, 56f), true, win.ClickNextLevel);
+        Kit.Button(p, "Menu", "MENU", new Vector2(0f, 0f), new Vector2(124f, 52f), new Vector2(200f, 56f), ButtonLook.Plain, win.ClickMenu);
+        Kit.Button(p, "NextLevel", "NEXT LEVEL", new Vector2(1f, 0f), new Vector2(-144f, 52f), new Vector2(240f, 56f), ButtonLook.Accent, win.ClickNextLevel);
 
         win.chestLoot = ChestPanelBuilder.Build(scene, "WinChestLoot", canvas, sounds, "BATTLE CHESTS");
         win.chestsContentObject = win.chestLoot.GameObject;
@@ -46,29 +47,29 @@ public static class ResultScreensBuilder
 
     public static GameOverUI BuildGameOver(Scene scene, Transform parent, MenuInGame menu, Canvas canvas, SoundBank? sounds)
     {
-        var root = BattleUi.Stretch(parent, "GameOverPanel");
-        BattleUi.Shade(root.Transform, "Shade", new Color(0.15f, 0.02f, 0.02f, 0.6f));
-        var panel = BattleUi.Image(root.Transform, "Panel", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(600f, 460f), BattleUi.Panel, raycast: true);
+        var root = Kit.Fill(parent, "GameOverPanel");
+        Kit.Cover(root.Transform, "Shade", new Color(0.15f, 0.02f, 0.02f, 0.6f), true);
+        var panel = Kit.Image(root.Transform, "Panel", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(600f, 460f), MenuStyle.Panel, raycast: true);
         var over = root.GameObject.AddComponent<GameOverUI>();
         var p = panel.Transform;
-        BattleUi.Label(p, "Title", "DEFEAT", 56, new Vector2(0.5f, 1f), new Vector2(0f, -56f), new Vector2(560f, 70f), TextAnchor.MiddleCenter, BattleUi.Danger);
-        BattleUi.Label(p, "Subtitle", "Your tank was destroyed.", 18, new Vector2(0.5f, 1f), new Vector2(0f, -106f), new Vector2(560f, 24f), TextAnchor.MiddleCenter, BattleUi.TextSecondary);
+        Kit.Label(p, "Title", "DEFEAT", 56, new Vector2(0.5f, 1f), new Vector2(0f, -56f), new Vector2(560f, 70f), TextAnchor.MiddleCenter, MenuStyle.Danger);
+        Kit.Label(p, "Subtitle", "Your tank was destroyed.", 18, new Vector2(0.5f, 1f), new Vector2(0f, -106f), new Vector2(560f, 24f), TextAnchor.MiddleCenter, MenuStyle.TextSecondary);
 
-        var offer = BattleUi.Button(p, "ChestLoose", "OPEN CHESTS", new Vector2(0.5f, 0.5f), new Vector2(0f, 40f), new Vector2(320f, 56f), false, over.OpenChests);
+        var offer = Kit.Button(p, "ChestLoose", "OPEN CHESTS", new Vector2(0.5f, 0.5f), new Vector2(0f, 40f), new Vector2(320f, 56f), ButtonLook.Plain, over.OpenChests);
         over.chestLoose = offer.GameObject;
-        over.chestLooseText = BattleUi.Caption(offer);
+        over.chestLooseText = Kit.LabelOf(offer);
 
-        var repairImage = BattleUi.Image(p, "ButtonRepair", new Vector2(0.5f, 0.5f), new Vector2(0f, -40f), new Vector2(320f, 64f), BattleUi.Accent, raycast: true);
+        var repairImage = Kit.Image(p, "ButtonRepair", new Vector2(0.5f, 0.5f), new Vector2(0f, -40f), new Vector2(320f, 64f), MenuStyle.Accent, raycast: true);
         repairImage.GameObject.AddComponent<Button>();
         var repair = repairImage.GameObject.AddComponent<ButtonRepair>();
         repair.imageBackground = repairImage;
-        repair.textName = BattleUi.Label(repairImage.Transform, "Name", "CONTINUE", 24, new Vector2(0f, 0.5f), new Vector2(100f, 0f), new Vector2(180f, 40f));
-        repair.imageIcon = BattleUi.Image(repairImage.Transform, "Gem", new Vector2(1f, 0.5f), new Vector2(-100f, 0f), new Vector2(26f, 26f), BattleUi.Gems, "icon_gems");
-        repair.textPrice = BattleUi.Label(repairImage.Transform, "Price", "0", 24, new Vector2(1f, 0.5f), new Vector2(-50f, 0f), new Vector2(70f, 40f), TextAnchor.MiddleLeft);
-        BattleUi.Label(p, "RepairHint", "Continue from the wave you lost", 14, new Vector2(0.5f, 0.5f), new Vector2(0f, -86f), new Vector2(400f, 20f), TextAnchor.MiddleCenter, BattleUi.TextSecondary);
+        repair.textName = Kit.Label(repairImage.Transform, "Name", "CONTINUE", 24, new Vector2(0f, 0.5f), new Vector2(100f, 0f), new Vector2(180f, 40f));
+        repair.imageIcon = Kit.Image(repairImage.Transform, "Gem", new Vector2(1f, 0.5f), new Vector2(-100f, 0f), new Vector2(26f, 26f), MenuStyle.Gems, "icon_gems");
+        repair.textPrice = Kit.Label(repairImage.Transform, "Price", "0", 24, new Vector2(1f, 0.5f), new Vector2(-50f, 0f), new Vector2(70f, 40f), TextAnchor.MiddleLeft);
+        Kit.Label(p, "RepairHint", "Continue from the wave you lost", 14, new Vector2(0.5f, 0.5f), new Vector2(0f, -86f), new Vector2(400f, 20f), TextAnchor.MiddleCenter, MenuStyle.TextSecondary);
 
-        BattleUi.Button(p, "Menu", "MENU", new Vector2(0f, 0f), new Vector2(124f, 52f), new Vector2(200f, 56f), false, menu.ClickMenu);
-        BattleUi.Button(p, "Restart", "RESTART", new Vector2(1f, 0f), new Vector2(-124f, 52f), new Vector2(200f, 56f), true, menu.ClickRestart);
+        Kit.Button(p, "Menu", "MENU", new Vector2(0f, 0f), new Vector2(124f, 52f), new Vector2(200f, 56f), ButtonLook.Plain, menu.ClickMenu);
+        Kit.Button(p, "Restart", "RESTART", new Vector2(1f, 0f), new Vector2(-124f, 52f), new Vector2(200f, 56f), ButtonLook.Accent, menu.ClickRestart);
 
         over.chestLoot = ChestPanelBuilder.Build(scene, "GameOverChestLoot", canvas, sounds, "BATTLE CHESTS");
         root.GameObject.SetActive(false);
@@ -77,7 +78,7 @@ public static class ResultScreensBuilder
 
     private static Text StatRow(Transform panel, string name, string caption, float y)
     {
-        BattleUi.Label(panel, name + "Caption", caption, 18, new Vector2(0.5f, 1f), new Vector2(-100f, y), new Vector2(300f, 32f), TextAnchor.MiddleLeft, BattleUi.TextSecondary);
-        return BattleUi.Label(panel, name + "Value", "0", 24, new Vector2(0.5f, 1f), new Vector2(150f, y), new Vector2(200f, 32f), TextAnchor.MiddleRight);
+        Kit.Label(panel, name + "Caption", caption, 18, new Vector2(0.5f, 1f), new Vector2(-100f, y), new Vector2(300f, 32f), TextAnchor.MiddleLeft, MenuStyle.TextSecondary);
+        return Kit.Label(panel, name + "Value", "0", 24, new Vector2(0.5f, 1f), new Vector2(150f, y), new Vector2(200f, 32f), TextAnchor.MiddleRight);
     }
 }

@@ -20,21 +20,20 @@ public static class FreeChestsBuilder
 
     private static Button Chest(RectTransform main, NewMainMenu menu, string name, string title, int hours, float side)
     {
-        var rect = Ui.Element(name, main.Transform, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(side * 380f, -60f), new Vector2(220f, 190f));
-        var button = Ui.Button(rect, "", ButtonLook.Plain, null);
+        var rect = Kit.Element(main.Transform, name, new Vector2(0.5f, 0.5f), new Vector2(side * 380f, -60f), new Vector2(220f, 190f), new Vector2(0.5f, 0.5f));
+        var button = Kit.Button(rect, "", ButtonLook.Plain, null);
         var chest = rect.GameObject.AddComponent<FreeChestWithTimer>();
         chest.nameChest = name;
         chest.countHoursTimer = hours;
         chest.mainMenu = menu;
         button.Clicked += chest.Click;
-        var label = Ui.LabelOf(button)!;
+        var label = Kit.LabelOf(button)!;
         label.Value = title;
         label.Alignment = TextAnchor.UpperCenter;
         label.FontSize = MenuStyle.LabelSize;
-        var box = Ui.Element("Box", rect.Transform, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0f, 4f), new Vector2(side > 0 ? 96f : 76f, side > 0 ? 60f : 48f));
-        Ui.Panel(box, new Color(0.62f, 0.38f, 0.18f), blocksPointers: false);
-        chest.textTimer = Ui.Label(Ui.Element("Timer", rect.Transform, new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 10f), new Vector2(200f, 48f)),
-            "", MenuStyle.Body, TextAnchor.MiddleCenter, MenuStyle.Gold);
+        var box = Kit.Element(rect.Transform, "Box", new Vector2(0.5f, 0.5f), new Vector2(0f, 4f), new Vector2(side > 0 ? 96f : 76f, side > 0 ? 60f : 48f), new Vector2(0.5f, 0.5f));
+        Kit.Panel(box, new Color(0.62f, 0.38f, 0.18f), blocksPointers: false);
+        chest.textTimer = Kit.Text(Kit.Element(rect.Transform, "Timer", new Vector2(0.5f, 0f), new Vector2(0f, 10f), new Vector2(200f, 48f), new Vector2(0.5f, 0f)), "", MenuStyle.Body, TextAnchor.MiddleCenter, MenuStyle.Gold);
         return button;
     }
 }

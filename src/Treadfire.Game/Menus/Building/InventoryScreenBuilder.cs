@@ -14,13 +14,13 @@ public static class InventoryScreenBuilder
 
     public static void Build(Scene scene)
     {
-        var canvas = Ui.Canvas(scene, "InventoryCanvas", 0);
+        var canvas = Kit.Canvas(scene, "InventoryCanvas", 0);
         var body = ScreenParts.Body(canvas);
         ScreenParts.Title(body, "Inventory");
-        var area = Ui.Stretch("Grid", body.Transform, Vector2.Zero, Vector2.One, new Vector2(16f, 8f), new Vector2(-16f, -64f));
+        var area = Kit.Stretch(body.Transform, "Grid", Vector2.Zero, Vector2.One, new Vector2(16f, 8f), new Vector2(-16f, -64f));
         area.GameObject.AddComponent<Mask>();
         area.GameObject.AddComponent<Image>().Color = new Color(0f, 0f, 0f, 0.001f);
-        var content = Ui.Stretch("Content", area.Transform, new Vector2(0f, 1f), Vector2.One, Vector2.Zero, Vector2.Zero);
+        var content = Kit.Stretch(area.Transform, "Content", new Vector2(0f, 1f), Vector2.One, Vector2.Zero, Vector2.Zero);
         content.Pivot = new Vector2(0.5f, 1f);
         var scroll = area.GameObject.AddComponent<ScrollRect>();
         scroll.Content = content;
@@ -31,8 +31,7 @@ public static class InventoryScreenBuilder
         var inventory = body.GameObject.AddComponent<Inventory>();
         inventory.scrollContent = content;
         inventory.buttonInventoryCellPrefab = CellTemplate();
-        var empty = Ui.Label(Ui.Element("Empty", body.Transform, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(700f, 40f)),
-            "Win battles and open chests to fill your inventory.", MenuStyle.Body, TextAnchor.MiddleCenter, MenuStyle.TextSecondary);
+        var empty = Kit.Text(Kit.Element(body.Transform, "Empty", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(700f, 40f), new Vector2(0.5f, 0.5f)), "Win battles and open chests to fill your inventory.", MenuStyle.Body, TextAnchor.MiddleCenter, MenuStyle.TextSecondary);
         inventory.emptyNote = empty.GameObject;
 
         var loot = ChestPanelBuilder.Build(scene, "InventoryChestLoot", canvas, null);
@@ -47,17 +46,15 @@ public static class InventoryScreenBuilder
         rect.SetAnchors(new Vector2(0f, 1f), new Vector2(0f, 1f));
         rect.Pivot = new Vector2(0f, 1f);
         rect.SizeDelta = CellSize;
-        var background = Ui.Panel(rect, MenuStyle.RaisedPanel);
+        var background = Kit.Panel(rect, MenuStyle.RaisedPanel);
         var button = go.AddComponent<Button>();
         button.TargetGraphic = background;
         button.Colors = MenuStyle.ButtonTints;
         var cell = go.AddComponent<ButtonInventoryCell>();
         cell.button = button;
         cell.imageIcon = ScreenParts.Icon(go.Transform, "Icon", new Vector2(0.5f, 0.5f), new Vector2(0f, 14f), 72f);
-        cell.textCount = Ui.Label(Ui.Element("Count", go.Transform, new Vector2(1f, 1f), new Vector2(1f, 1f), new Vector2(-10f, -8f), new Vector2(80f, 30f)),
-            "", MenuStyle.LabelSize, TextAnchor.MiddleRight, MenuStyle.TextPrimary);
-        cell.textLevel = Ui.Label(Ui.Element("Level", go.Transform, new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 8f), new Vector2(180f, 26f)),
-            "", MenuStyle.Body, TextAnchor.MiddleCenter, MenuStyle.Accent);
+        cell.textCount = Kit.Text(Kit.Element(go.Transform, "Count", new Vector2(1f, 1f), new Vector2(-10f, -8f), new Vector2(80f, 30f), new Vector2(1f, 1f)), "", MenuStyle.LabelSize, TextAnchor.MiddleRight, MenuStyle.TextPrimary);
+        cell.textLevel = Kit.Text(Kit.Element(go.Transform, "Level", new Vector2(0.5f, 0f), new Vector2(0f, 8f), new Vector2(180f, 26f), new Vector2(0.5f, 0f)), "", MenuStyle.Body, TextAnchor.MiddleCenter, MenuStyle.Accent);
         cell.textLevel.GameObject.SetActive(false);
         return go;
     }

@@ -16,10 +16,10 @@ public static class MainMenuBuilder
     public static void Build(Scene scene)
     {
         var menu = scene.CreateGameObject("MainMenu").AddComponent<NewMainMenu>();
-        var canvas = Ui.Canvas(scene, "MainMenuCanvas", 0);
+        var canvas = Kit.Canvas(scene, "MainMenuCanvas", 0);
         BuildMainPanel(canvas.Transform, menu);
 
-        var popups = Ui.Canvas(scene, "MainMenuPopups", PopupOrder);
+        var popups = Kit.Canvas(scene, "MainMenuPopups", PopupOrder);
         menu.preGamePanel = BuildPreGame(popups.Transform, menu);
         menu.boostersPanel = BuildBoosters(popups.Transform, menu);
         menu.debugWavesPanel = BuildDebugWaves(popups.Transform, menu);
@@ -31,18 +31,16 @@ public static class MainMenuBuilder
 
     private static void BuildMainPanel(Transform canvas, NewMainMenu menu)
     {
-        var main = Ui.Fill("MainPanel", canvas);
+        var main = Kit.Fill(canvas, "MainPanel");
         menu.mainPanel = main.GameObject;
-        var title = Ui.Element("Title", main.Transform, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0f, 130f), new Vector2(900f, 90f));
-        Ui.Label(title, "TREADFIRE", 72, TextAnchor.MiddleCenter, MenuStyle.Accent);
-        var level = Ui.Element("Level", main.Transform, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0f, 60f), new Vector2(600f, 36f));
-        var levelText = Ui.Label(level, "", MenuStyle.LabelSize, TextAnchor.MiddleCenter, MenuStyle.TextSecondary);
+        var title = Kit.Element(main.Transform, "Title", new Vector2(0.5f, 0.5f), new Vector2(0f, 130f), new Vector2(900f, 90f), new Vector2(0.5f, 0.5f));
+        Kit.Text(title, "TREADFIRE", 72, TextAnchor.MiddleCenter, MenuStyle.Accent);
+        var level = Kit.Element(main.Transform, "Level", new Vector2(0.5f, 0.5f), new Vector2(0f, 60f), new Vector2(600f, 36f), new Vector2(0.5f, 0.5f));
+        var levelText = Kit.Text(level, "", MenuStyle.LabelSize, TextAnchor.MiddleCenter, MenuStyle.TextSecondary);
         main.GameObject.AddComponent<CurrentLevelLabel>().text = levelText;
 
-        var play = Ui.Button(Ui.Element("Play", main.Transform, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0f, -20f), new Vector2(300f, 72f)),
-            "PLAY", ButtonLook.Accent, menu.OpenPreGame, MenuStyle.Title);
-        var openAll = Ui.Button(Ui.Element("OpenAllChests", main.Transform, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0f, -110f), new Vector2(300f, MenuStyle.ButtonHeight)),
-            "Open all chests", ButtonLook.Plain, menu.ShowAllChestsLoot);
+        var play = Kit.Button(Kit.Element(main.Transform, "Play", new Vector2(0.5f, 0.5f), new Vector2(0f, -20f), new Vector2(300f, 72f), new Vector2(0.5f, 0.5f)), "PLAY", ButtonLook.Accent, menu.OpenPreGame, MenuStyle.Title);
+        var openAll = Kit.Button(Kit.Element(main.Transform, "OpenAllChests", new Vector2(0.5f, 0.5f), new Vector2(0f, -110f), new Vector2(300f, MenuStyle.ButtonHeight), new Vector2(0.5f, 0.5f)), "Open all chests", ButtonLook.Plain, menu.ShowAllChestsLoot);
         menu.buttonOpenAllChests = openAll.GameObject;
         var focus = main.GameObject.AddComponent<FocusGroup>();
         focus.items.Add(play);
@@ -55,12 +53,9 @@ public static class MainMenuBuilder
         var (root, panel, focus) = Popup(canvas, "PreGamePanel", "Choose your battle", 680f, 420f);
         var lists = PreGameBuilder.FillLists(root, panel, menu);
         var back = BackButton(panel, menu.ClosePreGame);
-        var waves = Ui.Button(Ui.Element("Waves", panel.Transform, Vector2.Zero, Vector2.Zero, new Vector2(24f, 24f), new Vector2(140f, MenuStyle.ButtonHeight)),
-            "Waves", ButtonLook.Flat, menu.OpenDebugWaves, MenuStyle.Body);
-        var boosters = Ui.Button(Ui.Element("Boosters", panel.Transform, new Vector2(1f, 0f), new Vector2(1f, 0f), new Vector2(-264f, 24f), new Vector2(180f, MenuStyle.PrimaryButtonHeight)),
-            "Boosters", ButtonLook.Plain, menu.OpenPreGameBusters);
-        var battle = Ui.Button(Ui.Element("Battle", panel.Transform, new Vector2(1f, 0f), new Vector2(1f, 0f), new Vector2(-24f, 24f), new Vector2(220f, MenuStyle.PrimaryButtonHeight)),
-            "BATTLE", ButtonLook.Accent, menu.ClickBattle);
+        var waves = Kit.Button(Kit.Element(panel.Transform, "Waves", Vector2.Zero, new Vector2(24f, 24f), new Vector2(140f, MenuStyle.ButtonHeight), Vector2.Zero), "Waves", ButtonLook.Flat, menu.OpenDebugWaves, MenuStyle.Body);
+        var boosters = Kit.Button(Kit.Element(panel.Transform, "Boosters", new Vector2(1f, 0f), new Vector2(-264f, 24f), new Vector2(180f, MenuStyle.PrimaryButtonHeight), new Vector2(1f, 0f)), "Boosters", ButtonLook.Plain, menu.OpenPreGameBusters);
+        var battle = Kit.Button(Kit.Element(panel.Transform, "Battle", new Vector2(1f, 0f), new Vector2(-24f, 24f), new Vector2(220f, MenuStyle.PrimaryButtonHeight), new Vector2(1f, 0f)), "BATTLE", ButtonLook.Accent, menu.ClickBattle);
         focus.Add(battle, boosters, waves, back);
         lists.levelsScroll!.focus = focus;
         lists.tanksScroll!.focus = focus;
@@ -72,8 +67,7 @@ public static class MainMenuBuilder
         var (root, panel, focus) = Popup(canvas, "BoostersPanel", "Boosters", 680f, 420f);
         var offers = PreGameBuilder.FillBoosters(panel);
         var back = BackButton(panel, menu.BackToSelectLevelAndTank);
-        var battle = Ui.Button(Ui.Element("Battle", panel.Transform, new Vector2(1f, 0f), new Vector2(1f, 0f), new Vector2(-24f, 24f), new Vector2(220f, MenuStyle.PrimaryButtonHeight)),
-            "BATTLE", ButtonLook.Accent, menu.ClickShowBusters);
+        var battle = Kit.Button(Kit.Element(panel.Transform, "Battle", new Vector2(1f, 0f), new Vector2(-24f, 24f), new Vector2(220f, MenuStyle.PrimaryButtonHeight), new Vector2(1f, 0f)), "BATTLE", ButtonLook.Accent, menu.ClickShowBusters);
         focus.Add(battle);
         focus.Add(offers);
         focus.Add(back);
@@ -92,13 +86,13 @@ public static class MainMenuBuilder
     /// <summary>A dimmed full-screen layer with a centred panel and its title; hidden until opened.</summary>
     private static (RectTransform root, RectTransform panel, FocusGroup focus) Popup(Transform canvas, string name, string title, float width, float height)
     {
-        var root = Ui.Fill(name, canvas);
+        var root = Kit.Fill(canvas, name);
         var dim = root.GameObject.AddComponent<Image>();
         dim.Color = new Color(0f, 0f, 0f, 0.6f);
-        var panel = Ui.Element("Panel", root.Transform, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(width, height));
-        Ui.Panel(panel, MenuStyle.RaisedPanel);
-        var head = Ui.Element("Title", panel.Transform, new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(140f, -16f), new Vector2(width - 164f, 48f));
-        Ui.Label(head, title, MenuStyle.Title, TextAnchor.MiddleLeft, MenuStyle.TextPrimary);
+        var panel = Kit.Element(root.Transform, "Panel", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(width, height), new Vector2(0.5f, 0.5f));
+        Kit.Panel(panel, MenuStyle.RaisedPanel);
+        var head = Kit.Element(panel.Transform, "Title", new Vector2(0f, 1f), new Vector2(140f, -16f), new Vector2(width - 164f, 48f), new Vector2(0f, 1f));
+        Kit.Text(head, title, MenuStyle.Title, TextAnchor.MiddleLeft, MenuStyle.TextPrimary);
         var focus = root.GameObject.AddComponent<FocusGroup>();
         focus.priority = 10;
         root.GameObject.SetActive(false);
@@ -106,9 +100,8 @@ public static class MainMenuBuilder
     }
 
     private static Button BackButton(RectTransform panel, Action onClick) =>
-        Ui.Button(Ui.Element("Back", panel.Transform, new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(16f, -16f), new Vector2(104f, 48f)), "Back", ButtonLook.Plain, onClick);
+        Kit.Button(Kit.Element(panel.Transform, "Back", new Vector2(0f, 1f), new Vector2(16f, -16f), new Vector2(104f, 48f), new Vector2(0f, 1f)), "Back", ButtonLook.Plain, onClick);
 
     private static Text Note(RectTransform panel, string value) =>
-        Ui.Label(Ui.Element("Note", panel.Transform, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0f, 10f), new Vector2(600f, 80f)),
-            value, MenuStyle.Body, TextAnchor.MiddleCenter, MenuStyle.TextSecondary);
+        Kit.Text(Kit.Element(panel.Transform, "Note", new Vector2(0.5f, 0.5f), new Vector2(0f, 10f), new Vector2(600f, 80f), new Vector2(0.5f, 0.5f)), value, MenuStyle.Body, TextAnchor.MiddleCenter, MenuStyle.TextSecondary);
 }

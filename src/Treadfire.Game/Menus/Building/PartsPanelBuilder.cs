@@ -18,13 +18,13 @@ public static class PartsPanelBuilder
         var preview = previewObject.AddComponent<TankUpgradePreview>();
         previewObject.SetActive(false);
 
-        var panel = Ui.Element("PartsPanel", body.Transform, new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(24f, -64f), new Vector2(312f, 290f));
-        Ui.Panel(panel, MenuStyle.Panel);
+        var panel = Kit.Element(body.Transform, "PartsPanel", new Vector2(0f, 1f), new Vector2(24f, -64f), new Vector2(312f, 290f), new Vector2(0f, 1f));
+        Kit.Panel(panel, MenuStyle.Panel);
         var menu = panel.GameObject.AddComponent<TankUpgradeMenu>();
         menu.preview = preview;
-        Ui.Button(Ui.Element("Heads", panel.Transform, new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(8f, -8f), new Vector2(110f, 40f)), "Heads", ButtonLook.Plain, menu.ClickHeads, MenuStyle.Body);
-        Ui.Button(Ui.Element("Bodies", panel.Transform, new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(124f, -8f), new Vector2(110f, 40f)), "Bodies", ButtonLook.Plain, menu.ClickBodies, MenuStyle.Body);
-        Ui.Button(Ui.Element("Close", panel.Transform, new Vector2(1f, 1f), new Vector2(1f, 1f), new Vector2(-8f, -8f), new Vector2(56f, 40f)), "X", ButtonLook.Flat, menu.Close, MenuStyle.Body);
+        Kit.Button(Kit.Element(panel.Transform, "Heads", new Vector2(0f, 1f), new Vector2(8f, -8f), new Vector2(110f, 40f), new Vector2(0f, 1f)), "Heads", ButtonLook.Plain, menu.ClickHeads, MenuStyle.Body);
+        Kit.Button(Kit.Element(panel.Transform, "Bodies", new Vector2(0f, 1f), new Vector2(124f, -8f), new Vector2(110f, 40f), new Vector2(0f, 1f)), "Bodies", ButtonLook.Plain, menu.ClickBodies, MenuStyle.Body);
+        Kit.Button(Kit.Element(panel.Transform, "Close", new Vector2(1f, 1f), new Vector2(-8f, -8f), new Vector2(56f, 40f), new Vector2(1f, 1f)), "X", ButtonLook.Flat, menu.Close, MenuStyle.Body);
         (menu.panelHeads, menu.contentHeads) = List(panel, "HeadsList");
         (menu.panelBodies, menu.contentBodies) = List(panel, "BodiesList");
         menu.prefabButtonCell = CellTemplate();
@@ -34,10 +34,10 @@ public static class PartsPanelBuilder
 
     private static (GameObject, RectTransform) List(RectTransform panel, string name)
     {
-        var area = Ui.Stretch(name, panel.Transform, Vector2.Zero, Vector2.One, new Vector2(8f, 8f), new Vector2(-8f, -56f));
+        var area = Kit.Stretch(panel.Transform, name, Vector2.Zero, Vector2.One, new Vector2(8f, 8f), new Vector2(-8f, -56f));
         area.GameObject.AddComponent<Mask>();
         area.GameObject.AddComponent<Image>().Color = new Color(0f, 0f, 0f, 0.001f);
-        var content = Ui.Stretch("Content", area.Transform, new Vector2(0f, 1f), Vector2.One, Vector2.Zero, Vector2.Zero);
+        var content = Kit.Stretch(area.Transform, "Content", new Vector2(0f, 1f), Vector2.One, Vector2.Zero, Vector2.Zero);
         content.Pivot = new Vector2(0.5f, 1f);
         content.SetSizeWithCurrentAnchors(RectAxis.Vertical, 154f * 6 + 80f);
         var scroll = area.GameObject.AddComponent<ScrollRect>();
@@ -54,10 +54,10 @@ public static class PartsPanelBuilder
         rect.SetAnchors(new Vector2(0.5f, 1f), new Vector2(0.5f, 1f));
         rect.Pivot = new Vector2(0.5f, 0.5f);
         rect.SizeDelta = CellSize;
-        var button = Ui.Button(rect, "", ButtonLook.Plain, null);
+        var button = Kit.Button(rect, "", ButtonLook.Plain, null);
         var part = go.AddComponent<ButtonTankPart>();
         part.button = button;
-        part.textName = Ui.LabelOf(button);
+        part.textName = Kit.LabelOf(button);
         return go;
     }
 }

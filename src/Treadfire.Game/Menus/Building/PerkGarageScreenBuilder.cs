@@ -21,13 +21,13 @@ public static class PerkGarageScreenBuilder
 
     public static void Build(Scene scene)
     {
-        var canvas = Ui.Canvas(scene, "PerkGarageCanvas", 0);
+        var canvas = Kit.Canvas(scene, "PerkGarageCanvas", 0);
         var body = ScreenParts.Body(canvas);
         ScreenParts.Title(body, "Perks");
         var garage = body.GameObject.AddComponent<PerkGarage>();
         var focus = body.GameObject.AddComponent<FocusGroup>();
 
-        var listArea = Ui.Stretch("PerkList", body.Transform, new Vector2(0f, 1f), Vector2.One, new Vector2(16f, -64f - CellSize.Y - 16f), new Vector2(-16f, -64f));
+        var listArea = Kit.Stretch(body.Transform, "PerkList", new Vector2(0f, 1f), Vector2.One, new Vector2(16f, -64f - CellSize.Y - 16f), new Vector2(-16f, -64f));
         garage.perkScrollRect = ScreenParts.HorizontalScroll(listArea, CellSize.Y);
         garage.perkCellPrefab = CellTemplate();
 
@@ -37,8 +37,8 @@ public static class PerkGarageScreenBuilder
 
     private static void BuildDetails(RectTransform body, PerkGarage garage, Canvas canvas, FocusGroup focus)
     {
-        var panel = Ui.Element("Details", body.Transform, new Vector2(0f, 0f), new Vector2(0f, 0f), new Vector2(16f, 12f), new Vector2(700f, 270f));
-        Ui.Panel(panel, MenuStyle.Panel);
+        var panel = Kit.Element(body.Transform, "Details", new Vector2(0f, 0f), new Vector2(16f, 12f), new Vector2(700f, 270f), new Vector2(0f, 0f));
+        Kit.Panel(panel, MenuStyle.Panel);
         var t = panel.Transform;
         garage.currentPerkIcon = ScreenParts.Icon(t, "Icon", new Vector2(0f, 1f), new Vector2(76f, -76f), 112f);
         var drag = garage.currentPerkIcon.GameObject;
@@ -57,40 +57,35 @@ public static class PerkGarageScreenBuilder
         Text(t, "Arrow", new Vector2(330f, -116f), new Vector2(40f, 30f), MenuStyle.LabelSize, MenuStyle.TextSecondary).Value = ">";
         garage.textNextStat = Text(t, "NextStat", new Vector2(370f, -116f), new Vector2(200f, 30f), MenuStyle.LabelSize, MenuStyle.Health);
         garage.cardsFillImage = ScreenParts.Bar(t, "Cards", new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(16f, -160f), new Vector2(400f, 26f), MenuStyle.Energy);
-        garage.textCurrentCardsCount = Ui.Caption(garage.cardsFillImage.Transform.Parent!, "", MenuStyle.Body, TextAnchor.MiddleCenter, MenuStyle.TextPrimary);
+        garage.textCurrentCardsCount = Kit.Caption(garage.cardsFillImage.Transform.Parent!, "", MenuStyle.Body, TextAnchor.MiddleCenter, MenuStyle.TextPrimary);
 
-        var unlock = Ui.Button(Ui.Element("Unlock", t, new Vector2(1f, 0f), new Vector2(1f, 0f), new Vector2(-16f, 16f), new Vector2(220f, MenuStyle.PrimaryButtonHeight)),
-            "UNLOCK", ButtonLook.Accent, garage.UpgradePerk);
+        var unlock = Kit.Button(Kit.Element(t, "Unlock", new Vector2(1f, 0f), new Vector2(-16f, 16f), new Vector2(220f, MenuStyle.PrimaryButtonHeight), new Vector2(1f, 0f)), "UNLOCK", ButtonLook.Accent, garage.UpgradePerk);
         garage.objUnlock = unlock.GameObject;
-        garage.textUnlock = Ui.LabelOf(unlock);
-        var upgrade = Ui.Button(Ui.Element("Upgrade", t, new Vector2(1f, 0f), new Vector2(1f, 0f), new Vector2(-16f, 16f), new Vector2(220f, MenuStyle.PrimaryButtonHeight)),
-            "UPGRADE", ButtonLook.Accent, garage.UpgradePerk);
+        garage.textUnlock = Kit.LabelOf(unlock);
+        var upgrade = Kit.Button(Kit.Element(t, "Upgrade", new Vector2(1f, 0f), new Vector2(-16f, 16f), new Vector2(220f, MenuStyle.PrimaryButtonHeight), new Vector2(1f, 0f)), "UPGRADE", ButtonLook.Accent, garage.UpgradePerk);
         garage.objUpgrade = upgrade.GameObject;
-        garage.textUpgrade = Ui.LabelOf(upgrade);
-        garage.buttonEquip = Ui.Button(Ui.Element("Equip", t, new Vector2(1f, 0f), new Vector2(1f, 0f), new Vector2(-252f, 16f), new Vector2(180f, MenuStyle.PrimaryButtonHeight)),
-            "EQUIP", ButtonLook.Plain, garage.EquipPerk);
+        garage.textUpgrade = Kit.LabelOf(upgrade);
+        garage.buttonEquip = Kit.Button(Kit.Element(t, "Equip", new Vector2(1f, 0f), new Vector2(-252f, 16f), new Vector2(180f, MenuStyle.PrimaryButtonHeight), new Vector2(1f, 0f)), "EQUIP", ButtonLook.Plain, garage.EquipPerk);
         focus.Add(unlock, upgrade, garage.buttonEquip);
     }
 
     private static void BuildSlots(RectTransform body, PerkGarage garage)
     {
-        var panel = Ui.Element("Slots", body.Transform, new Vector2(1f, 0f), new Vector2(1f, 0f), new Vector2(-16f, 12f), new Vector2(540f, 270f));
-        Ui.Panel(panel, MenuStyle.Panel);
-        Ui.Label(Ui.Element("Caption", panel.Transform, new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(16f, -12f), new Vector2(400f, 30f)),
-            "Taken into battle", MenuStyle.LabelSize, TextAnchor.MiddleLeft, MenuStyle.TextPrimary);
-        var row = Ui.Element("Row", panel.Transform, new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(-164f, 6f), new Vector2(10f, SlotSize.Y));
+        var panel = Kit.Element(body.Transform, "Slots", new Vector2(1f, 0f), new Vector2(-16f, 12f), new Vector2(540f, 270f), new Vector2(1f, 0f));
+        Kit.Panel(panel, MenuStyle.Panel);
+        Kit.Text(Kit.Element(panel.Transform, "Caption", new Vector2(0f, 1f), new Vector2(16f, -12f), new Vector2(400f, 30f), new Vector2(0f, 1f)), "Taken into battle", MenuStyle.LabelSize, TextAnchor.MiddleLeft, MenuStyle.TextPrimary);
+        var row = Kit.Element(panel.Transform, "Row", new Vector2(0f, 0.5f), new Vector2(-164f, 6f), new Vector2(10f, SlotSize.Y), new Vector2(0f, 0.5f));
         var slots = row.GameObject.AddComponent<UISelectedPerksPanel>();
         slots.levelsRequired = SlotLevels;
         slots.selectedPerkPerfab = SlotTemplate();
         slots.perkGarage = garage;
         slots.emptyPerk = MenuStyle.DiscSprite;
-        slots.textDescription = Ui.Label(Ui.Element("SlotDescription", panel.Transform, new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 10f), new Vector2(510f, 44f)),
-            "", MenuStyle.SmallPrint, TextAnchor.MiddleCenter, MenuStyle.TextSecondary);
+        slots.textDescription = Kit.Text(Kit.Element(panel.Transform, "SlotDescription", new Vector2(0.5f, 0f), new Vector2(0f, 10f), new Vector2(510f, 44f), new Vector2(0.5f, 0f)), "", MenuStyle.SmallPrint, TextAnchor.MiddleCenter, MenuStyle.TextSecondary);
         garage.selectedPerksPanel = slots;
     }
 
     private static Text Text(Transform parent, string name, Vector2 position, Vector2 size, int fontSize, Color color) =>
-        Ui.Label(Ui.Element(name, parent, new Vector2(0f, 1f), new Vector2(0f, 1f), position, size), "", fontSize, TextAnchor.MiddleLeft, color);
+        Kit.Text(Kit.Element(parent, name, new Vector2(0f, 1f), position, size, new Vector2(0f, 1f)), "", fontSize, TextAnchor.MiddleLeft, color);
 
     private static GameObject CellTemplate()
     {
@@ -99,12 +94,10 @@ public static class PerkGarageScreenBuilder
         cell.rectTransform = rect;
         (cell.buttonSelect, cell.imgSelectedPerk) = ScreenParts.SelectableCell(rect);
         cell.imgPerkIcon = ScreenParts.Icon(rect.Transform, "Icon", new Vector2(0.5f, 1f), new Vector2(0f, -50f), 64f);
-        cell.textLevel = Ui.Label(Ui.Element("Level", rect.Transform, new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(8f, -6f), new Vector2(40f, 24f)),
-            "", MenuStyle.Body, TextAnchor.MiddleLeft, MenuStyle.Accent);
-        cell.textName = Ui.Label(Ui.Element("Name", rect.Transform, new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 40f), new Vector2(CellSize.X - 10f, 24f)),
-            "", MenuStyle.SmallPrint, TextAnchor.MiddleCenter, MenuStyle.TextPrimary);
+        cell.textLevel = Kit.Text(Kit.Element(rect.Transform, "Level", new Vector2(0f, 1f), new Vector2(8f, -6f), new Vector2(40f, 24f), new Vector2(0f, 1f)), "", MenuStyle.Body, TextAnchor.MiddleLeft, MenuStyle.Accent);
+        cell.textName = Kit.Text(Kit.Element(rect.Transform, "Name", new Vector2(0.5f, 0f), new Vector2(0f, 40f), new Vector2(CellSize.X - 10f, 24f), new Vector2(0.5f, 0f)), "", MenuStyle.SmallPrint, TextAnchor.MiddleCenter, MenuStyle.TextPrimary);
         cell.filledImage = ScreenParts.Bar(rect.Transform, "Cards", new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 10f), new Vector2(CellSize.X - 16f, 20f), MenuStyle.Energy);
-        cell.textCards = Ui.Caption(cell.filledImage.Transform.Parent!, "", MenuStyle.SmallPrint, TextAnchor.MiddleCenter, MenuStyle.TextPrimary);
+        cell.textCards = Kit.Caption(cell.filledImage.Transform.Parent!, "", MenuStyle.SmallPrint, TextAnchor.MiddleCenter, MenuStyle.TextPrimary);
         return rect.GameObject;
     }
 
@@ -112,22 +105,21 @@ public static class PerkGarageScreenBuilder
     {
         var rect = ScreenParts.Template("PerkSlot", SlotSize);
         var slot = rect.GameObject.AddComponent<UISelectedPerkCell>();
-        var background = Ui.Panel(rect, MenuStyle.RaisedPanel);
+        var background = Kit.Panel(rect, MenuStyle.RaisedPanel);
         var button = rect.GameObject.AddComponent<Button>();
         button.TargetGraphic = background;
         button.Colors = MenuStyle.ButtonTints;
         slot.button = button;
         rect.GameObject.AddComponent<RectCollider>();
-        var mark = Ui.Fill("Marked", rect.Transform, -4f);
-        Ui.Panel(mark, MenuStyle.Accent.WithAlpha(0.35f), blocksPointers: false);
+        var mark = Kit.Fill(rect.Transform, "Marked", -4f);
+        Kit.Panel(mark, MenuStyle.Accent.WithAlpha(0.35f), blocksPointers: false);
         slot.mask2D = mark.GameObject.AddComponent<Mask>();
         slot.marked = mark.GameObject;
         slot.imgSelectedPerk = ScreenParts.Icon(rect.Transform, "Icon", new Vector2(0.5f, 0.5f), new Vector2(0f, 10f), 64f);
-        slot.textlevel = Ui.Label(Ui.Element("Level", rect.Transform, new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 6f), new Vector2(SlotSize.X, 22f)),
-            "", MenuStyle.SmallPrint, TextAnchor.MiddleCenter, MenuStyle.TextSecondary);
-        var locked = Ui.Fill("Locked", rect.Transform);
-        Ui.Panel(locked, new Color(0f, 0f, 0f, 0.65f), blocksPointers: false);
-        Ui.Caption(locked.Transform, "locked", MenuStyle.Body, TextAnchor.MiddleCenter, MenuStyle.TextDisabled);
+        slot.textlevel = Kit.Text(Kit.Element(rect.Transform, "Level", new Vector2(0.5f, 0f), new Vector2(0f, 6f), new Vector2(SlotSize.X, 22f), new Vector2(0.5f, 0f)), "", MenuStyle.SmallPrint, TextAnchor.MiddleCenter, MenuStyle.TextSecondary);
+        var locked = Kit.Fill(rect.Transform, "Locked");
+        Kit.Panel(locked, new Color(0f, 0f, 0f, 0.65f), blocksPointers: false);
+        Kit.Caption(locked.Transform, "locked", MenuStyle.Body, TextAnchor.MiddleCenter, MenuStyle.TextDisabled);
         slot.objLocked = locked.GameObject;
         return rect.GameObject;
     }

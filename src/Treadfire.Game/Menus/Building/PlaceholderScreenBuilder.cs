@@ -10,12 +10,12 @@ public static class PlaceholderScreenBuilder
 {
     public static void Build(Scene scene, string title)
     {
-        var canvas = Ui.Canvas(scene, title + "Canvas", 0);
-        var panel = Ui.Element("Panel", canvas.Transform, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(640f, 300f));
-        Ui.Panel(panel, MenuStyle.Panel);
-        var head = Ui.Element("Title", panel.Transform, new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(24f, -16f), new Vector2(560f, 44f));
-        Ui.Label(head, title, MenuStyle.Title, TextAnchor.MiddleLeft, MenuStyle.TextPrimary);
-        var line = Ui.Element("Note", panel.Transform, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0f, -10f), new Vector2(560f, 60f));
-        Ui.Label(line, "Opens in a coming update.", MenuStyle.Body, TextAnchor.MiddleCenter, MenuStyle.TextSecondary);
+        var canvas = Kit.Canvas(scene, title + "Canvas", 0);
+        var panel = Kit.Element(canvas.Transform, "Panel", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(640f, 300f), new Vector2(0.5f, 0.5f));
+        Kit.Panel(panel, MenuStyle.Panel);
+        var head = Kit.Element(panel.Transform, "Title", new Vector2(0f, 1f), new Vector2(24f, -16f), new Vector2(560f, 44f), new Vector2(0f, 1f));
+        Kit.Text(head, title, MenuStyle.Title, TextAnchor.MiddleLeft, MenuStyle.TextPrimary);
+        var line = Kit.Element(panel.Transform, "Note", new Vector2(0.5f, 0.5f), new Vector2(0f, -10f), new Vector2(560f, 60f), new Vector2(0.5f, 0.5f));
+        Kit.Text(line, "Opens in a coming update.", MenuStyle.Body, TextAnchor.MiddleCenter, MenuStyle.TextSecondary);
     }
 }

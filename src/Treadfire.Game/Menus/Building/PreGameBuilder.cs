@@ -30,7 +30,7 @@ public static class PreGameBuilder
         menu.preGameMenu = pregame;
 
         Caption(panel, "LevelsCaption", "Level", -70f);
-        var levelsArea = Ui.Element("Levels", panel.Transform, new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -98f), new Vector2(632f, LevelCell.Y + 8f));
+        var levelsArea = Kit.Element(panel.Transform, "Levels", new Vector2(0.5f, 1f), new Vector2(0f, -98f), new Vector2(632f, LevelCell.Y + 8f), new Vector2(0.5f, 1f));
         var levels = levelsArea.GameObject.AddComponent<PregameLevelsScroll>();
         levels.scrollRect = ScreenParts.HorizontalScroll(levelsArea, LevelCell.Y);
         levels.startBorder = 8f;
@@ -40,7 +40,7 @@ public static class PreGameBuilder
         pregame.levelsScroll = levels;
 
         Caption(panel, "TanksCaption", "Tank", -172f);
-        var tanksArea = Ui.Element("Tanks", panel.Transform, new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -198f), new Vector2(632f, TankCell.Y * ButtonTankCell.SelectedScale + 4f));
+        var tanksArea = Kit.Element(panel.Transform, "Tanks", new Vector2(0.5f, 1f), new Vector2(0f, -198f), new Vector2(632f, TankCell.Y * ButtonTankCell.SelectedScale + 4f), new Vector2(0.5f, 1f));
         var tanks = tanksArea.GameObject.AddComponent<PregameTanksScroll>();
         tanks.scrollRect = ScreenParts.HorizontalScroll(tanksArea, TankCell.Y * ButtonTankCell.SelectedScale);
         tanks.startBorder = 8f;
@@ -56,17 +56,16 @@ public static class PreGameBuilder
         for (int i = 0; i < Boosters.Length; i++)
         {
             var (type, text) = Boosters[i];
-            var rect = Ui.Element(type.ToString(), panel.Transform, new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -80f - 62f * i), new Vector2(600f, 54f));
-            var button = Ui.Button(rect, "", ButtonLook.Plain, null);
+            var rect = Kit.Element(panel.Transform, type.ToString(), new Vector2(0.5f, 1f), new Vector2(0f, -80f - 62f * i), new Vector2(600f, 54f), new Vector2(0.5f, 1f));
+            var button = Kit.Button(rect, "", ButtonLook.Plain, null);
             var offer = rect.GameObject.AddComponent<ButtonRewardedBooster>();
             offer.boosterType = type;
             offer.button = button;
             button.Clicked += offer.CompleteGetBooster;
-            offer.textMain = Ui.LabelOf(button);
+            offer.textMain = Kit.LabelOf(button);
             offer.textMain!.Value = type + ": " + text;
             offer.textMain.Alignment = TextAnchor.MiddleLeft;
-            var free = Ui.Label(Ui.Element("Take", rect.Transform, new Vector2(1f, 0.5f), new Vector2(1f, 0.5f), new Vector2(-16f, 0f), new Vector2(120f, 40f)),
-                "TAKE", MenuStyle.Body, TextAnchor.MiddleRight, MenuStyle.Accent);
+            var free = Kit.Text(Kit.Element(rect.Transform, "Take", new Vector2(1f, 0.5f), new Vector2(-16f, 0f), new Vector2(120f, 40f), new Vector2(1f, 0.5f)), "TAKE", MenuStyle.Body, TextAnchor.MiddleRight, MenuStyle.Accent);
             offer.imageVideo = free.GameObject;
             buttons[i] = button;
         }
@@ -75,14 +74,13 @@ public static class PreGameBuilder
     }
 
     private static void Caption(RectTransform panel, string name, string text, float y) =>
-        Ui.Label(Ui.Element(name, panel.Transform, new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(28f, y), new Vector2(200f, 24f)),
-            text, MenuStyle.Body, TextAnchor.MiddleLeft, MenuStyle.TextSecondary);
+        Kit.Text(Kit.Element(panel.Transform, name, new Vector2(0f, 1f), new Vector2(28f, y), new Vector2(200f, 24f), new Vector2(0f, 1f)), text, MenuStyle.Body, TextAnchor.MiddleLeft, MenuStyle.TextSecondary);
 
     private static GameObject LevelTemplate()
     {
         var rect = ScreenParts.Template("LevelCell", LevelCell);
         var cell = rect.GameObject.AddComponent<ButtonSelectLevel>();
-        var background = Ui.Panel(rect, ButtonSelectLevel.PassiveColor);
+        var background = Kit.Panel(rect, ButtonSelectLevel.PassiveColor);
         var button = rect.GameObject.AddComponent<Button>();
         button.TargetGraphic = background;
         button.Colors = MenuStyle.ButtonTints;
@@ -90,7 +88,7 @@ public static class PreGameBuilder
         cell.imageBkg = background;
         cell.activeSprite = MenuStyle.PanelSprite;
         cell.passiveSprite = MenuStyle.PanelSprite;
-        cell.textNumber = Ui.Caption(rect.Transform, "", MenuStyle.LabelSize, TextAnchor.MiddleCenter, MenuStyle.TextPrimary);
+        cell.textNumber = Kit.Caption(rect.Transform, "", MenuStyle.LabelSize, TextAnchor.MiddleCenter, MenuStyle.TextPrimary);
         return rect.GameObject;
     }
 
@@ -101,10 +99,8 @@ public static class PreGameBuilder
         cell.rt = rect;
         (cell.button, cell.selectedObj) = ScreenParts.SelectableCell(rect);
         cell.iconImage = ScreenParts.Icon(rect.Transform, "Icon", new Vector2(0.5f, 1f), new Vector2(0f, -36f), 48f);
-        cell.textLevel = Ui.Label(Ui.Element("Level", rect.Transform, new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(6f, -4f), new Vector2(40f, 22f)),
-            "", MenuStyle.Body, TextAnchor.MiddleLeft, MenuStyle.Accent);
-        cell.textName = Ui.Label(Ui.Element("Name", rect.Transform, new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 8f), new Vector2(TankCell.X - 8f, 22f)),
-            "", MenuStyle.SmallPrint, TextAnchor.MiddleCenter, MenuStyle.TextPrimary);
+        cell.textLevel = Kit.Text(Kit.Element(rect.Transform, "Level", new Vector2(0f, 1f), new Vector2(6f, -4f), new Vector2(40f, 22f), new Vector2(0f, 1f)), "", MenuStyle.Body, TextAnchor.MiddleLeft, MenuStyle.Accent);
+        cell.textName = Kit.Text(Kit.Element(rect.Transform, "Name", new Vector2(0.5f, 0f), new Vector2(0f, 8f), new Vector2(TankCell.X - 8f, 22f), new Vector2(0.5f, 0f)), "", MenuStyle.SmallPrint, TextAnchor.MiddleCenter, MenuStyle.TextPrimary);
         var stars = ScreenParts.Stars(rect.Transform, new Vector2(0.5f, 0f), new Vector2(0f, 38f), 9f);
         (cell.imageStar1, cell.imageStar2, cell.imageStar3, cell.imageStar4) = (stars[0], stars[1], stars[2], stars[3]);
         return rect.GameObject;

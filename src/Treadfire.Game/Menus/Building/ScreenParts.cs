@@ -11,18 +11,17 @@ public static class ScreenParts
 {
     /// <summary>The area between the shell's bars, where a screen lays itself out.</summary>
     public static RectTransform Body(Canvas canvas) =>
-        Ui.Stretch("Body", canvas.Transform, Vector2.Zero, Vector2.One, new Vector2(0f, ShellBuilder.BottomBarHeight), new Vector2(0f, -ShellBuilder.TopBarHeight));
+        Kit.Stretch(canvas.Transform, "Body", Vector2.Zero, Vector2.One, new Vector2(0f, ShellBuilder.BottomBarHeight), new Vector2(0f, -ShellBuilder.TopBarHeight));
 
     public static Text Title(RectTransform body, string title) =>
-        Ui.Label(Ui.Element("Title", body.Transform, new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(24f, -12f), new Vector2(480f, 44f)),
-            title, MenuStyle.Title, TextAnchor.MiddleLeft, MenuStyle.TextPrimary);
+        Kit.Text(Kit.Element(body.Transform, "Title", new Vector2(0f, 1f), new Vector2(24f, -12f), new Vector2(480f, 44f), new Vector2(0f, 1f)), title, MenuStyle.Title, TextAnchor.MiddleLeft, MenuStyle.TextPrimary);
 
     /// <summary>A horizontal bar: a dark track and a filled image of <paramref name="color"/> over it.</summary>
     public static Image Bar(Transform parent, string name, Vector2 anchor, Vector2 pivot, Vector2 position, Vector2 size, Color color)
     {
-        var track = Ui.Element(name, parent, anchor, pivot, position, size);
-        Ui.Panel(track, new Color(0f, 0f, 0f, 0.45f), blocksPointers: false);
-        var fill = Ui.Fill("Fill", track.Transform, 2f).GameObject.AddComponent<Image>();
+        var track = Kit.Element(parent, name, anchor, position, size, pivot);
+        Kit.Panel(track, new Color(0f, 0f, 0f, 0.45f), blocksPointers: false);
+        var fill = Kit.Fill(track.Transform, "Fill", 2f).GameObject.AddComponent<Image>();
         fill.Color = color;
         fill.Type = ImageType.Filled;
         fill.FillMethod = FillMethod.Horizontal;
@@ -34,7 +33,7 @@ public static class ScreenParts
     /// <summary>A round icon with a sprite key (the renderer draws unknown keys as a disc with initials).</summary>
     public static Image Icon(Transform parent, string name, Vector2 anchor, Vector2 position, float size, string? sprite = null)
     {
-        var image = Ui.Element(name, parent, anchor, new Vector2(0.5f, 0.5f), position, new Vector2(size, size)).GameObject.AddComponent<Image>();
+        var image = Kit.Element(parent, name, anchor, position, new Vector2(size, size), new Vector2(0.5f, 0.5f)).GameObject.AddComponent<Image>();
         image.Sprite = sprite ?? MenuStyle.DiscSprite;
         image.RaycastTarget = false;
         return image;
@@ -75,12 +74,12 @@ public static class ScreenParts
     /// <summary>A raised, clickable cell background on <paramref name="rect"/> and a hidden accent tint that marks it selected.</summary>
     public static (Button button, GameObject selected) SelectableCell(RectTransform rect)
     {
-        var background = Ui.Panel(rect, MenuStyle.RaisedPanel);
+        var background = Kit.Panel(rect, MenuStyle.RaisedPanel);
         var button = rect.GameObject.AddComponent<Button>();
         button.TargetGraphic = background;
         button.Colors = MenuStyle.ButtonTints;
-        var frame = Ui.Fill("Selected", rect.Transform);
-        Ui.Panel(frame, MenuStyle.Accent.WithAlpha(0.22f), blocksPointers: false);
+        var frame = Kit.Fill(rect.Transform, "Selected");
+        Kit.Panel(frame, MenuStyle.Accent.WithAlpha(0.22f), blocksPointers: false);
         frame.GameObject.SetActive(false);
         return (button, frame.GameObject);
     }
@@ -91,7 +90,7 @@ public static class ScreenParts
         area.GameObject.AddComponent<Mask>();
         var image = area.GameObject.AddComponent<Image>();
         image.Color = new Color(0f, 0f, 0f, 0.001f);
-        var content = Ui.Element("Content", area.Transform, new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(100f, contentHeight));
+        var content = Kit.Element(area.Transform, "Content", new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(100f, contentHeight), new Vector2(0f, 0.5f));
         var scroll = area.GameObject.AddComponent<ScrollRect>();
         scroll.Content = content;
         scroll.Viewport = area;

@@ -13,16 +13,15 @@ public static class SettingsPanelBuilder
 
     public static GameObject Build(Scene scene, BaseMainMenu shell, int sortOrder)
     {
-        var canvas = Ui.Canvas(scene, "SettingsCanvas", sortOrder);
-        var root = Ui.Fill("SettingsPanel", canvas.Transform);
+        var canvas = Kit.Canvas(scene, "SettingsCanvas", sortOrder);
+        var root = Kit.Fill(canvas.Transform, "SettingsPanel");
         var dim = root.GameObject.AddComponent<Image>();
         dim.Color = new Color(0f, 0f, 0f, 0.55f);
-        var panel = Ui.Element("Panel", root.Transform, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(Width, Height));
-        Ui.Panel(panel, MenuStyle.RaisedPanel);
-        var title = Ui.Element("Title", panel.Transform, new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(24f, -16f), new Vector2(400f, 44f));
-        Ui.Label(title, "Settings", MenuStyle.Title, TextAnchor.MiddleLeft, MenuStyle.TextPrimary);
-        var close = Ui.Button(Ui.Element("Close", panel.Transform, Vector2.One, Vector2.One, new Vector2(-16f, -16f), new Vector2(120f, 44f)),
-            "Close", ButtonLook.Plain, shell.ClickBackSettings);
+        var panel = Kit.Element(root.Transform, "Panel", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(Width, Height), new Vector2(0.5f, 0.5f));
+        Kit.Panel(panel, MenuStyle.RaisedPanel);
+        var title = Kit.Element(panel.Transform, "Title", new Vector2(0f, 1f), new Vector2(24f, -16f), new Vector2(400f, 44f), new Vector2(0f, 1f));
+        Kit.Text(title, "Settings", MenuStyle.Title, TextAnchor.MiddleLeft, MenuStyle.TextPrimary);
+        var close = Kit.Button(Kit.Element(panel.Transform, "Close", Vector2.One, new Vector2(-16f, -16f), new Vector2(120f, 44f), Vector2.One), "Close", ButtonLook.Plain, shell.ClickBackSettings);
         var focus = root.GameObject.AddComponent<FocusGroup>();
         focus.priority = 20;
         SettingsRows.Build(panel, focus);

@@ -9,7 +9,8 @@ namespace Treadfire.Game.Menus.Building;
 
 /// <summary>
 /// The settings panel's rows: the switches on the left (music, sound, low graphics, mirrored controls, battle
-/// recording, analytics, fullscreen), the volume sliders and the key bindings on the right, and a line for refusals.
+/// recording, analytics, fullscreen), the volume sliders, the interface scale and the key bindings on the right,
+/// and a line for refusals.
 /// </summary>
 public static class SettingsRows
 {
@@ -18,10 +19,11 @@ public static class SettingsRows
     private const float KeyStep = 38f;
     private const float LeftX = 24f;
     private const float RightX = 384f;
+    private static readonly Vector2 SwitchSize = new(72f, 36f);
 
     public static void Build(RectTransform panel, FocusGroup focus)
     {
-        float y = Top;
+        var left = new KitRows(panel, LeftX, Top, 230f, SwitchStep);
         foreach (var (label, type) in new[]
         {
             ("Music", SwitchSettingsType.Music),
@@ -31,66 +33,65 @@ public static class SettingsRows
             ("Record battles", SwitchSettingsType.Everplay),
         })
         {
-            Caption(panel, label, LeftX, y, 220f);
-            focus.items.Add(Switch(panel, type, LeftX + 240f, y));
-            y -= SwitchStep;
+            focus.items.Add(Switch(left.Add(label, "Switch" + type, SwitchSize), type));
         }
 
-        Caption(panel, "Analytics", LeftX, y, 220f);
-        var analytics = Ui.Toggle(Row(panel, "Analytics", LeftX + 240f, y, new Vector2(72f, 36f)), SettingsManager.instance?.isAnalytics ?? true,
-            on => { if (SettingsManager.instance is { } s) s.isAnalytics = on; });
-        focus.items.Add(analytics);
-        y -= SwitchStep;
-        Caption(panel, "Fullscreen", LeftX, y, 220f);
-        var fullscreen = Ui.Toggle(Row(panel, "Fullscreen", LeftX + 240f, y, new Vector2(72f, 36f)), SettingsManager.instance?.Fullscreen ?? false,
+        focus.items.Add(Kit.Toggle(left.Add("Analytics", "Analytics", SwitchSize), SettingsManager.instance?.isAnalytics ?? true,
+            on => { if (SettingsManager.instance is { } s) s.isAnalytics = on; }));
+        var fullscreen = Kit.Toggle(left.Add("Fullscreen (F11)", "Fullscreen", SwitchSize), SettingsManager.instance?.Fullscreen ?? false,
             on => { if (SettingsManager.instance is { } s) s.Fullscreen = on; });
+        // F11 and the switch are one state: the switch shows what the key did.
+        fullscreen.GameObject.AddComponent<FullscreenMirror>().toggle = fullscreen;
         focus.items.Add(fullscreen);
+        focus.items.Add(UiScaleRow(new KitRows(panel, LeftX, left.Y, 150f, SwitchStep)));
 
-        y = Top;
-        Caption(panel, "Music volume", RightX, y, 150f);
-        focus.items.Add(Ui.Slider(Row(panel, "MusicVolume", RightX + 160f, y - 8f, new Vector2(150f, 20f)), 0f, 1f, SettingsManager.instance?.MusicVolume ?? 1f,
+        var right = new KitRows(panel, RightX, Top, 150f, SwitchStep);
+        focus.items.Add(Kit.Slider(right.Add("Music volume", "MusicVolume", new Vector2(150f, 20f)), 0f, 1f, SettingsManager.instance?.MusicVolume ?? 1f,
             v => { if (SettingsManager.instance is { } s) s.MusicVolume = v; }));
-        y -= SwitchStep;
-        Caption(panel, "Effects volume", RightX, y, 150f);
-        focus.items.Add(Ui.Slider(Row(panel, "EffectsVolume", RightX + 160f, y - 8f, new Vector2(150f, 20f)), 0f, 1f, SettingsManager.instance?.SoundVolume ?? 1f,
+        focus.items.Add(Kit.Slider(right.Add("Effects volume", "EffectsVolume", new Vector2(150f, 20f)), 0f, 1f, SettingsManager.instance?.SoundVolume ?? 1f,
             v => { if (SettingsManager.instance is { } s) s.SoundVolume = v; }));
-        y -= SwitchStep;
 
-        var message = Ui.Label(Ui.Element("Message", panel.Transform, Vector2.Zero, Vector2.Zero, new Vector2(LeftX, 14f), new Vector2(SettingsPanelBuilder.Width - 2 * LeftX, 28f)),
+        var message = Kit.Text(Kit.Element(panel.Transform, "Message", Vector2.Zero, new Vector2(LeftX, 14f), new Vector2(SettingsPanelBuilder.Width - 2 * LeftX, 28f), Vector2.Zero),
             "", MenuStyle.Body, TextAnchor.MiddleLeft, MenuStyle.Danger);
         foreach (var action in KeyBindings.Actions)
         {
-            Caption(panel, KeyBindings.Label(action), RightX, y, 150f);
-            var rect = Row(panel, "Key" + action, RightX + 160f, y, new Vector2(150f, 34f));
-            var button = Ui.Button(rect, "", ButtonLook.Plain, null, MenuStyle.Body);
+            var rect = right.Add(KeyBindings.Label(action), "Key" + action, new Vector2(150f, 34f), KeyStep);
+            var button = Kit.Button(rect, "", ButtonLook.Plain, null, MenuStyle.Body);
             var binding = rect.GameObject.AddComponent<KeyBindingButton>();
             binding.action = action;
             binding.button = button;
             button.Clicked += binding.Listen;
-            binding.label = Ui.LabelOf(button);
+            binding.label = Kit.LabelOf(button);
             binding.message = message;
             focus.items.Add(button);
-            y -= KeyStep;
         }
     }
 
-    private static RectTransform Row(RectTransform panel, string name, float x, float y, Vector2 size) =>
-        Ui.Element(name, panel.Transform, new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(x, y), size);
-
-    private static void Caption(RectTransform panel, string text, float x, float y, float width) =>
-        Ui.Label(Row(panel, "Caption", x, y, new Vector2(width, 36f)), text, MenuStyle.Body, TextAnchor.MiddleLeft, MenuStyle.TextPrimary);
+    // 80 to 150 % in steps of 10; the value beside the slider says what the window uses now.
+    private static Slider UiScaleRow(KitRows rows)
+    {
+        var rect = rows.Add("Interface scale", "UiScale", new Vector2(110f, 20f));
+        var value = Kit.Text(Kit.Element(rect.Transform, "Value", new Vector2(1f, 0.5f), new Vector2(8f, 0f), new Vector2(60f, 30f), new Vector2(0f, 0.5f)),
+            "", MenuStyle.Body, TextAnchor.MiddleLeft, MenuStyle.TextSecondary);
+        int steps = (UiScale.MaxPercent - UiScale.MinPercent) / UiScale.StepPercent;
+        int setting = SettingsManager.instance?.UiScalePercent ?? 0;
+        float start = setting <= 0 ? (100f - UiScale.MinPercent) / UiScale.StepPercent : (setting - UiScale.MinPercent) / (float)UiScale.StepPercent;
+        var slider = Kit.Slider(rect, 0f, steps, start, v =>
+        {
+            if (SettingsManager.instance is { } s)
+                s.UiScalePercent = UiScale.MinPercent + (int)MathF.Round(v) * UiScale.StepPercent;
+        });
+        slider.GameObject.AddComponent<UiScaleReadout>().text = value;
+        return slider;
+    }
 
     // The switch of a setting: track, accent fill while on, and a knob at the end of its state.
-    private static SwitchSettingsElement Switch(RectTransform panel, SwitchSettingsType type, float x, float y)
+    private static SwitchSettingsElement Switch(RectTransform rect, SwitchSettingsType type)
     {
-        var rect = Row(panel, "Switch" + type, x, y, new Vector2(72f, 36f));
-        var track = Ui.Panel(rect, MenuStyle.Panel);
-        var fill = Ui.Panel(Ui.Fill("Fill", rect.Transform, 3f), MenuStyle.Accent, blocksPointers: false);
-        var knob = Ui.Element("Knob", rect.Transform, Vector2.Zero, new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(30f, -6f));
-        var knobImage = knob.GameObject.AddComponent<Image>();
-        knobImage.Sprite = MenuStyle.DiscSprite;
-        knobImage.Color = MenuStyle.TextPrimary;
-        knobImage.RaycastTarget = false;
+        var track = Kit.Panel(rect, MenuStyle.Panel);
+        var fill = Kit.Panel(Kit.Fill(rect.Transform, "Fill", 3f), MenuStyle.Accent, blocksPointers: false);
+        var knob = Kit.Element(rect.Transform, "Knob", Vector2.Zero, Vector2.Zero, new Vector2(30f, -6f), new Vector2(0f, 0.5f));
+        Kit.Disc(knob, MenuStyle.TextPrimary);
         var element = rect.GameObject.AddComponent<SwitchSettingsElement>();
         element.TargetGraphic = track;
         element.Colors = MenuStyle.ButtonTints;

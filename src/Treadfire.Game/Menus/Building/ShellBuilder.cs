@@ -24,21 +24,19 @@ public static class ShellBuilder
     {
         var shell = scene.CreateGameObject("MainMenuShell").AddComponent<BaseMainMenu>();
 
-        var back = Ui.Canvas(scene, "BackdropCanvas", BackdropOrder);
-        Ui.Cover("Backdrop", back.Transform, MenuStyle.Backdrop, blocksPointers: false);
+        var back = Kit.Canvas(scene, "BackdropCanvas", BackdropOrder);
+        Kit.Cover(back.Transform, "Backdrop", MenuStyle.Backdrop, blocksPointers: false);
 
-        var bars = Ui.Canvas(scene, "BarsCanvas", BarsOrder);
-        var top = Ui.Stretch("TopPanel", bars.Transform, new Vector2(0f, 1f), Vector2.One, new Vector2(0f, -TopBarHeight), Vector2.Zero);
-        Ui.Panel(top, MenuStyle.Panel);
-        var bottom = Ui.Stretch("BottomPanel", bars.Transform, Vector2.Zero, new Vector2(1f, 0f), Vector2.Zero, new Vector2(0f, BottomBarHeight));
-        Ui.Panel(bottom, MenuStyle.Panel);
+        var bars = Kit.Canvas(scene, "BarsCanvas", BarsOrder);
+        var top = Kit.Stretch(bars.Transform, "TopPanel", new Vector2(0f, 1f), Vector2.One, new Vector2(0f, -TopBarHeight), Vector2.Zero);
+        Kit.Panel(top, MenuStyle.Panel);
+        var bottom = Kit.Stretch(bars.Transform, "BottomPanel", Vector2.Zero, new Vector2(1f, 0f), Vector2.Zero, new Vector2(0f, BottomBarHeight));
+        Kit.Panel(bottom, MenuStyle.Panel);
         shell.topPanel = top.GameObject;
         shell.bottomPanel = bottom.GameObject;
 
-        var backButton = Ui.Button(Ui.Element("Back", top.Transform, new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(16f, 0f), new Vector2(96f, 48f)),
-            "Back", ButtonLook.Plain, shell.ClickBack);
-        var settingsButton = Ui.Button(Ui.Element("Settings", top.Transform, new Vector2(1f, 0.5f), new Vector2(1f, 0.5f), new Vector2(-16f, 0f), new Vector2(140f, 48f)),
-            "Settings", ButtonLook.Plain, shell.ClickSettings);
+        var backButton = Kit.Button(Kit.Element(top.Transform, "Back", new Vector2(0f, 0.5f), new Vector2(16f, 0f), new Vector2(96f, 48f), new Vector2(0f, 0.5f)), "Back", ButtonLook.Plain, shell.ClickBack);
+        var settingsButton = Kit.Button(Kit.Element(top.Transform, "Settings", new Vector2(1f, 0.5f), new Vector2(-16f, 0f), new Vector2(140f, 48f), new Vector2(1f, 0.5f)), "Settings", ButtonLook.Plain, shell.ClickSettings);
         BuildCurrencyStrip(top.Transform);
 
         var focus = bottom.GameObject.AddComponent<FocusGroup>();
@@ -47,14 +45,14 @@ public static class ShellBuilder
         for (int i = 0; i < 4; i++)
         {
             float from = i / 4f, to = (i + 1) / 4f;
-            var cell = Ui.Stretch("Nav" + NavigationLabels[i], bottom.Transform, new Vector2(from, 0f), new Vector2(to, 1f), new Vector2(8f, 8f), new Vector2(-8f, -8f));
+            var cell = Kit.Stretch(bottom.Transform, "Nav" + NavigationLabels[i], new Vector2(from, 0f), new Vector2(to, 1f), new Vector2(8f, 8f), new Vector2(-8f, -8f));
             var image = cell.GameObject.AddComponent<Image>();
             image.Sprite = MenuStyle.PanelSprite;
             var button = cell.GameObject.AddComponent<Button>();
             button.TargetGraphic = image;
             button.Colors = new ColorBlock(Color.Clear, Color.Clear, new Color(1, 1, 1, 0.15f), Color.Clear, 1f, 0.1f);
             button.Clicked += open[i];
-            Ui.Caption(cell.Transform, NavigationLabels[i], MenuStyle.LabelSize, TextAnchor.MiddleCenter, MenuStyle.TextPrimary);
+            Kit.Caption(cell.Transform, NavigationLabels[i], MenuStyle.LabelSize, TextAnchor.MiddleCenter, MenuStyle.TextPrimary);
             shell.bottomButtons[i] = button;
             focus.items.Add(button);
         }
@@ -64,14 +62,14 @@ public static class ShellBuilder
 
         shell.settingsPanel = SettingsPanelBuilder.Build(scene, shell, SettingsOrder);
 
-        var fadeCanvas = Ui.Canvas(scene, "FadeCanvas", FadeOrder);
-        shell.fadeOverlay = Ui.Cover("FadeOverlay", fadeCanvas.Transform, Color.Black.WithAlpha(0f), blocksPointers: false);
+        var fadeCanvas = Kit.Canvas(scene, "FadeCanvas", FadeOrder);
+        shell.fadeOverlay = Kit.Cover(fadeCanvas.Transform, "FadeOverlay", Color.Black.WithAlpha(0f), blocksPointers: false);
     }
 
     // Gold and gems with their plus signs, laid out by the strip itself.
     private static void BuildCurrencyStrip(Transform top)
     {
-        var strip = Ui.Element("GoldGems", top, new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(96f, 0f), new Vector2(420f, 48f));
+        var strip = Kit.Element(top, "GoldGems", new Vector2(0f, 0.5f), new Vector2(96f, 0f), new Vector2(420f, 48f), new Vector2(0f, 0.5f));
         var view = strip.GameObject.AddComponent<TopPanelGoldGems>();
         view.imgIconGold = Icon(strip.Transform, "IconGold", MenuStyle.Gold, 28f);
         view.textCountGold = Amount(strip.Transform, "CountGold", MenuStyle.Gold);
@@ -83,7 +81,7 @@ public static class ShellBuilder
 
     private static Image Icon(Transform parent, string name, Color color, float size)
     {
-        var image = Ui.Element(name, parent, new Vector2(0f, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(size, size)).GameObject.AddComponent<Image>();
+        var image = Kit.Element(parent, name, new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(size, size), new Vector2(0.5f, 0.5f)).GameObject.AddComponent<Image>();
         image.Sprite = MenuStyle.DiscSprite;
         image.Color = color;
         image.RaycastTarget = false;
@@ -92,14 +90,14 @@ public static class ShellBuilder
 
     private static Text Amount(Transform parent, string name, Color color)
     {
-        var rect = Ui.Element(name, parent, new Vector2(0f, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(80f, 40f));
-        return Ui.Label(rect, "0", MenuStyle.LabelSize, TextAnchor.MiddleCenter, color);
+        var rect = Kit.Element(parent, name, new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(80f, 40f), new Vector2(0.5f, 0.5f));
+        return Kit.Text(rect, "0", MenuStyle.LabelSize, TextAnchor.MiddleCenter, color);
     }
 
     private static Image Plus(Transform parent, string name)
     {
         var image = Icon(parent, name, MenuStyle.RaisedPanel, 24f);
-        Ui.Caption(image.Transform, "+", MenuStyle.Body, TextAnchor.MiddleCenter, MenuStyle.TextPrimary);
+        Kit.Caption(image.Transform, "+", MenuStyle.Body, TextAnchor.MiddleCenter, MenuStyle.TextPrimary);
         return image;
     }
 
@@ -114,7 +112,7 @@ public static class ShellBuilder
 
         var inventory = shell.bottomButtons[3]!.Transform;
         var chests = Badge(inventory, "ChestsBadge", MenuStyle.Danger, new Vector2(32f, 32f));
-        var count = Ui.Caption(chests.Transform, "0", MenuStyle.SmallPrint, TextAnchor.MiddleCenter, MenuStyle.TextPrimary);
+        var count = Kit.Caption(chests.Transform, "0", MenuStyle.SmallPrint, TextAnchor.MiddleCenter, MenuStyle.TextPrimary);
         var inventoryBadge = inventory.GameObject.AddComponent<AvailableSomething>();
         inventoryBadge.checkChests = true;
         inventoryBadge.viewAvailableChests = chests.GameObject;
@@ -123,7 +121,7 @@ public static class ShellBuilder
 
     private static RectTransform Badge(Transform button, string name, Color color, Vector2 size)
     {
-        var rect = Ui.Element(name, button, Vector2.One, new Vector2(0.5f, 0.5f), new Vector2(-18f, -14f), size);
+        var rect = Kit.Element(button, name, Vector2.One, new Vector2(-18f, -14f), size, new Vector2(0.5f, 0.5f));
         var image = rect.GameObject.AddComponent<Image>();
         image.Sprite = MenuStyle.DiscSprite;
         image.Color = color;

@@ -18,7 +18,7 @@ public static class ShopScreenBuilder
 
     public static void Build(Scene scene)
     {
-        var canvas = Ui.Canvas(scene, "ShopCanvas", 0);
+        var canvas = Kit.Canvas(scene, "ShopCanvas", 0);
         var body = ScreenParts.Body(canvas);
         var shop = body.GameObject.AddComponent<Shop>();
         ScreenParts.Title(body, "Shop");
@@ -44,10 +44,9 @@ public static class ShopScreenBuilder
             focus.Add(buy);
         }
 
-        shop.textStoreMessage = Ui.Label(Ui.Element("StoreMessage", gems.Transform, new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 8f), new Vector2(800f, 30f)),
-            "", MenuStyle.Body, TextAnchor.MiddleCenter, MenuStyle.TextSecondary);
-        var highlight = Ui.Element("Selected", gems.Transform, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0f, 10f), new Vector2(TileWidth(GemPack.All.Length) + 8f, 268f));
-        Ui.Panel(highlight, MenuStyle.Accent.WithAlpha(0.25f), blocksPointers: false);
+        shop.textStoreMessage = Kit.Text(Kit.Element(gems.Transform, "StoreMessage", new Vector2(0.5f, 0f), new Vector2(0f, 8f), new Vector2(800f, 30f), new Vector2(0.5f, 0f)), "", MenuStyle.Body, TextAnchor.MiddleCenter, MenuStyle.TextSecondary);
+        var highlight = Kit.Element(gems.Transform, "Selected", new Vector2(0.5f, 0.5f), new Vector2(0f, 10f), new Vector2(TileWidth(GemPack.All.Length) + 8f, 268f), new Vector2(0.5f, 0.5f));
+        Kit.Panel(highlight, MenuStyle.Accent.WithAlpha(0.25f), blocksPointers: false);
         shop.selectedRect = highlight;
 
         var gold = Page(body, "GoldPage");
@@ -70,8 +69,7 @@ public static class ShopScreenBuilder
         chest.countGems = ChestPrice;
         var chestButton = TileButton(chestTile, chest.Click);
         Caption(chestTile, "Chest", 96f, MenuStyle.LabelSize, MenuStyle.TextPrimary);
-        Ui.Panel(Ui.Element("ChestBox", chestTile.Transform, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0f, 10f), new Vector2(96f, 64f)),
-            new Color(0.62f, 0.38f, 0.18f), blocksPointers: false);
+        Kit.Panel(Kit.Element(chestTile.Transform, "ChestBox", new Vector2(0.5f, 0.5f), new Vector2(0f, 10f), new Vector2(96f, 64f), new Vector2(0.5f, 0.5f)), new Color(0.62f, 0.38f, 0.18f), blocksPointers: false);
         chest.textCountGems = Price(chestTile);
         focus.Add(chestButton);
 
@@ -86,30 +84,30 @@ public static class ShopScreenBuilder
 
     private static Button Tab(RectTransform body, string name, string label, int index, Action onClick, out GameObject idle, out GameObject current)
     {
-        var rect = Ui.Element(name, body.Transform, new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2((index - 0.5f) * 180f, -12f), new Vector2(168f, MenuStyle.ButtonHeight));
-        var button = Ui.Button(rect, label, ButtonLook.Plain, onClick);
-        idle = Ui.Fill("Idle", rect.Transform).GameObject;
-        var on = Ui.Stretch("Current", rect.Transform, Vector2.Zero, new Vector2(1f, 0f), new Vector2(12f, 2f), new Vector2(-12f, 6f));
-        Ui.Panel(on, MenuStyle.Accent, blocksPointers: false);
+        var rect = Kit.Element(body.Transform, name, new Vector2(0.5f, 1f), new Vector2((index - 0.5f) * 180f, -12f), new Vector2(168f, MenuStyle.ButtonHeight), new Vector2(0.5f, 1f));
+        var button = Kit.Button(rect, label, ButtonLook.Plain, onClick);
+        idle = Kit.Fill(rect.Transform, "Idle").GameObject;
+        var on = Kit.Stretch(rect.Transform, "Current", Vector2.Zero, new Vector2(1f, 0f), new Vector2(12f, 2f), new Vector2(-12f, 6f));
+        Kit.Panel(on, MenuStyle.Accent, blocksPointers: false);
         current = on.GameObject;
         return button;
     }
 
     private static RectTransform Page(RectTransform body, string name) =>
-        Ui.Stretch(name, body.Transform, Vector2.Zero, Vector2.One, new Vector2(24f, 24f), new Vector2(-24f, -72f));
+        Kit.Stretch(body.Transform, name, Vector2.Zero, Vector2.One, new Vector2(24f, 24f), new Vector2(-24f, -72f));
 
     private static RectTransform Tile(RectTransform page, string name, int index, int count)
     {
         float width = TileWidth(count);
         float total = width * count + 16f * (count - 1);
         float x = (PageWidth - total) / 2f + index * (width + 16f) + width / 2f - PageWidth / 2f;
-        var tile = Ui.Element(name, page.Transform, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(x, 10f), new Vector2(width, 260f));
+        var tile = Kit.Element(page.Transform, name, new Vector2(0.5f, 0.5f), new Vector2(x, 10f), new Vector2(width, 260f), new Vector2(0.5f, 0.5f));
         return tile;
     }
 
     private static Button TileButton(RectTransform tile, Action onClick)
     {
-        var background = Ui.Panel(tile, MenuStyle.RaisedPanel);
+        var background = Kit.Panel(tile, MenuStyle.RaisedPanel);
         var button = tile.GameObject.AddComponent<Button>();
         button.TargetGraphic = background;
         button.Colors = MenuStyle.ButtonTints;
@@ -118,15 +116,14 @@ public static class ShopScreenBuilder
     }
 
     private static Text Caption(RectTransform tile, string value, float y, int size, Color color) =>
-        Ui.Label(Ui.Element("Caption", tile.Transform, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0f, y), new Vector2(tile.SizeDelta.X - 12f, 32f)),
-            value, size, TextAnchor.MiddleCenter, color);
+        Kit.Text(Kit.Element(tile.Transform, "Caption", new Vector2(0.5f, 0.5f), new Vector2(0f, y), new Vector2(tile.SizeDelta.X - 12f, 32f), new Vector2(0.5f, 0.5f)), value, size, TextAnchor.MiddleCenter, color);
 
     // The gem price on the tile's foot, coloured by what the player can afford.
     private static Text Price(RectTransform tile)
     {
-        var foot = Ui.Element("Price", tile.Transform, new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 14f), new Vector2(tile.SizeDelta.X - 24f, 40f));
-        Ui.Panel(foot, new Color(0f, 0f, 0f, 0.35f), blocksPointers: false);
+        var foot = Kit.Element(tile.Transform, "Price", new Vector2(0.5f, 0f), new Vector2(0f, 14f), new Vector2(tile.SizeDelta.X - 24f, 40f), new Vector2(0.5f, 0f));
+        Kit.Panel(foot, new Color(0f, 0f, 0f, 0.35f), blocksPointers: false);
         ScreenParts.Icon(foot.Transform, "Gem", new Vector2(0f, 0.5f), new Vector2(22f, 0f), 20f).Color = MenuStyle.Gems;
-        return Ui.Label(Ui.Fill("Amount", foot.Transform, 4f), "", MenuStyle.LabelSize, TextAnchor.MiddleCenter, MenuStyle.TextPrimary);
+        return Kit.Text(Kit.Fill(foot.Transform, "Amount", 4f), "", MenuStyle.LabelSize, TextAnchor.MiddleCenter, MenuStyle.TextPrimary);
     }
 }

@@ -1,3 +1,4 @@
+using Treadfire.Game.Menus.Widgets;
 using Treadfire.Engine.Core;
 using Treadfire.Engine.UI;
 using Treadfire.Game.Data;

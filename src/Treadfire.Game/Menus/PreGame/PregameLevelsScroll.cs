@@ -1,3 +1,4 @@
+using Treadfire.Game.Menus.Widgets;
 using System.Numerics;
 using Treadfire.Engine.Core;
 using Treadfire.Engine.UI;

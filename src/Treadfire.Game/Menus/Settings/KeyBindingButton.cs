@@ -46,6 +46,8 @@ public class KeyBindingButton : Behaviour
         var input = Runtime.GetSystem<InputState>();
         if (input.GetKeyDown(Key.Escape))
         {
+            // A cancelled wait takes its refusal with it.
+            if (message is not null) message.Value = "";
             StopListening();
             ShowKey();
             return;

@@ -222,7 +222,7 @@ public sealed class MenuFocus : EngineSystem
 
     private static void Bar(Transform parent, Vector2 anchorMin, Vector2 anchorMax, Vector2 offsetMin, Vector2 offsetMax)
     {
-        var image = Ui.Stretch("Edge", parent, anchorMin, anchorMax, offsetMin, offsetMax).GameObject.AddComponent<Image>();
+        var image = Kit.Stretch(parent, "Edge", anchorMin, anchorMax, offsetMin, offsetMax).GameObject.AddComponent<Image>();
         image.Color = MenuStyle.Accent;
         image.RaycastTarget = false;
     }

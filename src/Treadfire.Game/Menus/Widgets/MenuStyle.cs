@@ -5,9 +5,12 @@ namespace Treadfire.Game.Menus.Widgets;
 /// <summary>The look every menu screen shares: palette, type sizes and spacing at the 1280 × 720 reference.</summary>
 public static class MenuStyle
 {
-    public static readonly Color Panel = new(0.10f, 0.11f, 0.14f, 0.88f);
-    public static readonly Color RaisedPanel = new(0.16f, 0.18f, 0.22f, 0.95f);
+    public static readonly Color Panel = new(0.10f, 0.11f, 0.14f, 0.97f);
+    public static readonly Color RaisedPanel = new(0.16f, 0.18f, 0.22f, 1f);
     public static readonly Color Divider = new(1f, 1f, 1f, 0.08f);
+    public static readonly Color Dim = new(0f, 0f, 0f, 0.55f);
+    public static readonly Color FlatButton = new(1f, 1f, 1f, 0.06f);
+    public static readonly Color DisabledButton = new(0.20f, 0.21f, 0.25f, 1f);
     public static readonly Color Backdrop = new(0.06f, 0.07f, 0.09f, 1f);
 
     public static readonly Color TextPrimary = new(0.95f, 0.96f, 0.98f);

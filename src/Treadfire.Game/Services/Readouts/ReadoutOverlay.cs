@@ -47,15 +47,13 @@ public class ReadoutOverlay : Behaviour
     /// <summary>The overlay's objects, in a scene, kept across scene loads.</summary>
     public static ReadoutOverlay Build(Scene scene, bool shown)
     {
-        var canvas = Ui.Canvas(scene, "ReadoutCanvas", 900);
+        var canvas = Kit.Canvas(scene, "ReadoutCanvas", 900);
         scene.Runtime.Scenes.DontDestroyOnLoad(canvas.GameObject);
         // Left of the screen, between the battle's top-left buttons and the stick.
-        var panel = Ui.Element("Readouts", canvas.Transform, new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(12f, 40f), new Vector2(240f, 150f));
-        Ui.Panel(panel, MenuStyle.Panel, blocksPointers: false);
-        var fpsLine = Ui.Label(Ui.Element("Fps", panel.Transform, new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(12f, -8f), new Vector2(216f, 24f)),
-            "", MenuStyle.Body, TextAnchor.UpperLeft, MenuStyle.TextPrimary);
-        var heroText = Ui.Label(Ui.Element("Hero", panel.Transform, new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(12f, -34f), new Vector2(216f, 110f)),
-            "", MenuStyle.SmallPrint, TextAnchor.UpperLeft, MenuStyle.TextPrimary);
+        var panel = Kit.Element(canvas.Transform, "Readouts", new Vector2(0f, 0.5f), new Vector2(12f, 40f), new Vector2(240f, 150f), new Vector2(0f, 0.5f));
+        Kit.Panel(panel, MenuStyle.Panel, blocksPointers: false);
+        var fpsLine = Kit.Text(Kit.Element(panel.Transform, "Fps", new Vector2(0f, 1f), new Vector2(12f, -8f), new Vector2(216f, 24f), new Vector2(0f, 1f)), "", MenuStyle.Body, TextAnchor.UpperLeft, MenuStyle.TextPrimary);
+        var heroText = Kit.Text(Kit.Element(panel.Transform, "Hero", new Vector2(0f, 1f), new Vector2(12f, -34f), new Vector2(216f, 110f), new Vector2(0f, 1f)), "", MenuStyle.SmallPrint, TextAnchor.UpperLeft, MenuStyle.TextPrimary);
 
         var go = new GameObject("Readouts");
         var overlay = go.AddComponent<ReadoutOverlay>();

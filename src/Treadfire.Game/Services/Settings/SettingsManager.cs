@@ -23,6 +23,7 @@ public class SettingsManager : Behaviour
     public const string MusicVolumeKey = "music_volume";
     public const string SoundVolumeKey = "sound_volume";
     public const string FullscreenKey = "fullscreen";
+    public const string UiScaleKey = "uiScale";
 
     public const int LowGraphicFrameRate = 30;
     public const int NormalFrameRate = 60;
@@ -131,6 +132,27 @@ public class SettingsManager : Behaviour
         }
     }
 
+    /// <summary>Interface scale in percent (80 to 150); 0 chooses it from the window's size.</summary>
+    public int UiScalePercent
+    {
+        get => uiScalePercent;
+        set
+        {
+            uiScalePercent = value <= 0 ? 0 : Math.Clamp(value, Menus.Widgets.UiScale.MinPercent, Menus.Widgets.UiScale.MaxPercent);
+            Runtime.GetSystem<Preferences>().SetInt(UiScaleKey, uiScalePercent);
+        }
+    }
+
+    private int uiScalePercent;
+
+    // F11 changed the window: the setting shows it and the next start opens the same way.
+    private void FollowWindow(bool isFullscreen)
+    {
+        if (fullscreen == isFullscreen) return;
+        fullscreen = isFullscreen;
+        Write(FullscreenKey, isFullscreen);
+    }
+
     /// <summary>Analytics on or off (kept by the analytics manager).</summary>
     public bool isAnalytics
     {
@@ -165,6 +187,7 @@ public class SettingsManager : Behaviour
         if (!PlayerContext.Of(this).Claim(this))
             return;
         _sound ??= GetComponent<SoundComponent>();
+        Runtime.GetSystem<Screen>().FullscreenChanged += FollowWindow;
         Init();
         _sound?.Init();
         ApplyGraphics();
@@ -174,6 +197,7 @@ public class SettingsManager : Behaviour
 
     protected override void OnDestroy()
     {
+        if (InScene && Runtime.FindSystem<Screen>() is { } screen) screen.FullscreenChanged -= FollowWindow;
         PlayerContext.Of(this).Unregister(this);
     }
 
@@ -189,6 +213,8 @@ public class SettingsManager : Behaviour
         musicVolume = Clamp01(prefs.GetFloat(MusicVolumeKey, 1f));
         soundVolume = Clamp01(prefs.GetFloat(SoundVolumeKey, 1f));
         fullscreen = prefs.GetInt(FullscreenKey, 0) > 0;
+        int scale = prefs.GetInt(UiScaleKey, 0);
+        uiScalePercent = scale <= 0 ? 0 : Math.Clamp(scale, Menus.Widgets.UiScale.MinPercent, Menus.Widgets.UiScale.MaxPercent);
         if (fullscreen)
             Runtime.GetSystem<Screen>().RequestFullscreen(true);
     }

@@ -1,3 +1,4 @@
+using Treadfire.Game.Menus.Widgets;
 using Treadfire.Engine.Audio;
 using Treadfire.Engine.Input;
 using Treadfire.Game.Battle;
@@ -285,17 +286,17 @@ public class BattleMenuTests
         menu.ClickPause();
         world.Frames(1);
         var switches = menu.pausePanel!.GetComponent<PauseSwitches>()!;
-        Assert.Equal("MOUSE AIM: OFF", BattleUi.Caption(switches.mouseAim!)!.Value);
+        Assert.Equal("MOUSE AIM: OFF", Kit.LabelOf(switches.mouseAim!)!.Value);
         switches.mouseAim!.Press();
         Assert.True(Treadfire.Game.Controls.MouseAim.IsOn(world.Runtime));
-        Assert.Equal("MOUSE AIM: ON", BattleUi.Caption(switches.mouseAim)!.Value);
+        Assert.Equal("MOUSE AIM: ON", Kit.LabelOf(switches.mouseAim)!.Value);
         var settings = Treadfire.Game.Services.Settings.SettingsManager.instance;
         if (settings is not null && settings.IsAlive)
         {
             bool sound = settings.isSound;
             switches.sound!.Press();
             Assert.Equal(!sound, settings.isSound);
-            Assert.Equal(sound ? "SOUND: OFF" : "SOUND: ON", BattleUi.Caption(switches.sound)!.Value);
+            Assert.Equal(sound ? "SOUND: OFF" : "SOUND: ON", Kit.LabelOf(switches.sound)!.Value);
             switches.sound.Press();
         }
         else
