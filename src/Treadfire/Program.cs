@@ -70,6 +70,23 @@ public static class Program
                 return Refuse(wrongTank);
         }
 
+        // Screens opened directly play on a copy of the player's files: they credit and write nothing of the player's.
+        PlayerFilesCopy? copy = null;
+        if (options.WorksOnCopy)
+        {
+            try
+            {
+                copy = PlayerFilesCopy.Of(Paths.DataDir(options.DataDir));
+                options.DataDir = copy.NewFolder();
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                copy?.Dispose();
+                return Refuse($"the player's files cannot be copied: {e.Message}");
+            }
+        }
+        using var copyGoes = copy;
+
         // The data folder is proved writable before any manager wakes and reads or writes its files there.
         string dataDir = Paths.DataDir(options.DataDir);
         if (StartChecks.DataFolder(dataDir) is { } badData) return Refuse(badData);

@@ -18,7 +18,10 @@ public sealed class Transform : Component
 
     internal Transform() { }
 
-    /// <summary>Bumped whenever the world pose changes (own or a parent's), so systems can see moves made by code.</summary>
+    /// <summary>
+    /// Bumped whenever the world pose changes (own or a parent's), so systems can see moves made by code. Writing the
+    /// pose an object already has changes nothing and bumps nothing.
+    /// </summary>
     public int Version { get; private set; }
 
     public override string Name
@@ -51,6 +54,7 @@ public sealed class Transform : Component
         set
         {
             CheckFinite(value, nameof(LocalPosition));
+            if (value == localPosition) return;
             localPosition = value;
             Invalidate();
         }
@@ -61,7 +65,9 @@ public sealed class Transform : Component
         get => localRotation;
         set
         {
-            localRotation = Normalize(value);
+            var q = Normalize(value);
+            if (q == localRotation) return;
+            localRotation = q;
             Invalidate();
         }
     }
@@ -72,6 +78,7 @@ public sealed class Transform : Component
         set
         {
             CheckFinite(value, nameof(LocalScale));
+            if (value == localScale) return;
             localScale = value;
             Invalidate();
         }
@@ -93,8 +100,9 @@ public sealed class Transform : Component
         set
         {
             CheckFinite(value, nameof(Position));
-            if (parent == null) localPosition = value;
-            else localPosition = parent.InverseTransformPoint(value);
+            var local = parent == null ? value : parent.InverseTransformPoint(value);
+            if (local == localPosition) return;
+            localPosition = local;
             Invalidate();
         }
     }
@@ -109,7 +117,9 @@ public sealed class Transform : Component
         set
         {
             var q = Normalize(value);
-            localRotation = parent == null ? q : Quaternion.Normalize(Quaternion.Inverse(parent.Rotation) * q);
+            var local = parent == null ? q : Quaternion.Normalize(Quaternion.Inverse(parent.Rotation) * q);
+            if (local == localRotation) return;
+            localRotation = local;
             Invalidate();
         }
     }
@@ -149,8 +159,10 @@ public sealed class Transform : Component
     public void SetLocalPositionAndRotation(Vector3 position, Quaternion rotation)
     {
         CheckFinite(position, nameof(position));
+        var q = Normalize(rotation);
+        if (position == localPosition && q == localRotation) return;
         localPosition = position;
-        localRotation = Normalize(rotation);
+        localRotation = q;
         Invalidate();
     }
 

@@ -1,5 +1,6 @@
 using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
+using Jitter2.Dynamics;
 using Jitter2.LinearMath;
 using Treadfire.Engine.Core;
 
@@ -26,12 +27,20 @@ internal sealed class ContactFilters : IBroadPhaseFilter, INarrowPhaseFilter
 
     /// <summary>
     /// The broad phase's own test, before a pair is even kept as a candidate: shapes of one body never pair, nor
-    /// shapes whose layers do not touch (a tank's shots and the tanks of its side would be most of the candidates).
+    /// shapes whose layers do not touch (a tank's shots and the tanks of its side would be most of the candidates),
+    /// nor two bodies of which neither is dynamic: the library tests only pairs with a dynamic body, and every
+    /// trigger sits on a dynamic sensor body, so two kinematic tanks of a crowd change nothing for each other.
     /// </summary>
     public bool TreePair(IDynamicTreeProxy a, IDynamicTreeProxy b)
     {
         if (a is IColliderShape sa && b is IColliderShape sb)
-            return (rows[sa.Owner.Layer] & (1u << sb.Owner.Layer)) != 0 && Jitter2.World.DefaultDynamicTreeFilter(a, b);
+        {
+            if ((rows[sa.Owner.Layer] & (1u << sb.Owner.Layer)) == 0) return false;
+            if (System.Environment.GetEnvironmentVariable("TF_DEBUG") == "1") System.IO.File.AppendAllText("/tmp/crowd-pairs.txt", $"pair {sa.Owner.Collider.Name}/{(a as RigidBodyShape)?.RigidBody?.MotionType} {sb.Owner.Collider.Name}/{(b as RigidBodyShape)?.RigidBody?.MotionType}\n{System.Environment.StackTrace}\n");
+            if (a is RigidBodyShape ra && b is RigidBodyShape rb && ra.RigidBody is { } ba && rb.RigidBody is { } bb
+                && ba.MotionType != MotionType.Dynamic && bb.MotionType != MotionType.Dynamic)
+                return false;
+        }
         return Jitter2.World.DefaultDynamicTreeFilter(a, b);
     }
 

@@ -72,6 +72,9 @@ public sealed partial class PhysicsWorld : EngineSystem
     /// <summary>Library bodies awake (stepped); those waiting for a pooled copy's next life sleep.</summary>
     public int AwakeLibraryBodyCount => world.RigidBodies.ActiveCount;
 
+    /// <summary>Pairs of shapes the broad phase keeps as candidates for the narrow phase.</summary>
+    public int CandidatePairCount => world.DynamicTree.HashSetInfo.Count;
+
     /// <summary>Physics steps taken by this world.</summary>
     public long StepCount { get; private set; }
 
@@ -584,7 +587,14 @@ public sealed partial class PhysicsWorld : EngineSystem
     internal void SetKinematic(BodyRecord rec, bool kinematic)
     {
         var body = rec.Body;
+        // The broad phase keeps no pairs of two kinematic bodies and judges a pair as it forms, and forgets it only
+        // under the same judgement: the body's shapes leave it under the old motion and come back under the new.
+        foreach (var p in rec.Attached)
+            if (!p.IsTrigger && p.OnRigidBody) body.RemoveShape(p.Shape!, MassInertiaUpdateMode.Preserve);
         body.MotionType = kinematic ? MotionType.Kinematic : MotionType.Dynamic;
+        foreach (var p in rec.Attached)
+            if (!p.IsTrigger && p.OnRigidBody) body.AddShape(p.Shape!, MassInertiaUpdateMode.Preserve);
+        body.ClearContactCache();
         if (kinematic)
         {
             body.Velocity = JVector.Zero;

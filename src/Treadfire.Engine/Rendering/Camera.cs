@@ -56,11 +56,32 @@ public sealed class Camera : Component, ISlotted, IUiCamera
 
     // ---- screen size -------------------------------------------------------------------------------------------
 
-    public int PixelWidth => ScreenInfo?.Width ?? Screen.DefaultWidth;
+    /// <summary>
+    /// The part of the screen this camera draws into, 0..1 from the bottom-left (the whole screen by default).
+    /// Viewport points run 0..1 over this part; screen points stay window pixels.
+    /// </summary>
+    public ViewRect Rect
+    {
+        get => rect;
+        set => rect = value.Clamped();
+    }
 
-    public int PixelHeight => ScreenInfo?.Height ?? Screen.DefaultHeight;
+    private ViewRect rect = ViewRect.Full;
+
+    /// <summary>Width of the screen part this camera draws, in pixels.</summary>
+    public int PixelWidth => Math.Max(1, (int)MathF.Round(ScreenWidth * rect.Width));
+
+    /// <summary>Height of the screen part this camera draws, in pixels.</summary>
+    public int PixelHeight => Math.Max(1, (int)MathF.Round(ScreenHeight * rect.Height));
+
+    /// <summary>Top-left corner of the drawn part in window pixels (y down).</summary>
+    public Vector2 PixelOrigin => new(ScreenWidth * rect.X, ScreenHeight * (1f - rect.Y - rect.Height));
 
     public float Aspect => PixelHeight > 0 ? (float)PixelWidth / PixelHeight : 1f;
+
+    private int ScreenWidth => ScreenInfo?.Width ?? Screen.DefaultWidth;
+
+    private int ScreenHeight => ScreenInfo?.Height ?? Screen.DefaultHeight;
 
     private Screen? ScreenInfo => GameObject.Runtime?.GetSystem<Screen>();
 
@@ -140,9 +161,24 @@ public sealed class Camera : Component, ISlotted, IUiCamera
 
     public Vector3 ScreenToWorldPoint(Vector3 screen) => ViewportToWorldPoint(ScreenToViewportPoint(screen));
 
-    public Vector3 ScreenToViewportPoint(Vector3 screen) => new(screen.X / PixelWidth, 1f - screen.Y / PixelHeight, screen.Z);
+    public Vector3 ScreenToViewportPoint(Vector3 screen)
+    {
+        var o = PixelOrigin;
+        return new((screen.X - o.X) / PixelWidth, 1f - (screen.Y - o.Y) / PixelHeight, screen.Z);
+    }
 
-    public Vector3 ViewportToScreenPoint(Vector3 viewport) => new(viewport.X * PixelWidth, (1f - viewport.Y) * PixelHeight, viewport.Z);
+    public Vector3 ViewportToScreenPoint(Vector3 viewport)
+    {
+        var o = PixelOrigin;
+        return new(o.X + viewport.X * PixelWidth, o.Y + (1f - viewport.Y) * PixelHeight, viewport.Z);
+    }
+
+    /// <summary>True when a screen point lies in the part of the screen this camera draws.</summary>
+    public bool DrawsAt(Vector2 screen)
+    {
+        var o = PixelOrigin;
+        return screen.X >= o.X && screen.X <= o.X + PixelWidth && screen.Y >= o.Y && screen.Y <= o.Y + PixelHeight;
+    }
 
     /// <summary>Ray from the near plane through a viewport point.</summary>
     public Ray ViewportPointToRay(Vector3 viewport)

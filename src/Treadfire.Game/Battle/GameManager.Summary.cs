@@ -22,5 +22,8 @@ public partial class GameManager : IBattleSummary
 
     public int EnemiesKilled => enemiesKilled;
 
+    /// <summary>A result screen opened directly shows a sample count a short battle would not reach.</summary>
+    internal void UseSampleKills(int kills) => enemiesKilled = kills;
+
     public bool HeroAlive => isHeroAlive && hero.Exists();
 }

@@ -35,6 +35,8 @@ public static class ContentFiles
         File(ContentPaths.PickupsFile, PickupsReader.Read, (c, v) => c.Pickups = v, PickupsReader.Check),
         // One layout per scene the level list names: read after the list.
         new LevelLayoutFiles(),
+        // The drawn icons every entry above asks for: checked once all is read.
+        new Icons.IconFiles(),
     ];
 
     private static ContentFileSpec<T> File<T>(string relative, Func<ContentObject, T> read, Action<ContentSet, T> store,

@@ -42,6 +42,9 @@ public sealed class ContentSet
     /// <summary>The in-battle upgrade tracks offered at level-ups.</summary>
     public PerkInfo[] LevelUpTracks { get; internal set; } = [];
 
+    /// <summary>The icon files by sprite key (content/icons/KEY.svg, full paths), every one the content asks for.</summary>
+    public IReadOnlyDictionary<string, string> IconFiles { get; internal set; } = new Dictionary<string, string>();
+
     /// <summary>Arena layouts by scene name, one for every scene named in the level list.</summary>
     public IReadOnlyDictionary<string, LevelLayout> LevelLayouts { get; internal set; } = null!;
 

@@ -102,13 +102,16 @@ public partial class SuperWaveSpawner : Behaviour
             StartRoutine(SpawnAllWaves(5f));
     }
 
-    // A random battle track replaces whatever played before (the menu's track, or silence after --level).
+    // A random battle track replaces whatever played before (the menu's track, or silence after --level). The
+    // track is drawn from a random of its own: music is no part of the fight, so the battle's seeded draws (and a
+    // replay of them) stay as they were, and the track still changes from one battle to the next.
     private void PlayBattleMusic()
     {
         var sound = SoundManager.instance;
         if (!sound.Exists() || sound!.inGameMusic.Length == 0)
             return;
-        sound.ChangeMusic(sound.inGameMusic[Rng.Range(0, sound.inGameMusic.Length)]);
+        var music = new GameRandom(Rng.Seed ^ Environment.TickCount);
+        sound.ChangeMusic(sound.inGameMusic[music.Range(0, sound.inGameMusic.Length)]);
     }
 
     protected override void OnTriggerEnter(Collider other)

@@ -30,7 +30,8 @@ public static class HelpText
         sb.AppendLine("A gamepad works too: left stick moves, right trigger fires, shoulders fire skills aimed by the right stick.");
         sb.AppendLine();
         sb.AppendLine("Exit codes: 0 done; 1 the run broke (see the last line and treadfire.log); 2 a mistake on the");
-        sb.Append("command line, in the data folder or in the content, found before anything started.");
+        sb.AppendLine("command line, in the data folder or in the content, found before anything started; 3 the interface");
+        sb.Append("audit (--ui-audit) found a screen a player could not read.");
         return sb.ToString();
     }
 }

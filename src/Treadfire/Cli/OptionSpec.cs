@@ -58,6 +58,18 @@ public sealed class OptionSpec
             return null;
         });
 
+    /// <summary>One of a fixed list of words.</summary>
+    public static OptionSpec Choice(string name, string valueName, IReadOnlyList<string> choices, string help, Action<Options, string> set) =>
+        new(name, valueName, help, (o, v) =>
+        {
+            if (v != null && choices.Contains(v))
+            {
+                set(o, v);
+                return null;
+            }
+            return $"{name} needs one of {string.Join(", ", choices)}, got {Quote(v)}";
+        });
+
     public static OptionSpec Int(string name, string valueName, int min, int max, string help, Action<Options, int> set) =>
         new(name, valueName, help, (o, v) =>
         {

@@ -55,6 +55,8 @@ public static class OptionTable
             (o, v) => o.ReplayPath = v),
         OptionSpec.Flag("--verbose", "print the whole log on the terminal (it is always written to treadfire.log\nin the data folder)",
             o => o.Verbose = true),
+        OptionSpec.Choice("--open", "SCREEN", Treadfire.Game.Menus.Direct.DirectScreens.Names, "open one screen directly on a copy of the player's files (window or --headless):\n" + string.Join(", ", Treadfire.Game.Menus.Direct.DirectScreens.Names) + ";\nbattle screens open over a short battle of level 1 with sample results",
+            (o, v) => o.Open = v),
         OptionSpec.Text("--test-scene", "NAME", "a scene name", "open a developer scene instead of the game",
             (o, v) => o.TestScene = v).AsHidden(),
         OptionSpec.Flag("--version", "print the game's version, the commit it was built from and the content fingerprint\n(of --content-dir when given) in one line, then quit",
@@ -64,6 +66,8 @@ public static class OptionTable
 
     public static readonly OptionRule[] Rules =
     [
+        new(o => o.WorksOnCopy && (o.Level != null || o.Bot || o.Stress != null || o.Campaign != null || o.Tank != null || o.ReplayPath != null || o.RecordPath != null || o.BenchRenderTanks != null || o.TestScene != null),
+            "--open starts its own screen; it cannot be used with --level, --bot, --campaign, --stress, --tank, --replay, --record or --bench-render"),
         new(o => o.ReplayPath != null && (o.Level != null || o.Bot || o.Stress != null || o.Campaign != null || o.SeedGiven || o.Tank != null || o.RecordPath != null),
             "--replay takes the level, seed, bot and tank from its file; it cannot be used with --level, --seed, --bot, --stress, --campaign, --tank or --record"),
         new(o => o.Stress != null && o.Level == null, "--stress needs a battle: give --level N too"),

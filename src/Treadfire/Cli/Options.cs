@@ -44,6 +44,15 @@ public sealed class Options
 
     public bool Help { get; internal set; }
 
+    /// <summary>The screen to open directly (one of the direct screens' names); null for a normal start.</summary>
+    public string? Open { get; internal set; }
+
+    /// <summary>Open every direct screen at three window sizes and report what a player could not read.</summary>
+    public bool UiAudit { get; internal set; }
+
+    /// <summary>True when the run works on a copy of the player's files (it credits and writes nothing of theirs).</summary>
+    public bool WorksOnCopy => Open != null || UiAudit;
+
     /// <summary>Print the version line and quit.</summary>
     public bool Version { get; internal set; }
 

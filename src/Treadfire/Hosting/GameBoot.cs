@@ -13,6 +13,7 @@ using Treadfire.Game.Content.Templates;
 using Treadfire.Game.Controls;
 using Treadfire.Game.Data;
 using Treadfire.Game.Menus;
+using Treadfire.Game.Menus.Direct;
 using Treadfire.Game.Services.Analytics;
 using Treadfire.Game.Services.Replay;
 using Treadfire.Game.Services.Settings;
@@ -71,36 +72,49 @@ public static class GameBoot
     }
 
     /// <summary>
-    /// Loads the scene to start with: a developer scene, the render benchmark, or a battle with the content the
-    /// program checked at start.
+    /// Loads the scene to start with: a developer scene, the render benchmark, a screen opened directly (its opening
+    /// is returned) or a battle with the content the program checked at start.
     /// </summary>
-    public static void StartFirstScene(Runtime rt, Options options, ContentSet? content)
+    public static DirectOpening? StartFirstScene(Runtime rt, Options options, ContentSet? content)
     {
         if (options.BenchRenderTanks is int tanks)
         {
             BenchScene.Build(rt.Scenes.CreateScene("Bench"), tanks);
-            return;
+            return null;
         }
         if (options.TestScene is { } name)
         {
             if (!DevSceneCatalog.TryBuild(rt, name))
                 throw new StartupException($"unknown test scene \"{name}\"; known: {string.Join(", ", DevSceneCatalog.Names)}");
-            return;
+            return null;
         }
         if (content is null)
             throw new StartupException("no game content was loaded");
         // Developer runs complete gem purchases at once, so the shop can be tried without payment.
         if (options.Dev)
             rt.GetSystem<Game.Services.Store.GemStore>().Store = new Game.Services.Store.TestStore();
+        if (options.Open is { } screen)
+            return OpenScreen(rt, options, content, screen);
         // A start without a level opens the splash and the menus; the bot needs a battle, level 1 unless told.
         if (options.Level is null && (!options.Bot || options.Campaign is not null))
         {
             rt.GetSystem<PhysicsWorld>().SetContactMatrix(content.Physics.ToMatrix());
             AddPlayerHelpers(rt, options, content);
             MenuLauncher.Start(rt, content, new BattleLaunchOptions { DeveloperKeys = options.Dev });
-            return;
+            return null;
         }
         StartBattle(rt, options, content, options.Level ?? BattleLauncher.DefaultLevel);
+        return null;
+    }
+
+    /// <summary>Starts the game on its way to one screen (the host waits for the opening to say it is up).</summary>
+    public static DirectOpening OpenScreen(Runtime rt, Options options, ContentSet content, string screen)
+    {
+        rt.GetSystem<PhysicsWorld>().SetContactMatrix(content.Physics.ToMatrix());
+        var opening = DirectScreens.Start(rt, content, screen, new BattleLaunchOptions { DeveloperKeys = options.Dev });
+        if (opening.Failure is { } failure)
+            throw new StartupException(failure);
+        return opening;
     }
 
     /// <summary>Puts the managers and the level's battle in place, through the loading screen.</summary>

@@ -19,6 +19,12 @@ public sealed class HeadlessHost
     public const float FrameTime = 1f / 60f;
     public const float DefaultSeconds = 10f;
 
+    /// <summary>Seconds a screen opened directly stays up by default (its fades and count-ups are over by then).</summary>
+    public const float OpenedSeconds = 1f;
+
+    private static bool OpeningDone(Game.Menus.Direct.DirectOpening opening, Engine.Core.Runtime rt, float seconds) =>
+        opening.IsOpen && rt.Clock.UnscaledTime - opening.OpenedAt >= seconds - 1e-6;
+
     private readonly Options options;
     private readonly ContentSet? content;
     private readonly TextWriter output;
@@ -57,7 +63,9 @@ public sealed class HeadlessHost
         rt.GetSystem<AudioSystem>().Backend = new NullAudioBackend();
         Raylib_cs.Raylib.SetTraceLogLevel(Raylib_cs.TraceLogLevel.Error);
         GameBoot.UseFontMetrics(rt, GameBoot.FontPath(options));
-        GameBoot.StartFirstScene(rt, options, content);
+        var opening = GameBoot.StartFirstScene(rt, options, content);
+        // A screen opened directly runs --seconds (default 1) once it is up.
+        if (opening != null) seconds = options.Seconds ?? OpenedSeconds;
         var frame = new FrameLoop(rt, replay ?? (IFrameInput)NoFrameInput.Instance);
         if (recorder != null) frame.AfterInput = recorder.Capture;
         var screen = rt.GetSystem<Engine.Rendering.Screen>();
@@ -76,7 +84,9 @@ public sealed class HeadlessHost
         var wall = Stopwatch.StartNew();
         // A game paused on game time never reaches the end; real time bounds the run as well.
         double realLimit = seconds * 10.0 + 10.0;
-        while ((replay != null ? !replay.Done && rt.Clock.FrameTime < seconds - 1e-6 : rt.Clock.FrameTime < seconds - 1e-6) && rt.Clock.UnscaledTime < realLimit)
+        while ((opening != null ? !OpeningDone(opening, rt, seconds)
+                   : replay != null ? !replay.Done && rt.Clock.FrameTime < seconds - 1e-6 : rt.Clock.FrameTime < seconds - 1e-6)
+               && rt.Clock.UnscaledTime < realLimit + (opening != null ? Game.Menus.Direct.ScreenOpener.GiveUpSeconds : 0))
         {
             if (window.Opens(frames, AliveEnemies()))
             {
@@ -87,12 +97,19 @@ public sealed class HeadlessHost
             frame.Frame(replay != null ? replay.NextDt : FrameTime);
             frameTicks += Stopwatch.GetTimestamp() - t0;
             frames++;
-            if (rt.Scenes.BuildFailure != null || screen.QuitRequested) break;
+            if (rt.Scenes.BuildFailure != null || screen.QuitRequested || opening?.Failure != null) break;
         }
         long allocEnd = window.Opened ? GC.GetAllocatedBytesForCurrentThread() : allocStart;
         recorder?.Save();
         wall.Stop();
 
+        if (opening is { IsOpen: false })
+        {
+            string why = opening.Failure ?? $"the screen \"{opening.Screen}\" did not open";
+            if (opening.Failure is null) rt.Log.Error(why);
+            rt.Shutdown();
+            throw new RunBrokeException(why);
+        }
         if (rt.Scenes.BuildFailure is { } failure)
         {
             // The failure itself is already on the terminal as a logged error; a battle without its scene is no run.

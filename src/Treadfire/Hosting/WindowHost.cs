@@ -53,6 +53,8 @@ public sealed class WindowHost
         UseScreenshotFolderAsWorkingDirectory();
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
+        var icons = content != null ? new Rendering.Icons.IconAtlas(content.IconFiles) : null;
+        icons?.Prepare(1f);
         Raylib.InitWindow(Width, Height, Title);
         if (!Raylib.IsWindowReady()) throw new StartupException("the window could not be opened");
         Raylib.SetExitKey(KeyboardKey.Null);
@@ -68,10 +70,11 @@ public sealed class WindowHost
             rt.GetSystem<Engine.Platform.Notifications>().SystemNotifier = Platform.FreedesktopNotifier.TryCreate(rt.Log.Error);
             string font = GameBoot.FontPath(options);
             renderer = new RaylibRenderer(font);
+            if (icons != null) LoadIcons(rt, renderer, icons);
             GameBoot.UseFontMetrics(rt, font);
             recorder = GameBoot.StartRecording(rt, options, window: true);
-            GameBoot.StartFirstScene(rt, options, content);
-            return Loop(rt, renderer);
+            var opening = GameBoot.StartFirstScene(rt, options, content);
+            return Loop(rt, renderer, opening);
         }
         finally
         {
@@ -82,6 +85,19 @@ public sealed class WindowHost
             Raylib.CloseWindow();
         }
     }
+
+    /// <summary>Rasterises the content's icons for the window's size; an icon that cannot be drawn stops the start.</summary>
+    private static void LoadIcons(Runtime rt, RaylibRenderer renderer, Rendering.Icons.IconAtlas icons)
+    {
+        renderer.Textures.Icons = icons;
+    }
+
+    private static void ReportIcons(Runtime rt, Rendering.Icons.IconAtlas icons) =>
+        rt.Log.Info($"Icons: {icons.Count} drawn at {icons.Pixels} px in {icons.RasterizeMilliseconds:F0} ms "
+            + $"(main thread: {icons.WaitMilliseconds:F0} ms waiting, {icons.MainThreadMilliseconds:F0} ms in all; {icons.PixelBytes / 1024} KB of pixels)");
+
+    // The interface is laid out for 1280 × 720 and scaled with the window.
+    private static float UiScale() => MathF.Max(Raylib.GetScreenWidth() / (float)Width, Raylib.GetScreenHeight() / (float)Height);
 
     private bool OpenAudio(Runtime rt)
     {
@@ -102,7 +118,7 @@ public sealed class WindowHost
         return false;
     }
 
-    private int Loop(Runtime rt, RaylibRenderer renderer)
+    private int Loop(Runtime rt, RaylibRenderer renderer, Game.Menus.Direct.DirectOpening? opening)
     {
         var screen = rt.GetSystem<EScreen>();
         var input = rt.GetSystem<InputState>();
@@ -110,7 +126,8 @@ public sealed class WindowHost
         var uiRenderer = new UiRenderer(renderer.Textures, renderer.Fonts);
         string? shotPath = options.ScreenshotPath;
         bool fixedFrames = shotPath != null;
-        float? quitAfter = options.Seconds ?? (shotPath != null ? ScreenshotDefaultSeconds : null);
+        // A screen opened directly counts --seconds from when it is up (a screenshot then defaults to 1 s).
+        float? quitAfter = options.Seconds ?? (shotPath != null ? opening != null ? HeadlessHost.OpenedSeconds : ScreenshotDefaultSeconds : null);
         BenchMeter? bench = options.BenchRenderTanks != null ? new BenchMeter() : null;
         int targetFps = bench != null ? 0 : screen.TargetFrameRate;
         Raylib.SetTargetFPS(targetFps);
@@ -136,12 +153,15 @@ public sealed class WindowHost
                 Raylib.SetTargetFPS(Math.Max(0, targetFps));
             }
 
+            if (renderer.Textures.Icons is { } icons && icons.EnsureScale(UiScale())) ReportIcons(rt, icons);
+
             Raylib.BeginDrawing();
             renderer.DrawWorld(rt);
             var labels = ui.DrawGui();
             uiRenderer.Draw(ui.BuildDrawList(), labels, ui.WorldCamera);
 
-            bool due = quitAfter is float q && rt.Clock.UnscaledTime >= q - 1e-4;
+            bool due = quitAfter is float q && (opening == null ? rt.Clock.UnscaledTime >= q - 1e-4
+                : opening.IsOpen && rt.Clock.UnscaledTime - opening.OpenedAt >= q - 1e-4);
             if (shotPath != null && due) Screenshot.Capture(shotPath);
             if (input.Actions.ScreenshotPressed) rt.Log.Notice($"Screenshot saved to {screenshotFolder}");
             Raylib.EndDrawing();
@@ -156,6 +176,7 @@ public sealed class WindowHost
                 }
             }
             if (rt.Scenes.BuildFailure is { } failure) throw new RunBrokeException(failure);
+            if (opening?.Failure is { } notOpened) throw new RunBrokeException(notOpened);
             if (due || screen.QuitRequested) break;
         }
         return 0;

@@ -67,6 +67,16 @@ internal sealed class RaylibRenderer : IDisposable
 
     private void DrawCamera(RenderWorld world, ECamera cam, float now)
     {
+        // A camera drawing into part of the screen (the battle keeps the band of its top bar clear).
+        var part = cam.Rect;
+        bool partial = part != ViewRect.Full;
+        int fw = Raylib.GetRenderWidth(), fh = Raylib.GetRenderHeight();
+        if (partial)
+        {
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.Viewport((int)MathF.Round(part.X * fw), (int)MathF.Round(part.Y * fh),
+                (int)MathF.Round(part.Width * fw), (int)MathF.Round(part.Height * fh));
+        }
         Raylib.BeginMode3D(new Camera3D(Vector3.Zero, -Vector3.UnitZ, Vector3.UnitY, 60f, CameraProjection.Perspective));
         Rlgl.SetMatrixProjection(RlConvert.Projection(cam.ProjectionMatrix));
         Rlgl.SetMatrixModelView(RlConvert.View(cam.WorldToCameraMatrix));
@@ -85,6 +95,8 @@ internal sealed class RaylibRenderer : IDisposable
         effects.Draw(world, cam, meshPass.Rings, Textures, now);
         DrawCalls += meshPass.DrawCalls;
         Raylib.EndMode3D();
+        if (partial)
+            Rlgl.Viewport(0, 0, fw, fh);
     }
 
     public void Dispose()

@@ -1,11 +1,13 @@
 using Raylib_cs;
+using Treadfire.Rendering.Icons;
 using EColor = Treadfire.Engine.Core.Color;
 
 namespace Treadfire.Rendering;
 
 /// <summary>
-/// Textures by key. Until art exists every key is drawn procedurally: "particle" is a soft round spot, "white" a
-/// plain white pixel, and any other key an icon (a disc in a colour taken from the key, with its initials).
+/// Textures by key. Keys of the drawn icons (content/icons) come from the icon atlas; the rest is drawn
+/// procedurally: "particle" is a soft round spot, "white" a plain white pixel, and any other key a stand-in icon (a
+/// disc in a colour taken from the key, with its initials).
 /// </summary>
 internal sealed class TextureCache : IDisposable
 {
@@ -15,9 +17,16 @@ internal sealed class TextureCache : IDisposable
     private readonly Dictionary<string, Texture2D> textures = new(StringComparer.Ordinal);
     private readonly Dictionary<string, Texture2D> sprites = new(StringComparer.Ordinal);
 
+    /// <summary>The drawn icons of the content, once the window has rasterised them.</summary>
+    public IconAtlas? Icons { get; set; }
+
+    /// <summary>True when the key names a drawn icon (its colours are its own, not a tint's).</summary>
+    public bool IsIcon(string? key) => Icons?.Contains(key) == true;
+
     public Texture2D Get(string? key)
     {
         key ??= White;
+        if (Icons != null && Icons.TryGet(key, out var icon)) return icon;
         if (textures.TryGetValue(key, out var t)) return t;
         var image = key switch
         {
@@ -40,6 +49,7 @@ internal sealed class TextureCache : IDisposable
     public Texture2D GetSprite(string? key)
     {
         if (key == null) return Get(White);
+        if (Icons != null && Icons.TryGet(key, out var icon)) return icon;
         if (sprites.TryGetValue(key, out var t)) return t;
         string k = key.ToLowerInvariant();
         Image image;
@@ -189,5 +199,7 @@ internal sealed class TextureCache : IDisposable
         foreach (var t in sprites.Values) Raylib.UnloadTexture(t);
         textures.Clear();
         sprites.Clear();
+        Icons?.Dispose();
+        Icons = null;
     }
 }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Raylib_cs;
 using Treadfire.Engine.UI;
+using Treadfire.Rendering.Icons;
 
 namespace Treadfire.Rendering;
 
@@ -83,7 +84,7 @@ internal sealed class UiRenderer
     {
         var tex = textures.GetSprite(item.Sprite);
         currentSprite = item.Sprite;
-        var c = RlConvert.Color(item.Color);
+        var c = RlConvert.Color(textures.IsIcon(item.Sprite) ? IconTint.Of(item.Color) : item.Color);
         if (item.ImageType == ImageType.Filled && item.FillMethod == FillMethod.Radial360)
         {
             int n = FillGeometry.Radial(item.FillOrigin, item.FillClockwise, item.FillAmount, fan);

@@ -11,7 +11,7 @@ public sealed class ContentCopy : IDisposable
         Root = Path.Combine(Path.GetTempPath(), "treadfire-content-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(Root);
         string source = ContentPaths.Default.Root;
-        foreach (var file in Directory.GetFiles(source, "*.json", SearchOption.AllDirectories))
+        foreach (var file in Directory.GetFiles(source, "*", SearchOption.AllDirectories).Where(f => f.EndsWith(".json", StringComparison.Ordinal) || f.EndsWith(".svg", StringComparison.Ordinal)))
         {
             string target = Path.Combine(Root, Path.GetRelativePath(source, file));
             Directory.CreateDirectory(Path.GetDirectoryName(target)!);

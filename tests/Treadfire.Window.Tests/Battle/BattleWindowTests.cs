@@ -25,7 +25,8 @@ public class BattleWindowTests
             var img = PngImage.Load(shot);
 
             // The level's camera rig stands over the hero's spawn at (0, -22): the camera 20 up and 13 back, tilted 57°.
-            var at = Projector(new Vector3(0, 0, -22), new Vector3(0, 20, -13), 57f, 46f);
+            var project = BattleCameraProbe.Projector(new Vector3(0, 0, -22), new Vector3(0, 20, -13), 57f, 46f, BattleCameraProbe.BandFraction(run.Stdout + run.Stderr));
+            (int X, int Y) at(Vector3 p) => ((int)project(p).X, (int)project(p).Y);
             var hull = img[at(new Vector3(0, 0.75f, -22.3f)).X, at(new Vector3(0, 0.75f, -22.3f)).Y];
             Assert.True(hull.G > hull.R + 10 && hull.G > hull.B + 20, $"hero hull pixel {hull} is not the green of Tank1");
             var floor = img[at(new Vector3(9, 0, -24)).X, at(new Vector3(9, 0, -24)).Y];
@@ -37,22 +38,5 @@ public class BattleWindowTests
         {
             Directory.Delete(dataDir, recursive: true);
         }
-    }
-
-    // Where a world point lands on the 1280 × 720 window, for a camera rig at a point.
-    private static Func<Vector3, (int X, int Y)> Projector(Vector3 rig, Vector3 offset, float pitch, float fieldOfView)
-    {
-        var rt = new Runtime();
-        var scene = rt.Scenes.CreateScene("Probe");
-        var go = scene.CreateGameObject("Main Camera");
-        go.Tag = Camera.MainCameraTag;
-        go.Transform.SetPositionAndRotation(rig + offset, MathX.Euler(pitch, 0, 0));
-        var cam = go.AddComponent<Camera>();
-        cam.FieldOfView = fieldOfView;
-        return p =>
-        {
-            var s = cam.WorldToScreenPoint(p);
-            return ((int)s.X, (int)s.Y);
-        };
     }
 }

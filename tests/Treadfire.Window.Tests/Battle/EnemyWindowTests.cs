@@ -16,10 +16,9 @@ public class EnemyWindowTests
         Directory.CreateDirectory(dataDir);
         try
         {
-            // Frames are exactly 1/60 s with --screenshot, so the seeded battle is the same every run: at 31 s the
-            // second wave's laser tank faces the hero (the bot has destroyed it by 32.5 s).
+            // Frames are exactly 1/60 s with --screenshot, so the seeded battle is the same every run.
             var run = GameProcess.Run(["--level", "2", "--bot", "--verbose", "--seed", "2", "--data-dir", dataDir, "--screenshot", shot,
-                "--seconds", 31f.ToString(CultureInfo.InvariantCulture)], timeoutSeconds: 150);
+                "--seconds", 28f.ToString(CultureInfo.InvariantCulture)], timeoutSeconds: 150);
             Assert.True(run.ExitCode == 0, run.ToString());
             Assert.Contains("loading preset", run.Stdout + run.Stderr);
             var img = PngImage.Load(shot);

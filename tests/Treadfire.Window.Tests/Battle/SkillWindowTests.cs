@@ -76,8 +76,11 @@ public partial class SkillWindowTests
         {
             Assert.True(built.Wait(TimeSpan.FromSeconds(40)), "the level never loaded: " + string.Join(" | ", lines));
             Thread.Sleep(2500);
-            var window = Screen(Spawn + new Vector3(dx, 0f, dz));
-            var near = Screen(Spawn + new Vector3(dx * 0.3f, 0f, dz * 0.3f));
+            string output;
+            lock (lines) output = string.Join("\n", lines);
+            var screen = BattleCameraProbe.Projector(Spawn, new Vector3(0f, 20f, -13f), 57f, 46f, BattleCameraProbe.BandFraction(output));
+            var window = screen(Spawn + new Vector3(dx, 0f, dz));
+            var near = screen(Spawn + new Vector3(dx * 0.3f, 0f, dz * 0.3f));
             Xdotool("mousemove", I(near.X), I(near.Y));
             Thread.Sleep(100);
             Xdotool("keydown", "e");
@@ -115,18 +118,4 @@ public partial class SkillWindowTests
 
     private static float F(string s) => float.Parse(s, CultureInfo.InvariantCulture);
 
-    // Where a ground point lands on the 1280 × 720 window at the start of level 1.
-    private static Vector2 Screen(Vector3 world)
-    {
-        var rt = new Runtime();
-        var scene = rt.Scenes.CreateScene("Probe");
-        var go = scene.CreateGameObject("Main Camera");
-        go.Tag = Camera.MainCameraTag;
-        go.Transform.SetPositionAndRotation(Spawn + new Vector3(0f, 20f, -13f), MathX.Euler(57f, 0f, 0f));
-        var cam = go.AddComponent<Camera>();
-        cam.FieldOfView = 46f;
-        var s = cam.WorldToScreenPoint(world);
-        rt.Shutdown();
-        return new Vector2(s.X, s.Y);
-    }
 }

@@ -39,7 +39,12 @@ public static class LevelSceneBuilder
         spawn.Transform.SetPositionAndRotation(
             new Vector3(level.heroSpawn.position.X, 0f, level.heroSpawn.position.Y),
             MathX.Euler(0f, level.heroSpawn.rotation, 0f));
-        AddCamera(scene, level.camera, spawn.Transform.Position);
+        var fader = AddCamera(scene, level.camera, spawn.Transform.Position);
+        foreach (var block in walls.Transform.Children.Concat(props.Transform.Children).Concat(destroyable.Transform.Children))
+        {
+            if (block.GameObject.GetComponent<MeshRenderer>() is { } blockRenderer)
+                fader.Add(blockRenderer);
+        }
 
         var managerObject = new GameObject("GameManager");
         var manager = managerObject.AddComponent<GameManager>();
@@ -183,7 +188,7 @@ public static class LevelSceneBuilder
         LevelPhysics.AddDestroyableWall(go, layout.size);
     }
 
-    private static void AddCamera(Scene scene, CameraLayout layout, Vector3 start)
+    private static WallFader AddCamera(Scene scene, CameraLayout layout, Vector3 start)
     {
         var rig = scene.CreateGameObject("CameraRig");
         rig.Transform.Position = start;
@@ -197,5 +202,10 @@ public static class LevelSceneBuilder
         var camera = cameraObject.AddComponent<Engine.Rendering.Camera>();
         camera.FieldOfView = layout.fieldOfView;
         camera.BackgroundColor = layout.background;
+        var framing = cameraObject.AddComponent<BattleFraming>();
+        framing.baseOffset = layout.offset;
+        framing.baseFieldOfView = layout.fieldOfView;
+        rig.AddComponent<CameraShake>();
+        return cameraObject.AddComponent<WallFader>();
     }
 }

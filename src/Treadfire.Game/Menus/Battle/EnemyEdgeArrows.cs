@@ -15,8 +15,11 @@ public class EnemyEdgeArrows : Behaviour
     /// <summary>Distance of the markers from the screen edge, in pixels at the reference height of 720.</summary>
     public const float Inset = 34f;
 
-    /// <summary>The top edge keeps clear of the wave bar.</summary>
+    /// <summary>The top edge keeps clear of the wave bar when there is no HUD band to read.</summary>
     public const float TopInset = 128f;
+
+    /// <summary>Where the top-most marker may sit, in window pixels (under the HUD's top band).</summary>
+    public float topLimit;
 
     public List<RectTransform> arrows = new();
 
@@ -37,6 +40,8 @@ public class EnemyEdgeArrows : Behaviour
         if (manager is not null && camera is not null && w > 0f && h > 0f)
         {
             float inset = Inset * h / 720f;
+            var band = battle!.Get<Hud.HudTopBand>()?.ScreenBand ?? default;
+            topLimit = band.Height > 0f ? band.YMax + inset : TopInset * h / 720f;
             var centre = new Vector2(w * 0.5f, h * 0.5f);
             var enemies = manager.enemies;
             for (int i = 0; i < enemies.Count && shown < arrows.Count; i++)
@@ -49,13 +54,14 @@ public class EnemyEdgeArrows : Behaviour
                 var p = new Vector2(s.X, s.Y);
                 if (s.Z < 0f)
                     p = centre - (p - centre);
-                if (s.Z > 0f && p.X >= 0f && p.X <= w && p.Y >= 0f && p.Y <= h)
+                // On screen means where the camera draws: an enemy projected into the top band is out of view.
+                if (s.Z > 0f && camera.DrawsAt(p))
                     continue;
                 var d = p - centre;
                 if (d.LengthSquared() < 1e-6f)
                     continue;
                 float kx = MathF.Abs(d.X) > 1e-6f ? (w * 0.5f - inset) / MathF.Abs(d.X) : float.MaxValue;
-                float yRoom = d.Y < 0f ? h * 0.5f - TopInset * h / 720f : h * 0.5f - inset;
+                float yRoom = MathF.Max(8f, d.Y < 0f ? h * 0.5f - topLimit : h * 0.5f - inset);
                 float ky = MathF.Abs(d.Y) > 1e-6f ? yRoom / MathF.Abs(d.Y) : float.MaxValue;
                 var at = centre + d * MathF.Min(kx, ky);
                 var arrow = arrows[shown++];

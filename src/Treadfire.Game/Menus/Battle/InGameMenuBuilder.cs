@@ -91,6 +91,10 @@ public static class InGameMenuBuilder
 
         var pause = Kit.Button(main, "PauseButton", "II", new Vector2(1f, 1f), new Vector2(-44f, -44f), new Vector2(56f, 56f), ButtonLook.Plain, menu.ClickPause);
         menu.pauseButton = pause;
+
+        // The band these pieces make: the battle camera draws below it.
+        var band = main.GameObject.AddComponent<Hud.HudTopBand>();
+        band.parts.AddRange([wave.RectTransform, countBack.RectTransform, level.RectTransform, pause.GetComponent<RectTransform>()!]);
     }
 
     // Developers open the debug panel from a small button beside the pause button.

@@ -18,6 +18,10 @@ public static class FreeChestsBuilder
         Chest(main, menu, FreeChestWithTimer.BigChest, "Big chest", BigChestHours, 1f),
     ];
 
+    // The free chests are the timed kinds of chests.json; their icons are those kinds' icons.
+    private static string ChestIcon(int hours) =>
+        Data.HeroTanksManager.instance?.GetChestInfo(hours >= BigChestHours ? "Hours12" : "Hours4")?.icon is { Length: > 0 } icon ? icon : hours >= BigChestHours ? "chest_big" : "chest_small";
+
     private static Button Chest(RectTransform main, NewMainMenu menu, string name, string title, int hours, float side)
     {
         var rect = Kit.Element(main.Transform, name, new Vector2(0.5f, 0.5f), new Vector2(side * 380f, -60f), new Vector2(220f, 190f), new Vector2(0.5f, 0.5f));
@@ -31,8 +35,8 @@ public static class FreeChestsBuilder
         label.Value = title;
         label.Alignment = TextAnchor.UpperCenter;
         label.FontSize = MenuStyle.LabelSize;
-        var box = Kit.Element(rect.Transform, "Box", new Vector2(0.5f, 0.5f), new Vector2(0f, 4f), new Vector2(side > 0 ? 96f : 76f, side > 0 ? 60f : 48f), new Vector2(0.5f, 0.5f));
-        Kit.Panel(box, new Color(0.62f, 0.38f, 0.18f), blocksPointers: false);
+        float size = side > 0 ? 96f : 80f;
+        ScreenParts.Icon(rect.Transform, "Box", new Vector2(0.5f, 0.5f), new Vector2(0f, 4f), size, ChestIcon(hours));
         chest.textTimer = Kit.Text(Kit.Element(rect.Transform, "Timer", new Vector2(0.5f, 0f), new Vector2(0f, 10f), new Vector2(200f, 48f), new Vector2(0.5f, 0f)), "", MenuStyle.Body, TextAnchor.MiddleCenter, MenuStyle.Gold);
         return button;
     }

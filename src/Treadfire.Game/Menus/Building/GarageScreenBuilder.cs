@@ -1,3 +1,4 @@
+using Treadfire.Game.Content.Icons;
 using System.Numerics;
 using Treadfire.Engine.Core;
 using Treadfire.Engine.UI;
@@ -80,7 +81,7 @@ public static class GarageScreenBuilder
         upgrade.textUpgrade!.Value = "UPGRADE";
         upgrade.textUpgrade.Alignment = TextAnchor.MiddleLeft;
         upgrade.imageArrowUp = ScreenParts.Icon(upgradeRect.Transform, "Arrow", new Vector2(1f, 0.5f), new Vector2(-22f, 0f), 22f);
-        ScreenParts.Icon(upgradeRect.Transform, "GoldIcon", new Vector2(1f, 0.5f), new Vector2(-44f, 0f), 20f).Color = MenuStyle.Gold;
+        ScreenParts.Icon(upgradeRect.Transform, "GoldIcon", new Vector2(1f, 0.5f), new Vector2(-44f, 0f), 20f, IconKeys.Gold);
         upgrade.textUpgradePrice = Kit.Text(Kit.Element(upgradeRect.Transform, "Price", new Vector2(1f, 0.5f), new Vector2(-90f, 0f), new Vector2(120f, 40f), new Vector2(0f, 0.5f)), "", MenuStyle.LabelSize, TextAnchor.MiddleLeft, MenuStyle.TextPrimary);
         garage.buttonUpgrade = upgrade;
 
@@ -92,7 +93,7 @@ public static class GarageScreenBuilder
         buy.textTitle!.Value = "BUY";
         buy.textTitle.Alignment = TextAnchor.MiddleLeft;
         buy.text1 = Kit.Text(Kit.Element(buyRect.Transform, "Missing", new Vector2(0.5f, 0.5f), new Vector2(-10f, 0f), new Vector2(150f, 40f), new Vector2(0.5f, 0.5f)), "", MenuStyle.Body, TextAnchor.MiddleCenter, MenuStyle.TextPrimary);
-        ScreenParts.Icon(buyRect.Transform, "GemIcon", new Vector2(1f, 0.5f), new Vector2(-22f, 0f), 20f).Color = MenuStyle.Gems;
+        ScreenParts.Icon(buyRect.Transform, "GemIcon", new Vector2(1f, 0.5f), new Vector2(-22f, 0f), 20f, IconKeys.Gems);
         buy.textBuyPrice = Kit.Text(Kit.Element(buyRect.Transform, "GemPrice", new Vector2(1f, 0.5f), new Vector2(-38f, 0f), new Vector2(90f, 40f), new Vector2(1f, 0.5f)), "", MenuStyle.LabelSize, TextAnchor.MiddleRight, MenuStyle.TextPrimary);
         buy.textUnlock = Kit.Text(Kit.Element(buyRect.Transform, "Unlock", new Vector2(1f, 0.5f), new Vector2(-16f, 0f), new Vector2(160f, 40f), new Vector2(1f, 0.5f)), "UNLOCK", MenuStyle.LabelSize, TextAnchor.MiddleRight, MenuStyle.TextPrimary);
         garage.buttonBuyTank = buy;

@@ -1,3 +1,4 @@
+using Treadfire.Game.Content.Icons;
 using System.Numerics;
 using Treadfire.Engine.Core;
 using Treadfire.Engine.UI;
@@ -71,19 +72,18 @@ public static class ShellBuilder
     {
         var strip = Kit.Element(top, "GoldGems", new Vector2(0f, 0.5f), new Vector2(96f, 0f), new Vector2(420f, 48f), new Vector2(0f, 0.5f));
         var view = strip.GameObject.AddComponent<TopPanelGoldGems>();
-        view.imgIconGold = Icon(strip.Transform, "IconGold", MenuStyle.Gold, 28f);
+        view.imgIconGold = Icon(strip.Transform, "IconGold", IconKeys.Gold, 28f);
         view.textCountGold = Amount(strip.Transform, "CountGold", MenuStyle.Gold);
         view.imgPlusGold = Plus(strip.Transform, "PlusGold");
-        view.imgIconGems = Icon(strip.Transform, "IconGems", MenuStyle.Gems, 28f);
+        view.imgIconGems = Icon(strip.Transform, "IconGems", IconKeys.Gems, 28f);
         view.textCountGems = Amount(strip.Transform, "CountGems", MenuStyle.Gems);
         view.imgPlusGems = Plus(strip.Transform, "PlusGems");
     }
 
-    private static Image Icon(Transform parent, string name, Color color, float size)
+    private static Image Icon(Transform parent, string name, string icon, float size)
     {
         var image = Kit.Element(parent, name, new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(size, size), new Vector2(0.5f, 0.5f)).GameObject.AddComponent<Image>();
-        image.Sprite = MenuStyle.DiscSprite;
-        image.Color = color;
+        image.Sprite = icon;
         image.RaycastTarget = false;
         return image;
     }
@@ -96,7 +96,8 @@ public static class ShellBuilder
 
     private static Image Plus(Transform parent, string name)
     {
-        var image = Icon(parent, name, MenuStyle.RaisedPanel, 24f);
+        var image = Icon(parent, name, MenuStyle.DiscSprite, 24f);
+        image.Color = MenuStyle.RaisedPanel;
         Kit.Caption(image.Transform, "+", MenuStyle.Body, TextAnchor.MiddleCenter, MenuStyle.TextPrimary);
         return image;
     }

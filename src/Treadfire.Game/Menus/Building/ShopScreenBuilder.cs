@@ -1,3 +1,4 @@
+using Treadfire.Game.Content.Icons;
 using System.Numerics;
 using Treadfire.Engine.Core;
 using Treadfire.Engine.UI;
@@ -39,7 +40,7 @@ public static class ShopScreenBuilder
             var buy = TileButton(tile, packs[i]);
             buy.Clicked += button.Click;
             Caption(tile, names[i] + " of gems", 96f, MenuStyle.Body, MenuStyle.TextSecondary);
-            ScreenParts.Icon(tile.Transform, "Gem", new Vector2(0.5f, 0.5f), new Vector2(0f, 24f), 54f).Color = MenuStyle.Gems;
+            ScreenParts.Icon(tile.Transform, "Gem", new Vector2(0.5f, 0.5f), new Vector2(0f, 24f), 54f, IconKeys.Gems);
             Caption(tile, GemPack.All[i].Gems.ToString("N0", System.Globalization.CultureInfo.InvariantCulture), -40f, MenuStyle.Title, MenuStyle.Gems);
             focus.Add(buy);
         }
@@ -58,7 +59,7 @@ public static class ShopScreenBuilder
             var offer = tile.GameObject.AddComponent<ButtonBuyGold>();
             (offer.countGems, offer.countGold) = GoldOffers[i];
             var buy = TileButton(tile, offer.Click);
-            ScreenParts.Icon(tile.Transform, "Coin", new Vector2(0.5f, 0.5f), new Vector2(0f, 56f), 64f).Color = MenuStyle.Gold;
+            ScreenParts.Icon(tile.Transform, "Coin", new Vector2(0.5f, 0.5f), new Vector2(0f, 56f), 64f, IconKeys.Gold);
             offer.textCountGold = Caption(tile, "", -10f, MenuStyle.Title, MenuStyle.Gold);
             offer.textCountGems = Price(tile);
             focus.Add(buy);
@@ -123,7 +124,7 @@ public static class ShopScreenBuilder
     {
         var foot = Kit.Element(tile.Transform, "Price", new Vector2(0.5f, 0f), new Vector2(0f, 14f), new Vector2(tile.SizeDelta.X - 24f, 40f), new Vector2(0.5f, 0f));
         Kit.Panel(foot, new Color(0f, 0f, 0f, 0.35f), blocksPointers: false);
-        ScreenParts.Icon(foot.Transform, "Gem", new Vector2(0f, 0.5f), new Vector2(22f, 0f), 20f).Color = MenuStyle.Gems;
+        ScreenParts.Icon(foot.Transform, "Gem", new Vector2(0f, 0.5f), new Vector2(22f, 0f), 20f, IconKeys.Gems);
         return Kit.Text(Kit.Fill(foot.Transform, "Amount", 4f), "", MenuStyle.LabelSize, TextAnchor.MiddleCenter, MenuStyle.TextPrimary);
     }
 }

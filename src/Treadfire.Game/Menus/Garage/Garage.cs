@@ -191,7 +191,7 @@ public class Garage : Behaviour, IGarageScreen
         if (selectedActiveSkill is { } active)
         {
             if (imageIcon is not null)
-                imageIcon.Sprite = "icon_" + active.id;
+                imageIcon.Sprite = Content.Icons.IconKeys.Skill(active.id);
             Set(textTitle, active.title);
             Set(textType, "ACTIVE SKILL");
             Set(textDescription, active.description);

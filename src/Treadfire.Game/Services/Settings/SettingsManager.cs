@@ -23,6 +23,7 @@ public class SettingsManager : Behaviour
     public const string MusicVolumeKey = "music_volume";
     public const string SoundVolumeKey = "sound_volume";
     public const string FullscreenKey = "fullscreen";
+    public const string ReduceMotionKey = "reduce_motion";
     public const string UiScaleKey = "uiScale";
 
     public const int LowGraphicFrameRate = 30;
@@ -132,6 +133,23 @@ public class SettingsManager : Behaviour
         }
     }
 
+    /// <summary>
+    /// Reduce motion: no camera shake, no hit pause, no camera bob and no pulsing markers in battle.
+    /// </summary>
+    public bool ReduceMotion
+    {
+        get => reduceMotion;
+        set
+        {
+            reduceMotion = value;
+            Write(ReduceMotionKey, value);
+        }
+    }
+
+    private bool reduceMotion;
+
+    /// <summary>True when the running game's settings ask for reduced motion.</summary>
+    public static bool MotionReduced => instance.Exists() && instance!.reduceMotion;
     /// <summary>Interface scale in percent (80 to 150); 0 chooses it from the window's size.</summary>
     public int UiScalePercent
     {
@@ -213,6 +231,7 @@ public class SettingsManager : Behaviour
         musicVolume = Clamp01(prefs.GetFloat(MusicVolumeKey, 1f));
         soundVolume = Clamp01(prefs.GetFloat(SoundVolumeKey, 1f));
         fullscreen = prefs.GetInt(FullscreenKey, 0) > 0;
+        reduceMotion = prefs.GetInt(ReduceMotionKey, 0) > 0;
         int scale = prefs.GetInt(UiScaleKey, 0);
         uiScalePercent = scale <= 0 ? 0 : Math.Clamp(scale, Menus.Widgets.UiScale.MinPercent, Menus.Widgets.UiScale.MaxPercent);
         if (fullscreen)

@@ -1,0 +1,243 @@
+using System.Numerics;
+
+namespace Treadfire.Engine.Navigation;
+
+/// <summary>
+/// The agents' ground positions at the start of a frame, sorted into a grid of cells as wide as the longest look
+/// ahead, each cell's agents side by side in one array (each agent's cell kept); and the push apart each agent takes
+/// from its nearest neighbours. Work per agent is bounded: at most <see cref="MaxChecks"/> neighbours are looked at,
+/// nearest cells first, and of those in reach the <see cref="Nearest"/> nearest count, so a crowd piled on one spot
+/// costs no more than a spread one.
+/// </summary>
+internal sealed class CrowdGrid
+{
+    /// <summary>Neighbours that push one agent: the nearest few, as a ring of tanks around it.</summary>
+    public const int Nearest = 16;
+
+    /// <summary>Neighbours looked at per agent, nearest cells first.</summary>
+    public const int MaxChecks = 128;
+
+    /// <summary>Cells along one side at most; agents beyond share the edge cells.</summary>
+    const int MaxSide = 256;
+
+    // Per agent (by system index).
+    Vector2[] _positions = new Vector2[64];
+    float[] _radii = new float[64];
+    int[] _cellOf = new int[64];
+
+    // Per cell: the start of its run in the sorted arrays (one more than the cell count).
+    int[] _cellStart = new int[65];
+
+    // Sorted by cell, stable by agent index.
+    Member[] _sorted = new Member[64];
+
+    /// <summary>One agent in its cell's run: what a neighbour check reads, side by side.</summary>
+    struct Member
+    {
+        public Vector2 Position;
+        public float Radius;
+        public int Agent;
+    }
+
+    // Neighbours in reach of the agent being pushed: squared distance and sorted slot; the nearest come first once
+    // selected.
+    readonly float[] _candD2 = new float[MaxChecks];
+    readonly int[] _candSlot = new int[MaxChecks];
+
+    float _cellSize = 1f, _minX, _minY, _maxRadius;
+    int _width = 1, _height = 1;
+
+    public long Checks { get; private set; }
+
+    public void Build(List<NavMeshAgent> agents, float lookAhead)
+    {
+        int n = agents.Count;
+        if (_positions.Length < n)
+        {
+            int size = Math.Max(n, _positions.Length * 2);
+            _positions = new Vector2[size];
+            _radii = new float[size];
+            _cellOf = new int[size];
+            _sorted = new Member[size];
+        }
+        Checks = 0;
+
+        float maxRadius = 0.25f;
+        float minX = float.MaxValue, minY = float.MaxValue, maxX = float.MinValue, maxY = float.MinValue;
+        for (int i = 0; i < n; i++)
+        {
+            NavMeshAgent agent = agents[i];
+            Vector2 p = agent.GroundPosition;
+            _positions[i] = p;
+            // Agents off the mesh neither push nor are pushed.
+            _radii[i] = agent.IsOnNavMesh ? MathF.Max(agent.Radius, 0) : -1;
+            if (_radii[i] < 0) continue;
+            maxRadius = MathF.Max(maxRadius, _radii[i]);
+            minX = MathF.Min(minX, p.X);
+            minY = MathF.Min(minY, p.Y);
+            maxX = MathF.Max(maxX, p.X);
+            maxY = MathF.Max(maxY, p.Y);
+        }
+        _maxRadius = maxRadius;
+        _cellSize = maxRadius * 2 * lookAhead;
+        if (minX > maxX)
+        {
+            minX = minY = maxX = maxY = 0;
+        }
+        _minX = minX;
+        _minY = minY;
+        _width = Math.Clamp((int)((maxX - minX) / _cellSize) + 1, 1, MaxSide);
+        _height = Math.Clamp((int)((maxY - minY) / _cellSize) + 1, 1, MaxSide);
+        int cells = _width * _height;
+        if (_cellStart.Length < cells + 1) _cellStart = new int[Math.Max(cells + 1, _cellStart.Length * 2)];
+        Array.Clear(_cellStart, 0, cells + 1);
+
+        // Counting sort: count per cell, turn counts into starts, then place each agent after its cell's earlier ones.
+        for (int i = 0; i < n; i++)
+        {
+            if (_radii[i] < 0)
+            {
+                _cellOf[i] = -1;
+                continue;
+            }
+            int c = CellX(_positions[i].X) + CellY(_positions[i].Y) * _width;
+            _cellOf[i] = c;
+            _cellStart[c + 1]++;
+        }
+        for (int c = 0; c < cells; c++) _cellStart[c + 1] += _cellStart[c];
+        for (int i = 0; i < n; i++)
+        {
+            int c = _cellOf[i];
+            if (c < 0) continue;
+            // The start of cell c walks forward as it fills; it is put back below.
+            int slot = _cellStart[c]++;
+            _sorted[slot] = new Member { Position = _positions[i], Radius = _radii[i], Agent = i };
+        }
+        for (int c = cells; c > 0; c--) _cellStart[c] = _cellStart[c - 1];
+        _cellStart[0] = 0;
+    }
+
+    int CellX(float x) => Math.Clamp((int)MathF.Floor((x - _minX) / _cellSize), 0, _width - 1);
+
+    int CellY(float y) => Math.Clamp((int)MathF.Floor((y - _minY) / _cellSize), 0, _height - 1);
+
+    /// <summary>
+    /// Push away from close neighbours (up to 1 each when they overlap), plus a sideways step around a neighbour
+    /// standing in the way ahead: to the right, or to the left when it is already on the right. Two agents meeting
+    /// head-on thus pass each other instead of stalling.
+    /// </summary>
+    public Vector2 Separation(int self, Vector2 heading, float lookAhead)
+    {
+        int cell = _cellOf[self];
+        if (cell < 0) return Vector2.Zero;
+        Vector2 p = _positions[self];
+        float r = _radii[self];
+        int cx = cell % _width, cy = cell / _width;
+        // A neighbour further than this never counts, whatever its radius.
+        float reach = (r + _maxRadius) * lookAhead;
+        float reach2 = reach * reach;
+
+        // Nearest cells first: the own cell, then the sides nearest the agent, then the far sides.
+        float inX = p.X - (_minX + cx * _cellSize), inY = p.Y - (_minY + cy * _cellSize);
+        int sx = inX < _cellSize * 0.5f ? -1 : 1, sy = inY < _cellSize * 0.5f ? -1 : 1;
+        int found = 0, checks = 0;
+        for (int k = 0; k < 9 && checks < MaxChecks; k++)
+        {
+            (int dx, int dy) = Order(k, sx, sy);
+            int nx = cx + dx, ny = cy + dy;
+            if (nx < 0 || ny < 0 || nx >= _width || ny >= _height) continue;
+            if (k > 0)
+            {
+                float gx = dx == 0 ? 0 : dx < 0 ? inX : _cellSize - inX;
+                float gy = dy == 0 ? 0 : dy < 0 ? inY : _cellSize - inY;
+                float gap2 = gx * gx + gy * gy;
+                if (gap2 >= reach2) continue;
+            }
+            int c = nx + ny * _width;
+            int end = _cellStart[c + 1];
+            Member[] sorted = _sorted;
+            for (int s = _cellStart[c]; s < end && checks < MaxChecks; s++)
+            {
+                ref readonly Member m = ref sorted[s];
+                if (m.Agent == self) continue;
+                checks++;
+                float look = (r + m.Radius) * lookAhead;
+                float d2 = Vector2.DistanceSquared(m.Position, p);
+                if (d2 >= look * look) continue;
+                _candD2[found] = d2;
+                _candSlot[found] = s;
+                found++;
+            }
+        }
+        Checks += checks;
+        // More in reach than count: keep the nearest few (their order does not matter to the sum).
+        if (found > Nearest)
+        {
+            SelectNearest(found);
+            found = Nearest;
+        }
+
+        var right = new Vector2(heading.Y, -heading.X);
+        Vector2 push = Vector2.Zero;
+        for (int b = 0; b < found; b++)
+        {
+            ref readonly Member m = ref _sorted[_candSlot[b]];
+            float combined = r + m.Radius;
+            Vector2 toOther = m.Position - p;
+            float d = MathF.Sqrt(_candD2[b]);
+            if (d < 1e-4f)
+            {
+                // Exactly on top of each other: split them along a fixed direction by index.
+                push += self < m.Agent ? Vector2.UnitX : -Vector2.UnitX;
+                continue;
+            }
+            float look = combined * lookAhead;
+            float near = combined * 1.1f;
+            if (d < near) push -= toOther / d * (1 - d / near);
+            float ahead = Vector2.Dot(toOther, heading);
+            float side = Vector2.Dot(toOther, right);
+            if (ahead > 0 && MathF.Abs(side) < combined)
+                push += (side > 0 ? -right : right) * (1 - d / look);
+        }
+        return push;
+    }
+
+    /// <summary>Moves the <see cref="Nearest"/> smallest distances of the first <paramref name="count"/> to the front.</summary>
+    void SelectNearest(int count)
+    {
+        int lo = 0, hi = count - 1;
+        const int k = Nearest - 1;
+        while (lo < hi)
+        {
+            float pivot = _candD2[(lo + hi) >> 1];
+            int i = lo, j = hi;
+            while (i <= j)
+            {
+                while (_candD2[i] < pivot) i++;
+                while (_candD2[j] > pivot) j--;
+                if (i > j) break;
+                (_candD2[i], _candD2[j]) = (_candD2[j], _candD2[i]);
+                (_candSlot[i], _candSlot[j]) = (_candSlot[j], _candSlot[i]);
+                i++;
+                j--;
+            }
+            if (k <= j) hi = j;
+            else if (k >= i) lo = i;
+            else break;
+        }
+    }
+
+    /// <summary>The k-th cell to visit: own, the two near sides, the near corner, then the rest.</summary>
+    static (int, int) Order(int k, int sx, int sy) => k switch
+    {
+        0 => (0, 0),
+        1 => (sx, 0),
+        2 => (0, sy),
+        3 => (sx, sy),
+        4 => (-sx, 0),
+        5 => (0, -sy),
+        6 => (-sx, sy),
+        7 => (sx, -sy),
+        _ => (-sx, -sy),
+    };
+}

@@ -1,0 +1,25 @@
+using Treadfire.Game.Data;
+
+namespace Treadfire.Game.Content.Icons;
+
+/// <summary>
+/// The sprite key of every drawn icon that content does not name itself. An icon's file is content/icons/KEY.svg, so
+/// a key is also a file name: letters, digits, '-' and '_'.
+/// </summary>
+public static class IconKeys
+{
+    public const string Gold = "icon_gold";
+    public const string Gems = "icon_gems";
+
+    /// <summary>A skill's icon unless its entry names one.</summary>
+    public static string Skill(SkillEntry entry) => entry.icon.Length > 0 ? entry.icon : Skill(entry.id);
+
+    public static string Skill(string skillId) => "icon_skill_" + skillId;
+
+    /// <summary>A pick-up of the drop table, by its kind ("RepairDropBonus").</summary>
+    public static string Pickup(string kind) => "pickup_" + kind;
+
+    public static string Booster(BoosterType type) => "booster_" + type;
+
+    public static string Rarity(Rarity rarity) => "rarity_" + rarity;
+}
