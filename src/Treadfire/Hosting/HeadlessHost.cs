@@ -60,6 +60,7 @@ public sealed class HeadlessHost
             : options.Campaign is null ? DefaultSeconds : Cli.OptionTable.SecondsMax);
         var rt = GameBoot.CreateRuntime(options, log);
         var recorder = GameBoot.StartRecording(rt, options, window: false);
+        using var finishRecording = recorder;
         rt.GetSystem<AudioSystem>().Backend = new NullAudioBackend();
         Raylib_cs.Raylib.SetTraceLogLevel(Raylib_cs.TraceLogLevel.Error);
         GameBoot.UseFontMetrics(rt, GameBoot.FontPath(options));
