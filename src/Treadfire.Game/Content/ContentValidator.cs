@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using Treadfire.Game.Data;
 
 namespace Treadfire.Game.Content;
@@ -10,7 +11,7 @@ public static class ContentValidator
     public const string TankPartTemplateKind = "TankPart";
 
     // Chest types the game opens: battle chests, the two timed free chests and the shop chest.
-    private static readonly TypeChest[] RequiredChests = [TypeChest.Hours4, TypeChest.Drop, TypeChest.Hours12, TypeChest.Buy];
+    private static readonly ImmutableArray<TypeChest> RequiredChests = [TypeChest.Hours4, TypeChest.Drop, TypeChest.Hours12, TypeChest.Buy];
 
     private static readonly string TanksFile = ContentPaths.DisplayName(ContentPaths.TanksFile);
     private static readonly string UpgradesFile = ContentPaths.DisplayName(ContentPaths.UpgradesFile);

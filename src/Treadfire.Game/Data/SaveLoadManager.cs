@@ -7,11 +7,12 @@ namespace Treadfire.Game.Data;
 
 /// <summary>
 /// Writes and reads save files: one object graph per file, in the save record format. Every
-/// operation is static and needs no instance; main thread only.
+/// operation is static and needs no instance.
 /// </summary>
 public sealed class SaveLoadManager : Component
 {
-    private static readonly NrbfSerializer Serializer = new(SaveRecordSchema.Schema);
+    // Made for each save or load (they are rare): nothing of it is shared between runtimes.
+    private static NrbfSerializer Serializer => new(SaveRecordSchema.Schema);
 
     /// <summary>
     /// Replaces the file at <paramref name="path"/> with <paramref name="data"/> as its root.
@@ -65,7 +66,8 @@ public sealed class SaveLoadManager : Component
     internal static void Save<T>(string path, T data, AtomicFileWriter writer)
     {
         CheckRoot(data);
-        writer.Write(path, stream => Serializer.Serialize(stream, data));
+        var serializer = Serializer;
+        writer.Write(path, stream => serializer.Serialize(stream, data));
     }
 
     /// <summary>

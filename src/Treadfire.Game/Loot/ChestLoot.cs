@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using Treadfire.Engine.Core;
 using Treadfire.Engine.UI;
 using Treadfire.Game.Data;
@@ -205,7 +206,7 @@ public partial class ChestLoot : Behaviour, Menus.IChestLootPanel
         return null;
     }
 
-    private static readonly int[] Signs = [-1, 1];
+    private static readonly ImmutableArray<int> Signs = [-1, 1];
 
     public LootInfo? GeneratePerkLoot(int level)
     {
@@ -271,7 +272,11 @@ public partial class ChestLoot : Behaviour, Menus.IChestLootPanel
         player.ManageLoot(loot);
         player.AddLootInfoToInventory(loot);
         if (!inMainMenu)
-            Menus.Battle.BattleRewards.Of(Runtime).goldEarned += LootList.Amount(loot, LootType.GOLD);
+        {
+            int gold = LootList.Amount(loot, LootType.GOLD);
+            Menus.Battle.BattleRewards.Of(Runtime).goldEarned += gold;
+            Battle.BattleResults.Of(Runtime).AddGold(gold);
+        }
     }
 
     /// <summary>An extra reward for the shown loot (one more of an entry), granted once per roll.</summary>

@@ -44,6 +44,9 @@ public partial class BaseMainMenu : Behaviour
 
     private int settingsClosedFrame = -1;
 
+    /// <summary>The main menu screen while it is loaded into the shell (what the bots drive).</summary>
+    public NewMainMenu? MainMenu => ScreenContext.Of(this).Get<NewMainMenu>();
+
     /// <summary>True while the settings panel is shown or was closed by Escape this frame (the screens then leave Escape alone).</summary>
     public bool SettingsTookBack => settingsPanel is { ActiveSelf: true } || settingsClosedFrame == Clock.FrameCount;
 

@@ -127,7 +127,9 @@ public sealed class WindowHost
         string? shotPath = options.ScreenshotPath;
         bool fixedFrames = shotPath != null;
         // A screen opened directly counts --seconds from when it is up (a screenshot then defaults to 1 s).
-        float? quitAfter = options.Seconds ?? (shotPath != null ? opening != null ? HeadlessHost.OpenedSeconds : ScreenshotDefaultSeconds : null);
+        // A campaign quits by itself after its last battle.
+        float? quitAfter = options.Campaign is not null ? null
+            : options.Seconds ?? (shotPath != null ? opening != null ? HeadlessHost.OpenedSeconds : ScreenshotDefaultSeconds : null);
         BenchMeter? bench = options.BenchRenderTanks != null ? new BenchMeter() : null;
         int targetFps = bench != null ? 0 : screen.TargetFrameRate;
         Raylib.SetTargetFPS(targetFps);

@@ -16,10 +16,9 @@ public class EnemyWindowTests
         Directory.CreateDirectory(dataDir);
         try
         {
-            // Frames are exactly 1/60 s with --screenshot, so the seeded battle is the same every run (any change to
-            // how the battle plays moves it: the laser tank is in view from 29 to 33 s).
-            var run = GameProcess.Run(["--level", "2", "--bot", "--verbose", "--seed", "2", "--data-dir", dataDir, "--screenshot", shot,
-                "--seconds", 30f.ToString(CultureInfo.InvariantCulture)], timeoutSeconds: 150);
+            // Frames are exactly 1/60 s with --screenshot, so the seeded battle is the same every run.
+            var run = GameProcess.Run(["--level", "2", "--bot", "--verbose", "--seed", "3", "--data-dir", dataDir, "--screenshot", shot,
+                "--seconds", 28f.ToString(CultureInfo.InvariantCulture)], timeoutSeconds: 150);
             Assert.True(run.ExitCode == 0, run.ToString());
             Assert.Contains("loading preset", run.Stdout + run.Stderr);
             var img = PngImage.Load(shot);

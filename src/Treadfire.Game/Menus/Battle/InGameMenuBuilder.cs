@@ -25,16 +25,15 @@ public static class InGameMenuBuilder
     public static readonly Vector2 SkillSlot2Place = new(-200f, 380f);
     public static readonly Vector2 SkillSlotSize = new(110f, 110f);
 
-    private static readonly Lazy<SoundBank> Sounds = new(() => new SoundBank());
-
     public static MenuInGame Build(Scene scene, ContentSet content, BattleLaunchOptions? launch = null)
     {
         bool dev = (launch ?? BattleLaunchOptions.Default).DeveloperKeys;
         var canvas = Kit.Canvas(scene, CanvasName, 20, matchHeight: true);
         var menu = canvas.GameObject.AddComponent<MenuInGame>();
         menu.canvas = canvas;
-        menu.winSound = Sounds.Value.Get(SoundBank.Win);
-        menu.loseSound = Sounds.Value.Get(SoundBank.Lose);
+        var sounds = State.ScreenContext.Of(scene.Runtime).Values<ResultSounds>().bank;
+        menu.winSound = sounds.Get(SoundBank.Win);
+        menu.loseSound = sounds.Get(SoundBank.Lose);
 
         var perks = new GameObject("PerksManager").AddComponent<PerksManager>();
         perks.Configure(content.LevelUpTracks);
@@ -61,8 +60,8 @@ public static class InGameMenuBuilder
 
         menu.pausePanel = BuildPause(canvas.Transform, menu);
         menu.debugParamsPanel = DebugPanelBuilder.Build(canvas.Transform, menu);
-        menu.winPanel1 = ResultScreensBuilder.BuildWin(scene, canvas.Transform, menu, canvas, Sounds.Value);
-        menu.gameOverPanel = ResultScreensBuilder.BuildGameOver(scene, canvas.Transform, menu, canvas, Sounds.Value);
+        menu.winPanel1 = ResultScreensBuilder.BuildWin(scene, canvas.Transform, menu, canvas, sounds);
+        menu.gameOverPanel = ResultScreensBuilder.BuildGameOver(scene, canvas.Transform, menu, canvas, sounds);
         canvas.GameObject.AddComponent<WavesProgressBar>();
         canvas.GameObject.AddComponent<Controls.MouseAim>();
         return menu;
@@ -146,4 +145,10 @@ public static class InGameMenuBuilder
 
     private static Button Switch(Transform panel, string name, float y, PauseSwitches switches, Action<PauseSwitches> toggle) =>
         Kit.Button(panel, name, "", new Vector2(0.5f, 1f), new Vector2(0f, y), new Vector2(320f, 44f), ButtonLook.Plain, () => toggle(switches), 18);
+}
+
+/// <summary>The sound bank of the result jingles, one per runtime (its clips are made on first use).</summary>
+public sealed class ResultSounds
+{
+    public readonly SoundBank bank = new();
 }

@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using System.Numerics;
 using Treadfire.Engine.Core;
 using Treadfire.Engine.UI;
@@ -17,7 +18,7 @@ public static class PerkGarageScreenBuilder
     public static readonly Vector2 SlotSize = new(110f, 126f);
 
     /// <summary>The level a player must have passed to open each slot.</summary>
-    public static readonly int[] SlotLevels = [0, 3, 7];
+    public static readonly ImmutableArray<int> SlotLevels = [0, 3, 7];
 
     public static void Build(Scene scene)
     {
@@ -76,7 +77,7 @@ public static class PerkGarageScreenBuilder
         Kit.Text(Kit.Element(panel.Transform, "Caption", new Vector2(0f, 1f), new Vector2(16f, -12f), new Vector2(400f, 30f), new Vector2(0f, 1f)), "Taken into battle", MenuStyle.LabelSize, TextAnchor.MiddleLeft, MenuStyle.TextPrimary);
         var row = Kit.Element(panel.Transform, "Row", new Vector2(0f, 0.5f), new Vector2(-164f, 6f), new Vector2(10f, SlotSize.Y), new Vector2(0f, 0.5f));
         var slots = row.GameObject.AddComponent<UISelectedPerksPanel>();
-        slots.levelsRequired = SlotLevels;
+        slots.levelsRequired = [.. SlotLevels];
         slots.selectedPerkPerfab = SlotTemplate();
         slots.perkGarage = garage;
         slots.emptyPerk = MenuStyle.DiscSprite;

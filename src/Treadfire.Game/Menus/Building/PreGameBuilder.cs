@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using System.Numerics;
 using Treadfire.Engine.Core;
 using Treadfire.Engine.UI;
@@ -17,7 +18,7 @@ public static class PreGameBuilder
 
     /// <summary>Booster offers of the booster panel, with what each gives in a few words.</summary>
     /// <summary>The booster offers in the game's words: name, then what it gives in the next battle.</summary>
-    public static readonly (BoosterType Type, string Name, string Text)[] Boosters =
+    public static readonly ImmutableArray<(BoosterType Type, string Name, string Text)> Boosters =
     [
         (BoosterType.ExtraHP, "Extra health", "+30 % health"),
         (BoosterType.ExtraCash, "Extra gold", "+30 % gold from chests"),

@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using Treadfire.Game.Content.Icons;
 using System.Numerics;
 using Treadfire.Engine.Core;
@@ -13,7 +14,7 @@ namespace Treadfire.Game.Menus.Building;
 public static class ShopScreenBuilder
 {
     /// <summary>The gold offers: gems paid, gold received.</summary>
-    public static readonly (int Gems, int Gold)[] GoldOffers = [(20, 250), (60, 900), (150, 2500)];
+    public static readonly ImmutableArray<(int Gems, int Gold)> GoldOffers = [(20, 250), (60, 900), (150, 2500)];
 
     public const int ChestPrice = 80;
 

@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using Treadfire.Engine.Input;
 using Treadfire.Engine.Platform;
 
@@ -24,7 +25,7 @@ public static class KeyBindings
 {
     public const string KeyPrefix = "key_";
 
-    public static readonly BindableAction[] Actions = Enum.GetValues<BindableAction>();
+    public static readonly ImmutableArray<BindableAction> Actions = [.. Enum.GetValues<BindableAction>()];
 
     public static Key Default(BindableAction action) => action switch
     {
