@@ -58,9 +58,9 @@ public static class ContentValidator
         CheckUnique(content.Skills, s => s.id, SkillsFile, "$.skills", "id", errors);
 
     /// <summary>The kinds of object template the game builds.</summary>
-    public static readonly string[] TemplateKinds = [HeroTankTemplateKind, TankPartTemplateKind, Waves.WavesContentValidator.EnemyTankTemplateKind];
+    public static readonly System.Collections.Immutable.ImmutableArray<string> TemplateKinds = [HeroTankTemplateKind, TankPartTemplateKind, Waves.WavesContentValidator.EnemyTankTemplateKind];
 
-    public static bool IsTemplateKind(string kind) => Array.IndexOf(TemplateKinds, kind) >= 0;
+    public static bool IsTemplateKind(string kind) => TemplateKinds.Contains(kind);
 
     internal static void CheckTemplates(ContentSet content, ContentErrors errors)
     {

@@ -58,7 +58,8 @@ public static class KeyBindings
     /// <summary>The key in effect for <paramref name="action"/> (see <see cref="Resolve"/>).</summary>
     public static Key Get(PreferenceStore prefs, BindableAction action) => Resolve(prefs)[(int)action];
 
-    private static readonly Dictionary<string, Key> ByName = Enum.GetValues<Key>().ToDictionary(k => k.ToString(), StringComparer.Ordinal);
+    private static readonly System.Collections.Frozen.FrozenDictionary<string, Key> ByName =
+        System.Collections.Frozen.FrozenDictionary.ToFrozenDictionary(Enum.GetValues<Key>(), k => k.ToString(), StringComparer.Ordinal);
 
     /// <summary>
     /// The keys in effect, one per action (in <see cref="Actions"/> order), by the rule of rebinding: a stored entry
