@@ -4,6 +4,7 @@ using Treadfire.Engine.Core;
 using Treadfire.Engine.UI;
 using Treadfire.Game.Data;
 using Treadfire.Game.Loot;
+using Treadfire.Game.Menus.Garage;
 using Treadfire.Game.Menus.PreGame;
 using Treadfire.Game.Menus.Widgets;
 
@@ -47,9 +48,9 @@ public static class PreGameBuilder
             "", MenuStyle.Body, TextAnchor.MiddleRight, MenuStyle.Danger);
 
         Caption(panel, "TanksCaption", "Tank", -172f);
-        var tanksArea = Kit.Element(panel.Transform, "Tanks", new Vector2(0.5f, 1f), new Vector2(0f, -198f), new Vector2(632f, TankCell.Y * 1.15f + 4f), new Vector2(0.5f, 1f));
+        var tanksArea = Kit.Element(panel.Transform, "Tanks", new Vector2(0.5f, 1f), new Vector2(0f, -198f), new Vector2(632f, TankCell.Y * ButtonTankCell.SelectedScale + 4f), new Vector2(0.5f, 1f));
         var tanks = tanksArea.GameObject.AddComponent<PregameTanksScroll>();
-        tanks.scrollRect = ScreenParts.HorizontalScroll(tanksArea, TankCell.Y * 1.15f);
+        tanks.scrollRect = ScreenParts.HorizontalScroll(tanksArea, TankCell.Y * ButtonTankCell.SelectedScale);
         tanks.startBorder = 8f;
         tanks.spaceBetweenCells = 12f;
         tanks.prefabTankCell = TankTemplate();
