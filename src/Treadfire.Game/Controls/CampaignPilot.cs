@@ -6,6 +6,7 @@ using Treadfire.Game.Data;
 using Treadfire.Game.Loot;
 using Treadfire.Game.Menus;
 using Treadfire.Game.Menus.Battle;
+using Treadfire.Game.State;
 
 namespace Treadfire.Game.Controls;
 
@@ -66,7 +67,7 @@ public class CampaignPilot : Behaviour
         actAt = Clock.UnscaledTime + delay;
         // Once per visit of the main menu.
         if (!main.Exists())
-            main = Runtime.Scenes.FindObjectOfType<NewMainMenu>();
+            main = BaseMainMenu.instance?.MainMenu;
         if (main is not null)
             ActOnMainMenu(main);
     }
