@@ -183,9 +183,17 @@ public static class HeroTankTemplateBuilder
         var root = new GameObject("UltimateRange");
         root.Transform.LocalPosition = new Vector3(0f, 0.06f, 0f);
         float extent = (content.HeroTank.maxUltimateRange + 0.5f) * 2f;
+        var plane = new MeshBuilder().AddPlane(Vector3.Zero, new Vector2(extent + 1f, extent + 1f)).Build("UltimateRange");
         var ring = root.AddComponent<MeshRenderer>();
-        ring.Mesh = new MeshBuilder().AddPlane(Vector3.Zero, new Vector2(extent, extent)).Build("UltimateRange");
+        ring.Mesh = plane;
         ring.Material = shared.UltimateRangeMaterial;
+        // A dark rim just outside the bright ring: it reads on pale sand and dark stone alike.
+        var rim = new GameObject("UltimateRangeRim");
+        rim.Transform.SetParent(root.Transform, worldPositionStays: false);
+        rim.Transform.LocalPosition = new Vector3(0f, -0.01f, 0f);
+        var rimRenderer = rim.AddComponent<MeshRenderer>();
+        rimRenderer.Mesh = plane;
+        rimRenderer.Material = shared.UltimateRangeRimMaterial;
         // Shown only while a targeted skill is being aimed.
         root.SetActive(false);
         return root;
