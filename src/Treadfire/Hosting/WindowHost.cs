@@ -65,9 +65,10 @@ public sealed class WindowHost
         {
             rt = GameBoot.CreateRuntime(options, log);
             rt.Log.Notice($"Data folder: {Paths.DataDir(options.DataDir)}");
+            WindowIcon.Apply(rt.Log.Warning);
             audioOpened = OpenAudio(rt);
             // Free chests announce themselves on the desktop too, where it has a notification service.
-            rt.GetSystem<Engine.Platform.Notifications>().SystemNotifier = Platform.FreedesktopNotifier.TryCreate(rt.Log.Error);
+            rt.GetSystem<Engine.Platform.Notifications>().SystemNotifier = Platform.FreedesktopNotifier.TryCreate(rt.Log.Error, WindowIcon.NotificationIcon());
             string font = GameBoot.FontPath(options);
             renderer = new RaylibRenderer(font);
             if (icons != null) LoadIcons(rt, renderer, icons);
