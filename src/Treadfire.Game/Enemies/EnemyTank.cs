@@ -136,7 +136,11 @@ public abstract partial class EnemyTank : BaseTank
     {
         if (IsSoundMuted || shootSound is null || soundSource is null)
             return;
-        soundSource.PlayOneShot(shootSound, soundVolume);
+        // Through the battle mix: a crowd's shots are capped, the nearest heard first.
+        if (Battle.Sound is { } sound)
+            sound.PlaySoundAt(shootSound, soundVolume, Transform.Position);
+        else
+            soundSource.PlayOneShot(shootSound, soundVolume);
     }
 
     /// <summary>Damage of a projectile this enemy fires.</summary>

@@ -24,8 +24,13 @@ public partial class ChestLoot : Behaviour, Menus.IChestLootPanel
     /// <summary>Chests opened by the last roll (the count text shows it).</summary>
     public int openedChests;
 
-    // A panel of the main menu never applies the battle's booster.
-    protected override void Start() => inMainMenu = Runtime.Scenes.GetSceneByName(Menus.SceneFlow.MainMenuScene) is not null;
+    // A panel of the main menu never applies the battle's booster. Known from the moment the panel wakes: the main
+    // menu opens its chests in the frame that shows the panel, before its Start.
+    protected override void Awake() => inMainMenu = InMainMenuScene();
+
+    protected override void Start() => inMainMenu = InMainMenuScene();
+
+    private bool InMainMenuScene() => Runtime.Scenes.GetSceneByName(Menus.SceneFlow.MainMenuScene) is not null;
 
     TypeChest Menus.IChestLootPanel.typeChest
     {

@@ -27,8 +27,8 @@ public partial class BaseMainMenu : Behaviour
     public Button?[] bottomButtons = new Button?[4];
 
     public Image? fadeOverlay;
-    public float fadeDuration = 0.2f;
-    public float waitOnLoadEnd = 0.05f;
+    public float fadeDuration = 0.25f;
+    public float waitOnLoadEnd = 0.25f;
     public int loadThreadPriority;
 
     public bool isDoneLoading = true;

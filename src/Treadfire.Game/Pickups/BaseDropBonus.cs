@@ -66,7 +66,7 @@ public abstract class BaseDropBonus : Behaviour
     protected void PlayPickUpSound()
     {
         if (pickUpSound is not null && sound is not null && !sound.IsSoundMuted)
-            sound.PlaySound(pickUpSound, 1f);
+            sound.PlayPriority(pickUpSound, 1f);
     }
 
     protected override void Update()

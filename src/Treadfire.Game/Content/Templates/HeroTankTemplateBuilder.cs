@@ -44,6 +44,9 @@ public static class HeroTankTemplateBuilder
         var gunRenderer = gunModel.AddComponent<MeshRenderer>();
         gunRenderer.Mesh = barrel;
         gunRenderer.Material = shared.WeaponsMaterial;
+        var flash = root.AddComponent<Battle.Feel.HitFlash>();
+        flash.renderers = [body.GetComponent<MeshRenderer>()!, turretRenderer];
+        flash.saved = new Material?[2];
         var muzzle = Child(turret, "Muzzle");
         muzzle.Transform.LocalPosition = gunTemplate is null
             ? TankModel.MuzzlePoint(look)

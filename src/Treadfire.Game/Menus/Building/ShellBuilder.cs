@@ -115,7 +115,8 @@ public static class ShellBuilder
 
         var inventory = shell.bottomButtons[3]!.Transform;
         var chests = Badge(inventory, "ChestsBadge", MenuStyle.Danger, new Vector2(32f, 32f));
-        var count = Kit.Caption(chests.Transform, "0", MenuStyle.SmallPrint, TextAnchor.MiddleCenter, MenuStyle.TextPrimary);
+        // Dark figures on the danger red: white on it reads only 3.3:1.
+        var count = Kit.Caption(chests.Transform, "0", MenuStyle.SmallPrint, TextAnchor.MiddleCenter, ButtonSkin.DarkInk);
         var inventoryBadge = inventory.GameObject.AddComponent<AvailableSomething>();
         inventoryBadge.checkChests = true;
         inventoryBadge.viewAvailableChests = chests.GameObject;

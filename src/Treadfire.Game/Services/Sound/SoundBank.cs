@@ -45,6 +45,7 @@ public sealed class SoundBank
     public const string MenuMusic2 = "music_menu_2";
     public const string BattleMusic1 = "music_battle_1";
     public const string BattleMusic2 = "music_battle_2";
+    public const string LowHealth = "low_health";
 
     public static readonly ImmutableArray<string> Names =
     [
@@ -52,6 +53,7 @@ public sealed class SoundBank
         Blast, BlastSmall, LaserHum, EngineLoop, PickUp, Chest, ChestDrop, Buy, Upgrade, Button, NewItem,
         MenuMusic1, MenuMusic2, BattleMusic1, BattleMusic2, Win, Lose,
         SkillShield, SkillPower, SkillRepair, SkillEmp, SkillFlash, SkillTeleport, SkillCharge, SkillWave, SkillAirStrike, SkillSummon,
+        LowHealth,
     ];
 
     /// <summary>The clips that are meant to loop (their ends join without a click).</summary>
@@ -114,6 +116,7 @@ public sealed class SoundBank
             SkillWave => Explosion(s, 0.9f, 0.25f, 600f),
             SkillAirStrike => Whoosh(s, 1.2f),
             SkillSummon => Arpeggio([55, 62, 67, 74], 0.08f, 0.5f),
+            LowHealth => Arpeggio([81, 74], 0.09f, 0.45f),
             MenuMusic1 => MusicComposer.Render(new("menu1", 100f, [57, 53, 48, 55], [true, false, false, false], 0.2f, seed)),
             MenuMusic2 => MusicComposer.Render(new("menu2", 92f, [48, 55, 57, 53], [false, false, true, false], 0.1f, seed + 1)),
             BattleMusic1 => MusicComposer.Render(new("battle1", 140f, [52, 48, 50, 47, 52, 48, 50, 47], [true, false, false, false, true, false, false, false], 0.9f, seed + 2)),
