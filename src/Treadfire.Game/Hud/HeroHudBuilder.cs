@@ -79,7 +79,8 @@ public static class HeroHudBuilder
         text.Transform.SetParent(inner.Transform, worldPositionStays: false);
         var label = text.AddComponent<Text>();
         label.RectTransform.SizeDelta = new Vector2(30f, 30f);
-        label.FontSize = 20;
+        // 22 keeps the level at 12 screen pixels or more in an 800 × 450 window.
+        label.FontSize = 22;
         label.Alignment = TextAnchor.MiddleCenter;
         label.Color = Color.White;
         label.Outline = true;
