@@ -28,6 +28,18 @@ internal sealed unsafe class ShaderSet : IDisposable
         foreach (var v in variants) v.SetFrame(lightDir, lightColor, ambient, viewPos, fogColor, fogRange);
     }
 
+    /// <summary>Per camera: the sun's shadow to sample (a depth texture of <paramref name="size"/> pixels), or none.</summary>
+    public void SetShadow(bool on, uint depthTexture, int size, Matrix4x4 lightViewProjection)
+    {
+        foreach (var v in variants) v.SetShadow(on, depthTexture, size, lightViewProjection);
+    }
+
+    /// <summary>Per draw: the look of the layer about to be drawn (paint and rim for lit models, glow for flat ones).</summary>
+    public void SetLook(bool lit, bool instanced, Treadfire.Engine.Rendering.LayerLook look) =>
+        variants[(lit ? 0 : 2) + (instanced ? 1 : 0)].SetLook(Vec(look.Rim), Vec(lit ? look.Paint : look.Glow));
+
+    private static Vector4 Vec(Treadfire.Engine.Core.Color c) => new(c.R, c.G, c.B, c.A);
+
     public void Dispose()
     {
         foreach (var v in variants) v.Dispose();
@@ -38,6 +50,8 @@ internal sealed unsafe class ShaderSet : IDisposable
         public Material Material;
         private readonly Shader shader;
         private readonly int lightDir, lightColor, ambient, viewPos, fogColor, fogRange;
+        private readonly int lightVP, shadowOn, shadowTexel, rimColor, teamColor;
+        private Vector4 rim = new(-1f), team = new(-1f);
 
         public Variant(string vs, string fs, bool instanced)
         {
@@ -51,6 +65,13 @@ internal sealed unsafe class ShaderSet : IDisposable
             viewPos = Raylib.GetShaderLocation(shader, "viewPos");
             fogColor = Raylib.GetShaderLocation(shader, "fogColor");
             fogRange = Raylib.GetShaderLocation(shader, "fogRange");
+            lightVP = Raylib.GetShaderLocation(shader, "lightVP");
+            shadowOn = Raylib.GetShaderLocation(shader, "shadowOn");
+            shadowTexel = Raylib.GetShaderLocation(shader, "shadowTexel");
+            rimColor = Raylib.GetShaderLocation(shader, "rimColor");
+            teamColor = Raylib.GetShaderLocation(shader, "teamColor");
+            // raylib binds each material map to its own texture unit and names it through these slots.
+            shader.Locs[(int)ShaderLocationIndex.MapOcclusion] = Raylib.GetShaderLocation(shader, "shadowMap");
             Material = Raylib.LoadMaterialDefault();
             Material.Shader = shader;
         }
@@ -63,6 +84,32 @@ internal sealed unsafe class ShaderSet : IDisposable
             Set(viewPos, eye, ShaderUniformDataType.Vec3);
             Set(fogColor, fog, ShaderUniformDataType.Vec4);
             Set(fogRange, range, ShaderUniformDataType.Vec2);
+        }
+
+        public void SetShadow(bool on, uint depthTexture, int size, Matrix4x4 vp)
+        {
+            if (shadowOn < 0) return;
+            Set(shadowOn, on ? 1 : 0, ShaderUniformDataType.Int);
+            Material.Maps[(int)MaterialMapIndex.Occlusion].Texture = on
+                ? new Texture2D { Id = depthTexture, Width = size, Height = size, Mipmaps = 1, Format = PixelFormat.UncompressedGrayscale }
+                : default;
+            if (!on) return;
+            Raylib.SetShaderValueMatrix(shader, lightVP, vp);
+            Set(shadowTexel, new Vector2(1f / size, 1f / size), ShaderUniformDataType.Vec2);
+        }
+
+        public void SetLook(Vector4 rimValue, Vector4 teamValue)
+        {
+            if (rimColor >= 0 && rimValue != rim)
+            {
+                rim = rimValue;
+                Set(rimColor, rimValue, ShaderUniformDataType.Vec4);
+            }
+            if (teamColor >= 0 && teamValue != team)
+            {
+                team = teamValue;
+                Set(teamColor, teamValue, ShaderUniformDataType.Vec4);
+            }
         }
 
         private void Set<T>(int loc, T value, ShaderUniformDataType type) where T : unmanaged

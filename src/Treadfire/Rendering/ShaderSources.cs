@@ -78,24 +78,57 @@ internal static class ShaderSources
 
     public const string FragmentLit = FragmentHead + """
 
+        uniform sampler2D shadowMap;
+        uniform mat4 lightVP;
+        uniform int shadowOn;
+        uniform vec2 shadowTexel;
+        uniform vec4 rimColor;
+        uniform vec4 teamColor;
+        // How much of the sun reaches this point: four taps of the sun's depth soften the shadow's edge.
+        float sunVisible(vec3 n)
+        {
+            if (shadowOn == 0) return 1.0;
+            vec4 p = lightVP * vec4(fragPosition, 1.0);
+            vec3 c = p.xyz / p.w * 0.5 + 0.5;
+            if (c.x <= 0.0 || c.x >= 1.0 || c.y <= 0.0 || c.y >= 1.0 || c.z >= 1.0) return 1.0;
+            float bias = mix(0.0008, 0.003, 1.0 - clamp(dot(n, -lightDir), 0.0, 1.0));
+            float z = c.z - bias;
+            float lit = 0.0;
+            lit += z > texture(shadowMap, c.xy + vec2(-0.7, -0.7) * shadowTexel).r ? 0.0 : 1.0;
+            lit += z > texture(shadowMap, c.xy + vec2(0.7, -0.7) * shadowTexel).r ? 0.0 : 1.0;
+            lit += z > texture(shadowMap, c.xy + vec2(-0.7, 0.7) * shadowTexel).r ? 0.0 : 1.0;
+            lit += z > texture(shadowMap, c.xy + vec2(0.7, 0.7) * shadowTexel).r ? 0.0 : 1.0;
+            return lit * 0.25;
+        }
+
         void main()
         {
             vec4 base = texture(texture0, fragTexCoord) * colDiffuse * fragColor;
+            // A team colour (the colour-blind-safe palette) repaints the model, keeping its light and dark parts.
+            float luma = dot(base.rgb, vec3(0.299, 0.587, 0.114));
+            base.rgb = mix(base.rgb, teamColor.rgb * clamp(luma / 0.5, 0.2, 1.3), teamColor.a);
             vec3 n = normalize(fragNormal);
             if (!gl_FrontFacing) n = -n;
             float diffuse = max(dot(n, -lightDir), 0.0);
+            if (diffuse > 0.0) diffuse *= sunVisible(n);
             // A touch of sky light from above keeps shaded sides from going flat.
             float sky = 0.15 * (n.y * 0.5 + 0.5);
             vec3 lit = base.rgb * (ambient + sky + lightColor * diffuse);
+            // A rim of light along the silhouette keeps a marked tank readable on any floor and in shadow.
+            float rim = pow(1.0 - clamp(dot(n, normalize(viewPos - fragPosition)), 0.0, 1.0), 2.0);
+            lit += rimColor.rgb * (rim * rimColor.a);
             finalColor = vec4(fog(lit), base.a);
         }
         """;
 
     public const string FragmentUnlit = FragmentHead + """
 
+        uniform vec4 teamColor;
         void main()
         {
             vec4 base = texture(texture0, fragTexCoord) * colDiffuse * fragColor;
+            // A glow colour (the colour-blind-safe palette's enemy shots) replaces the drawn one.
+            base.rgb = mix(base.rgb, teamColor.rgb, teamColor.a);
             finalColor = vec4(fog(base.rgb), base.a);
         }
         """;

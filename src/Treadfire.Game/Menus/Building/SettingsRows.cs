@@ -43,6 +43,8 @@ public static class SettingsRows
         // F11 and the switch are one state: the switch shows what the key did.
         fullscreen.GameObject.AddComponent<FullscreenMirror>().toggle = fullscreen;
         focus.items.Add(fullscreen);
+        focus.items.Add(Kit.Toggle(left.Add("Colour-blind palette", "ColorBlindPalette", SwitchSize), SettingsManager.instance?.ColorBlindPalette ?? false,
+            on => { if (SettingsManager.instance is { } s) s.ColorBlindPalette = on; }));
         focus.items.Add(UiScaleRow(new KitRows(panel, LeftX, left.Y, 150f, SwitchStep)));
 
         var right = new KitRows(panel, RightX, Top, 150f, SwitchStep);
