@@ -29,7 +29,7 @@ public static class BattleLauncher
         ServicesBuilder.AddTo(boot, templates.Sounds, launch?.DeveloperKeys ?? false);
         BattleScenes.Register(runtime.Scenes, content, templates, launch);
         // Leaving the battle goes to the menus.
-        MenuScenes.Register(runtime.Scenes);
+        MenuScenes.Register(runtime.Scenes, launch?.DeveloperKeys ?? false);
         return StartLevel(runtime, level ?? DefaultLevel);
     }
 

@@ -37,19 +37,23 @@ public static class Program
             return 0;
         }
         if (options.ScreenshotPath is { } shot && StartChecks.ScreenshotPath(shot) is { } badShot) return Refuse(badShot);
-        string? replayFolder = null;
+        if (options.RecordPath is { } record && StartChecks.RecordPath(record) is { } badRecord) return Refuse(badRecord);
+        Treadfire.Game.Services.Replay.ReplayHeader? replayHeader = null;
         if (options.ReplayPath is { } replayPath)
         {
-            // A damaged or foreign replay is refused before anything starts, in one line.
+            // A damaged, foreign or mismatched replay is refused before anything starts, in one line.
             try
             {
                 var (header, frames) = Treadfire.Game.Services.Replay.ReplayFile.Read(replayPath);
-                replayFolder = Treadfire.Game.Services.Replay.ReplaySession.Unpack(header);
-                options.UseReplay(header, frames, replayFolder);
+                if (BuildStamp.ContentFingerprint(options, out string? contentProblem) is not { } fingerprint) return Refuse(contentProblem!);
+                if (header.Mismatch(Treadfire.Game.Services.Build.GameVersion.Version, Treadfire.Game.Services.Build.GameVersion.Commit, fingerprint) is { } other)
+                    return RefuseReplay(replayPath, other);
+                if (options.UseReplay(header, frames) is { } badStart) return RefuseReplay(replayPath, badStart);
+                replayHeader = header;
             }
             catch (Treadfire.Game.Services.Replay.ReplayFileException e)
             {
-                return Refuse($"replay {replayPath}: {e.Message}");
+                return RefuseReplay(replayPath, e.Message);
             }
         }
 
@@ -65,11 +69,41 @@ public static class Program
             }
             content = loaded.Content;
             if (options.Level is int level && level > content!.Levels.Length)
-                return Refuse($"there is no level {level}; the game has levels 1 to {content.Levels.Length}");
-            if (options.Tank is { } tank && Treadfire.Game.Data.BattleLoadout.Check(content!.Tanks.tanks, tank, options.TankLevel) is { } wrongTank)
-                return Refuse(wrongTank);
+                return options.ReplayPath is { } fromReplay
+                    ? RefuseReplay(fromReplay, $"the recording's level {level} is not in this game's levels 1 to {content.Levels.Length}")
+                    : Refuse($"there is no level {level}; the game has levels 1 to {content.Levels.Length}");
+            string levelName = options.ReplayPath != null ? "the recording's tank level" : "--tank-level";
+            if (options.Tank is { } tank && Treadfire.Game.Data.BattleLoadout.Check(content!.Tanks.tanks, tank, options.TankLevel, levelName) is { } wrongTank)
+                return options.ReplayPath is { } fromReplay ? RefuseReplay(fromReplay, wrongTank) : Refuse(wrongTank);
         }
 
+        // The last check of a replay: its player's files are unpacked into a temporary folder, removed with the run.
+        string? replayFolder = null;
+        if (replayHeader != null)
+        {
+            try
+            {
+                replayFolder = Treadfire.Game.Services.Replay.ReplaySession.Unpack(replayHeader, Path.GetTempPath());
+            }
+            catch (Treadfire.Game.Services.Replay.ReplayFileException e)
+            {
+                return RefuseReplay(options.ReplayPath!, e.Message);
+            }
+            options.UseReplayFolder(replayFolder);
+        }
+        try
+        {
+            return Run(options, content);
+        }
+        finally
+        {
+            // A replay plays on a copy of its player's files; the copy goes with the run.
+            if (replayFolder != null) Treadfire.Game.Services.Replay.ReplaySession.Delete(replayFolder);
+        }
+    }
+
+    private static int Run(Options options, ContentSet? content)
+    {
         // Screens opened directly play on a copy of the player's files: they credit and write nothing of the player's.
         PlayerFilesCopy? copy = null;
         if (options.WorksOnCopy)
@@ -122,21 +156,9 @@ public static class Program
             Console.Error.WriteLine($"Treadfire stopped: {e.GetType().Name}: {e.Message}");
             return 1;
         }
-        finally
-        {
-            // A replay plays on a copy of its player's files; the copy goes with the run.
-            if (replayFolder != null)
-            {
-                try
-                {
-                    Directory.Delete(replayFolder, recursive: true);
-                }
-                catch (IOException)
-                {
-                }
-            }
-        }
     }
+
+    private static int RefuseReplay(string path, string line) => Refuse($"replay {StartChecks.Show(path)}: {line}");
 
     private static int Refuse(string line)
     {

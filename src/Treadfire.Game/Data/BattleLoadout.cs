@@ -9,14 +9,14 @@ namespace Treadfire.Game.Data;
 /// </summary>
 public sealed record BattleLoadout(string TankId, int? TankLevel, bool Perks)
 {
-    /// <summary>Whether the catalog has the tank, and the highest level it may have.</summary>
-    public static string? Check(IReadOnlyList<TankInfo> tanks, string tankId, int? level)
+    /// <summary>Whether the catalog has the tank, and the highest level it may have; <paramref name="levelName"/> names the level in a mistake.</summary>
+    public static string? Check(IReadOnlyList<TankInfo> tanks, string tankId, int? level, string levelName = "--tank-level")
     {
         var tank = tanks.FirstOrDefault(t => t.id == tankId);
         if (tank is null)
             return $"unknown tank \"{tankId}\"; known: {string.Join(", ", tanks.Select(t => t.id))}";
         if (level is int l && (l < 1 || l > tank.maxLevel))
-            return $"--tank-level must be 1 to {tank.maxLevel} for {tankId}";
+            return $"{levelName} must be 1 to {tank.maxLevel} for {tankId}";
         return null;
     }
 

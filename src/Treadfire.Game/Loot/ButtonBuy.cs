@@ -9,11 +9,11 @@ public class ButtonBuy : Behaviour
     public virtual void Click() => Shop.instance?.ClickButtonBuy(this);
 }
 
-/// <summary>The gem price of an offer: light green when affordable, red otherwise.</summary>
+/// <summary>The gem price of an offer: light green when affordable, the danger red (readable on the tile) otherwise.</summary>
 internal static class OfferPrice
 {
     public static readonly Color Affordable = new(0.8352941f, 0.99607843f, 0.87058824f);
-    public static readonly Color TooDear = new(1f, 0f, 0f);
+    public static readonly Color TooDear = Menus.Widgets.MenuStyle.Danger;
 
     public static void Colour(Text? text, int price)
     {

@@ -1,5 +1,6 @@
 using Treadfire.Engine.UI;
 using Treadfire.Game.Data;
+using Treadfire.Game.Menus.Widgets;
 using Treadfire.Game.Services.Analytics;
 
 namespace Treadfire.Game.Loot;
@@ -15,7 +16,7 @@ public class ButtonBuyChest : ButtonBuy, IPlayerView
     protected override void Start()
     {
         if (textCountGems is not null)
-            textCountGems.Value = countGems.ToString();
+            textCountGems.Value = Numbers.Text(countGems);
         Refresh();
     }
 
@@ -24,8 +25,14 @@ public class ButtonBuyChest : ButtonBuy, IPlayerView
     public override void Click()
     {
         var player = PlayerManager.instance;
-        if (player is null || player.inventory.gems < countGems)
+        if (player is null)
             return;
+        if (player.inventory.gems < countGems)
+        {
+            if (GetComponent<Button>() is { } button)
+                Refusal.Of(button, 240f).Refuse(RefusalText.MoreGems(countGems - player.inventory.gems));
+            return;
+        }
         player.IncGems(-countGems);
         Shop.instance?.ShowChestLoot();
         AnalyticsManager.LogEvent("ShopBuyChest", new Dictionary<string, string> { ["Gems"] = countGems.ToString() });

@@ -1,5 +1,6 @@
 using Treadfire.Engine.UI;
 using Treadfire.Game.Data;
+using Treadfire.Game.Menus.Widgets;
 using Treadfire.Game.Services.Analytics;
 
 namespace Treadfire.Game.Loot;
@@ -17,9 +18,9 @@ public class ButtonBuyGold : ButtonBuy, IPlayerView
     protected override void Start()
     {
         if (textCountGems is not null)
-            textCountGems.Value = countGems.ToString();
+            textCountGems.Value = Numbers.Text(countGems);
         if (textCountGold is not null)
-            textCountGold.Value = countGold.ToString();
+            textCountGold.Value = Numbers.Text(countGold);
         Refresh();
     }
 
@@ -28,8 +29,14 @@ public class ButtonBuyGold : ButtonBuy, IPlayerView
     public override void Click()
     {
         var player = PlayerManager.instance;
-        if (player is null || player.inventory.gems < countGems)
+        if (player is null)
             return;
+        if (player.inventory.gems < countGems)
+        {
+            if (GetComponent<Button>() is { } button)
+                Refusal.Of(button, 240f).Refuse(RefusalText.MoreGems(countGems - player.inventory.gems));
+            return;
+        }
         player.IncGems(-countGems);
         player.IncGold(countGold);
         AnalyticsManager.LogEvent("ShopBuyGold", new Dictionary<string, string>

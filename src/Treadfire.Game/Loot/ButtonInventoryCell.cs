@@ -16,6 +16,9 @@ public class ButtonInventoryCell : Behaviour
     public Image? imageIcon;
     public Text? textCount;
     public Text? textLevel;
+
+    /// <summary>What the cell holds in words: the tank or perk of a card stack, the kind of a chest.</summary>
+    public Text? textName;
     public InventoryLootType type;
     public Inventory? inventory;
     public Button? button;
@@ -36,7 +39,7 @@ public class ButtonInventoryCell : Behaviour
             imageIcon.Color = plainChest ? new Color(0.62f, 0.38f, 0.18f) : Color.White;
         }
         if (textCount is not null)
-            textCount.Value = count.ToString();
+            textCount.Value = "x" + Menus.Widgets.Numbers.Text(count);
         type = newType;
         if (newType != InventoryLootType.Chest || textLevel is null)
             return;
@@ -52,16 +55,37 @@ public class ButtonInventoryCell : Behaviour
         int level = LevelFromText() - 1;
         inventory.ShowChestLoot(Data.TypeChest.Drop, level);
         Data.PlayerManager.instance?.AddChestToInventory(Data.TypeChest.Drop, -1, level);
-        int left = (int.TryParse(textCount?.Value, out int shown) ? shown : 1) - 1;
+        int left = ShownCount() - 1;
         if (left > 0)
         {
             if (textCount is not null)
-                textCount.Value = left.ToString();
+                textCount.Value = "x" + Menus.Widgets.Numbers.Text(left);
         }
         else
         {
             inventory.Refresh();
         }
+    }
+
+    /// <summary>Names what the cell holds.</summary>
+    public void SetName(string name)
+    {
+        if (textName is not null)
+            textName.Value = name;
+    }
+
+    // The count the cell shows ("x1,500" → 1500), 1 when it shows none.
+    private int ShownCount()
+    {
+        int value = 0;
+        bool any = false;
+        foreach (char c in textCount?.Value ?? "")
+        {
+            if (!char.IsAsciiDigit(c)) continue;
+            value = value * 10 + (c - '0');
+            any = true;
+        }
+        return any ? value : 1;
     }
 
     // The chest's level is the number its level text shows ("Level 5" → 5).

@@ -16,6 +16,11 @@ public class ButtonRewardedBooster : Behaviour
     public Color colorMainText = new(0.35f, 0.85f, 0.35f);
     public Button? button;
 
+    /// <summary>Shown in place of the take mark once the booster is the player's.</summary>
+    public Text? textTaken;
+
+    public const string TakenText = "Taken";
+
     protected override void Awake()
     {
         if (button is not null)
@@ -28,6 +33,7 @@ public class ButtonRewardedBooster : Behaviour
         if (button is not null)
             button.Interactable = false;
         imageVideo?.SetActive(false);
+        textTaken?.GameObject.SetActive(true);
         if (textMain is not null)
             textMain.Color = colorMainText;
         PlayerManager.instance?.ActivateBooster(boosterType);

@@ -26,8 +26,14 @@ public class Inventory : Behaviour, IShellChestPanel
 
     public bool IsChestPanelShown => chestPanel is { ActiveSelf: true };
 
+    /// <summary>The inventory keeps nothing while covered: it lists what is held when it comes back.</summary>
+    public string? Suspend() => null;
+
+    protected override void OnDestroy() => BaseMainMenu.instance?.screens.Detach(this);
+
     protected override void Start()
     {
+        BaseMainMenu.instance?.screens.Attach(Menus.SceneFlow.InventoryScene, this);
         chestLoot ??= chestPanel?.GetComponent<IChestLootPanel>();
         Refresh();
     }
@@ -57,7 +63,7 @@ public class Inventory : Behaviour, IShellChestPanel
             if (chest.count <= 0)
                 continue;
             var info = HeroTanksManager.instance?.GetChestInfo(chest.name ?? "");
-            AddCell(i++, info?.icon, chest.count, InventoryLootType.Chest, chest.level);
+            AddCell(i++, info?.icon, chest.count, InventoryLootType.Chest, chest.level)?.SetName(ChestNames.OfEntry(chest.name));
         }
 
         emptyNote?.SetActive(i == 0);
@@ -73,12 +79,12 @@ public class Inventory : Behaviour, IShellChestPanel
             if (catalog?.GetTankInfo(key) is { } tank)
             {
                 if (count > 0)
-                    AddCell(i++, tank.icon, count, InventoryLootType.Card, -1);
+                    AddCell(i++, tank.icon, count, InventoryLootType.Card, -1)?.SetName(tank.name + " cards");
             }
             else if (count >= 1)
             {
                 if (perks?.GetPerkIcon(key) is { } icon)
-                    AddCell(i++, icon, count, InventoryLootType.Card, -1);
+                    AddCell(i++, icon, count, InventoryLootType.Card, -1)?.SetName(key + " cards");
                 else
                     (unknown ??= new()).Add(key);
             }
@@ -89,25 +95,26 @@ public class Inventory : Behaviour, IShellChestPanel
             player.inventory.cards.Remove(key);
     }
 
-    public void AddCell(int i, string? sprite, int count, InventoryLootType type, int level)
+    public ButtonInventoryCell? AddCell(int i, string? sprite, int count, InventoryLootType type, int level)
     {
         if (buttonInventoryCellPrefab is null || scrollContent is null)
-            return;
+            return null;
         var go = Instantiate(buttonInventoryCellPrefab, scrollContent.Transform);
         var cell = go.GetComponent<ButtonInventoryCell>();
         if (cell is null)
-            return;
+            return null;
         cell.inventory = this;
         cell.SetData(sprite, count, type, level);
         cells.Add(cell);
         if (go.GetComponent<RectTransform>() is not { } rect)
-            return;
+            return cell;
         float width = scrollContent.Width, w = rect.Width, h = rect.Height;
         int c = i % gridSize, r = i / gridSize;
         float x = ((width - w * gridSize - 2 * border) / (gridSize - 1) + w) * c + border;
         float y = -(h * r + border + spaceBetweenRows * r);
         rect.AnchoredPosition = new Vector2(x, y);
         scrollContent.SetSizeWithCurrentAnchors(RectAxis.Vertical, h * r + border + spaceBetweenRows * r + h + border);
+        return cell;
     }
 
     public void ShowChestLoot(TypeChest typeChest, int chestLevel)

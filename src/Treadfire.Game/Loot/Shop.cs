@@ -35,10 +35,18 @@ public class Shop : Behaviour, IShellChestPanel
 
     protected override void Awake() => ScreenContext.Of(this).Register(this);
 
-    protected override void OnDestroy() => ScreenContext.Of(this).Unregister(this);
+    protected override void OnDestroy()
+    {
+        ScreenContext.Of(this).Unregister(this);
+        BaseMainMenu.instance?.screens.Detach(this);
+    }
+
+    /// <summary>The shop keeps nothing while covered: it opens on the gem page again.</summary>
+    public string? Suspend() => null;
 
     protected override void Start()
     {
+        BaseMainMenu.instance?.screens.Attach(Menus.SceneFlow.ShopScene, this);
         chestLoot ??= chestPanel?.GetComponent<IChestLootPanel>();
         selectedRect?.GameObject.SetActive(false);
         selectedBtnBuy = null;

@@ -20,6 +20,9 @@ public partial class BaseMainMenu : Behaviour
     public GameObject? bottomPanel;
     public GameObject? settingsPanel;
 
+    /// <summary>The bar's back button, shown only where back leads somewhere (never on the main menu).</summary>
+    public GameObject? backButton;
+
     /// <summary>Navigation buttons in the order 1 map, 2 garage, 3 shop, 4 inventory.</summary>
     public Button?[] bottomButtons = new Button?[4];
 
@@ -32,6 +35,9 @@ public partial class BaseMainMenu : Behaviour
     public string oldLoadingSceneString = "";
     public string newLoadingSceneString = "";
     public float lastProgress;
+
+    /// <summary>The screens in the order they were opened; back returns only to the garage, the main menu or the shop.</summary>
+    public readonly ScreenStack screens = new(SceneFlow.GarageScene, SceneFlow.MainMenuScene, SceneFlow.ShopScene);
 
     public ColorBlock normCB;
     public ColorBlock highlightCB;
@@ -74,20 +80,30 @@ public partial class BaseMainMenu : Behaviour
             ClickBackSettings();
             return;
         }
-        if (Runtime.Scenes.FindObjectOfType<IShellChestPanel>() is { IsChestPanelShown: true })
+        if (screens.Current?.Screen is IShellChestPanel { IsChestPanelShown: true })
             return;
         OpenMainMenu();
     }
 
-    /// <summary>Switches the shell's screen to <paramref name="name"/>; false while another switch runs.</summary>
-    public bool LoadScene(string name)
+    /// <summary>Switches the shell's screen to <paramref name="name"/>, covering the current one; false while another switch runs.</summary>
+    public bool LoadScene(string name) => LoadScene(name, null);
+
+    /// <summary>Opens <paramref name="name"/> with an argument the screen reads from <see cref="ScreenStack.Current"/>.</summary>
+    public bool LoadScene(string name, string? argument)
     {
         if (!isDoneLoading)
             return false;
+        screens.Open(name, argument);
+        Switch(name);
+        return true;
+    }
+
+    private void Switch(string name)
+    {
+        backButton?.SetActive(screens.BackTarget is not null);
         oldLoadingSceneString = newLoadingSceneString;
         newLoadingSceneString = name;
         StartRoutine(LoadAsync(name));
-        return true;
     }
 
     private IEnumerator LoadAsync(string name)
@@ -142,7 +158,7 @@ public partial class BaseMainMenu : Behaviour
     public void OpenPerkGarage()
     {
         if (!ActiveIs(SceneFlow.PerkGarageScene) && LoadScene(SceneFlow.PerkGarageScene))
-            RefreshBottomButtonsColors(4);
+            RefreshBottomButtonsColors(NavButtonOf(SceneFlow.PerkGarageScene));
     }
 
     public void OpenShop()
@@ -153,21 +169,29 @@ public partial class BaseMainMenu : Behaviour
         RefreshBottomButtonsColors(3);
     }
 
+    /// <summary>
+    /// Back to the screen under the current one when that is the garage, the main menu or the shop (resumed as it
+    /// was left: the garage keeps its selected tank); from anywhere else nothing.
+    /// </summary>
     public void ClickBack()
     {
-        switch (oldLoadingSceneString)
-        {
-            case SceneFlow.GarageScene:
-                OpenGarage();
-                break;
-            case SceneFlow.MainMenuScene:
-                OpenMainMenu();
-                break;
-            case SceneFlow.ShopScene:
-                OpenShop();
-                break;
-        }
+        if (!isDoneLoading || !screens.Back(out var target))
+            return;
+        Switch(target.Scene);
+        RefreshBottomButtonsColors(NavButtonOf(target.Scene));
+        if (target.Scene == SceneFlow.ShopScene)
+            AnalyticsManager.LogEvent("OpenShop", new Dictionary<string, string> { ["FromScene"] = oldLoadingSceneString });
     }
+
+    /// <summary>The navigation button lit for a screen: the perk garage is reached from the garage and lights it.</summary>
+    public static int NavButtonOf(string scene) => scene switch
+    {
+        SceneFlow.MainMenuScene => 1,
+        SceneFlow.GarageScene or SceneFlow.PerkGarageScene => 2,
+        SceneFlow.ShopScene => 3,
+        SceneFlow.InventoryScene => 4,
+        _ => 0,
+    };
 
     public void ClickSettings() => settingsPanel?.SetActive(!settingsPanel.ActiveSelf);
 
@@ -197,7 +221,7 @@ public partial class BaseMainMenu : Behaviour
 }
 
 /// <summary>A shell screen (shop, inventory) whose own chest panel takes Escape while it is shown.</summary>
-public interface IShellChestPanel
+public interface IShellChestPanel : IShellScreen
 {
     bool IsChestPanelShown { get; }
 }

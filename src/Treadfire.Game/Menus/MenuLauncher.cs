@@ -17,7 +17,7 @@ public static class MenuLauncher
         DataManagersBuilder.AddTo(boot, content, templates);
         ServicesBuilder.AddTo(boot, templates.Sounds, launch?.DeveloperKeys ?? false);
         BattleScenes.Register(runtime.Scenes, content, templates, launch);
-        MenuScenes.Register(runtime.Scenes);
+        MenuScenes.Register(runtime.Scenes, launch?.DeveloperKeys ?? false);
         if (skipSplash)
         {
             LoadingScreenManager.LoadScene(runtime, SceneFlow.MainScene, Color.White);

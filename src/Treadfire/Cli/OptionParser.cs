@@ -52,7 +52,7 @@ public static class OptionParser
         return o;
     }
 
-    private static OptionSpec? Find(string name)
+    internal static OptionSpec? Find(string name)
     {
         foreach (var spec in OptionTable.All)
             if (spec.Name == name || spec.Alias == name) return spec;

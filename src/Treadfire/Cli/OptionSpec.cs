@@ -8,7 +8,7 @@ namespace Treadfire.Cli;
 /// </summary>
 public sealed class OptionSpec
 {
-    private OptionSpec(string name, string? valueName, string help, Func<Options, string?, string?> apply)
+    private OptionSpec(string name, string? valueName, string help, Func<Options, string?, string, string?> apply)
     {
         Name = name;
         ValueName = valueName;
@@ -16,7 +16,8 @@ public sealed class OptionSpec
         this.apply = apply;
     }
 
-    private readonly Func<Options, string?, string?> apply;
+    /// <summary>Sets the option; the third argument is what a mistake calls the value (the option's name, or a recording's words).</summary>
+    private readonly Func<Options, string?, string, string?> apply;
 
     public string Name { get; }
 
@@ -35,14 +36,17 @@ public sealed class OptionSpec
     public bool TakesValue => ValueName != null;
 
     /// <summary>Sets the option from its value (null for a switch); returns the one-line mistake, or null.</summary>
-    public string? Apply(Options options, string? value) => apply(options, value);
+    public string? Apply(Options options, string? value) => apply(options, value, Name);
+
+    /// <summary>Sets the option from a value that came from elsewhere (a recording): a mistake names it as <paramref name="subject"/>.</summary>
+    public string? Apply(Options options, string? value, string subject) => apply(options, value, subject);
 
     public OptionSpec WithAlias(string alias) => new(Name, ValueName, Help, apply) { Alias = alias, Hidden = Hidden };
 
     public OptionSpec AsHidden() => new(Name, ValueName, Help, apply) { Alias = Alias, Hidden = true };
 
     public static OptionSpec Flag(string name, string help, Action<Options> set) =>
-        new(name, null, help, (o, _) =>
+        new(name, null, help, (o, _, _) =>
         {
             set(o);
             return null;
@@ -50,28 +54,28 @@ public sealed class OptionSpec
 
     /// <summary>A value that must not be empty: <paramref name="what"/> names it in the error ("a folder").</summary>
     public static OptionSpec Text(string name, string valueName, string what, string help, Action<Options, string> set) =>
-        new(name, valueName, help, (o, v) =>
+        new(name, valueName, help, (o, v, subject) =>
         {
-            if (string.IsNullOrWhiteSpace(v)) return $"{name} needs {what}";
-            if (v.Contains('\0')) return $"{name} needs {what} without NUL characters";
+            if (string.IsNullOrWhiteSpace(v)) return $"{subject} needs {what}";
+            if (v.Contains('\0')) return $"{subject} needs {what} without NUL characters";
             set(o, v);
             return null;
         });
 
     /// <summary>One of a fixed list of words.</summary>
     public static OptionSpec Choice(string name, string valueName, IReadOnlyList<string> choices, string help, Action<Options, string> set) =>
-        new(name, valueName, help, (o, v) =>
+        new(name, valueName, help, (o, v, subject) =>
         {
             if (v != null && choices.Contains(v))
             {
                 set(o, v);
                 return null;
             }
-            return $"{name} needs one of {string.Join(", ", choices)}, got {Quote(v)}";
+            return $"{subject} needs one of {string.Join(", ", choices)}, got {Quote(v)}";
         });
 
     public static OptionSpec Int(string name, string valueName, int min, int max, string help, Action<Options, int> set) =>
-        new(name, valueName, help, (o, v) =>
+        new(name, valueName, help, (o, v, subject) =>
         {
             if (v != null && int.TryParse(v, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int n) && n >= min && n <= max)
             {
@@ -79,19 +83,19 @@ public sealed class OptionSpec
                 return null;
             }
             return min == int.MinValue && max == int.MaxValue
-                ? $"{name} needs a whole number, got {Quote(v)}"
-                : $"{name} needs a whole number from {min} to {max}, got {Quote(v)}";
+                ? $"{subject} needs a whole number, got {Quote(v)}"
+                : $"{subject} needs a whole number from {min} to {max}, got {Quote(v)}";
         });
 
     public static OptionSpec Real(string name, string valueName, float min, float max, string unit, string help, Action<Options, float> set) =>
-        new(name, valueName, help, (o, v) =>
+        new(name, valueName, help, (o, v, subject) =>
         {
             if (v != null && float.TryParse(v, NumberStyles.Float, CultureInfo.InvariantCulture, out float x) && float.IsFinite(x) && x >= min && x <= max)
             {
                 set(o, x);
                 return null;
             }
-            return string.Create(CultureInfo.InvariantCulture, $"{name} needs a number of {unit} from {min} to {max}, got {Quote(v)}");
+            return string.Create(CultureInfo.InvariantCulture, $"{subject} needs a number of {unit} from {min} to {max}, got {Quote(v)}");
         });
 
     /// <summary>Quotes a bad value for the error line, shortened so a huge argument still gives one readable line.</summary>

@@ -64,12 +64,16 @@ public static class OptionTable
         OptionSpec.Flag("--help", "show this help", o => o.Help = true).WithAlias("-h"),
     ];
 
+    /// <summary>A replay's battle options come from its file (checked against the rules below once taken).</summary>
+    public static readonly OptionRule ReplayRule =
+        new(o => o.ReplayPath != null && (o.Level != null || o.Bot || o.Stress != null || o.Campaign != null || o.SeedGiven || o.Tank != null || o.RecordPath != null),
+            "--replay takes the level, seed, bot and tank from its file; it cannot be used with --level, --seed, --bot, --stress, --campaign, --tank or --record");
+
     public static readonly OptionRule[] Rules =
     [
         new(o => o.WorksOnCopy && (o.Level != null || o.Bot || o.Stress != null || o.Campaign != null || o.Tank != null || o.ReplayPath != null || o.RecordPath != null || o.BenchRenderTanks != null || o.TestScene != null),
             "--open starts its own screen; it cannot be used with --level, --bot, --campaign, --stress, --tank, --replay, --record or --bench-render"),
-        new(o => o.ReplayPath != null && (o.Level != null || o.Bot || o.Stress != null || o.Campaign != null || o.SeedGiven || o.Tank != null || o.RecordPath != null),
-            "--replay takes the level, seed, bot and tank from its file; it cannot be used with --level, --seed, --bot, --stress, --campaign, --tank or --record"),
+        ReplayRule,
         new(o => o.Stress != null && o.Level == null, "--stress needs a battle: give --level N too"),
         new(o => o.Campaign != null && !o.Bot, "--campaign is played by the bot: give --bot too"),
         new(o => o.Campaign != null && (o.Level != null || o.Stress != null || o.Tank != null), "--campaign starts from the main menu; it cannot be used with --level, --stress or --tank"),

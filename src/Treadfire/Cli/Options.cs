@@ -65,22 +65,53 @@ public sealed class Options
     /// <summary>The replay's frames once the file was read (the other options were taken from its header).</summary>
     public Game.Services.Replay.ReplayFrame[]? ReplayFrames { get; internal set; }
 
-    /// <summary>Takes the start of a recorded run: its options and a data folder holding its player's files.</summary>
-    internal void UseReplay(Game.Services.Replay.ReplayHeader header, Game.Services.Replay.ReplayFrame[] frames, string dataDir)
+    /// <summary>
+    /// Takes the start of a recorded run: its options, each through the same table entry and rules as the command
+    /// line (a value out of range is refused naming the recording's value, not an option). Returns the one-line
+    /// mistake, or null. The data folder is set once the player's files are unpacked.
+    /// </summary>
+    internal string? UseReplay(Game.Services.Replay.ReplayHeader header, Game.Services.Replay.ReplayFrame[] frames)
     {
-        Seed = header.Seed;
-        SeedGiven = true;
-        Level = header.Level;
-        Bot = header.Bot;
-        Stress = header.Stress;
-        Campaign = header.Campaign;
-        Dev = header.Dev;
-        Tank = header.Tank;
-        TankLevel = header.TankLevel;
-        Perks = header.Perks;
-        DataDir = dataDir;
+        // Options the file decides start from their defaults; --dev and --perks on the command line do not count.
+        Level = null;
+        Bot = false;
+        Stress = null;
+        Campaign = null;
+        Dev = false;
+        Tank = null;
+        TankLevel = null;
+        Perks = false;
+        (string option, string words, string? value, bool given)[] taken =
+        [
+            ("--seed", "seed", header.Seed.ToString(System.Globalization.CultureInfo.InvariantCulture), true),
+            ("--level", "level", Number(header.Level), header.Level != null),
+            ("--bot", "bot", null, header.Bot),
+            ("--stress", "stress count", Number(header.Stress), header.Stress != null),
+            ("--campaign", "campaign length", Number(header.Campaign), header.Campaign != null),
+            ("--dev", "developer switch", null, header.Dev),
+            ("--tank", "tank", header.Tank, header.Tank != null),
+            ("--tank-level", "tank level", Number(header.TankLevel), header.TankLevel != null),
+            ("--perks", "perks switch", null, header.Perks),
+        ];
+        foreach (var (option, words, value, given) in taken)
+        {
+            if (!given) continue;
+            var spec = OptionParser.Find(option)!;
+            if (spec.Apply(this, value, "the recording's " + words) is { } mistake) return mistake;
+        }
+        foreach (var rule in OptionTable.Rules)
+        {
+            if (ReferenceEquals(rule, OptionTable.ReplayRule) || !rule.Broken(this)) continue;
+            return "the recording's start is not one the game can play: " + rule.Message;
+        }
         ReplayFrames = frames;
+        return null;
     }
+
+    private static string Number(int? n) => n?.ToString(System.Globalization.CultureInfo.InvariantCulture) ?? "";
+
+    /// <summary>Plays the replay on the unpacked copy of its player's files.</summary>
+    internal void UseReplayFolder(string dataDir) => DataDir = dataDir;
 
     /// <summary>The start of this run as a replay header (the player's files are added by the recorder).</summary>
     internal Game.Services.Replay.ReplayHeader ReplayHeader() => new()

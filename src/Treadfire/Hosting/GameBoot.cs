@@ -50,15 +50,28 @@ public static class GameBoot
     {
         if (options.ReplayPath != null || options.TestScene != null || options.BenchRenderTanks != null)
             return null;
-        string? path = options.RecordPath;
-        if (path is null && window && Preferences.Of(rt).GetInt(SettingsManager.EveryplayKey, 0) > 0)
-            path = ReplaySession.NewRecordingPath(DataFolder.Path, DateTime.UtcNow);
-        if (path is null)
+        bool bySwitch = options.RecordPath is null && window && Preferences.Of(rt).GetInt(SettingsManager.EveryplayKey, 0) > 0;
+        if (options.RecordPath is null && !bySwitch)
             return null;
         var header = options.ReplayHeader();
+        header.GameVersion = Game.Services.Build.GameVersion.Version;
+        header.Commit = Game.Services.Build.GameVersion.Commit;
+        header.Content = BuildStamp.ContentFingerprint(options, out string? problem) ?? "";
+        if (problem != null) rt.Log.Warning($"Replay: {problem}; the recording will not play back");
         header.Files = ReplaySession.Snapshot(DataFolder.Path);
-        rt.Log.Info($"Replay: recording into {path}");
-        return new ReplayRecorder(rt, header, path);
+        try
+        {
+            var writer = bySwitch
+                ? ReplaySession.StartRecording(DataFolder.Path, DateTime.UtcNow, header)
+                : ReplayWriter.Create(options.RecordPath!, header, newFile: false);
+            rt.Log.Info($"Replay: recording into {writer.Path}");
+            return new ReplayRecorder(rt, writer, pruneFolder: bySwitch);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            rt.Log.Error($"Replay: the recording cannot be started: {e.Message}");
+            return null;
+        }
     }
 
     public static string FontPath(Options options) => Path.Combine(Paths.ContentDir(options.ContentDir), "fonts", "DejaVuSans.ttf");

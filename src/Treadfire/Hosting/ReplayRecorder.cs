@@ -6,55 +6,72 @@ using EScreen = Treadfire.Engine.Rendering.Screen;
 namespace Treadfire.Hosting;
 
 /// <summary>
-/// Records a run: the start (options, the player's files) and, after the devices were read each frame, the input
-/// and the frame's length; written when the run ends. A run longer than the format holds stops recording.
+/// Records a run: the start (options, the player's files) at once and, after the devices were read each frame, the
+/// input and the frame's length, straight to the file; finished (count and checksum) when the run ends. A run longer
+/// than the format holds stops recording; a disk that fails a frame ends the recording with one line in the log.
 /// </summary>
 public sealed class ReplayRecorder
 {
-    private readonly ReplayHeader header;
-    private readonly List<ReplayFrame> frames = new(4096);
+    private readonly ReplayWriter writer;
     private readonly InputState input;
     private readonly EScreen screen;
     private readonly Runtime runtime;
+    private readonly bool pruneFolder;
     private bool full;
+    private bool failed;
 
-    public ReplayRecorder(Runtime runtime, ReplayHeader header, string path)
+    /// <param name="pruneFolder">A recording of the settings' switch: the oldest in replays/ go once it is saved.</param>
+    public ReplayRecorder(Runtime runtime, ReplayWriter writer, bool pruneFolder)
     {
         this.runtime = runtime;
-        this.header = header;
-        Path = path;
+        this.writer = writer;
+        this.pruneFolder = pruneFolder;
         input = runtime.GetSystem<InputState>();
         screen = runtime.GetSystem<EScreen>();
     }
 
-    public string Path { get; }
+    public string Path => writer.Path;
 
-    public int FrameCount => frames.Count;
+    public int FrameCount => writer.FrameCount;
 
     /// <summary>Called after the input of a frame is in place, with the frame's length.</summary>
     public void Capture(float dt)
     {
-        if (frames.Count >= ReplayFile.MaxFrames)
+        if (failed) return;
+        if (writer.FrameCount >= ReplayFile.MaxFrames)
         {
             if (!full) runtime.Log.Info($"Replay: {Path} is full; the rest of the run is not recorded");
             full = true;
             return;
         }
-        frames.Add(ReplayFrame.Capture(input, screen, dt));
-    }
-
-    /// <summary>Writes the file; a failure is one line in the log, never a broken run.</summary>
-    public void Save()
-    {
         try
         {
-            ReplayFile.Write(Path, header, frames);
-            runtime.Log.Info($"Replay saved to {Path} ({frames.Count} frames)");
+            writer.Append(ReplayFrame.Capture(input, screen, dt));
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            failed = true;
+            writer.Dispose();
+            runtime.Log.Error($"The replay could not be written to {Path}: {e.Message}; the run goes on unrecorded");
+        }
+    }
+
+    /// <summary>Finishes the file; a failure is one line in the log, never a broken run.</summary>
+    public void Save()
+    {
+        if (failed) return;
+        try
+        {
+            writer.Finish();
+            runtime.Log.Info($"Replay saved to {Path} ({writer.FrameCount} frames)");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             runtime.Log.Error($"The replay could not be saved to {Path}: {e.Message}");
+            return;
         }
+        if (pruneFolder && ReplaySession.Prune(Engine.Platform.DataFolder.Path) is > 0 and int removed)
+            runtime.Log.Info($"Replay: removed the {removed} oldest recordings (replays/ keeps {ReplaySession.KeptRecordings})");
     }
 }
 

@@ -61,6 +61,26 @@ public static class StartChecks
         }
     }
 
+    /// <summary>Checks that a recording can be written to <paramref name="path"/> (an absolute file path; its folders may be made).</summary>
+    public static string? RecordPath(string path)
+    {
+        string shown = Show(path);
+        try
+        {
+            if (Directory.Exists(path)) return $"--record {shown} is a folder; give the path of a file";
+            if (FileAbove(path) is { } file) return $"--record {shown} cannot be written: {Show(file)} is a file, not a folder";
+            string? folder = ExistingFolderAbove(path);
+            if (folder == null) return $"--record {shown} cannot be written: no folder above it exists";
+            // The recording is written beside its path and renamed over it, so the folder is what must be writable.
+            Probe(folder);
+            return null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            return $"--record {shown} cannot be written: {Reason(e)}";
+        }
+    }
+
     /// <summary>Writes and removes a small file, so "writable" is proved rather than guessed from permission bits.</summary>
     private static void Probe(string folder)
     {

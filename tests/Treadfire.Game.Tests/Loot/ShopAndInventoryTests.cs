@@ -1,3 +1,4 @@
+using Treadfire.Game.Menus.Widgets;
 using System.Numerics;
 using Treadfire.Engine.Core;
 using Treadfire.Engine.UI;
@@ -58,13 +59,16 @@ public class ShopAndInventoryTests
         offer.countGems = 50;
         offer.countGold = 1000;
         offer.textCountGems = go.AddComponent<Text>();
+        var button = Kit.Tile(go.AddComponent<RectTransform>(), offer.Click);
         world.Player.inventory.gems = gems;
         int gold = world.Player.inventory.gold;
         world.Scene.Add(go);
         world.Runtime.Tick(1f / 60f);
 
-        Assert.Equal(bought ? new Color(0.8352941f, 0.99607843f, 0.87058824f) : new Color(1f, 0f, 0f), offer.textCountGems.Color);
-        offer.Click();
+        // Too dear reads in the danger red, which keeps its contrast on the tile.
+        Assert.Equal(bought ? new Color(0.8352941f, 0.99607843f, 0.87058824f) : MenuStyle.Danger, offer.textCountGems.Color);
+        button.Press();
+        Assert.Equal(bought ? "" : "Needs 10 more gems", Refusal.Of(button).Message);
 
         Assert.Equal(bought ? 10 : 40, world.Player.inventory.gems);
         Assert.Equal(bought ? gold + 1000 : gold, world.Player.inventory.gold);

@@ -1,3 +1,4 @@
+using Treadfire.Game.Menus.Widgets;
 using Treadfire.Engine.Core;
 using Treadfire.Engine.UI;
 using Treadfire.Game.Data;
@@ -23,13 +24,15 @@ public class CurrencyWidgetTests
         world.Frames(1);
 
         int g0 = player.inventory.gold, e0 = player.inventory.gems;
-        Assert.Equal(g0.ToString(), goldText.Value);
-        Assert.Equal(g0.ToString(), strip.textCountGold!.Value);
+        Assert.Equal(Numbers.Text(g0), goldText.Value);
+        Assert.Equal(Numbers.Text(g0), strip.textCountGold!.Value);
         float plusGemsBefore = strip.imgPlusGems!.RectTransform.AnchoredPosition.X;
 
         player.IncGold(12345);
-        Assert.Equal((g0 + 12345).ToString(), goldText.Value);
-        Assert.Equal((g0 + 12345).ToString(), strip.textCountGold.Value);
+        // Every amount is written the one way, digits grouped by thousands.
+        Assert.Equal(Numbers.Text(g0 + 12345), goldText.Value);
+        Assert.Contains(",", strip.textCountGold.Value);
+        Assert.Equal(Numbers.Text(g0 + 12345), strip.textCountGold.Value);
         // A wider gold amount pushes the gem half of the strip to the right.
         Assert.True(strip.imgPlusGems.RectTransform.AnchoredPosition.X > plusGemsBefore);
 
@@ -69,8 +72,8 @@ public class CurrencyWidgetTests
 
         player.inventory.chests!.Clear();
         player.RefreshView();
-        Assert.True(badge.viewAvailableChests.ActiveSelf);
-        Assert.Equal("0", badge.textInventoryCount.Value);
+        // A badge hides at 0 rather than showing a red "0".
+        Assert.False(badge.viewAvailableChests.ActiveSelf);
     }
 
     [Fact]

@@ -21,12 +21,12 @@ public class GarageTests
             var up = new GameObject("Upgrade");
             up.Transform.SetParent(root.Transform);
             Upgrade = up.AddComponent<ButtonUpgradeTank>();
-            Upgrade.btn = up.AddComponent<Button>();
+            Upgrade.btn = Kit.Button(up.AddComponent<RectTransform>(), "UPGRADE", ButtonLook.Accent, null);
             Upgrade.textUpgradePrice = Label(up, "Price");
             var buy = new GameObject("Buy");
             buy.Transform.SetParent(root.Transform);
             Buy = buy.AddComponent<ButtonBuyTank>();
-            Buy.btn = buy.AddComponent<Button>();
+            Buy.btn = Kit.Button(buy.AddComponent<RectTransform>(), "BUY", ButtonLook.Accent, null);
             Buy.text1 = Label(buy, "Missing");
             Buy.textBuyPrice = Label(buy, "GemPrice");
             Buy.textUnlock = Label(buy, "Unlock");
@@ -77,9 +77,10 @@ public class GarageTests
         Assert.Equal("30", screen.Buy.textBuyPrice!.Value);
         Assert.True(screen.Buy.GameObject.ActiveSelf);
         Assert.False(screen.Upgrade.GameObject.ActiveSelf);
-        Assert.Equal(buys, screen.Buy.btn!.Interactable);
+        Assert.Equal(buys, !screen.Buy.btn!.GetComponent<ButtonSkin>()!.LooksDisabled);
 
         screen.Garage.ClickBuy();
+        Assert.Equal(buys ? "" : "Needs 5 more gems", Refusal.Of(screen.Buy.btn).Message);
 
         Assert.Equal(buys ? 0 : 2, world.Player.GetCountCardsForTank("Tank3"));
         Assert.Equal(buys ? 0 : gems, world.Player.inventory.gems);
@@ -98,7 +99,7 @@ public class GarageTests
         screen.Garage.RefreshParams();
         Assert.True(screen.Buy.textUnlock!.GameObject.ActiveSelf);
         Assert.False(screen.Buy.text1!.GameObject.ActiveSelf);
-        Assert.True(screen.Buy.btn!.Interactable);
+        Assert.False(screen.Buy.btn!.GetComponent<ButtonSkin>()!.LooksDisabled);
 
         screen.Garage.ClickBuy();
 
@@ -134,8 +135,8 @@ public class GarageTests
         screen.Upgrade.Upgraded += (id, level, c, g) => upgraded = (id, level, c, g);
 
         screen.Garage.RefreshParams();
-        Assert.True(screen.Upgrade.btn!.Interactable);
-        Assert.Equal(gold.ToString(), screen.Upgrade.textUpgradePrice!.Value);
+        Assert.True(screen.Upgrade.IsAvailable);
+        Assert.Equal(Numbers.Text(gold), screen.Upgrade.textUpgradePrice!.Value);
         screen.Garage.ClickUpgrade();
 
         Assert.Equal(4, world.Player.GetTankData("Tank1")!.level);
@@ -147,18 +148,31 @@ public class GarageTests
         Assert.True(world.Logged("Key = PriceGold    Value = " + gold));
     }
 
-    [Fact]
-    public void Without_the_cards_the_upgrade_button_is_greyed_out()
+    [Theory]
+    [InlineData(0, 100000, "cards")]
+    [InlineData(100, 0, "gold")]
+    public void A_greyed_upgrade_takes_its_click_to_say_what_is_missing_and_spends_nothing(int cards, int gold, string missing)
     {
         using var world = new DataWorld();
         var screen = new Screen(world);
-        Select(world, "Tank1", level: 3, cards: 0);
-        world.Player.inventory.gold = 100000;
+        Select(world, "Tank1", level: 3, cards: cards);
+        world.Player.inventory.gold = gold;
 
         screen.Garage.RefreshParams();
+        Assert.False(screen.Upgrade.IsAvailable);
+        Assert.True(screen.Upgrade.btn!.GetComponent<ButtonSkin>()!.LooksDisabled);
+        Assert.Equal(MenuStyle.TextSecondary, screen.Upgrade.textUpgradePrice!.Color);
 
-        Assert.False(screen.Upgrade.btn!.Interactable);
-        Assert.Equal(GarageButtonLook.PassivePrice, screen.Upgrade.textUpgradePrice!.Color);
+        screen.Garage.ClickUpgrade();
+
+        int needCards = world.Tanks.countCardsForUpgrade[3];
+        int needGold = world.Tanks.tanksTypePriceForUpgrades.First(r => r.rarity == Rarity.Common).prices[3];
+        string why = missing == "cards" ? RefusalText.MoreCards(needCards - cards) : RefusalText.MoreGold(needGold - gold);
+        Assert.Equal(why, Refusal.Of(screen.Upgrade.btn).Message);
+        Assert.True(Refusal.Of(screen.Upgrade.btn).Shaking);
+        Assert.Equal(3, world.Player.GetTankData("Tank1")!.level);
+        Assert.Equal(gold, world.Player.inventory.gold);
+        Assert.Equal(cards, world.Player.GetCountCardsForTank("Tank1"));
     }
 }
 

@@ -25,9 +25,15 @@ public class PreGameTests
         var cells = world.Menu.pregameLevelsScroll!.cells;
 
         Assert.Equal(PlayerManager.instance!.GetCountLevels(), cells.Count);
-        Assert.Equal([true, true, true], cells.Take(3).Select(c => c.button!.Interactable));
-        Assert.All(cells.Skip(3), c => Assert.False(c.button!.Interactable));
+        Assert.Equal([false, false, false], cells.Take(3).Select(c => c.locked));
+        Assert.All(cells.Skip(3), c => Assert.True(c.locked));
         Assert.Equal(2, world.Menu.pregameLevelsScroll.GetSelectedCell()!.levelNumber);
+
+        // A locked level keeps the choice and says which win opens it.
+        cells[4].button!.Press();
+        Assert.Equal(2, world.Menu.pregameLevelsScroll.GetSelectedCell()!.levelNumber);
+        Assert.Equal("Win level 4 to open it", world.Menu.pregameLevelsScroll.refusalLine!.Value);
+        Assert.True(world.Menu.pregameLevelsScroll.refusalLine.GameObject.ActiveSelf);
     }
 
     [Fact]

@@ -171,6 +171,54 @@ public class SceneFlowTests
         Assert.False(world.Runtime.Log.Contains("Logging event: GameStarted"));
     }
 
+    [Fact]
+    public void The_perk_garage_lights_the_garage_button_and_back_finds_the_garage_on_the_tank_it_was_left_on()
+    {
+        using var world = new MenuWorld();
+        Open(world, SceneFlow.GarageScene);
+        var cells = world.Runtime.Scenes.FindObjectOfType<Treadfire.Game.Menus.Garage.GarageTanksScroll>()!.cells;
+        Assert.True(cells.Count > 1);
+        cells[1].Click();
+        string chosen = cells[1].tankData!.id;
+
+        Open(world, SceneFlow.PerkGarageScene);
+        Assert.Equal(world.Shell.highlightCB, world.Shell.bottomButtons[1]!.Colors);
+        Assert.Equal(world.Shell.normCB, world.Shell.bottomButtons[3]!.Colors);
+
+        world.Shell.ClickBack();
+        world.WaitForScreen(SceneFlow.GarageScene);
+        var back = world.Runtime.Scenes.FindObjectOfType<Treadfire.Game.Menus.Garage.GarageTanksScroll>()!;
+        Assert.Equal(chosen, back.cells.Single(c => c.isSelected).tankData!.id);
+        Assert.Equal(world.Shell.highlightCB, world.Shell.bottomButtons[1]!.Colors);
+
+        // Opened afresh from the bar, the garage starts on the first tank again.
+        Open(world, SceneFlow.ShopScene);
+        Open(world, SceneFlow.GarageScene);
+        var fresh = world.Runtime.Scenes.FindObjectOfType<Treadfire.Game.Menus.Garage.GarageTanksScroll>()!;
+        Assert.True(fresh.cells[0].isSelected);
+    }
+
+    [Fact]
+    public void Back_walks_the_stack_down_and_stops_where_back_may_not_go()
+    {
+        var stack = new ScreenStack(SceneFlow.GarageScene, SceneFlow.MainMenuScene, SceneFlow.ShopScene);
+        stack.Open(SceneFlow.MainMenuScene);
+        stack.Open(SceneFlow.GarageScene, "from-map");
+        stack.Open(SceneFlow.ShopScene);
+        Assert.True(stack.Back(out var garage));
+        Assert.Equal(SceneFlow.GarageScene, garage.Scene);
+        Assert.Equal("from-map", garage.Argument);
+        Assert.True(stack.Back(out var map));
+        Assert.Equal(SceneFlow.MainMenuScene, map.Scene);
+        Assert.False(stack.Back(out _));
+        stack.Open(SceneFlow.InventoryScene);
+        stack.Open(SceneFlow.PerkGarageScene);
+        Assert.False(stack.Back(out _));
+        // Opening a screen already in the stack comes back to it fresh, without growing the stack.
+        stack.Open(SceneFlow.MainMenuScene);
+        Assert.Equal(1, stack.Count);
+    }
+
     private static void Open(MenuWorld world, string screen)
     {
         var shell = world.Shell;

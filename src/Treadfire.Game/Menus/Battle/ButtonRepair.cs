@@ -2,6 +2,7 @@ using System.Globalization;
 using Treadfire.Engine.Core;
 using Treadfire.Engine.UI;
 using Treadfire.Game.Data;
+using Treadfire.Game.Menus.Widgets;
 using Treadfire.Game.Services;
 using Treadfire.Game.Waves;
 
@@ -10,16 +11,9 @@ namespace Treadfire.Game.Menus.Battle;
 /// <summary>The game-over screen's continue: the battle reloads from the lost wave for gems, dearer each time.</summary>
 public class ButtonRepair : Behaviour
 {
-    public static readonly Color PassiveText = Color.FromBytes(180, 180, 180, 255);
-
-    public string spriteBkgActive = "ui_button_accent";
-    public string spriteBkgPassive = "ui_button_passive";
-    public Color colorBkgActive = new(0.98f, 0.55f, 0.20f, 1f);
-    public Color colorBkgPassive = new(0.30f, 0.32f, 0.36f, 1f);
     public Text? textPrice;
     public Text? textName;
     public Image? imageIcon;
-    public Image? imageBackground;
     public Button? btn;
     public int price;
 
@@ -31,7 +25,7 @@ public class ButtonRepair : Behaviour
         var player = PlayerManager.instance;
         price = RepairPrice.For(SuperWaveSpawner.numberTryRepair, player.Exists() && player.boosters.HalfRepairPrice);
         if (textPrice is not null)
-            textPrice.Value = price.ToString(CultureInfo.InvariantCulture);
+            textPrice.Value = Numbers.Text(price);
         SetActiveLook(player.Exists() && player.inventory.gems >= price);
     }
 
@@ -41,6 +35,8 @@ public class ButtonRepair : Behaviour
         if (!player.Exists() || player.inventory.gems < price)
         {
             SetActiveLook(false);
+            if (btn is not null)
+                Refusal.Of(btn).Refuse(RefusalText.MoreGems(price - (player.Exists() ? player.inventory.gems : 0)));
             return;
         }
 
@@ -61,23 +57,17 @@ public class ButtonRepair : Behaviour
     /// <summary>True when the button can be bought with.</summary>
     public bool IsActiveLook { get; private set; }
 
+    // The kit's looks: lit accent with dark ink when the gems suffice, the disabled look otherwise; the button keeps
+    // its click so a short purse is explained.
     private void SetActiveLook(bool active)
     {
         IsActiveLook = active;
-        if (imageBackground is not null)
-        {
-            imageBackground.Sprite = active ? spriteBkgActive : spriteBkgPassive;
-            imageBackground.Color = active ? colorBkgActive : colorBkgPassive;
-        }
-
-        var textColor = active ? Color.White : PassiveText;
+        var ink = ButtonSkin.Ink(ButtonLook.Accent, !active);
         if (textPrice is not null)
-            textPrice.Color = textColor;
-        if (textName is not null)
-            textName.Color = textColor;
+            textPrice.Color = ink;
         if (imageIcon is not null)
-            imageIcon.Color = active ? new Color(0.35f, 0.85f, 0.95f, 1f) : PassiveText;
+            imageIcon.Color = active ? ButtonSkin.DarkInk : MenuStyle.Gems;
         if (btn is not null)
-            btn.Interactable = active;
+            Kit.SetAvailable(btn, active);
     }
 }

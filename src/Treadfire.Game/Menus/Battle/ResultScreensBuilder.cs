@@ -59,14 +59,16 @@ public static class ResultScreensBuilder
         over.chestLoose = offer.GameObject;
         over.chestLooseText = Kit.LabelOf(offer);
 
-        var repairImage = Kit.Image(p, "ButtonRepair", new Vector2(0.5f, 0.5f), new Vector2(0f, -40f), new Vector2(320f, 64f), MenuStyle.Accent, raycast: true);
-        repairImage.GameObject.AddComponent<Button>();
-        var repair = repairImage.GameObject.AddComponent<ButtonRepair>();
-        repair.imageBackground = repairImage;
-        repair.textName = Kit.Label(repairImage.Transform, "Name", "CONTINUE", 24, new Vector2(0f, 0.5f), new Vector2(100f, 0f), new Vector2(180f, 40f));
-        repair.imageIcon = Kit.Image(repairImage.Transform, "Gem", new Vector2(1f, 0.5f), new Vector2(-100f, 0f), new Vector2(26f, 26f), MenuStyle.Gems, "icon_gems");
-        repair.textPrice = Kit.Label(repairImage.Transform, "Price", "0", 24, new Vector2(1f, 0.5f), new Vector2(-50f, 0f), new Vector2(70f, 40f), TextAnchor.MiddleLeft);
-        Kit.Label(p, "RepairHint", "Continue from the wave you lost", 14, new Vector2(0.5f, 0.5f), new Vector2(0f, -86f), new Vector2(400f, 20f), TextAnchor.MiddleCenter, MenuStyle.TextSecondary);
+        var repairButton = Kit.Button(p, "ButtonRepair", "CONTINUE", new Vector2(0.5f, 0.5f), new Vector2(0f, -40f), new Vector2(320f, 64f), ButtonLook.Accent, null);
+        var repairRect = repairButton.GetComponent<RectTransform>()!;
+        var repair = repairRect.GameObject.AddComponent<ButtonRepair>();
+        repair.textName = Kit.LabelOf(repairButton);
+        repair.textName!.Alignment = TextAnchor.MiddleLeft;
+        repair.textName.RectTransform.OffsetMin = new Vector2(24f, 0f);
+        repair.imageIcon = Kit.Icon(repairRect.Transform, "Gem", "icon_gems", new Vector2(1f, 0.5f), new Vector2(-100f, 0f), 26f);
+        repair.textPrice = Kit.Label(repairRect.Transform, "Price", "0", 24, new Vector2(1f, 0.5f), new Vector2(-50f, 0f), new Vector2(70f, 40f), TextAnchor.MiddleLeft);
+        // The refusal line of the continue button takes the hint's place while it shows.
+        Kit.Label(p, "RepairHint", "Continue from the wave you lost", MenuStyle.SmallPrint, new Vector2(0.5f, 0.5f), new Vector2(0f, -120f), new Vector2(400f, 20f), TextAnchor.MiddleCenter, MenuStyle.TextPrimary);
 
         Kit.Button(p, "Menu", "MENU", new Vector2(0f, 0f), new Vector2(124f, 52f), new Vector2(200f, 56f), ButtonLook.Plain, menu.ClickMenu);
         Kit.Button(p, "Restart", "RESTART", new Vector2(1f, 0f), new Vector2(-124f, 52f), new Vector2(200f, 56f), ButtonLook.Accent, menu.ClickRestart);

@@ -80,8 +80,9 @@ public static class GarageScreenBuilder
         upgrade.textUpgrade = Kit.LabelOf(upgradeButton);
         upgrade.textUpgrade!.Value = "UPGRADE";
         upgrade.textUpgrade.Alignment = TextAnchor.MiddleLeft;
-        upgrade.imageArrowUp = ScreenParts.Icon(upgradeRect.Transform, "Arrow", new Vector2(1f, 0.5f), new Vector2(-22f, 0f), 22f);
-        ScreenParts.Icon(upgradeRect.Transform, "GoldIcon", new Vector2(1f, 0.5f), new Vector2(-44f, 0f), 20f, IconKeys.Gold);
+        upgrade.imageArrowUp = ScreenParts.Icon(upgradeRect.Transform, "Arrow", new Vector2(1f, 0.5f), new Vector2(-16f, 0f), 20f);
+        // The coin sits between the price (which ends 50 units from the right) and the arrow, touching neither.
+        ScreenParts.Icon(upgradeRect.Transform, "GoldIcon", new Vector2(1f, 0.5f), new Vector2(-39f, 0f), 16f, IconKeys.Gold);
         upgrade.textUpgradePrice = Kit.Text(Kit.Element(upgradeRect.Transform, "Price", new Vector2(1f, 0.5f), new Vector2(-90f, 0f), new Vector2(120f, 40f), new Vector2(0f, 0.5f)), "", MenuStyle.LabelSize, TextAnchor.MiddleLeft, MenuStyle.TextPrimary);
         garage.buttonUpgrade = upgrade;
 

@@ -46,15 +46,13 @@ public static class InventoryScreenBuilder
         rect.SetAnchors(new Vector2(0f, 1f), new Vector2(0f, 1f));
         rect.Pivot = new Vector2(0f, 1f);
         rect.SizeDelta = CellSize;
-        var background = Kit.Panel(rect, MenuStyle.RaisedPanel);
-        var button = go.AddComponent<Button>();
-        button.TargetGraphic = background;
-        button.Colors = MenuStyle.ButtonTints;
+        var button = Kit.Tile(rect, null);
         var cell = go.AddComponent<ButtonInventoryCell>();
         cell.button = button;
         cell.imageIcon = ScreenParts.Icon(go.Transform, "Icon", new Vector2(0.5f, 0.5f), new Vector2(0f, 14f), 72f);
-        cell.textCount = Kit.Text(Kit.Element(go.Transform, "Count", new Vector2(1f, 1f), new Vector2(-10f, -8f), new Vector2(80f, 30f), new Vector2(1f, 1f)), "", MenuStyle.LabelSize, TextAnchor.MiddleRight, MenuStyle.TextPrimary);
-        cell.textLevel = Kit.Text(Kit.Element(go.Transform, "Level", new Vector2(0.5f, 0f), new Vector2(0f, 8f), new Vector2(180f, 26f), new Vector2(0.5f, 0f)), "", MenuStyle.Body, TextAnchor.MiddleCenter, MenuStyle.Accent);
+        cell.textName = Kit.Text(Kit.Element(go.Transform, "Name", new Vector2(0f, 1f), new Vector2(10f, -8f), new Vector2(CellSize.X - 84f, 26f), new Vector2(0f, 1f)), "", MenuStyle.Body, TextAnchor.MiddleLeft, MenuStyle.TextPrimary);
+        cell.textCount = Kit.Text(Kit.Element(go.Transform, "Count", new Vector2(1f, 1f), new Vector2(-10f, -8f), new Vector2(64f, 26f), new Vector2(1f, 1f)), "", MenuStyle.Body, TextAnchor.MiddleRight, MenuStyle.Gold);
+        cell.textLevel = Kit.Text(Kit.Element(go.Transform, "Level", new Vector2(0.5f, 0f), new Vector2(0f, 8f), new Vector2(180f, 26f), new Vector2(0.5f, 0f)), "", MenuStyle.Body, TextAnchor.MiddleCenter, MenuStyle.TextSecondary);
         cell.textLevel.GameObject.SetActive(false);
         return go;
     }

@@ -13,14 +13,17 @@ public static class MainMenuBuilder
 {
     public const int PopupOrder = 20;
 
-    public static void Build(Scene scene)
+    public static void Build(Scene scene) => Build(scene, developer: false);
+
+    /// <summary>The main menu; the pre-battle panel's wave debug button only for a developer run (--dev).</summary>
+    public static void Build(Scene scene, bool developer)
     {
         var menu = scene.CreateGameObject("MainMenu").AddComponent<NewMainMenu>();
         var canvas = Kit.Canvas(scene, "MainMenuCanvas", 0);
         BuildMainPanel(canvas.Transform, menu);
 
         var popups = Kit.Canvas(scene, "MainMenuPopups", PopupOrder);
-        menu.preGamePanel = BuildPreGame(popups.Transform, menu);
+        menu.preGamePanel = BuildPreGame(popups.Transform, menu, developer);
         menu.boostersPanel = BuildBoosters(popups.Transform, menu);
         menu.debugWavesPanel = BuildDebugWaves(popups.Transform, menu);
         // Chests open on the same panel as after a battle: rolled, credited and revealed.
@@ -48,12 +51,13 @@ public static class MainMenuBuilder
         focus.Add(FreeChestsBuilder.Add(main, menu));
     }
 
-    private static GameObject BuildPreGame(Transform canvas, NewMainMenu menu)
+    private static GameObject BuildPreGame(Transform canvas, NewMainMenu menu, bool developer)
     {
         var (root, panel, focus) = Popup(canvas, "PreGamePanel", "Choose your battle", 680f, 420f);
         var lists = PreGameBuilder.FillLists(root, panel, menu);
         var back = BackButton(panel, menu.ClosePreGame);
         var waves = Kit.Button(Kit.Element(panel.Transform, "Waves", Vector2.Zero, new Vector2(24f, 24f), new Vector2(140f, MenuStyle.ButtonHeight), Vector2.Zero), "Waves", ButtonLook.Flat, menu.OpenDebugWaves, MenuStyle.Body);
+        waves.GameObject.SetActive(developer);
         var boosters = Kit.Button(Kit.Element(panel.Transform, "Boosters", new Vector2(1f, 0f), new Vector2(-264f, 24f), new Vector2(180f, MenuStyle.PrimaryButtonHeight), new Vector2(1f, 0f)), "Boosters", ButtonLook.Plain, menu.OpenPreGameBusters);
         var battle = Kit.Button(Kit.Element(panel.Transform, "Battle", new Vector2(1f, 0f), new Vector2(-24f, 24f), new Vector2(220f, MenuStyle.PrimaryButtonHeight), new Vector2(1f, 0f)), "BATTLE", ButtonLook.Accent, menu.ClickBattle);
         focus.Add(battle, boosters, waves, back);

@@ -8,11 +8,12 @@ namespace Treadfire.Game.Menus.Building;
 /// </summary>
 public static class MenuScenes
 {
-    public static void Register(SceneManager scenes)
+    /// <summary>Registers the menu scenes; <paramref name="developer"/> (--dev) adds the wave debug panel's button.</summary>
+    public static void Register(SceneManager scenes, bool developer = false)
     {
         Set(scenes, SceneFlow.SplashScene, SplashBuilder.Build);
         Set(scenes, SceneFlow.MainScene, ShellBuilder.Build);
-        Set(scenes, SceneFlow.MainMenuScene, MainMenuBuilder.Build);
+        Set(scenes, SceneFlow.MainMenuScene, scene => MainMenuBuilder.Build(scene, developer));
         Set(scenes, SceneFlow.GarageScene, GarageScreenBuilder.Build);
         Set(scenes, SceneFlow.InventoryScene, InventoryScreenBuilder.Build);
         Set(scenes, SceneFlow.PerkGarageScene, PerkGarageScreenBuilder.Build);

@@ -15,12 +15,13 @@ public static class PreGameBuilder
     public static readonly Vector2 TankCell = new(104f, 120f);
 
     /// <summary>Booster offers of the booster panel, with what each gives in a few words.</summary>
-    public static readonly (BoosterType Type, string Text)[] Boosters =
+    /// <summary>The booster offers in the game's words: name, then what it gives in the next battle.</summary>
+    public static readonly (BoosterType Type, string Name, string Text)[] Boosters =
     [
-        (BoosterType.ExtraHP, "+30 % health"),
-        (BoosterType.ExtraCash, "+30 % gold from chests"),
-        (BoosterType.ExtraChest, "one more battle chest"),
-        (BoosterType.HalfRepairPrice, "repairs at half price"),
+        (BoosterType.ExtraHP, "Extra health", "+30 % health"),
+        (BoosterType.ExtraCash, "Extra gold", "+30 % gold from chests"),
+        (BoosterType.ExtraChest, "Extra chest", "one more battle chest"),
+        (BoosterType.HalfRepairPrice, "Cheap repairs", "continue at half price"),
     ];
 
     public static PreGameMenu FillLists(RectTransform root, RectTransform panel, NewMainMenu menu)
@@ -37,6 +38,8 @@ public static class PreGameBuilder
         levels.prefabLevelCell = LevelTemplate();
         menu.pregameLevelsScroll = levels;
         pregame.levelsScroll = levels;
+        levels.refusalLine = Kit.Text(Kit.Element(panel.Transform, "LevelRefusal", new Vector2(1f, 1f), new Vector2(-28f, -70f), new Vector2(420f, 24f), new Vector2(1f, 1f)),
+            "", MenuStyle.Body, TextAnchor.MiddleRight, MenuStyle.Danger);
 
         Caption(panel, "TanksCaption", "Tank", -172f);
         var tanksArea = Kit.Element(panel.Transform, "Tanks", new Vector2(0.5f, 1f), new Vector2(0f, -198f), new Vector2(632f, TankCell.Y * 1.15f + 4f), new Vector2(0.5f, 1f));
@@ -54,7 +57,7 @@ public static class PreGameBuilder
         var buttons = new Selectable[Boosters.Length];
         for (int i = 0; i < Boosters.Length; i++)
         {
-            var (type, text) = Boosters[i];
+            var (type, name, text) = Boosters[i];
             var rect = Kit.Element(panel.Transform, type.ToString(), new Vector2(0.5f, 1f), new Vector2(0f, -80f - 62f * i), new Vector2(600f, 54f), new Vector2(0.5f, 1f));
             var button = Kit.Button(rect, "", ButtonLook.Plain, null);
             var offer = rect.GameObject.AddComponent<ButtonRewardedBooster>();
@@ -62,10 +65,14 @@ public static class PreGameBuilder
             offer.button = button;
             button.Clicked += offer.CompleteGetBooster;
             offer.textMain = Kit.LabelOf(button);
-            offer.textMain!.Value = type + ": " + text;
+            offer.textMain!.Value = name + " \u2014 " + text;
             offer.textMain.Alignment = TextAnchor.MiddleLeft;
+            // The offer colours its own text once taken.
+            button.GetComponent<ButtonSkin>()!.label = null;
             var free = Kit.Text(Kit.Element(rect.Transform, "Take", new Vector2(1f, 0.5f), new Vector2(-16f, 0f), new Vector2(120f, 40f), new Vector2(1f, 0.5f)), "TAKE", MenuStyle.Body, TextAnchor.MiddleRight, MenuStyle.Accent);
             offer.imageVideo = free.GameObject;
+            offer.textTaken = Kit.Text(Kit.Element(rect.Transform, "Taken", new Vector2(1f, 0.5f), new Vector2(-16f, 0f), new Vector2(120f, 40f), new Vector2(1f, 0.5f)), ButtonRewardedBooster.TakenText, MenuStyle.Body, TextAnchor.MiddleRight, MenuStyle.Health);
+            offer.textTaken.GameObject.SetActive(false);
             buttons[i] = button;
         }
 

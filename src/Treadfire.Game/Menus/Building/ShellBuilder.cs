@@ -37,6 +37,7 @@ public static class ShellBuilder
         shell.bottomPanel = bottom.GameObject;
 
         var backButton = Kit.Button(Kit.Element(top.Transform, "Back", new Vector2(0f, 0.5f), new Vector2(16f, 0f), new Vector2(96f, 48f), new Vector2(0f, 0.5f)), "Back", ButtonLook.Plain, shell.ClickBack);
+        shell.backButton = backButton.GameObject;
         var settingsButton = Kit.Button(Kit.Element(top.Transform, "Settings", new Vector2(1f, 0.5f), new Vector2(-16f, 0f), new Vector2(140f, 48f), new Vector2(1f, 0.5f)), "Settings", ButtonLook.Plain, shell.ClickSettings);
         BuildCurrencyStrip(top.Transform);
 

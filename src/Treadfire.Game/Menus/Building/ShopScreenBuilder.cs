@@ -37,11 +37,16 @@ public static class ShopScreenBuilder
         {
             var tile = Tile(gems, "Pack" + i, i, GemPack.All.Length);
             var button = tile.GameObject.AddComponent<ButtonBuy>();
-            var buy = TileButton(tile, packs[i]);
+            var pack = tile.GameObject.AddComponent<GemPackTile>();
+            pack.buy = packs[i];
+            var buy = Kit.Tile(tile, pack.Click);
+            pack.button = buy;
             buy.Clicked += button.Click;
             Caption(tile, names[i] + " of gems", 96f, MenuStyle.Body, MenuStyle.TextSecondary);
             ScreenParts.Icon(tile.Transform, "Gem", new Vector2(0.5f, 0.5f), new Vector2(0f, 24f), 54f, IconKeys.Gems);
-            Caption(tile, GemPack.All[i].Gems.ToString("N0", System.Globalization.CultureInfo.InvariantCulture), -40f, MenuStyle.Title, MenuStyle.Gems);
+            Caption(tile, Numbers.Text(GemPack.All[i].Gems), -40f, MenuStyle.Title, MenuStyle.Gems);
+            pack.notSold = Kit.Text(Kit.Element(tile.Transform, "NotSold", new Vector2(0.5f, 0f), new Vector2(0f, 12f), new Vector2(tile.SizeDelta.X - 16f, 44f), new Vector2(0.5f, 0f)),
+                "Not sold in\nthis edition", MenuStyle.SmallPrint, TextAnchor.MiddleCenter, MenuStyle.TextSecondary);
             focus.Add(buy);
         }
 
@@ -58,7 +63,7 @@ public static class ShopScreenBuilder
             var tile = Tile(gold, "Gold" + i, i, tiles);
             var offer = tile.GameObject.AddComponent<ButtonBuyGold>();
             (offer.countGems, offer.countGold) = GoldOffers[i];
-            var buy = TileButton(tile, offer.Click);
+            var buy = Kit.Tile(tile, offer.Click);
             ScreenParts.Icon(tile.Transform, "Coin", new Vector2(0.5f, 0.5f), new Vector2(0f, 56f), 64f, IconKeys.Gold);
             offer.textCountGold = Caption(tile, "", -10f, MenuStyle.Title, MenuStyle.Gold);
             offer.textCountGems = Price(tile);
@@ -68,7 +73,7 @@ public static class ShopScreenBuilder
         var chestTile = Tile(gold, "Chest", GoldOffers.Length, tiles);
         var chest = chestTile.GameObject.AddComponent<ButtonBuyChest>();
         chest.countGems = ChestPrice;
-        var chestButton = TileButton(chestTile, chest.Click);
+        var chestButton = Kit.Tile(chestTile, chest.Click);
         Caption(chestTile, "Chest", 96f, MenuStyle.LabelSize, MenuStyle.TextPrimary);
         Kit.Panel(Kit.Element(chestTile.Transform, "ChestBox", new Vector2(0.5f, 0.5f), new Vector2(0f, 10f), new Vector2(96f, 64f), new Vector2(0.5f, 0.5f)), new Color(0.62f, 0.38f, 0.18f), blocksPointers: false);
         chest.textCountGems = Price(chestTile);
@@ -104,16 +109,6 @@ public static class ShopScreenBuilder
         float x = (PageWidth - total) / 2f + index * (width + 16f) + width / 2f - PageWidth / 2f;
         var tile = Kit.Element(page.Transform, name, new Vector2(0.5f, 0.5f), new Vector2(x, 10f), new Vector2(width, 260f), new Vector2(0.5f, 0.5f));
         return tile;
-    }
-
-    private static Button TileButton(RectTransform tile, Action onClick)
-    {
-        var background = Kit.Panel(tile, MenuStyle.RaisedPanel);
-        var button = tile.GameObject.AddComponent<Button>();
-        button.TargetGraphic = background;
-        button.Colors = MenuStyle.ButtonTints;
-        button.Clicked += onClick;
-        return button;
     }
 
     private static Text Caption(RectTransform tile, string value, float y, int size, Color color) =>

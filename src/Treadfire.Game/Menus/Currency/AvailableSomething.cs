@@ -1,4 +1,3 @@
-using System.Globalization;
 using Treadfire.Engine.Core;
 using Treadfire.Engine.UI;
 using Treadfire.Game.Data;
@@ -35,15 +34,16 @@ public class AvailableSomething : Behaviour, IPlayerView
         }
         else if (checkChests)
         {
-            viewAvailableChests?.SetActive(true);
             int count = 0;
             if (player?.inventory.chests is { } chests)
             {
                 foreach (var chest in chests)
                     count += chest.count;
             }
+            // A badge with nothing to count says nothing: it hides at 0.
+            viewAvailableChests?.SetActive(count > 0);
             if (textInventoryCount is not null)
-                textInventoryCount.Value = count.ToString(CultureInfo.InvariantCulture);
+                textInventoryCount.Value = Widgets.Numbers.Text(count);
         }
     }
 }

@@ -21,7 +21,7 @@ public class GoldText : Behaviour, IPlayerView
     public void Refresh()
     {
         if (txt is not null && PlayerManager.instance is { } player)
-            txt.Value = player.inventory.gold.ToString(CultureInfo.InvariantCulture);
+            txt.Value = Widgets.Numbers.Text(player.inventory.gold);
     }
 }
 
@@ -41,6 +41,6 @@ public class GemsText : Behaviour, IPlayerView
     public void Refresh()
     {
         if (txt is not null && PlayerManager.instance is { } player)
-            txt.Value = player.inventory.gems.ToString(CultureInfo.InvariantCulture);
+            txt.Value = Widgets.Numbers.Text(player.inventory.gems);
     }
 }

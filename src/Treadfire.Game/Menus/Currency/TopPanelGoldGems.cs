@@ -27,8 +27,8 @@ public class TopPanelGoldGems : Behaviour, IPlayerView
     {
         if (PlayerManager.instance is { } player)
         {
-            if (textCountGold is not null) textCountGold.Value = player.inventory.gold.ToString(CultureInfo.InvariantCulture);
-            if (textCountGems is not null) textCountGems.Value = player.inventory.gems.ToString(CultureInfo.InvariantCulture);
+            if (textCountGold is not null) textCountGold.Value = Widgets.Numbers.Text(player.inventory.gold);
+            if (textCountGems is not null) textCountGems.Value = Widgets.Numbers.Text(player.inventory.gems);
         }
         float x = 65f;
         Place(imgIconGold?.RectTransform, x);

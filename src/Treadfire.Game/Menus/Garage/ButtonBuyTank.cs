@@ -37,15 +37,15 @@ public class ButtonBuyTank : Behaviour
         countCardsInInventory = player.Exists() ? player.GetCountCardsForTank(tankData.id) : 0;
         priceCardInGems = catalog.Exists() ? catalog.GetPriceCardInGems(tankInfo.rarity) : 0;
         if (text1 is not null)
-            text1.Value = "for " + MissingCards + " cards";
+            text1.Value = "for " + Numbers.Text(MissingCards) + " cards";
         if (textBuyPrice is not null)
-            textBuyPrice.Value = GemPrice.ToString();
+            textBuyPrice.Value = Numbers.Text(GemPrice);
         text1?.GameObject.SetActive(CardsLacking);
         textBuyPrice?.GameObject.SetActive(CardsLacking);
         textUnlock?.GameObject.SetActive(!CardsLacking);
         int gems = player.Exists() ? player.inventory.gems : 0;
         bool active = gems >= GemPrice || !CardsLacking;
-        GarageButtonLook.Apply(active, btn, background, activeSprite, passiveSprite, textTitle, textBuyPrice, shineGO);
+        GarageButtonLook.Apply(active, btn, background, activeSprite, passiveSprite, textBuyPrice, shineGO);
     }
 
     public void Click()
@@ -56,7 +56,10 @@ public class ButtonBuyTank : Behaviour
         if (CardsLacking)
         {
             if (player.inventory.gems < GemPrice)
+            {
+                if (btn is not null) Refusal.Of(btn).Refuse(RefusalText.MoreGems(GemPrice - player.inventory.gems));
                 return;
+            }
             GarageSounds.Play(this, GarageSounds.Kind.Buy);
             player.IncCountCards(selectedTankId, -countCardsInInventory);
             player.IncGems(priceCardInGems * (countCardsInInventory - countCardsForUpgrade));

@@ -31,22 +31,42 @@ public class ButtonUpgradeTank : Behaviour
         countCardsForUpgrade = catalog.Exists() ? catalog.GetCountCardsForUpgrade(tankData.level + 1) : 0;
         if (textUpgradePrice is not null)
         {
-            textUpgradePrice.Value = price.ToString();
+            textUpgradePrice.Value = Numbers.Text(price);
             // The price sits left of the gold icon, however wide the number is.
             if (textUpgradePrice.GetComponent<RectTransform>() is { } rect)
                 rect.AnchoredPosition = new System.Numerics.Vector2(-50f - textUpgradePrice.PreferredWidth, rect.AnchoredPosition.Y);
         }
 
         bool available = PlayerManager.instance.Exists() && PlayerManager.instance.IsAvailableUpgradeTank(tankData.id);
-        GarageButtonLook.Apply(available, btn, background, activeSprite, passiveSprite, textUpgrade, textUpgradePrice, shineGO, imageArrowUp);
+        IsAvailable = available;
+        GarageButtonLook.Apply(available, btn, background, activeSprite, passiveSprite, textUpgradePrice, shineGO, imageArrowUp);
     }
 
-    /// <summary>Only clickable in its lit look, so the balance was checked when the look was chosen.</summary>
+    /// <summary>True in the lit look: the player has the cards and the gold.</summary>
+    public bool IsAvailable { get; private set; }
+
+    /// <summary>Why the upgrade cannot be bought now (cards first, then gold), or null when it can.</summary>
+    public string? Shortfall()
+    {
+        var player = PlayerManager.instance;
+        if (!player.Exists()) return null;
+        int cards = countCardsForUpgrade - player.GetCountCardsForTank(selectedTankId);
+        if (cards > 0) return RefusalText.MoreCards(cards);
+        int gold = price - player.inventory.gold;
+        return gold > 0 ? RefusalText.MoreGold(gold) : null;
+    }
+
+    /// <summary>In its greyed look a click says what is missing; otherwise it upgrades.</summary>
     public void Click()
     {
         var player = PlayerManager.instance;
         if (!player.Exists())
             return;
+        if (!IsAvailable)
+        {
+            if (btn is not null && Shortfall() is { } why) Refusal.Of(btn).Refuse(why);
+            return;
+        }
         GarageSounds.Play(this, GarageSounds.Kind.Upgrade);
         // What was paid: raising the level refreshes this button with the next level's prices.
         int paidGold = price, paidCards = countCardsForUpgrade;

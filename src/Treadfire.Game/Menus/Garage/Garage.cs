@@ -140,6 +140,13 @@ public class Garage : Behaviour, IGarageScreen
 
     public void ClickUpgrade()
     {
+        // A greyed upgrade only says what it lacks: no level-up effect.
+        if (buttonUpgrade is { IsAvailable: false })
+        {
+            buttonUpgrade.Click();
+            return;
+        }
+
         if (levelUpPS is not null)
         {
             levelUpPS.GameObject.SetActive(true);

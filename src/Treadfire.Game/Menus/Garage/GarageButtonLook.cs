@@ -1,28 +1,31 @@
 using Treadfire.Engine.Core;
 using Treadfire.Engine.UI;
+using Treadfire.Game.Menus.Widgets;
 
 namespace Treadfire.Game.Menus.Garage;
 
-/// <summary>The two looks of the garage's upgrade and buy buttons: lit when the player can pay, greyed otherwise.</summary>
+/// <summary>
+/// The two looks of the garage's upgrade and buy buttons: lit when the player can pay, greyed otherwise. A greyed
+/// button still takes its click, which says what is missing.
+/// </summary>
 public static class GarageButtonLook
 {
-    public static readonly Color ActiveTitle = new(0.9647059f, 0.93333334f, 0.43529412f);
-    public static readonly Color PassiveTitle = new(0.38039216f, 0.4509804f, 0.5058824f);
-    public static readonly Color PassivePrice = new(1f, 0f, 0f);
-
     public static void Apply(bool active, Button? button, Image? background, string? activeSprite, string? passiveSprite,
-        Text? title, Text? price, GameObject? shine, Image? arrow = null)
+        Text? price, GameObject? shine, Image? arrow = null)
     {
         if (background is not null)
             background.Sprite = active ? activeSprite : passiveSprite;
-        if (title is not null)
-            title.Color = active ? ActiveTitle : PassiveTitle;
+        // Dark on the accent, secondary grey on the disabled look: both keep their contrast.
+        var ink = ButtonSkin.Ink(ButtonLook.Accent, !active);
         if (price is not null)
-            price.Color = active ? Color.White : PassivePrice;
+            price.Color = ink;
         if (arrow is not null)
-            arrow.Color = active ? Color.White : PassiveTitle;
+            arrow.Color = ink;
         shine?.SetActive(active);
         if (button is not null)
-            button.Interactable = active;
+        {
+            Kit.SetAvailable(button, active);
+            if (active) Refusal.Of(button).Clear();
+        }
     }
 }

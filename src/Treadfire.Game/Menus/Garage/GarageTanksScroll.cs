@@ -10,7 +10,7 @@ namespace Treadfire.Game.Menus.Garage;
 /// The garage's row of tank cells in the garage's order (owned tanks strongest first, then locked tanks); cells slide
 /// into their places, so a tank that becomes the strongest glides to the front.
 /// </summary>
-public class GarageTanksScroll : Behaviour, IGarageTankList
+public class GarageTanksScroll : Behaviour, IShellScreen, IGarageTankList
 {
     public static GarageTanksScroll? instance => ScreenContext.View<GarageTanksScroll>();
 
@@ -27,12 +27,24 @@ public class GarageTanksScroll : Behaviour, IGarageTankList
 
     protected override void Awake() => ScreenContext.Of(this).Register(this);
 
-    protected override void OnDestroy() => ScreenContext.Of(this).Unregister(this);
+    protected override void OnDestroy()
+    {
+        ScreenContext.Of(this).Unregister(this);
+        BaseMainMenu.instance?.screens.Detach(this);
+    }
+
+    /// <summary>Covered by another screen (the perk garage), the garage keeps its selected tank.</summary>
+    public string? Suspend() => cells.Find(c => c.isSelected)?.tankData?.id;
 
     protected override void Start()
     {
         scrollRect ??= GetComponent<ScrollRect>();
-        AddedCells(0);
+        // Opened afresh the garage selects the first tank; come back to, it selects the tank it was left on.
+        var entry = BaseMainMenu.instance?.screens.Attach(SceneFlow.GarageScene, this);
+        int index = 0;
+        if (entry is { Resumed: true, State: { } id } && PlayerManager.instance is { } player && player.garage.tanks is { } tanks)
+            index = Math.Max(0, tanks.FindIndex(t => t.id == id));
+        AddedCells(index);
     }
 
     public void AddedCells(int indexSelected)

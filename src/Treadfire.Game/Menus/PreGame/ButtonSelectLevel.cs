@@ -16,6 +16,9 @@ public class ButtonSelectLevel : Behaviour
     public Button? button;
     public PregameLevelsScroll? list;
 
+    /// <summary>Not open yet: the cell shows the disabled look and a click says which win opens it.</summary>
+    public bool locked;
+
     public static readonly Color ActiveColor = new(0.98f, 0.55f, 0.20f);
     public static readonly Color PassiveColor = new(0.16f, 0.18f, 0.22f, 0.95f);
 
@@ -29,7 +32,7 @@ public class ButtonSelectLevel : Behaviour
     {
         levelNumber = value;
         if (textNumber is not null)
-            textNumber.Value = value.ToString();
+            textNumber.Value = Widgets.Numbers.Text(value);
     }
 
     public void SetSelected(bool value)
@@ -40,6 +43,8 @@ public class ButtonSelectLevel : Behaviour
             imageBkg.Sprite = value ? activeSprite : passiveSprite;
             imageBkg.Color = value ? ActiveColor : PassiveColor;
         }
+        if (textNumber is not null)
+            textNumber.Color = locked ? Widgets.MenuStyle.TextSecondary : value ? Widgets.ButtonSkin.DarkInk : Widgets.MenuStyle.TextPrimary;
 
         if (!value || !PlayerManager.instance.Exists())
             return;
@@ -47,5 +52,13 @@ public class ButtonSelectLevel : Behaviour
         Log.Info("ButtonSelectLevel SetSelected = true");
     }
 
-    public void Click() => list?.SelectedCell(this);
+    public void Click()
+    {
+        if (locked)
+        {
+            list?.Refuse(this);
+            return;
+        }
+        list?.SelectedCell(this);
+    }
 }

@@ -19,6 +19,9 @@ public class PregameLevelsScroll : Behaviour
     public ScrollRect? scrollRect;
     public Widgets.FocusGroup? focus;
 
+    /// <summary>The line beside the list that says why a locked level was refused.</summary>
+    public Text? refusalLine;
+
     public void LoadCells()
     {
         scrollRect ??= GetComponent<ScrollRect>();
@@ -64,14 +67,12 @@ public class PregameLevelsScroll : Behaviour
             if (i == indexSelected)
                 remembered = cell;
             bool locked = i >= player.GetCountCompleteLevels() + 1;
+            cell.locked = locked;
             if (cell.button is not null)
-            {
-                cell.button.Interactable = !locked;
                 focus?.items.Add(cell.button);
-            }
-
-            if (locked && cell.textNumber is not null)
-                cell.textNumber.Color = Widgets.MenuStyle.TextDisabled;
+            if (locked && cell.imageBkg is not null)
+                cell.imageBkg.Color = Widgets.MenuStyle.DisabledButton;
+            cell.SetSelected(false);
         }
 
         content.SetSizeWithCurrentAnchors(RectAxis.Horizontal, x - spaceBetweenCells + startBorder);
@@ -93,6 +94,13 @@ public class PregameLevelsScroll : Behaviour
             cell.SetSelected(cell == cellSelected);
     }
 
+    /// <summary>A locked level shakes and the list's line names the level whose win opens it.</summary>
+    public void Refuse(ButtonSelectLevel cell)
+    {
+        if (refusalLine is null) return;
+        Widgets.Refusal.With(cell, refusalLine).Refuse(Widgets.RefusalText.WinLevelFirst(cell.levelNumber - 1));
+    }
+
     public ButtonSelectLevel? GetSelectedCell() => cells.Find(c => c.isSelected);
 
     /// <summary>Keyboard and pad: moves the choice by <paramref name="delta"/> levels among the open ones.</summary>
@@ -105,7 +113,7 @@ public class PregameLevelsScroll : Behaviour
         int target = index;
         for (int i = index + Math.Sign(delta); i >= 0 && i < cells.Count && Math.Abs(i - index) <= Math.Abs(delta); i += Math.Sign(delta))
         {
-            if (cells[i].button is not { Interactable: false })
+            if (!cells[i].locked)
                 target = i;
         }
 

@@ -32,6 +32,21 @@ public static partial class Kit
         ButtonLook look, Action? onClick, int fontSize = MenuStyle.LabelSize) =>
         Button(Element(parent, name, anchor, position, size), caption, look, onClick, fontSize);
 
+    /// <summary>A panel that is a button as a whole (an offer tile, a card); what it shows is laid on it by the caller.</summary>
+    public static Button Tile(RectTransform rect, Action? onClick)
+    {
+        var background = Panel(rect, ButtonSkin.Background(ButtonLook.Plain, SelectionState.Normal));
+        var button = rect.GameObject.AddComponent<Button>();
+        button.TargetGraphic = background;
+        button.Transition = SelectionTransition.None;
+        var skin = rect.GameObject.AddComponent<ButtonSkin>();
+        skin.look = ButtonLook.Plain;
+        skin.background = background;
+        if (onClick is not null)
+            button.Clicked += onClick;
+        return button;
+    }
+
     /// <summary>
     /// Marks a button the player cannot use now without taking its clicks away: it shows the disabled look, and a
     /// click reaches its handler, which refuses with a reason (<see cref="Refusal"/>).

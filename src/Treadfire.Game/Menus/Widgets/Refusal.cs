@@ -40,6 +40,18 @@ public sealed class Refusal : Behaviour
         return refusal;
     }
 
+    /// <summary>
+    /// The refusal of a control whose own surroundings clip (a cell of a scrolling list): it shakes in place and its
+    /// reason shows on <paramref name="sharedLine"/>, a line the list keeps beside itself.
+    /// </summary>
+    public static Refusal With(Component control, Text sharedLine)
+    {
+        var refusal = control.GetComponent<Refusal>() ?? control.GameObject.AddComponent<Refusal>();
+        refusal.line = sharedLine;
+        sharedLine.GameObject.SetActive(false);
+        return refusal;
+    }
+
     /// <summary>Shakes the control and shows <paramref name="why"/> for a few seconds.</summary>
     public void Refuse(string why)
     {

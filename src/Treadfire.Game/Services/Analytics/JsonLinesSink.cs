@@ -6,10 +6,13 @@ namespace Treadfire.Game.Services.Analytics;
 /// <summary>
 /// Events as one JSON object per line in a file per UTC day (analytics/2026-12-25.jsonl in the data folder):
 /// event name, parameters, UTC time and the install id. A folder that cannot be written is reported once and the
-/// events are dropped.
+/// events are dropped. The folder keeps the last <see cref="KeptDays"/> days: older day files go when a day's file opens.
 /// </summary>
 public sealed class JsonLinesSink : IAnalyticsSink
 {
+    /// <summary>Days of events kept, today included.</summary>
+    public const int KeptDays = 30;
+
     private static readonly UTF8Encoding NoMark = new(encoderShouldEmitUTF8Identifier: false);
 
     private readonly string folder;
@@ -65,7 +68,35 @@ public sealed class JsonLinesSink : IAnalyticsSink
         Directory.CreateDirectory(folder);
         filePath = FileFor(folder, utc);
         file = new FileStream(filePath, FileMode.Append, FileAccess.Write, FileShare.ReadWrite | FileShare.Delete);
+        try
+        {
+            Prune(folder, utc);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // Old days that cannot be listed stay; the events still go to today's file.
+        }
         return file;
+    }
+
+    /// <summary>Removes the day files older than the last <see cref="KeptDays"/> days; files of other names stay.</summary>
+    public static void Prune(string folder, DateTime utc)
+    {
+        var oldestKept = utc.Date.AddDays(-(KeptDays - 1));
+        foreach (var path in Directory.EnumerateFiles(folder, "*.jsonl"))
+        {
+            if (!DateTime.TryParseExact(Path.GetFileNameWithoutExtension(path), "yyyy-MM-dd", System.Globalization.CultureInfo.InvariantCulture,
+                    System.Globalization.DateTimeStyles.AdjustToUniversal | System.Globalization.DateTimeStyles.AssumeUniversal, out var day) || day >= oldestKept)
+                continue;
+            try
+            {
+                File.Delete(path);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                // Another copy of the game may hold it; the next day's opening tries again.
+            }
+        }
     }
 
     private static bool SameDay(string path, DateTime utc)

@@ -8,40 +8,34 @@ namespace Treadfire.Game.Services.Replay;
 public sealed class ReplayFileException(string message) : Exception(message);
 
 /// <summary>
-/// The replay file: gzip of the magic "TFREPLAY", a format version, the header as JSON and the frames. Reading
-/// checks every size before it allocates and refuses a damaged or foreign file with one line.
+/// The replay file: gzip of the magic "TFREPLAY", a format version, the header as JSON, the key and axis counts,
+/// the frames (each after a tag byte 1; a tag 0 ends them), the frame count, and a SHA-256 of every byte before
+/// it. Reading checks every size before it allocates and the checksum before it trusts the header, and refuses a
+/// damaged or foreign file with one line.
 /// </summary>
 public static class ReplayFile
 {
     public const string Extension = ".replay";
-    public const int Version = 1;
+
+    /// <summary>Format 2 streams its frames and ends with a checksum; format 1 (no checksum) is refused.</summary>
+    public const int Version = 2;
     public const int MaxFrames = 60 * 60 * 60 * 4;
     public const int MaxHeaderBytes = 64 * 1024 * 1024;
     public const string FolderName = "replays";
 
-    private static readonly byte[] Magic = "TFREPLAY"u8.ToArray();
+    internal const byte FrameTag = 1;
+    internal const byte EndTag = 0;
+    private const int BufferBytes = 64 * 1024;
 
+    internal static readonly byte[] Magic = "TFREPLAY"u8.ToArray();
+
+    /// <summary>Writes a whole recording at once (the recorder streams through <see cref="ReplayWriter"/>).</summary>
     public static void Write(string path, ReplayHeader header, IReadOnlyList<ReplayFrame> frames)
     {
-        string? dir = Path.GetDirectoryName(path);
-        if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
-        string temp = path + ".part";
-        using (var file = File.Create(temp))
-        using (var zip = new GZipStream(file, CompressionLevel.Fastest))
-        using (var w = new BinaryWriter(zip, Encoding.UTF8))
-        {
-            w.Write(Magic);
-            w.Write(Version);
-            byte[] json = JsonSerializer.SerializeToUtf8Bytes(header);
-            w.Write(json.Length);
-            w.Write(json);
-            w.Write(frames.Count);
-            w.Write(ReplayFrame.KeyCount);
-            w.Write(ReplayFrame.AxisCount);
-            foreach (var f in frames)
-                WriteFrame(w, f);
-        }
-        File.Move(temp, path, overwrite: true);
+        using var writer = ReplayWriter.Create(path, header, newFile: false);
+        foreach (var f in frames)
+            writer.Append(f);
+        writer.Finish();
     }
 
     public static (ReplayHeader header, ReplayFrame[] frames) Read(string path)
@@ -50,11 +44,15 @@ public static class ReplayFile
         {
             using var file = File.OpenRead(path);
             using var zip = new GZipStream(file, CompressionMode.Decompress);
-            using var r = new BinaryReader(zip, Encoding.UTF8);
+            using var buffered = new BufferedStream(zip, BufferBytes);
+            using var hashed = new HashingStream(buffered, writing: false);
+            using var r = new BinaryReader(hashed, Encoding.UTF8, leaveOpen: true);
             var magic = r.ReadBytes(Magic.Length);
             if (!magic.AsSpan().SequenceEqual(Magic))
                 throw new ReplayFileException("not a Treadfire replay");
             int version = r.ReadInt32();
+            if (version == 1)
+                throw new ReplayFileException("the recording is in replay format 1 of an older Treadfire, which carries no checksum; this game reads format 2 only (record it again)");
             if (version != Version)
                 throw new ReplayFileException($"replay format {version} is not known (this game reads format {Version})");
             int headerBytes = r.ReadInt32();
@@ -63,38 +61,31 @@ public static class ReplayFile
             var json = r.ReadBytes(headerBytes);
             if (json.Length != headerBytes)
                 throw new ReplayFileException("the replay ends early");
-            var header = JsonSerializer.Deserialize<ReplayHeader>(json) ?? throw new ReplayFileException("the replay's header is empty");
-            header.Files ??= new(StringComparer.Ordinal);
-            foreach (var name in header.Files.Keys)
-            {
-                if (name.Length == 0 || name != Path.GetFileName(name) || name is "." or "..")
-                    throw new ReplayFileException($"the replay names a file \"{name}\" outside its data folder");
-            }
-            int count = r.ReadInt32();
             int keys = r.ReadInt32();
             int axes = r.ReadInt32();
-            if (count < 0 || count > MaxFrames)
-                throw new ReplayFileException($"the replay claims {count} frames");
             if (keys != ReplayFrame.KeyCount || axes != ReplayFrame.AxisCount)
                 throw new ReplayFileException("the replay was made by a build with other keys");
-            var frames = new ReplayFrame[count];
-            for (int i = 0; i < count; i++)
-                frames[i] = ReadFrame(r);
-            if (zip.ReadByte() != -1)
-                throw new ReplayFileException("the replay has data after its last frame");
-            return (header, frames);
+            var frames = ReadFrames(hashed);
+            int count = r.ReadInt32();
+            if (count != frames.Count)
+                throw new ReplayFileException("the replay's frame count is damaged");
+            byte[] expected = hashed.HashSoFar();
+            Span<byte> stored = stackalloc byte[expected.Length];
+            if (!hashed.ReadUnhashed(stored))
+                throw new ReplayFileException("the replay ends early");
+            if (!stored.SequenceEqual(expected))
+                throw new ReplayFileException("the replay's checksum does not match its contents (the file is damaged)");
+            if (buffered.ReadByte() != -1)
+                throw new ReplayFileException("the replay has data after its checksum");
+            return (ParseHeader(json), frames.ToArray());
         }
         catch (EndOfStreamException)
         {
-            throw new ReplayFileException("the replay ends early");
+            throw new ReplayFileException("the replay ends early (an unfinished or cut recording)");
         }
         catch (InvalidDataException)
         {
             throw new ReplayFileException("not a Treadfire replay (not gzip data, or damaged)");
-        }
-        catch (JsonException)
-        {
-            throw new ReplayFileException("the replay's header is damaged");
         }
         catch (IOException e) when (e is not EndOfStreamException)
         {
@@ -106,50 +97,49 @@ public static class ReplayFile
         }
     }
 
-    private static void WriteFrame(BinaryWriter w, in ReplayFrame f)
+    private static List<ReplayFrame> ReadFrames(Stream from)
     {
-        w.Write(f.Dt);
-        w.Write(f.KeysLow);
-        w.Write(f.KeysHigh);
-        byte flags = (byte)((f.MouseSeen ? 1 : 0) | (f.MouseDown ? 2 : 0) | (f.Pad ? 4 : 0) | (f.Focused ? 8 : 0));
-        w.Write(flags);
-        w.Write(f.Mouse.X);
-        w.Write(f.Mouse.Y);
-        w.Write(f.Scroll.X);
-        w.Write(f.Scroll.Y);
-        w.Write(f.Width);
-        w.Write(f.Height);
-        if (!f.Pad) return;
-        w.Write(f.Buttons);
-        for (int a = 0; a < ReplayFrame.AxisCount; a++)
-            w.Write(f.Axes[a]);
+        var frames = new List<ReplayFrame>(4096);
+        Span<byte> bytes = stackalloc byte[ReplayFrameCodec.MaxBytes];
+        while (true)
+        {
+            int tag = from.ReadByte();
+            if (tag == EndTag) return frames;
+            if (tag < 0) throw new EndOfStreamException();
+            if (tag != FrameTag) throw new ReplayFileException("the replay holds a damaged frame");
+            if (frames.Count >= MaxFrames)
+                throw new ReplayFileException($"the replay holds more than {MaxFrames} frames");
+            from.ReadExactly(bytes[..ReplayFrameCodec.FixedBytes]);
+            var f = ReplayFrameCodec.DecodeFixed(bytes);
+            if (f.Pad)
+            {
+                var pad = bytes.Slice(ReplayFrameCodec.FixedBytes, ReplayFrameCodec.PadBytes);
+                from.ReadExactly(pad);
+                ReplayFrameCodec.DecodePad(pad, ref f);
+            }
+            frames.Add(f);
+        }
     }
 
-    private static ReplayFrame ReadFrame(BinaryReader r)
+    private static ReplayHeader ParseHeader(byte[] json)
     {
-        var f = new ReplayFrame();
-        f.Dt = r.ReadSingle();
-        if (!(f.Dt >= 0f && f.Dt <= 1f))
-            throw new ReplayFileException("the replay holds a frame of an impossible length");
-        f.KeysLow = r.ReadUInt64();
-        f.KeysHigh = r.ReadUInt64();
-        byte flags = r.ReadByte();
-        f.MouseSeen = (flags & 1) != 0;
-        f.MouseDown = (flags & 2) != 0;
-        f.Pad = (flags & 4) != 0;
-        f.Focused = (flags & 8) != 0;
-        f.Mouse = new System.Numerics.Vector2(r.ReadSingle(), r.ReadSingle());
-        f.Scroll = new System.Numerics.Vector2(r.ReadSingle(), r.ReadSingle());
-        f.Width = r.ReadInt32();
-        f.Height = r.ReadInt32();
-        if (f.Width <= 0 || f.Height <= 0 || f.Width > 16384 || f.Height > 16384 || !float.IsFinite(f.Mouse.X) || !float.IsFinite(f.Mouse.Y))
-            throw new ReplayFileException("the replay holds a damaged frame");
-        if (f.Pad)
+        ReplayHeader header;
+        try
         {
-            f.Buttons = r.ReadUInt32();
-            for (int a = 0; a < ReplayFrame.AxisCount; a++)
-                f.Axes[a] = r.ReadSingle();
+            header = JsonSerializer.Deserialize<ReplayHeader>(json) ?? throw new ReplayFileException("the replay's header is empty");
         }
-        return f;
+        catch (JsonException)
+        {
+            throw new ReplayFileException("the replay's header is damaged");
+        }
+        header.Files ??= new(StringComparer.Ordinal);
+        foreach (var (name, body) in header.Files)
+        {
+            if (name.Length == 0 || name != Path.GetFileName(name) || name is "." or "..")
+                throw new ReplayFileException($"the replay names a file \"{name}\" outside its data folder");
+            if (body is null)
+                throw new ReplayFileException($"the replay lists the player's file \"{name}\" without its contents");
+        }
+        return header;
     }
 }

@@ -219,6 +219,7 @@ public class BattleMenuTests
         Assert.Equal(price.ToString(System.Globalization.CultureInfo.InvariantCulture), repair.textPrice!.Value);
         Assert.Equal(sells, repair.IsActiveLook);
         repair.Click();
+        Assert.Equal(sells ? "" : RefusalText.MoreGems(price - gems), Refusal.Of(repair.btn!).Message);
         Assert.Equal(sells ? gems - price : gems, player.inventory.gems);
         Assert.Equal(sells ? bought + 1 : bought, SuperWaveSpawner.numberTryRepair);
         if (sells)
