@@ -106,7 +106,7 @@ internal static class ShaderSources
             vec4 base = texture(texture0, fragTexCoord) * colDiffuse * fragColor;
             // A team colour (the colour-blind-safe palette) repaints the model, keeping its light and dark parts.
             float luma = dot(base.rgb, vec3(0.299, 0.587, 0.114));
-            base.rgb = mix(base.rgb, teamColor.rgb * clamp(luma / 0.5, 0.2, 1.3), teamColor.a);
+            base.rgb = mix(base.rgb, teamColor.rgb * clamp(luma / 0.45, 0.25, 1.0), teamColor.a);
             vec3 n = normalize(fragNormal);
             if (!gl_FrontFacing) n = -n;
             float diffuse = max(dot(n, -lightDir), 0.0);
