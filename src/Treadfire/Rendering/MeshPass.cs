@@ -139,18 +139,35 @@ internal sealed unsafe class MeshPass
         Rlgl.EnableDepthMask();
     }
 
+    // A crowd of one model casts the shadow of the model's box: the vertices of the depth pass are the frame's cost
+    // under software GL, and a box per tank part reads as the tank's shadow from the battle camera.
+    private const int ProxyFromInstances = 8;
+    private readonly Dictionary<EMesh, EMesh> shadowProxies = new();
+
     /// <summary>
     /// The collected solid lit groups again, depth only, for the sun's shadow (flat-shaded parts such as health bars
-    /// and glowing shots cast none).
+    /// and glowing shots cast none); large groups cast their mesh's bounding box.
     /// </summary>
     public void DrawDepth(ref Raylib_cs.Material single, ref Raylib_cs.Material instanced, GpuMeshCache meshes)
     {
         foreach (var b in used)
         {
-            if (b.Material.Shader != Shaders.Lit || !meshes.TryGet(b.Mesh, out var gpu)) continue;
+            if (b.Material.Shader != Shaders.Lit) continue;
+            var caster = b.Count >= ProxyFromInstances && b.Mesh.VertexCount > 24 ? ShadowProxy(b.Mesh) : b.Mesh;
+            if (!meshes.TryGet(caster, out var gpu)) continue;
             if (b.Count > 1) Raylib.DrawMeshInstanced(gpu, instanced, b.Transforms, b.Count);
             else Raylib.DrawMesh(gpu, single, b.Transforms[0]);
         }
+    }
+
+    private EMesh ShadowProxy(EMesh mesh)
+    {
+        if (!shadowProxies.TryGetValue(mesh, out var proxy))
+        {
+            proxy = new MeshBuilder().AddBox(mesh.BoundsCenter, mesh.BoundsSize).Build(mesh.Name + "Shadow");
+            shadowProxies[mesh] = proxy;
+        }
+        return proxy;
     }
 
     private static bool IsTransparent(EMaterial m) => m.IsTransparent || m.Shader == Shaders.Fade;
@@ -158,8 +175,7 @@ internal sealed unsafe class MeshPass
     private static ref Raylib_cs.Material Prepare(ShaderSet shaders, TextureCache textures, EMaterial mat, LayerLook look, bool instanced, float alpha)
     {
         bool lit = mat.Shader == Shaders.Lit;
-        ref var material = ref shaders.Get(lit, instanced);
-        shaders.SetLook(lit, instanced, look);
+        ref var material = ref shaders.Get(lit, instanced, look);
         material.Maps[(int)MaterialMapIndex.Albedo].Color = RlConvert.Color(mat.Color, alpha);
         material.Maps[(int)MaterialMapIndex.Albedo].Texture = textures.Get(mat.MainTexture ?? TextureCache.White);
         return ref material;

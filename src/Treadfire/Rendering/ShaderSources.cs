@@ -7,6 +7,12 @@ namespace Treadfire.Rendering;
 /// </summary>
 internal static class ShaderSources
 {
+    /// <summary>
+    /// Every instanced shader reads its model matrix at this attribute (past raylib's own eight): a mesh's vertex array
+    /// keeps the instance binding of its last instanced draw, so shaders that put it elsewhere would read garbage.
+    /// </summary>
+    public const int InstanceTransformLocation = 8;
+
     public const string Vertex = """
         #version 330
         in vec3 vertexPosition;
@@ -36,7 +42,7 @@ internal static class ShaderSources
         in vec2 vertexTexCoord;
         in vec3 vertexNormal;
         in vec4 vertexColor;
-        in mat4 instanceTransform;
+        layout(location = 8) in mat4 instanceTransform;
         uniform mat4 mvp;
         out vec3 fragPosition;
         out vec2 fragTexCoord;
@@ -76,18 +82,14 @@ internal static class ShaderSources
         }
         """;
 
-    public const string FragmentLit = FragmentHead + """
+    private const string ShadowPart = """
 
         uniform sampler2D shadowMap;
         uniform mat4 lightVP;
-        uniform int shadowOn;
         uniform vec2 shadowTexel;
-        uniform vec4 rimColor;
-        uniform vec4 teamColor;
         // How much of the sun reaches this point: four taps of the sun's depth soften the shadow's edge.
         float sunVisible(vec3 n)
         {
-            if (shadowOn == 0) return 1.0;
             vec4 p = lightVP * vec4(fragPosition, 1.0);
             vec3 c = p.xyz / p.w * 0.5 + 0.5;
             if (c.x <= 0.0 || c.x >= 1.0 || c.y <= 0.0 || c.y >= 1.0 || c.z >= 1.0) return 1.0;
@@ -100,35 +102,63 @@ internal static class ShaderSources
             lit += z > texture(shadowMap, c.xy + vec2(0.7, 0.7) * shadowTexel).r ? 0.0 : 1.0;
             return lit * 0.25;
         }
+        """;
+
+    private const string LookPart = """
+
+        uniform vec4 rimColor;
+        uniform vec4 teamColor;
+        """;
+
+    /// <summary>
+    /// The lit fragment shader; the shadow and the layer look (team paint, rim) are compiled in only where used, so
+    /// a frame without them costs what it did before they existed.
+    /// </summary>
+    public static string FragmentLit(bool shadow, bool look) => FragmentHead + (shadow ? ShadowPart : "") + (look ? LookPart : "") + """
 
         void main()
         {
             vec4 base = texture(texture0, fragTexCoord) * colDiffuse * fragColor;
+
+        """ + (look ? """
             // A team colour (the colour-blind-safe palette) repaints the model, keeping its light and dark parts.
             float luma = dot(base.rgb, vec3(0.299, 0.587, 0.114));
             base.rgb = mix(base.rgb, teamColor.rgb * clamp(luma / 0.45, 0.25, 1.0), teamColor.a);
+
+        """ : "") + """
             vec3 n = normalize(fragNormal);
             if (!gl_FrontFacing) n = -n;
             float diffuse = max(dot(n, -lightDir), 0.0);
+
+        """ + (shadow ? """
             if (diffuse > 0.0) diffuse *= sunVisible(n);
+
+        """ : "") + """
             // A touch of sky light from above keeps shaded sides from going flat.
             float sky = 0.15 * (n.y * 0.5 + 0.5);
             vec3 lit = base.rgb * (ambient + sky + lightColor * diffuse);
+
+        """ + (look ? """
             // A rim of light along the silhouette keeps a marked tank readable on any floor and in shadow.
             float rim = pow(1.0 - clamp(dot(n, normalize(viewPos - fragPosition)), 0.0, 1.0), 2.0);
             lit += rimColor.rgb * (rim * rimColor.a);
+
+        """ : "") + """
             finalColor = vec4(fog(lit), base.a);
         }
         """;
 
-    public const string FragmentUnlit = FragmentHead + """
+    public static string FragmentUnlit(bool look) => FragmentHead + (look ? LookPart : "") + """
 
-        uniform vec4 teamColor;
         void main()
         {
             vec4 base = texture(texture0, fragTexCoord) * colDiffuse * fragColor;
+
+        """ + (look ? """
             // A glow colour (the colour-blind-safe palette's enemy shots) replaces the drawn one.
             base.rgb = mix(base.rgb, teamColor.rgb, teamColor.a);
+
+        """ : "") + """
             finalColor = vec4(fog(base.rgb), base.a);
         }
         """;

@@ -130,7 +130,7 @@ internal sealed unsafe class ShadowMap : IDisposable
     private const string DepthVertexInstanced = """
         #version 330
         in vec3 vertexPosition;
-        in mat4 instanceTransform;
+        layout(location = 8) in mat4 instanceTransform; // as every instanced shader (ShaderSources.InstanceTransformLocation)
         uniform mat4 mvp;
         void main() { gl_Position = mvp * instanceTransform * vec4(vertexPosition, 1.0); }
         """;
