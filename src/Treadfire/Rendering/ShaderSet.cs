@@ -43,7 +43,7 @@ internal sealed unsafe class ShaderSet : IDisposable
     {
         int i = (lit ? 0 : 8) + (instanced ? 1 : 0) + (shadow ? 2 : 0) + (look ? 4 : 0);
         if (variants[i] is { } v) return v;
-        v = new Variant(instanced ? ShaderSources.VertexInstanced : ShaderSources.Vertex,
+        v = new Variant(ShaderSources.VertexOf(instanced, shadow),
             lit ? ShaderSources.FragmentLit(shadow, look) : ShaderSources.FragmentUnlit(look), instanced);
         v.SetFrame(lightDir, lightColor, ambient, viewPos, fogColor, fogRange);
         if (shadow) v.SetShadow(shadowTexture, shadowSize, lightViewProjection);
@@ -80,7 +80,7 @@ internal sealed unsafe class ShaderSet : IDisposable
         public Material Material;
         private readonly Shader shader;
         private readonly int lightDir, lightColor, ambient, viewPos, fogColor, fogRange;
-        private readonly int lightVP, shadowTexel, rimColor, teamColor;
+        private readonly int lightVP, rimColor, teamColor;
         private Vector4 rim = new(-1f), team = new(-1f);
 
         public Variant(string vs, string fs, bool instanced)
@@ -96,7 +96,6 @@ internal sealed unsafe class ShaderSet : IDisposable
             fogColor = Raylib.GetShaderLocation(shader, "fogColor");
             fogRange = Raylib.GetShaderLocation(shader, "fogRange");
             lightVP = Raylib.GetShaderLocation(shader, "lightVP");
-            shadowTexel = Raylib.GetShaderLocation(shader, "shadowTexel");
             rimColor = Raylib.GetShaderLocation(shader, "rimColor");
             teamColor = Raylib.GetShaderLocation(shader, "teamColor");
             // raylib binds each material map to its own texture unit and names it through these slots.
@@ -121,7 +120,6 @@ internal sealed unsafe class ShaderSet : IDisposable
             Material.Maps[(int)MaterialMapIndex.Occlusion].Texture =
                 new Texture2D { Id = depthTexture, Width = size, Height = size, Mipmaps = 1, Format = PixelFormat.UncompressedGrayscale };
             Raylib.SetShaderValueMatrix(shader, lightVP, vp);
-            Set(shadowTexel, new Vector2(1f / size, 1f / size), ShaderUniformDataType.Vec2);
         }
 
         public void SetLook(Vector4 rimValue, Vector4 teamValue)

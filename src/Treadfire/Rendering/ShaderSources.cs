@@ -33,6 +33,7 @@ internal static class ShaderSources
             fragColor = vertexColor;
             fragNormal = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
             gl_Position = mvp * vec4(vertexPosition, 1.0);
+            SHADOW_COORD
         }
         """;
 
@@ -56,6 +57,7 @@ internal static class ShaderSources
             fragColor = vertexColor;
             fragNormal = normalize(mat3(instanceTransform) * vertexNormal);
             gl_Position = mvp * world;
+            SHADOW_COORD
         }
         """;
 
@@ -82,25 +84,27 @@ internal static class ShaderSources
         }
         """;
 
+    /// <summary>A vertex shader, with the sun's shadow coordinate passed on when <paramref name="shadow"/>.</summary>
+    public static string VertexOf(bool instanced, bool shadow)
+    {
+        string source = instanced ? VertexInstanced : Vertex;
+        return shadow
+            ? source.Replace("out vec3 fragNormal;", "out vec3 fragNormal;\nuniform mat4 lightVP;\nout vec4 shadowCoord;")
+                .Replace("SHADOW_COORD", "shadowCoord = lightVP * vec4(fragPosition, 1.0);")
+            : source.Replace("SHADOW_COORD", "");
+    }
+
     private const string ShadowPart = """
 
-        uniform sampler2D shadowMap;
-        uniform mat4 lightVP;
-        uniform vec2 shadowTexel;
-        // How much of the sun reaches this point: four taps of the sun's depth soften the shadow's edge.
+        // The sun's depth, compared by the sampler itself (its linear filter blends four texels: a soft edge).
+        uniform sampler2DShadow shadowMap;
+        in vec4 shadowCoord;
         float sunVisible(vec3 n)
         {
-            vec4 p = lightVP * vec4(fragPosition, 1.0);
-            vec3 c = p.xyz / p.w * 0.5 + 0.5;
+            vec3 c = shadowCoord.xyz / shadowCoord.w * 0.5 + 0.5;
             if (c.x <= 0.0 || c.x >= 1.0 || c.y <= 0.0 || c.y >= 1.0 || c.z >= 1.0) return 1.0;
             float bias = mix(0.0008, 0.003, 1.0 - clamp(dot(n, -lightDir), 0.0, 1.0));
-            float z = c.z - bias;
-            float lit = 0.0;
-            lit += z > texture(shadowMap, c.xy + vec2(-0.7, -0.7) * shadowTexel).r ? 0.0 : 1.0;
-            lit += z > texture(shadowMap, c.xy + vec2(0.7, -0.7) * shadowTexel).r ? 0.0 : 1.0;
-            lit += z > texture(shadowMap, c.xy + vec2(-0.7, 0.7) * shadowTexel).r ? 0.0 : 1.0;
-            lit += z > texture(shadowMap, c.xy + vec2(0.7, 0.7) * shadowTexel).r ? 0.0 : 1.0;
-            return lit * 0.25;
+            return texture(shadowMap, vec3(c.xy, c.z - bias));
         }
         """;
 

@@ -11,7 +11,7 @@ namespace Treadfire.Rendering;
 /// </summary>
 internal sealed unsafe class ShadowMap : IDisposable
 {
-    // 1024 texels over at most 140 world units: edges of a tenth of a unit, softened by the four taps.
+    // 1024 texels over at most 140 world units: edges of a tenth of a unit, softened by the sampler's blend.
     public const int Size = 1024;
 
     // The square of ground covered, as a multiple of the camera's view of it, and its bounds in world units.
@@ -104,7 +104,7 @@ internal sealed unsafe class ShadowMap : IDisposable
         Rlgl.FramebufferAttach(framebuffer, depthTexture, FramebufferAttachType.Depth, FramebufferAttachTextureType.Texture2D, 0);
         bool complete = Rlgl.FramebufferComplete(framebuffer);
         Rlgl.DisableFramebuffer();
-        if (!complete)
+        if (!complete || !GlNative.UseAsShadowSampler(depthTexture))
         {
             failed = true;
             return false;
