@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using Treadfire.Engine.Physics;
 
 namespace Treadfire.Game;
@@ -6,7 +7,7 @@ namespace Treadfire.Game;
 public static class GameContacts
 {
     /// <summary>Layers that touch only the listed ones (scrap on "Water" sinks through the floor, stops at walls).</summary>
-    public static readonly (string Layer, string[] Only)[] TouchOnly =
+    public static readonly ImmutableArray<(string Layer, ImmutableArray<string> Only)> TouchOnly =
     [
         ("Water", ["Default"]),
         ("Pickups", ["Hero", "Invisible"]),
@@ -16,7 +17,7 @@ public static class GameContacts
     ];
 
     /// <summary>Pairs that never touch.</summary>
-    public static readonly (string A, string B)[] Ignored =
+    public static readonly ImmutableArray<(string A, string B)> Ignored =
     [
         ("BulletHero", "Hero"),
         ("BulletHero", "Invisible"),
@@ -35,7 +36,7 @@ public static class GameContacts
     {
         var m = new LayerContactMatrix();
         foreach (var (layer, only) in TouchOnly)
-            m.SetTouchesOnly(Layers.NameToLayer(layer), Array.ConvertAll(only, Layers.NameToLayer));
+            m.SetTouchesOnly(Layers.NameToLayer(layer), [.. only.Select(Layers.NameToLayer)]);
         foreach (var (a, b) in Ignored) m.SetCollides(Layers.NameToLayer(a), Layers.NameToLayer(b), false);
         return m;
     }

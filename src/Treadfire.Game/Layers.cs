@@ -1,4 +1,5 @@
 using EngineLayers = Treadfire.Engine.Core.Layers;
+using System.Collections.Immutable;
 
 namespace Treadfire.Game;
 
@@ -38,7 +39,7 @@ public static class Layers
     public const int Scrap = 14;
 
     /// <summary>Every game layer with its name, as the content files and masks spell it.</summary>
-    public static readonly (int Layer, string Name)[] All =
+    public static readonly ImmutableArray<(int Layer, string Name)> All =
     [
         (Hero, "Hero"),
         (Invisible, "Invisible"),

@@ -131,6 +131,7 @@ public static class Program
             Console.Error.WriteLine($"warning: the log file {StartChecks.Show(log.File.Path)} cannot be written: {logProblem}");
         try
         {
+            if (options.UiAudit) return new Hosting.Audit.UiAuditHost(options, content!, copy!, Console.Out, log).Run();
             if (options.Headless) return new HeadlessHost(options, content, Console.Out, log).Run();
             if (!DisplayCheck.HoldDisplay())
             {

@@ -77,7 +77,7 @@ public class CommandLineTests
         var root = doc.RootElement;
         string[] keys = ["level", "seed", "seconds", "outcome", "scene", "wave", "enemiesSpawned", "enemiesKilled", "heroAlive", "exceptions",
             "frames", "wallSeconds", "stepMeanMs", "stepP99Ms", "frameMeanMs", "allocBytesPerStep", "bonusesPicked", "chestsEarned", "goldEarned",
-            "levelUps", "skillsUsed", "heroHealth", "enemyKinds"];
+            "levelUps", "skillsUsed", "heroHealth", "enemyKinds", "battleResults"];
         Assert.Equal(keys, root.EnumerateObject().Select(p => p.Name).ToArray());
         Assert.Equal(0, root.GetProperty("bonusesPicked").GetInt32());
         Assert.Equal(0, root.GetProperty("chestsEarned").GetInt32());
@@ -129,17 +129,64 @@ public class CommandLineTests
     }
 
     [Fact]
+    public void A_bot_that_wins_level_one_goes_on_and_the_summary_lists_both_battles()
+    {
+        // The first level is easy enough that one of three seeds wins it with the new player's tank.
+        foreach (int seed in new[] { 1, 2, 3 })
+        {
+            string dataDir = Path.Combine(Path.GetTempPath(), "treadfire-battles-" + Guid.NewGuid().ToString("N"));
+            try
+            {
+                var run = GameProcess.Run(["--headless", "--bot", "--level", "1", "--seed", seed.ToString(), "--seconds", "400", "--data-dir", dataDir],
+                    new Dictionary<string, string?> { ["DISPLAY"] = null }, timeoutSeconds: 120);
+                Assert.True(run.ExitCode == 0, run.ToString());
+                using var doc = System.Text.Json.JsonDocument.Parse(run.StdoutLines.Last(l => l.StartsWith('{')));
+                var battles = doc.RootElement.GetProperty("battleResults").EnumerateArray().ToList();
+                Assert.NotEmpty(battles);
+                if (battles[0].GetProperty("outcome").GetString() != "win")
+                    continue;
+                Assert.True(battles.Count >= 2, run.Stdout);
+                Assert.Equal(1, battles[0].GetProperty("level").GetInt32());
+                // A level of the budget driver pays its battle chest, opened on the win screen.
+                Assert.True(battles[0].GetProperty("chests").GetInt32() >= 1, run.Stdout);
+                Assert.True(battles[0].GetProperty("goldEarned").GetInt32() > 0, run.Stdout);
+                Assert.True(battles[0].GetProperty("kills").GetInt32() > 0, run.Stdout);
+                Assert.Equal(1, battles[0].GetProperty("tankLevel").GetInt32());
+                Assert.Equal(2, battles[1].GetProperty("level").GetInt32());
+                // The top-level fields still describe the battle on screen when the run ended.
+                Assert.Equal(battles[^1].GetProperty("level").GetInt32(), doc.RootElement.GetProperty("level").GetInt32());
+                return;
+            }
+            finally
+            {
+                if (Directory.Exists(dataDir)) Directory.Delete(dataDir, recursive: true);
+            }
+        }
+
+        Assert.Fail("the bot lost level 1 with seeds 1, 2 and 3");
+    }
+
+    [Fact]
     public void A_bot_campaign_plays_battles_from_the_menu_opens_chests_and_upgrades()
     {
         string dataDir = Path.Combine(Path.GetTempPath(), "treadfire-campaign-" + Guid.NewGuid().ToString("N"));
         try
         {
-            var run = GameProcess.Run(["--headless", "--bot", "--campaign", "3", "--seed", "1", "--data-dir", dataDir],
+            // --seconds does not cut a campaign short: it plays its battles to the end.
+            var run = GameProcess.Run(["--headless", "--bot", "--campaign", "3", "--seed", "1", "--seconds", "5", "--data-dir", dataDir],
                 new Dictionary<string, string?> { ["DISPLAY"] = null }, timeoutSeconds: 120);
             Assert.True(run.ExitCode == 0, run.ToString());
             var lines = run.StdoutLines.Concat(run.StderrLines).Where(l => l.StartsWith("campaign ", StringComparison.Ordinal)).ToList();
             Assert.Equal(4, lines.Count);
             Assert.All(lines.Take(3), l => Assert.Contains("\"outcome\":", l));
+            using (var first = System.Text.Json.JsonDocument.Parse(lines[0]["campaign ".Length..]))
+            {
+                var b = first.RootElement;
+                // What the battle's chests brought in, less what the upgrades after it took, is what is held.
+                Assert.True(b.GetProperty("goldEarned").GetInt32() > 0, lines[0]);
+                foreach (var key in new[] { "goldSpent", "cardsEarned", "cardsSpent", "upgradesBought", "tankLevelAfter" })
+                    Assert.True(b.TryGetProperty(key, out _), key + " missing: " + lines[0]);
+            }
             using var last = System.Text.Json.JsonDocument.Parse(lines[3]["campaign ".Length..]);
             Assert.Equal(3, last.RootElement.GetProperty("battles").GetInt32());
             Assert.True(last.RootElement.GetProperty("upgrades").GetInt32() >= 1, lines[3]);

@@ -377,7 +377,14 @@ public sealed class Runtime
         {
             Log.Error($"{where} threw: {ex.GetType().Name}: {ex.Message}");
         }
+        // The stack goes to the log as an info line (the file keeps it, the terminal shows the one line above), once
+        // per kind of component, hook and exception: a fault that repeats every frame would fill the log.
+        if (stacksLogged.Count < MaxStacksLogged && stacksLogged.Add((source?.GetType(), where, ex.GetType())))
+            Log.Info("Stack of that error: " + ex);
     }
+
+    private const int MaxStacksLogged = 256;
+    private readonly HashSet<(Type?, string, Type)> stacksLogged = new();
 
     // ---- creating and destroying ----------------------------------------------------------------------------------
 

@@ -14,7 +14,7 @@ public sealed class PreferenceStore
     public const string DefaultFileName = "prefs.json";
 
     /// <summary>A preferences file larger than this is not parsed.</summary>
-    private const long MaxFileBytes = 4L * 1024 * 1024;
+    private const int MaxFileBytes = 4 * 1024 * 1024;
 
     private enum Kind { Int, Float, String }
 
@@ -73,17 +73,26 @@ public sealed class PreferenceStore
         entries.Remove(key);
     }
 
-    /// <summary>Writes every key to the file. A failure is logged and reported as false.</summary>
+    private bool saveFailing;
+
+    /// <summary>
+    /// Writes every key to the file. A failure keeps the old file and the keys in memory, is logged once until a save
+    /// works again, and is reported as false.
+    /// </summary>
     public bool Save()
     {
         try
         {
             writer.Write(FilePath, WriteJson);
+            saveFailing = false;
             return true;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        // Any failed write keeps the old file (a file-size limit throws ArgumentOutOfRangeException, not IOException).
+        catch (Exception e)
         {
-            log($"Preferences could not be saved to {FilePath}: {e.Message}");
+            if (saveFailing) return false;
+            saveFailing = true;
+            log($"Preferences could not be saved to {FilePath}: {(e is ArgumentOutOfRangeException ? "the file would pass the size allowed for files" : e.Message)}");
             return false;
         }
     }
@@ -128,14 +137,16 @@ public sealed class PreferenceStore
 
     private void Load()
     {
-        if (!File.Exists(FilePath)) return;
         try
         {
-            var info = new FileInfo(FilePath);
-            if (info.Length > MaxFileBytes) throw new InvalidDataException($"the file is larger than {MaxFileBytes} bytes");
-            using var document = JsonDocument.Parse(File.ReadAllBytes(FilePath));
-            var loaded = Parse(document.RootElement);
+            // Only a plain file, read up to the cap: a device or a pipe named prefs.json must not hang the start.
+            if (RegularFile.ReadBounded(FilePath, MaxFileBytes) is not { } bytes) return;
+            using var document = JsonDocument.Parse(bytes);
+            var problems = new List<string>();
+            var loaded = Parse(document.RootElement, problems);
             foreach (var (key, entry) in loaded) entries[key] = entry;
+            foreach (string problem in problems)
+                log($"Preferences file {FilePath}: {problem}; that setting is dropped and the others are kept.");
         }
         catch (Exception e) when (e is JsonException or InvalidDataException or IOException or UnauthorizedAccessException
                                       or FormatException or InvalidOperationException)
@@ -145,36 +156,46 @@ public sealed class PreferenceStore
         }
     }
 
-    private static List<KeyValuePair<string, Entry>> Parse(JsonElement root)
+    // A member that does not read well drops only itself (one line each); the rest of the file still counts.
+    private static List<KeyValuePair<string, Entry>> Parse(JsonElement root, List<string> problems)
     {
         if (root.ValueKind != JsonValueKind.Object) throw new InvalidDataException("the top level is not an object");
         var result = new List<KeyValuePair<string, Entry>>();
         foreach (var section in root.EnumerateObject())
         {
-            switch (section.Name)
+            Func<JsonProperty, Entry>? read = section.Name switch
             {
-                case "version":
-                    break;
-                case "ints":
-                    foreach (var p in Members(section)) result.Add(new(p.Name, new Entry(Kind.Int, ReadInt(p), 0f, null)));
-                    break;
-                case "floats":
-                    foreach (var p in Members(section)) result.Add(new(p.Name, new Entry(Kind.Float, 0, ReadFloat(p), null)));
-                    break;
-                case "strings":
-                    foreach (var p in Members(section)) result.Add(new(p.Name, new Entry(Kind.String, 0, 0f, ReadString(p))));
-                    break;
-                default:
-                    throw new InvalidDataException($"unknown section \"{section.Name}\"");
+                "ints" => p => new Entry(Kind.Int, ReadInt(p), 0f, null),
+                "floats" => p => new Entry(Kind.Float, 0, ReadFloat(p), null),
+                "strings" => p => new Entry(Kind.String, 0, 0f, ReadString(p)),
+                _ => null,
+            };
+            if (section.Name == "version")
+                continue;
+            if (read is null)
+            {
+                problems.Add($"unknown section \"{section.Name}\"");
+                continue;
+            }
+            if (section.Value.ValueKind != JsonValueKind.Object)
+            {
+                problems.Add($"\"{section.Name}\" is not an object");
+                continue;
+            }
+            foreach (var p in section.Value.EnumerateObject())
+            {
+                try
+                {
+                    result.Add(new(p.Name, read(p)));
+                }
+                catch (InvalidDataException e)
+                {
+                    problems.Add(e.Message);
+                }
             }
         }
         return result;
     }
-
-    private static JsonElement.ObjectEnumerator Members(JsonProperty section) =>
-        section.Value.ValueKind == JsonValueKind.Object
-            ? section.Value.EnumerateObject()
-            : throw new InvalidDataException($"\"{section.Name}\" is not an object");
 
     private static int ReadInt(JsonProperty p) =>
         p.Value.ValueKind == JsonValueKind.Number && p.Value.TryGetInt32(out int value)

@@ -49,5 +49,5 @@ public partial class GameManager
     }
 
     // A battle shows thousands of numbers, most of them the same few.
-    private static readonly Hud.CountLabels NumberTexts = new("", 0, 4095);
+    private readonly Hud.CountLabels NumberTexts = new("", 0, 4095);
 }

@@ -106,6 +106,9 @@ public partial class GameManager : Behaviour
         hero = tank;
         enemyTarget = tank;
         isHeroAlive = true;
+        var player = PlayerManager.instance;
+        int tankLevel = player.Exists() ? player!.GetTankData(player.garage.selectedPlayTankId ?? "")?.level ?? 0 : 0;
+        BattleResults.Of(Runtime).Begin(Level, tankLevel, Clock.Time);
     }
 
     public void PauseGame()

@@ -16,4 +16,10 @@ public interface ISoundEffects
 
     /// <summary>One-shot on the effect channel.</summary>
     void PlaySound(AudioClip clip, float volume);
+
+    /// <summary>A one-shot of the crowd at a place: the mix plays the nearest first and caps each clip.</summary>
+    void PlaySoundAt(AudioClip clip, float volume, System.Numerics.Vector3 position) => PlaySound(clip, volume);
+
+    /// <summary>A one-shot the player must hear (the hero's own shot, a pick-up): never dropped by the mix.</summary>
+    void PlayPriority(AudioClip clip, float volume) => PlaySound(clip, volume);
 }

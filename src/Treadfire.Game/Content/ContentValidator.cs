@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using Treadfire.Game.Data;
 
 namespace Treadfire.Game.Content;
@@ -10,7 +11,7 @@ public static class ContentValidator
     public const string TankPartTemplateKind = "TankPart";
 
     // Chest types the game opens: battle chests, the two timed free chests and the shop chest.
-    private static readonly TypeChest[] RequiredChests = [TypeChest.Hours4, TypeChest.Drop, TypeChest.Hours12, TypeChest.Buy];
+    private static readonly ImmutableArray<TypeChest> RequiredChests = [TypeChest.Hours4, TypeChest.Drop, TypeChest.Hours12, TypeChest.Buy];
 
     private static readonly string TanksFile = ContentPaths.DisplayName(ContentPaths.TanksFile);
     private static readonly string UpgradesFile = ContentPaths.DisplayName(ContentPaths.UpgradesFile);
@@ -56,8 +57,20 @@ public static class ContentValidator
     internal static void CheckSkills(ContentSet content, ContentErrors errors) =>
         CheckUnique(content.Skills, s => s.id, SkillsFile, "$.skills", "id", errors);
 
-    internal static void CheckTemplates(ContentSet content, ContentErrors errors) =>
+    /// <summary>The kinds of object template the game builds.</summary>
+    public static readonly System.Collections.Immutable.ImmutableArray<string> TemplateKinds = [HeroTankTemplateKind, TankPartTemplateKind, Waves.WavesContentValidator.EnemyTankTemplateKind];
+
+    public static bool IsTemplateKind(string kind) => TemplateKinds.Contains(kind);
+
+    internal static void CheckTemplates(ContentSet content, ContentErrors errors)
+    {
         CheckUnique(content.Templates, t => t.id, TemplatesFile, "$.templates", "id", errors);
+        for (int i = 0; i < content.Templates.Length; i++)
+        {
+            if (!IsTemplateKind(content.Templates[i].kind))
+                errors.Add(TemplatesFile, $"$.templates[{i}].kind", $"unknown kind \"{content.Templates[i].kind}\" (one of {string.Join(", ", TemplateKinds)})");
+        }
+    }
 
     internal static void CheckPassiveSkills(ContentSet content, ContentErrors errors)
     {
@@ -237,7 +250,8 @@ public static class ContentValidator
         var template = content.FindTemplate(id);
         if (template is null)
             errors.Add(file, path, $"unknown template \"{id}\" (not in {TemplatesFile})");
-        else if (template.kind != kind)
+        // An entry of an unknown kind is told under the templates file itself.
+        else if (template.kind != kind && IsTemplateKind(template.kind))
             errors.Add(file, path, $"template \"{id}\" is a {template.kind}, not a {kind}");
     }
 

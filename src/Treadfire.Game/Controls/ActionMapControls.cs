@@ -30,7 +30,7 @@ public class ActionMapControls : Behaviour
             if (fireButton.Exists())
                 fireButton.Press();
             else
-                MoveJoystick.Hero()?.StartShooting();
+                MoveJoystick.Hero(this)?.StartShooting();
         }
         else if (!actions.FireHeld && firing)
         {
@@ -38,7 +38,7 @@ public class ActionMapControls : Behaviour
             if (fireButton.Exists())
                 fireButton.Release();
             else
-                MoveJoystick.Hero()?.StopShooting();
+                MoveJoystick.Hero(this)?.StopShooting();
         }
     }
 
@@ -50,7 +50,7 @@ public class ActionMapControls : Behaviour
             return;
         }
 
-        var hero = MoveJoystick.Hero();
+        var hero = MoveJoystick.Hero(this);
         if (hero is null)
             return;
         if (move != Vector2.Zero)

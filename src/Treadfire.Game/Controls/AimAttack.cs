@@ -22,7 +22,7 @@ public class AimAttack : Behaviour, IPointerDownHandler, IPointerUpHandler
     public void OnPointerUp(PointerEventData data) => Release();
 
     /// <summary>Starts shooting (also from the action map's fire key).</summary>
-    public void Press() => MoveJoystick.Hero()?.StartShooting();
+    public void Press() => MoveJoystick.Hero(this)?.StartShooting();
 
-    public void Release() => MoveJoystick.Hero()?.StopShooting();
+    public void Release() => MoveJoystick.Hero(this)?.StopShooting();
 }

@@ -1,5 +1,6 @@
 using Treadfire.Engine.Core;
 using Treadfire.Game.Menus.Battle;
+using Treadfire.Game.State;
 
 namespace Treadfire.Game.Controls;
 
@@ -83,7 +84,7 @@ public partial class BotPilot
         // In a campaign the campaign pilot drives the menus (chests, upgrades, boosters) and starts the battles.
         if (backToMenuAfterWin)
             return;
-        var main = FindObjectOfType<Menus.NewMainMenu>();
+        var main = Menus.BaseMainMenu.instance?.MainMenu;
         if (main is null || !main.IsActiveAndEnabled)
         {
             battleAt = -1;

@@ -6,6 +6,7 @@ using Treadfire.Game.Data;
 using Treadfire.Game.Loot;
 using Treadfire.Game.Menus;
 using Treadfire.Game.Menus.Battle;
+using Treadfire.Game.State;
 
 namespace Treadfire.Game.Controls;
 
@@ -19,15 +20,23 @@ public class CampaignPilot : Behaviour
     public int battles = 10;
     public float delay = 0.5f;
 
+    public const float DefaultBattleTimeLimit = 900f;
+
     /// <summary>Game seconds after which a battle that has not ended is given up (the pause menu's way out).</summary>
-    public float battleTimeLimit = 900f;
+    public float battleTimeLimit = DefaultBattleTimeLimit;
 
     public int battlesPlayed;
     public int upgradesBought;
     public int levelReached;
 
+    /// <summary>True once the last level of the campaign has been won: the campaign stops there.</summary>
+    public bool lastLevelWon;
+
     private NewMainMenu? main;
     private int levelPlayed;
+    private int tankLevelPlayed;
+    private Ledger ledger;
+    private PendingBattle? pending;
     private double actAt;
     private bool counted;
     private bool boostersTaken;
@@ -58,7 +67,7 @@ public class CampaignPilot : Behaviour
         actAt = Clock.UnscaledTime + delay;
         // Once per visit of the main menu.
         if (!main.Exists())
-            main = Runtime.Scenes.FindObjectOfType<NewMainMenu>();
+            main = BaseMainMenu.instance?.MainMenu;
         if (main is not null)
             ActOnMainMenu(main);
     }
@@ -70,22 +79,39 @@ public class CampaignPilot : Behaviour
         if (counted || (!win && !lost))
             return;
         counted = true;
-        battlesPlayed++;
-        var player = PlayerManager.instance;
-        int level = levelPlayed;
-        levelReached = Math.Max(levelReached, player?.GetCountCompleteLevels() + 1 ?? 0);
-        Log.Notice("campaign " + Json(("battle", battlesPlayed), ("level", level), ("outcome", win ? "win" : "loss"),
-            ("tankLevel", BattleTankLevel()), ("gold", player?.inventory.gold ?? 0), ("gems", player?.inventory.gems ?? 0)));
+        EndBattle(win ? "win" : "loss");
     }
 
     private void GiveUp(MenuInGame menu)
     {
         counted = true;
+        BattleResults.Of(Runtime).End("timeout", WinUI.Kills(), Clock.Time);
+        EndBattle("timeout");
+        menu.ClickMenu();
+    }
+
+    // The battle's line waits for the main menu: its chests are opened and its gold spent there.
+    private void EndBattle(string outcome)
+    {
         battlesPlayed++;
         var player = PlayerManager.instance;
-        Log.Notice("campaign " + Json(("battle", battlesPlayed), ("level", levelPlayed), ("outcome", "timeout"),
-            ("tankLevel", BattleTankLevel()), ("gold", player?.inventory.gold ?? 0), ("gems", player?.inventory.gems ?? 0)));
-        menu.ClickMenu();
+        levelReached = Math.Max(levelReached, player?.GetCountCompleteLevels() + 1 ?? 0);
+        if (outcome == "win" && player is not null && levelPlayed >= player.levels.Length)
+            lastLevelWon = true;
+        pending = new PendingBattle(battlesPlayed, levelPlayed, outcome, tankLevelPlayed);
+    }
+
+    private void WriteBattleLine(PlayerManager player)
+    {
+        if (pending is not { } b)
+            return;
+        pending = null;
+        var (goldEarned, cardsEarned) = ledger.Close(player.inventory.gold, BattleTankCards(player));
+        Log.Notice("campaign " + Json(("battle", b.Battle), ("level", b.Level), ("outcome", b.Outcome),
+            ("tankLevel", b.TankLevel), ("tankLevelAfter", BattleTankLevel()), ("upgradesBought", ledger.upgrades),
+            ("goldEarned", goldEarned), ("goldSpent", ledger.goldSpent), ("cardsEarned", cardsEarned), ("cardsSpent", ledger.cardsSpent),
+            ("gold", player.inventory.gold), ("cards", BattleTankCards(player)), ("gems", player.inventory.gems)));
+        ledger.Open(player.inventory.gold, BattleTankCards(player));
     }
 
     private void ActOnMainMenu(NewMainMenu main)
@@ -107,14 +133,24 @@ public class CampaignPilot : Behaviour
             return;
         }
 
-        while (UpgradeBattleTank(player))
+        if (!ledger.opened)
+            ledger.Open(player.inventory.gold, BattleTankCards(player));
+        while (UpgradeBattleTank(player, out int gold, out int cards))
+        {
             upgradesBought++;
+            ledger.Spend(gold, cards);
+        }
 
-        if (battlesPlayed >= battles)
+        if (pending is null)
+            // Before the first battle: what the new player's chest paid for belongs to no battle.
+            ledger.Open(player.inventory.gold, BattleTankCards(player));
+        WriteBattleLine(player);
+        if (battlesPlayed >= battles || lastLevelWon)
         {
             finished = true;
             Log.Notice("campaign " + Json(("battles", battlesPlayed), ("levelReached", Math.Max(levelReached, player.GetCountCompleteLevels() + 1)),
-                ("tankLevel", BattleTankLevel()), ("upgrades", upgradesBought), ("gold", player.inventory.gold), ("gems", player.inventory.gems)));
+                ("tankLevel", BattleTankLevel()), ("upgrades", upgradesBought), ("gold", player.inventory.gold), ("gems", player.inventory.gems),
+                ("lastLevelWon", lastLevelWon), ("stopped", lastLevelWon ? "last level won" : "battles played")));
             Runtime.GetSystem<Screen>().Quit();
             return;
         }
@@ -142,6 +178,7 @@ public class CampaignPilot : Behaviour
         }
 
         levelPlayed = player.GetCurrentLevel();
+        tankLevelPlayed = BattleTankLevel();
         boostersTaken = false;
         if (main.boostersPanel is { ActiveSelf: true })
             main.ClickShowBusters();
@@ -151,19 +188,24 @@ public class CampaignPilot : Behaviour
     }
 
     /// <summary>One upgrade of the battle tank, paid as the garage's button pays it; false when it cannot.</summary>
-    public static bool UpgradeBattleTank(PlayerManager player)
+    public static bool UpgradeBattleTank(PlayerManager player) => UpgradeBattleTank(player, out _, out _);
+
+    public static bool UpgradeBattleTank(PlayerManager player, out int gold, out int cards)
     {
+        gold = cards = 0;
         var catalog = HeroTanksManager.instance;
         string id = player.garage.selectedPlayTankId ?? "";
         if (catalog is null || !player.IsAvailableUpgradeTank(id) || player.GetTankData(id) is not { } data || catalog.GetTankInfo(id) is not { } tank)
             return false;
-        int gold = catalog.GetCountGoldForUpgrade(tank.rarity, data.level + 1);
-        int cards = catalog.GetCountCardsForUpgrade(data.level + 1);
+        gold = catalog.GetCountGoldForUpgrade(tank.rarity, data.level + 1);
+        cards = catalog.GetCountCardsForUpgrade(data.level + 1);
         player.IncGold(-gold);
         player.IncCountCards(id, -cards);
         player.IncreaseTankLevel(id);
         return true;
     }
+
+    private static int BattleTankCards(PlayerManager player) => player.GetCountCardsForTank(player.garage.selectedPlayTankId ?? "");
 
     private static int BattleTankLevel()
     {
@@ -173,9 +215,39 @@ public class CampaignPilot : Behaviour
 
     private static string Json(params (string Key, object Value)[] pairs)
     {
-        var parts = pairs.Select(p => p.Value is string s
-            ? $"\"{p.Key}\":\"{s}\""
-            : $"\"{p.Key}\":{Convert.ToString(p.Value, CultureInfo.InvariantCulture)}");
+        var parts = pairs.Select(p => p.Value switch
+        {
+            string s => $"\"{p.Key}\":\"{s}\"",
+            bool b => $"\"{p.Key}\":{(b ? "true" : "false")}",
+            _ => $"\"{p.Key}\":{Convert.ToString(p.Value, CultureInfo.InvariantCulture)}",
+        });
         return "{" + string.Join(",", parts) + "}";
+    }
+
+    private sealed record PendingBattle(int Battle, int Level, string Outcome, int TankLevel);
+
+    /// <summary>Gold and battle-tank cards between two campaign lines: what came in, what upgrades took.</summary>
+    private struct Ledger
+    {
+        public bool opened;
+        public int gold, cards, goldSpent, cardsSpent, upgrades;
+
+        public void Open(int goldNow, int cardsNow)
+        {
+            opened = true;
+            gold = goldNow;
+            cards = cardsNow;
+            goldSpent = cardsSpent = upgrades = 0;
+        }
+
+        public void Spend(int g, int c)
+        {
+            goldSpent += g;
+            cardsSpent += c;
+            upgrades++;
+        }
+
+        /// <summary>Earned = what is held now, plus what was spent, minus what was held at the last line.</summary>
+        public readonly (int Gold, int Cards) Close(int goldNow, int cardsNow) => (goldNow - gold + goldSpent, cardsNow - cards + cardsSpent);
     }
 }

@@ -10,7 +10,7 @@ public class HeroFollower : Behaviour
 
     protected override void LateUpdate()
     {
-        var hero = MoveJoystick.Hero();
+        var hero = MoveJoystick.Hero(this);
         if (hero is not null)
             Transform.Position = hero.Transform.Position + new Vector3(0f, height, 0f);
     }

@@ -10,7 +10,7 @@ public class MoveJoystick : BaseJoystick
 {
     public override void TouchBegan(PointerEventData? data)
     {
-        var hero = Hero();
+        var hero = Hero(this);
         if (hero is not null)
             hero.isJoystickActive = true;
         DragStep(data);
@@ -18,23 +18,20 @@ public class MoveJoystick : BaseJoystick
 
     public override void TouchMoved(PointerEventData? data, Vector2 axis)
     {
-        var hero = Hero();
+        var hero = Hero(this);
         if (hero is not null)
             hero.joystickDir = GroundDirection(axis);
     }
 
     public override void TouchEnded(PointerEventData? data, Vector3 pos)
     {
-        var hero = Hero();
+        var hero = Hero(this);
         if (hero is null)
             return;
         hero.joystickDir = Vector3.Zero;
         hero.isJoystickActive = false;
     }
 
-    internal static HeroTank? Hero()
-    {
-        var manager = GameManager.instance;
-        return manager.Exists() && manager.hero.Exists() ? manager.hero : null;
-    }
+    // The hero of the battle the control lives in.
+    internal static HeroTank? Hero(Component control) => BattleContext.Of(control).Hero;
 }

@@ -50,7 +50,7 @@ public class MoveJoystick2 : BaseJoystick
 
         startCenterPosition = KnobScreenPosition();
         lastCenterPosition = Vector3.Zero;
-        var hero = MoveJoystick.Hero();
+        var hero = MoveJoystick.Hero(this);
         if (hero is not null)
             hero.isJoystickActive = true;
         DragStep(data);
@@ -60,7 +60,7 @@ public class MoveJoystick2 : BaseJoystick
     protected override void ActionBegan()
     {
         startCenterPosition = KnobScreenPosition();
-        var hero = MoveJoystick.Hero();
+        var hero = MoveJoystick.Hero(this);
         if (hero is not null)
             hero.isJoystickActive = true;
     }
@@ -81,14 +81,14 @@ public class MoveJoystick2 : BaseJoystick
 
     public override void TouchMoved(PointerEventData? data, Vector2 axis)
     {
-        var hero = MoveJoystick.Hero();
+        var hero = MoveJoystick.Hero(this);
         if (hero is not null)
             hero.joystickDir = GroundDirection(axis);
     }
 
     public override void TouchEnded(PointerEventData? data, Vector3 pos)
     {
-        var hero = MoveJoystick.Hero();
+        var hero = MoveJoystick.Hero(this);
         if (hero is not null)
         {
             hero.joystickDir = Vector3.Zero;

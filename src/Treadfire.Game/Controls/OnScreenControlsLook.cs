@@ -58,7 +58,7 @@ public class OnScreenControlsLook : Behaviour
         float step = Clock.UnscaledDeltaTime / FadeSeconds * (1f - FadedAlpha);
         visibility = visibility < target ? MathF.Min(target, visibility + step) : MathF.Max(target, visibility - step);
 
-        var hero = MoveJoystick.Hero();
+        var hero = MoveJoystick.Hero(this);
         bool held = hero is not null && hero.shootTrigger;
         for (int i = 0; i < images.Count && i < baseColors.Length; i++)
         {

@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using System.Numerics;
 using Treadfire.Engine.Core;
 using Treadfire.Engine.UI;
@@ -17,8 +18,8 @@ public static class SkillButtonsBuilder
     public const string ButtonSprite = "ui_skill_circle";
     public const string ReloadSprite = "ui_skill_reload_circle";
     public const float ButtonSize = 130f;
-    public static readonly Vector2[] Places = [new(-420f, 120f), new(-200f, 380f)];
-    public static readonly string[] KeyHints = ["Q", "E"];
+    public static readonly ImmutableArray<Vector2> Places = [new(-420f, 120f), new(-200f, 380f)];
+    public static readonly ImmutableArray<string> KeyHints = ["Q", "E"];
 
     private static readonly Color ButtonColor = new(0.2f, 0.25f, 0.32f, 0.75f);
     private static readonly Color ReloadColor = new(0f, 0f, 0f, 0.6f);

@@ -1,4 +1,5 @@
 using Treadfire.Engine.Core;
+using Treadfire.Game.State;
 
 namespace Treadfire.Game.Data;
 
@@ -21,7 +22,12 @@ public partial class PlayerManager
         return data.level;
     }
 
-    public void RefreshGarage() => FindObjectOfType<IGarageScreen>()?.RefreshParams();
+    public void RefreshGarage()
+    {
+        var screens = PlayerContext.Of(this).All<IGarageScreen>();
+        if (screens.Count > 0)
+            screens[0].RefreshParams();
+    }
 
     /// <summary>Owned tanks strongest first (health x power), then tanks not owned by rarity; ties keep their order.</summary>
     public void SortTanks()
@@ -36,7 +42,9 @@ public partial class PlayerManager
         }
 
         garage.tanks = sorted;
-        FindObjectOfType<IGarageTankList>()?.SortCells();
+        var lists = PlayerContext.Of(this).All<IGarageTankList>();
+        if (lists.Count > 0)
+            lists[0].SortCells();
     }
 
     public TankSavedData? GetBestTank(List<TankSavedData> tanks)

@@ -158,11 +158,14 @@ public partial class PlayerManager : Behaviour
         Log.Info("SaveGameProgress");
     }
 
-    /// <summary>Redraws currency texts, shop buttons, the top bar and the badges of the loaded scenes.</summary>
+    /// <summary>
+    /// Redraws currency texts, shop buttons, the top bar and the badges of the loaded scenes: the widgets that joined
+    /// the runtime's player context, in kind order.
+    /// </summary>
     public void RefreshView()
     {
-        // A fresh list each time: a widget's refresh may itself change the player's data.
-        var views = Runtime.Scenes.FindObjectsOfType<IPlayerView>();
+        // A fresh list each time: a widget's refresh may itself change the player's data (and refresh again).
+        var views = ShownViews();
         for (var kind = PlayerViewKind.GoldText; kind <= PlayerViewKind.ButtonBuyChest; kind++)
         {
             foreach (var view in views)
@@ -186,12 +189,25 @@ public partial class PlayerManager : Behaviour
 
     public void RefreshAllAvailablesBadges()
     {
-        var views = Runtime.Scenes.FindObjectsOfType<IPlayerView>();
+        var views = ShownViews();
         foreach (var view in views)
         {
             if (view.ViewKind == PlayerViewKind.AvailableSomething)
                 view.Refresh();
         }
+    }
+
+    // The joined widgets on active objects, as a scene search would have found them.
+    private List<IPlayerView> ShownViews()
+    {
+        var into = new List<IPlayerView>();
+        foreach (var view in PlayerContext.Of(this).All<IPlayerView>())
+        {
+            if (view is not Component { GameObject.ActiveInHierarchy: false })
+                into.Add(view);
+        }
+
+        return into;
     }
 
     /// <summary>Deletes every save file and quits; the next start is a new player.</summary>

@@ -11,7 +11,11 @@ public enum PlayerViewKind
     AvailableSomething = 5,
 }
 
-/// <summary>A currency text, shop button, top bar or badge that redraws itself from the player's data.</summary>
+/// <summary>
+/// A currency text, shop button, top bar or badge that redraws itself from the player's data. It joins its runtime's
+/// player context while it lives (<c>PlayerContext.Of(this).Join&lt;IPlayerView&gt;(this)</c> in Awake, <c>Leave</c> in
+/// OnDestroy), so a change reaches it without any search (<see cref="PlayerManager.RefreshView"/>).
+/// </summary>
 public interface IPlayerView
 {
     PlayerViewKind ViewKind { get; }
@@ -19,13 +23,13 @@ public interface IPlayerView
     void Refresh();
 }
 
-/// <summary>The garage screen, redrawn after a tank's level changes.</summary>
+/// <summary>The garage screen, redrawn after a tank's level changes; it joins the player context's group.</summary>
 public interface IGarageScreen
 {
     void RefreshParams();
 }
 
-/// <summary>The garage's tank list, re-ordered after the garage is sorted.</summary>
+/// <summary>The garage's tank list, re-ordered after the garage is sorted; it joins the player context's group.</summary>
 public interface IGarageTankList
 {
     void SortCells();

@@ -7,11 +7,12 @@ namespace Treadfire.Game.Data;
 
 /// <summary>
 /// Writes and reads save files: one object graph per file, in the save record format. Every
-/// operation is static and needs no instance; main thread only.
+/// operation is static and needs no instance.
 /// </summary>
 public sealed class SaveLoadManager : Component
 {
-    private static readonly NrbfSerializer Serializer = new(SaveRecordSchema.Schema);
+    // Made for each save or load (they are rare): nothing of it is shared between runtimes.
+    private static NrbfSerializer Serializer => new(SaveRecordSchema.Schema);
 
     /// <summary>
     /// Replaces the file at <paramref name="path"/> with <paramref name="data"/> as its root.
@@ -27,33 +28,46 @@ public sealed class SaveLoadManager : Component
     /// guard, since finding the folder can fail too. True when the file was written. The files failing now are the
     /// owner's runtime's (<see cref="SaveFailures"/>).
     /// </summary>
-    public static bool TrySave<T>(Func<string> pathOf, T data, Component owner)
+    public static bool TrySave<T>(Func<string> pathOf, T data, Component owner) => TrySave(pathOf, data, owner, AtomicFileWriter.Default);
+
+    internal static bool TrySave<T>(Func<string> pathOf, T data, Component owner, AtomicFileWriter writer)
     {
+        // A record that is no save record is the program's fault, not the disk's: it still throws.
+        CheckRoot(data);
         var failingFiles = State.PlayerContext.Of(owner).Values<SaveFailures>().files;
         var log = owner.Runtime.Log;
         string? path = null;
         try
         {
             path = pathOf();
-            Save(path, data);
+            Save(path, data, writer);
             failingFiles.Remove(path);
             return true;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        // Any failed write costs only this save (a file-size limit throws ArgumentOutOfRangeException, not IOException).
+        catch (Exception e)
         {
             string key = path ?? typeof(T).Name;
             bool first = failingFiles.Add(key);
-            if (first) log.Error($"Could not save {(path is null ? typeof(T).Name : Path.GetFileName(path))} ({e.Message}); the previous save is kept");
+            if (first) log.Error($"Could not save {(path is null ? typeof(T).Name : Path.GetFileName(path))} ({Reason(e)}); the previous save is kept");
             return false;
         }
     }
 
-    internal static void Save<T>(string path, T data, AtomicFileWriter writer)
+    private static void CheckRoot<T>(T data)
     {
         ArgumentNullException.ThrowIfNull(data);
         if (!Serializer.CanHaveRoot<T>())
             throw new ArgumentException($"{typeof(T).Name} is not a save record.", nameof(data));
-        writer.Write(path, stream => Serializer.Serialize(stream, data));
+    }
+
+    private static string Reason(Exception e) => e is ArgumentOutOfRangeException ? "the file would pass the size allowed for files" : e.Message;
+
+    internal static void Save<T>(string path, T data, AtomicFileWriter writer)
+    {
+        CheckRoot(data);
+        var serializer = Serializer;
+        writer.Write(path, stream => serializer.Serialize(stream, data));
     }
 
     /// <summary>

@@ -46,9 +46,6 @@ public class ArtemisTankEnemy : EnemyTank
     /// <summary>Strikes called down so far.</summary>
     public int strikesFired;
 
-    private static readonly WaitForSeconds HalfSecond = new(0.5f);
-    private static readonly WaitForSeconds Tenth = new(0.1f);
-
     protected override void Start()
     {
         base.Start();
@@ -151,7 +148,7 @@ public class ArtemisTankEnemy : EnemyTank
                 }
             }
 
-            yield return HalfSecond;
+            yield return WaitSeconds(0.5f);
         }
     }
 
@@ -255,11 +252,11 @@ public class ArtemisTankEnemy : EnemyTank
             else if (isPlayerInWaitingDistance && waited < 5f && !isPlayerInBlindZone)
             {
                 waited += 0.1f;
-                yield return Tenth;
+                yield return WaitSeconds(0.1f);
             }
             else if (isSilinced)
             {
-                yield return Tenth;
+                yield return WaitSeconds(0.1f);
             }
             else
             {

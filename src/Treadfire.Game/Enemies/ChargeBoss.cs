@@ -39,8 +39,6 @@ public class ChargeBoss : EnemyTank
     public int ramsStarted;
     public int strikesFired;
 
-    private static readonly WaitForSeconds BarrageGap = new(BarrageInterval);
-
     protected override void Start()
     {
         base.Start();
@@ -228,7 +226,7 @@ public class ChargeBoss : EnemyTank
                     for (int i = 0; i < BarrageStrikes; i++)
                     {
                         if (i > 0)
-                            yield return BarrageGap;
+                            yield return WaitSeconds(BarrageInterval);
                         ArtilleryShoot();
                     }
 

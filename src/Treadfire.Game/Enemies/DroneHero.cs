@@ -43,14 +43,7 @@ public class DroneHero : BaseGameElement
             targetPosition = target.Position;
     }
 
-    private static HeroTank? Hero
-    {
-        get
-        {
-            var manager = GameManager.instance;
-            return manager.Exists() && manager.hero.Exists() ? manager.hero : null;
-        }
-    }
+    private HeroTank? Hero => Battle.BattleContext.Of(this).Hero;
 
     public override void UpdateFrame()
     {

@@ -34,14 +34,7 @@ public abstract class DroneSquadron : Behaviour, IDroneSquadron
     public abstract void DespawnDrones();
 
     /// <summary>The hero's transform, or null without a hero.</summary>
-    protected static HeroTank? Hero
-    {
-        get
-        {
-            var manager = GameManager.instance;
-            return manager.Exists() && manager.hero.Exists() ? manager.hero : null;
-        }
-    }
+    protected HeroTank? Hero => Battle.BattleContext.Of(this).Hero;
 
     protected void SpawnDrones()
     {

@@ -22,8 +22,6 @@ public class DynamiteTruckEnemy : EnemyTank
     /// <summary>Blasts set off (one per truck).</summary>
     public int blasts;
 
-    private static readonly WaitForSeconds Look = new(0.2f);
-
     protected override void Start()
     {
         base.Start();
@@ -52,7 +50,7 @@ public class DynamiteTruckEnemy : EnemyTank
 
             if (!isRooted && Target is { } target)
                 DriveTo(target.Transform.Position);
-            yield return Look;
+            yield return WaitSeconds(0.2f);
         }
     }
 

@@ -113,13 +113,12 @@ public abstract partial class EnemyTank : BaseTank
         Log.Info(DestroyLine(GameObject.Name));
     }
 
-    // One line per kind of enemy, made at its first death (enemies die by the hundred in a fight).
-    private static readonly Dictionary<string, string> destroyLines = new();
-
-    private static string DestroyLine(string name)
+    // One line per kind of enemy, made at its first death in the battle (enemies die by the hundred in a fight).
+    private string DestroyLine(string name)
     {
-        if (!destroyLines.TryGetValue(name, out var line))
-            destroyLines[name] = line = "destroy " + name;
+        var lines = Battle.Values<DestroyLines>().lines;
+        if (!lines.TryGetValue(name, out var line))
+            lines[name] = line = "destroy " + name;
         return line;
     }
 
@@ -137,7 +136,11 @@ public abstract partial class EnemyTank : BaseTank
     {
         if (IsSoundMuted || shootSound is null || soundSource is null)
             return;
-        soundSource.PlayOneShot(shootSound, soundVolume);
+        // Through the battle mix: a crowd's shots are capped, the nearest heard first.
+        if (Battle.Sound is { } sound)
+            sound.PlaySoundAt(shootSound, soundVolume, Transform.Position);
+        else
+            soundSource.PlayOneShot(shootSound, soundVolume);
     }
 
     /// <summary>Damage of a projectile this enemy fires.</summary>

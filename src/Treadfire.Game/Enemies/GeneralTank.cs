@@ -37,8 +37,6 @@ public abstract class GeneralTankBase : EnemyTank
     public int mainGunShots;
     public int smallGunShots;
 
-    private static readonly WaitForSeconds SlaveStep = new(0.5f);
-    private static readonly WaitForSeconds BurstGap = new(0.1f);
     private readonly List<Collider> found = new();
 
     /// <summary>Shots per small-gun burst.</summary>
@@ -182,7 +180,7 @@ public abstract class GeneralTankBase : EnemyTank
             }
 
             shootFX?.Play();
-            yield return BurstGap;
+            yield return WaitSeconds(0.1f);
         }
     }
 
@@ -193,7 +191,7 @@ public abstract class GeneralTankBase : EnemyTank
             if (slaves.Count < maxSlaves)
                 SearchForSlaves();
             PositionSlaves();
-            yield return SlaveStep;
+            yield return WaitSeconds(0.5f);
         }
     }
 

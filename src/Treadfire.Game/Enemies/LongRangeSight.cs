@@ -11,13 +11,17 @@ namespace Treadfire.Game.Enemies;
 /// </summary>
 public static class LongRangeSight
 {
+    /// <summary>
+    /// The vector runs from <paramref name="from"/> to the aim point; the ray that must reach the target always starts
+    /// at the owner's own position (a sniper's turret sees over a low wall its hull does not).
+    /// </summary>
     public static (Vector3 ToTarget, bool InRadius, bool Seen) Test(Behaviour owner, Vector3 from, Vector3 aimAt, float attackRadius)
     {
         var toTarget = new Vector3(aimAt.X, 1f, aimAt.Z) - from;
         if (!(toTarget.LengthSquared() < attackRadius * attackRadius))
             return (toTarget, false, false);
         bool seen = toTarget.LengthSquared() > 0f
-            && PhysicsWorld.Of(owner).Raycast(from, toTarget, attackRadius, GameManager.maskEnemyAimRaycast, QueryTriggers.Ignore, out var hit)
+            && PhysicsWorld.Of(owner).Raycast(owner.Transform.Position, toTarget, attackRadius, GameManager.maskEnemyAimRaycast, QueryTriggers.Ignore, out var hit)
             && hit.Collider.CompareTag("Hero");
         return (toTarget, true, seen);
     }

@@ -143,7 +143,7 @@ public class MeleeEnemyTank : EnemyTank
                     agent.SetDestination(target.Transform.Position + around * MathX.Clamp(distanceToPlayer, 1f, attackRadius));
                 }
 
-                yield return Tenth;
+                yield return WaitSeconds(0.1f);
                 continue;
             }
 
@@ -156,8 +156,6 @@ public class MeleeEnemyTank : EnemyTank
             yield return WaitSeconds(Rng.Range(0.3f, 1f));
         }
     }
-
-    private static readonly WaitForSeconds Tenth = new(0.1f);
 
     public override void Disorient()
     {

@@ -26,11 +26,6 @@ public class MissileEnemyTank : EnemyTank
     /// <summary>Missiles actually fired.</summary>
     public int missilesFired;
 
-    private static readonly WaitForSeconds AmbushWait = new(AmbushCheckInterval);
-    private static readonly WaitForSeconds PairWait = new(PairInterval);
-    private static readonly WaitForSeconds Second = new(1f);
-    private static readonly WaitForSeconds Tenth = new(0.1f);
-
     protected override void Start()
     {
         base.Start();
@@ -76,7 +71,7 @@ public class MissileEnemyTank : EnemyTank
                 if (!isRooted)
                 {
                     DriveTo(Transform.Position + Rng.OnUnitSphere * 5f);
-                    yield return Second;
+                    yield return WaitSeconds(1f);
                 }
 
                 ClearPath();
@@ -86,7 +81,7 @@ public class MissileEnemyTank : EnemyTank
 
             if (isRooted)
             {
-                yield return Tenth;
+                yield return WaitSeconds(0.1f);
             }
             else
             {
@@ -109,7 +104,7 @@ public class MissileEnemyTank : EnemyTank
             SightTest();
             if (isVisualContactWithPlayer)
                 break;
-            yield return AmbushWait;
+            yield return WaitSeconds(AmbushCheckInterval);
         }
 
         if (!isSilinced && Clock.Time > nextShootTime)
@@ -142,7 +137,7 @@ public class MissileEnemyTank : EnemyTank
                 missilesFired++;
                 shootFX?.Play();
                 PlayShootSound();
-                yield return PairWait;
+                yield return WaitSeconds(PairInterval);
             }
 
             balancer = balancer == -2 ? 2 : -1;

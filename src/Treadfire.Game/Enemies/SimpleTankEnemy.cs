@@ -24,8 +24,6 @@ public class SimpleTankEnemy : EnemyTank
     public bool slavery;
     public Quaternion lastTurretToTargetRotation = Quaternion.Identity;
 
-    private static readonly WaitForSeconds SightRetry = new(0.2f);
-
     protected override void Start()
     {
         base.Start();
@@ -118,7 +116,7 @@ public class SimpleTankEnemy : EnemyTank
         int counter = 0;
         while (true)
         {
-            yield return SightRetry;
+            yield return WaitSeconds(0.2f);
             LookAroundForHero();
             if (isVisualContactWithPlayer || ++counter >= 25)
                 break;

@@ -2,6 +2,7 @@ using Treadfire.Engine.UI;
 using Treadfire.Game.Data;
 using Treadfire.Game.Menus.Widgets;
 using Treadfire.Game.Services.Analytics;
+using Treadfire.Game.State;
 
 namespace Treadfire.Game.Loot;
 
@@ -14,6 +15,10 @@ public class ButtonBuyGold : ButtonBuy, IPlayerView
     public Text? textCountGold;
 
     public PlayerViewKind ViewKind => PlayerViewKind.ButtonBuyGold;
+
+    protected override void Awake() => PlayerContext.Of(this).Join<IPlayerView>(this);
+
+    protected override void OnDestroy() => PlayerContext.Of(this).Leave<IPlayerView>(this);
 
     protected override void Start()
     {

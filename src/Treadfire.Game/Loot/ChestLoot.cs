@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using Treadfire.Engine.Core;
 using Treadfire.Engine.UI;
 using Treadfire.Game.Data;
@@ -23,8 +24,13 @@ public partial class ChestLoot : Behaviour, Menus.IChestLootPanel
     /// <summary>Chests opened by the last roll (the count text shows it).</summary>
     public int openedChests;
 
-    // A panel of the main menu never applies the battle's booster.
-    protected override void Start() => inMainMenu = Runtime.Scenes.GetSceneByName(Menus.SceneFlow.MainMenuScene) is not null;
+    // A panel of the main menu never applies the battle's booster. Known from the moment the panel wakes: the main
+    // menu opens its chests in the frame that shows the panel, before its Start.
+    protected override void Awake() => inMainMenu = InMainMenuScene();
+
+    protected override void Start() => inMainMenu = InMainMenuScene();
+
+    private bool InMainMenuScene() => Runtime.Scenes.GetSceneByName(Menus.SceneFlow.MainMenuScene) is not null;
 
     TypeChest Menus.IChestLootPanel.typeChest
     {
@@ -200,7 +206,7 @@ public partial class ChestLoot : Behaviour, Menus.IChestLootPanel
         return null;
     }
 
-    private static readonly int[] Signs = [-1, 1];
+    private static readonly ImmutableArray<int> Signs = [-1, 1];
 
     public LootInfo? GeneratePerkLoot(int level)
     {
@@ -266,7 +272,11 @@ public partial class ChestLoot : Behaviour, Menus.IChestLootPanel
         player.ManageLoot(loot);
         player.AddLootInfoToInventory(loot);
         if (!inMainMenu)
-            Menus.Battle.BattleRewards.Of(Runtime).goldEarned += LootList.Amount(loot, LootType.GOLD);
+        {
+            int gold = LootList.Amount(loot, LootType.GOLD);
+            Menus.Battle.BattleRewards.Of(Runtime).goldEarned += gold;
+            Battle.BattleResults.Of(Runtime).AddGold(gold);
+        }
     }
 
     /// <summary>An extra reward for the shown loot (one more of an entry), granted once per roll.</summary>

@@ -27,8 +27,8 @@ public partial class BaseMainMenu : Behaviour
     public Button?[] bottomButtons = new Button?[4];
 
     public Image? fadeOverlay;
-    public float fadeDuration = 0.2f;
-    public float waitOnLoadEnd = 0.05f;
+    public float fadeDuration = 0.25f;
+    public float waitOnLoadEnd = 0.25f;
     public int loadThreadPriority;
 
     public bool isDoneLoading = true;
@@ -43,6 +43,9 @@ public partial class BaseMainMenu : Behaviour
     public ColorBlock highlightCB;
 
     private int settingsClosedFrame = -1;
+
+    /// <summary>The main menu screen while it is loaded into the shell (what the bots drive).</summary>
+    public NewMainMenu? MainMenu => ScreenContext.Of(this).Get<NewMainMenu>();
 
     /// <summary>True while the settings panel is shown or was closed by Escape this frame (the screens then leave Escape alone).</summary>
     public bool SettingsTookBack => settingsPanel is { ActiveSelf: true } || settingsClosedFrame == Clock.FrameCount;

@@ -6,6 +6,7 @@ using Treadfire.Game.Data;
 using Treadfire.Game.Services.Analytics;
 using Treadfire.Game.Services.Sound;
 using Treadfire.Game.Battle;
+using Treadfire.Game.State;
 
 namespace Treadfire.Game.Menus;
 
@@ -29,6 +30,10 @@ public class NewMainMenu : Behaviour
     public PreGame.PreGameMenu? preGameMenu;
 
     public IChestLootPanel? chestLoot;
+
+    protected override void Awake() => ScreenContext.Of(this).Register(this);
+
+    protected override void OnDestroy() => ScreenContext.Of(this).Unregister(this);
 
     protected override void Start()
     {

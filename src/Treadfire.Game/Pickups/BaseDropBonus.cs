@@ -66,7 +66,7 @@ public abstract class BaseDropBonus : Behaviour
     protected void PlayPickUpSound()
     {
         if (pickUpSound is not null && sound is not null && !sound.IsSoundMuted)
-            sound.PlaySound(pickUpSound, 1f);
+            sound.PlayPriority(pickUpSound, 1f);
     }
 
     protected override void Update()
@@ -85,12 +85,5 @@ public abstract class BaseDropBonus : Behaviour
     }
 
     /// <summary>The battle's hero, or null when there is none.</summary>
-    protected static HeroTank? Hero
-    {
-        get
-        {
-            var manager = GameManager.instance;
-            return manager.Exists() && manager!.hero.Exists() ? manager.hero : null;
-        }
-    }
+    protected HeroTank? Hero => Battle.BattleContext.Of(this).Hero;
 }

@@ -64,17 +64,10 @@ public abstract class BaseSkill : Behaviour
     }
 
     /// <summary>The battle's hero, or null when there is none.</summary>
-    protected static HeroTank? Hero
-    {
-        get
-        {
-            var manager = GameManager.instance;
-            return manager.Exists() && manager.hero.Exists() ? manager.hero : null;
-        }
-    }
+    protected HeroTank? Hero => Battle.BattleContext.Of(this).Hero;
 
     /// <summary>The hero's numbers, or null without a hero.</summary>
-    protected static HeroParams? HeroNumbers => Hero?.heroParams ?? Hero?.GetComponent<HeroParams>();
+    protected HeroParams? HeroNumbers => Hero?.heroParams ?? Hero?.GetComponent<HeroParams>();
 
     /// <summary>Plays <see cref="skillSound"/> at <see cref="soundVolume"/> on the effect channel.</summary>
     protected void PlaySkillSound() => PlaySound(skillSound, soundVolume);

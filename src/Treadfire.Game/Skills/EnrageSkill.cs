@@ -25,7 +25,7 @@ public class EnrageSkill : BaseSkill
     public void DisableBerserkMode() =>
         Scale(1f / damageMultiplier, 1f / incomeDamageMultiplier, 1f / attackSpeedMultiplier);
 
-    private static void Scale(float damage, float income, float attackSpeed)
+    private void Scale(float damage, float income, float attackSpeed)
     {
         var hero = Hero;
         var p = HeroNumbers;

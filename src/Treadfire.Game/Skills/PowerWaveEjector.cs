@@ -37,6 +37,10 @@ public class PowerWaveEjector : Behaviour
     /// <summary>The visible wall, stretched across with the trigger.</summary>
     public Transform? wallLook;
 
+    // Copies of a template share a set with it (copies get their own lists and dictionaries only): each wave starts
+    // its own, or a second wave would pass by every tank the first one pushed.
+    protected override void Awake() => affectedTanks = new HashSet<Collider>();
+
     protected override void Start()
     {
         var sound = BattleContext.Of(this).Sound;

@@ -26,7 +26,7 @@ public class SupplyCrate : Behaviour
         taken = true;
         hero.IncCurrentHealth(hero.GetMaxHealth() * healthPercentage / 100f);
         if (pickUpSound is not null)
-            BattleContext.Of(this).Sound?.PlaySound(pickUpSound, 1f);
+            BattleContext.Of(this).Sound?.PlayPriority(pickUpSound, 1f);
         Destroy(GameObject);
     }
 }

@@ -3,8 +3,8 @@ using Treadfire.Engine.Core;
 namespace Treadfire.Game.State;
 
 /// <summary>
-/// One runtime's share of the game's state: the services alive now (registered by type, the latest wins) and plain
-/// records of values (made on first ask, dropped by <see cref="ClearValues"/>). Battle, player, run and screens each
+/// One runtime's share of the game's state: the services alive now (registered by type, the latest wins), groups of
+/// members that can be many (joined and left) and plain records of values (made on first ask, dropped by <see cref="ClearValues"/>). Battle, player, run and screens each
 /// have one; nothing of the game lives in a static field.
 /// <para>
 /// The static <c>instance</c> names the game's rules read are views: <c>public static PlayerManager? instance =>
@@ -17,6 +17,7 @@ public abstract class GameContext<TSelf> : EngineSystem
 {
     private readonly Dictionary<Type, object> services = new();
     private readonly Dictionary<Type, object> values = new();
+    private readonly Dictionary<Type, object> groups = new();
 
     /// <summary>The context of the runtime the component lives in.</summary>
     public static TSelf Of(Component component) => component.Runtime.GetSystem<TSelf>();
@@ -79,6 +80,38 @@ public abstract class GameContext<TSelf> : EngineSystem
         return true;
     }
 
+    /// <summary>Adds one member of a group of services that can be many at once (drone squadrons, the player's widgets).</summary>
+    public void Join<T>(T member) where T : class
+    {
+        var list = Group<T>();
+        if (!list.Contains(member))
+            list.Add(member);
+    }
+
+    public void Leave<T>(T member) where T : class => Group<T>().Remove(member);
+
+    /// <summary>The members of a group alive now, in joining order. Do not keep the list across frames.</summary>
+    public IReadOnlyList<T> All<T>() where T : class
+    {
+        var list = Group<T>();
+        for (int i = list.Count - 1; i >= 0; i--)
+        {
+            if (list[i] is EngineObject { IsAlive: false })
+                list.RemoveAt(i);
+        }
+
+        return list;
+    }
+
+    private List<T> Group<T>() where T : class
+    {
+        if (groups.TryGetValue(typeof(T), out var list))
+            return (List<T>)list;
+        var created = new List<T>();
+        groups[typeof(T)] = created;
+        return created;
+    }
+
     /// <summary>This runtime's record of <typeparamref name="T"/>, made on first ask.</summary>
     public T Values<T>() where T : class, new()
     {
@@ -96,5 +129,6 @@ public abstract class GameContext<TSelf> : EngineSystem
     {
         services.Clear();
         values.Clear();
+        groups.Clear();
     }
 }

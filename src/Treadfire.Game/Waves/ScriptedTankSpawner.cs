@@ -27,8 +27,6 @@ public abstract class ScriptedTankSpawner : Behaviour
     public int placed;
     public int skipped;
 
-    private static readonly WaitForSeconds Delay = new(SpawnDelay);
-
     /// <summary>The timetable: seconds since start, then (enemy slot 1 … 5, count) released at once, in order.</summary>
     protected abstract IReadOnlyList<(float Time, (int Slot, int Count)[] Batch)> Timetable { get; }
 
@@ -104,7 +102,7 @@ public abstract class ScriptedTankSpawner : Behaviour
 
     private IEnumerator SpawnEnemy(GameObject enemy, Vector3 point)
     {
-        yield return Delay;
+        yield return WaitSeconds(SpawnDelay);
         Runtime.Instantiate(enemy, point, Quaternion.Identity);
         placed++;
     }
@@ -113,7 +111,8 @@ public abstract class ScriptedTankSpawner : Behaviour
 /// <summary>The long scripted assault: ten releases over 160 seconds, only on "Spawn" areas of the mesh.</summary>
 public class tankSpawner : ScriptedTankSpawner
 {
-    private static readonly (float, (int, int)[])[] Lines =
+    // Made for each spawner that asks (once, at its start): nothing of it is shared.
+    protected override IReadOnlyList<(float Time, (int Slot, int Count)[] Batch)> Timetable =>
     [
         (0f, [(1, 5)]),
         (5f, [(1, 10)]),
@@ -127,8 +126,6 @@ public class tankSpawner : ScriptedTankSpawner
         (160f, [(2, 30), (4, 10), (5, 10)]),
     ];
 
-    protected override IReadOnlyList<(float Time, (int Slot, int Count)[] Batch)> Timetable => Lines;
-
     protected override int AreaMask(NavigationSystem nav)
     {
         int area = nav.GetAreaFromName("Spawn");
@@ -139,13 +136,12 @@ public class tankSpawner : ScriptedTankSpawner
 /// <summary>The short scripted opening: three of the first enemy at once and five more at 15 seconds, anywhere on the mesh.</summary>
 public class TankSpawnerTavrik : ScriptedTankSpawner
 {
-    private static readonly (float, (int, int)[])[] Lines =
+    // Made for each spawner that asks (once, at its start): nothing of it is shared.
+    protected override IReadOnlyList<(float Time, (int Slot, int Count)[] Batch)> Timetable =>
     [
         (0f, [(1, 3)]),
         (15f, [(1, 5)]),
     ];
-
-    protected override IReadOnlyList<(float Time, (int Slot, int Count)[] Batch)> Timetable => Lines;
 
     protected override int AreaMask(NavigationSystem nav) => NavAreas.AllAreas;
 }

@@ -9,7 +9,6 @@ namespace Treadfire.Game.Waves;
 // The wave, group and spawn routines and the battle clock.
 public partial class SuperWaveSpawner
 {
-    private static readonly WaitForSeconds OneSecond = new(1f);
 
     public void SpawnTanksFromWaveGroup(GameObject? tank, int count)
     {
@@ -25,7 +24,7 @@ public partial class SuperWaveSpawner
     public IEnumerator Spawn(GameObject? tank, Vector3 position)
     {
         IncreaseActiveEnemiesCounter();
-        yield return OneSecond;
+        yield return WaitSeconds(1f);
         if (tank is null)
         {
             // A slot without a template still has to leave the count, or the wave would never end.
@@ -57,7 +56,7 @@ public partial class SuperWaveSpawner
             if (g == preset.presetGroups.Count - 1)
                 break;
             while (activeEnemies > 0 && Clock.Time < next)
-                yield return OneSecond;
+                yield return WaitSeconds(1f);
             g++;
         }
 
@@ -86,14 +85,14 @@ public partial class SuperWaveSpawner
             }
 
             while ((waitForGroupSpawner || Clock.Time < end) && activeEnemies > 0)
-                yield return OneSecond;
+                yield return WaitSeconds(1f);
             WavesProgressBar.StopWaveProgressBar();
             WavesProgressBar.MoveWaveProgressBarTo(currentWaveIndex + 1);
             yield return WaitSeconds(5f);
         }
 
         while (activeEnemies > 0)
-            yield return OneSecond;
+            yield return WaitSeconds(1f);
         StopRoutine(clock);
         if (!canCallWin)
             yield break;

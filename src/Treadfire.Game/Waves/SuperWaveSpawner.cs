@@ -130,13 +130,12 @@ public partial class SuperWaveSpawner : Behaviour
     /// <summary>Every enemy's death: counts the kill and may drop a battle chest where it died.</summary>
     // Logged at every enemy's death (the count runs below zero in a load test, whose enemies this spawner never
     // counted in).
-    private static readonly Hud.CountLabels EnemiesLeftLines = new("enemies left: ", -1024, 1023);
-
     public static void DecreaseActiveEnemiesCounter(Transform transform)
     {
         killedEnemies++;
         activeEnemies--;
-        transform.GameObject.Runtime?.Log.Info(EnemiesLeftLines.For(activeEnemies));
+        if (transform.GameObject.Runtime is { } runtime)
+            runtime.Log.Info(BattleContext.Of(runtime).Values<EnemiesLeftLines>().labels.For(activeEnemies));
         TryDropChest(transform.Position);
     }
 

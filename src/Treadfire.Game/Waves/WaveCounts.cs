@@ -6,3 +6,9 @@ public sealed class WaveCounts
     public int activeEnemies;
     public int currentWaveIndex;
 }
+
+/// <summary>The battle's "enemies left" log lines, made once per count.</summary>
+public sealed class EnemiesLeftLines
+{
+    public readonly Hud.CountLabels labels = new("enemies left: ", -1024, 1023);
+}

@@ -63,6 +63,7 @@ public partial class WavesManager : Behaviour, IWavesManager
         }
 
         Invoke(nameof(StartWave), 0.2f);
+        ScheduleArrivals(0.2f);
     }
 
     public float GetLevelPower() =>
@@ -146,6 +147,26 @@ public partial class WavesManager : Behaviour, IWavesManager
         return null;
     }
 
+    /// <summary>The telegraph shown on every spawn point a second before a wave's tanks come in (nothing when unset).</summary>
+    public GameObject? arrivalTelegraph;
+
+    // The telegraphs of the wave due in <paramref name="delay"/> seconds; a rescheduled wave moves them with it.
+    private void ScheduleArrivals(float delay)
+    {
+        CancelInvoke(nameof(ShowArrivals));
+        if (arrivalTelegraph is not null)
+            Invoke(nameof(ShowArrivals), MathF.Max(0f, delay - 1f));
+    }
+
+    public void ShowArrivals()
+    {
+        if (arrivalTelegraph is null || waveNumber > maxWaves)
+            return;
+        respawnPoints ??= Runtime.Scenes.FindObjectsOfType<NewRespawnEnemies>().ToArray();
+        foreach (var point in respawnPoints)
+            Instantiate(arrivalTelegraph, point.GetStartPosition(), System.Numerics.Quaternion.Identity);
+    }
+
     public void StartWave()
     {
         startedWave = waveNumber;
@@ -178,6 +199,7 @@ public partial class WavesManager : Behaviour, IWavesManager
             {
                 CancelInvoke(nameof(StartWave));
                 Invoke(nameof(StartWave), delayNextWaveAfterLastEnemySpawn);
+                ScheduleArrivals(delayNextWaveAfterLastEnemySpawn);
                 Log.Info("StartWave 1 variant = " + waveNumber);
             }
 
@@ -231,6 +253,7 @@ public partial class WavesManager : Behaviour, IWavesManager
         {
             CancelInvoke(nameof(StartWave));
             Invoke(nameof(StartWave), delayNextWaveAfterLastEnemyDead);
+            ScheduleArrivals(delayNextWaveAfterLastEnemyDead);
             Log.Info("StartWave 2 variant = " + waveNumber);
         }
     }

@@ -2,7 +2,6 @@ using System.Collections;
 using System.Numerics;
 using Treadfire.Engine.Core;
 using Treadfire.Engine.UI;
-using Treadfire.Game.Menus.Battle;
 
 namespace Treadfire.Game.Waves;
 
@@ -15,7 +14,7 @@ public class WavesProgressBar : Behaviour
 {
     public Color left = new(0.98f, 0.55f, 0.20f, 1f);
     public Color right = new(0.95f, 0.30f, 0.25f, 1f);
-    public static MenuInGame? menuInGame { get => Shared.menuInGame; set => Shared.menuInGame = value; }
+    public static IWaveBarHost? menuInGame { get => Shared.menuInGame; set => Shared.menuInGame = value; }
     public float totalDurationSeconds;
     public static List<float> wavesDurationPercantages => Shared.wavesDurationPercantages;
     public static List<WaveMarker> progressBarWavePointsAnimations => Shared.progressBarWavePointsAnimations;
@@ -30,18 +29,18 @@ public class WavesProgressBar : Behaviour
     // What the static calls share: the battle's (the current runtime's).
     private static WaveBarState Shared => Battle.BattleContext.CurrentValues<WaveBarState>();
 
-    public Image? Bar => menuInGame is not null && menuInGame.IsAlive ? menuInGame.waveProgressBarImage : null;
+    public Image? Bar => menuInGame is EngineObject { IsAlive: true } ? menuInGame.WaveBarFill : null;
 
     protected override void Start()
     {
-        menuInGame = GetComponent<MenuInGame>() ?? FindObjectOfType<MenuInGame>();
+        menuInGame = GetComponent<IWaveBarHost>() ?? FindObjectOfType<IWaveBarHost>();
         current = this;
         var bar = Bar;
         if (bar is null)
             return;
         bar.FillAmount = 0f;
         progressBarWavePointsAnimations.Clear();
-        var startMarker = menuInGame!.waveProgressBarPoint;
+        var startMarker = menuInGame!.WaveBarMarker;
         if (startMarker is not null)
             progressBarWavePointsAnimations.Add(startMarker.GetComponent<WaveMarker>() ?? startMarker.GameObject.AddComponent<WaveMarker>());
 
@@ -151,10 +150,18 @@ public class WavesProgressBar : Behaviour
     public static void StopWaveProgressBar() => stopped = true;
 }
 
+/// <summary>What carries the wave bar on screen (the battle menu): the fill, and the marker the wave boundaries copy.</summary>
+public interface IWaveBarHost
+{
+    Image? WaveBarFill { get; }
+
+    Image? WaveBarMarker { get; }
+}
+
 /// <summary>The wave bar's values shared by the wave drivers' static calls, one record per battle.</summary>
 public sealed class WaveBarState
 {
-    public MenuInGame? menuInGame;
+    public IWaveBarHost? menuInGame;
     public readonly List<float> wavesDurationPercantages = new();
     public readonly List<WaveMarker> progressBarWavePointsAnimations = new();
     public bool stopped = true;

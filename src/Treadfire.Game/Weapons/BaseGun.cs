@@ -29,7 +29,8 @@ public abstract class BaseGun : Behaviour
     {
         if (shootSound is null)
             return;
-        BattleContext.Of(this).Sound?.PlaySound(shootSound, 1f);
+        // The hero's own shot is never drowned by the crowd's.
+        BattleContext.Of(this).Sound?.PlayPriority(shootSound, 1f);
     }
 
     public void BeginAttack()

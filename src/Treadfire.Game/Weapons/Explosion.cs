@@ -21,6 +21,7 @@ public class Explosion : Behaviour
     {
         StartRoutine(Blast(null));
         collider = GetComponent<Collider>();
+        Battle.BattleContext.Of(this).Get<Battle.Feel.BattleEffects>()?.Blast(Transform.Position, damage);
     }
 
     protected override void OnTriggerEnter(Collider other)

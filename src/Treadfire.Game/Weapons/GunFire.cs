@@ -12,6 +12,7 @@ public static class GunFire
             return null;
         var bullet = gun.Runtime.Instantiate(gun.bulletPrefab, position, rotation);
         bullet.damage = damage;
+        Battle.BattleContext.Of(gun).Get<Battle.Feel.BattleEffects>()?.MuzzleFlash(position, rotation);
         return bullet;
     }
 }

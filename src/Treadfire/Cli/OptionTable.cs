@@ -57,6 +57,8 @@ public static class OptionTable
             o => o.Verbose = true),
         OptionSpec.Choice("--open", "SCREEN", Treadfire.Game.Menus.Direct.DirectScreens.Names, "open one screen directly on a copy of the player's files (window or --headless):\n" + string.Join(", ", Treadfire.Game.Menus.Direct.DirectScreens.Names) + ";\nbattle screens open over a short battle of level 1 with sample results",
             (o, v) => o.Open = v),
+        OptionSpec.Flag("--ui-audit", "with --headless: open every screen of --open at 800x450, 1280x720 and 1920x1080\nand print one JSON line of what a player could not read (exit 0 only when all pass)",
+            o => o.UiAudit = true),
         OptionSpec.Text("--test-scene", "NAME", "a scene name", "open a developer scene instead of the game",
             (o, v) => o.TestScene = v).AsHidden(),
         OptionSpec.Flag("--version", "print the game's version, the commit it was built from and the content fingerprint\n(of --content-dir when given) in one line, then quit",
@@ -71,8 +73,11 @@ public static class OptionTable
 
     public static readonly OptionRule[] Rules =
     [
+        new(o => o.UiAudit && !o.Headless, "--ui-audit runs without the window: give --headless too"),
+        new(o => o.UiAudit && o.Open != null, "--ui-audit opens every screen itself; it cannot be used with --open"),
+        new(o => o.UiAudit && o.Seconds != null, "--ui-audit times its screens itself; it cannot be used with --seconds"),
         new(o => o.WorksOnCopy && (o.Level != null || o.Bot || o.Stress != null || o.Campaign != null || o.Tank != null || o.ReplayPath != null || o.RecordPath != null || o.BenchRenderTanks != null || o.TestScene != null),
-            "--open starts its own screen; it cannot be used with --level, --bot, --campaign, --stress, --tank, --replay, --record or --bench-render"),
+            "--open and --ui-audit start their own screens; they cannot be used with --level, --bot, --campaign, --stress, --tank, --replay, --record or --bench-render"),
         ReplayRule,
         new(o => o.Stress != null && o.Level == null, "--stress needs a battle: give --level N too"),
         new(o => o.Campaign != null && !o.Bot, "--campaign is played by the bot: give --bot too"),

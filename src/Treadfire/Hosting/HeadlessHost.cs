@@ -46,6 +46,9 @@ public sealed class HeadlessHost
         return (float)total + 1f;
     }
 
+    /// <summary>Game time that N battles can take at most: each gives up at its time limit, menus and loading between.</summary>
+    public static float CampaignSeconds(int battles) => battles * (Treadfire.Game.Controls.CampaignPilot.DefaultBattleTimeLimit + 120f);
+
     private static int AliveEnemies()
     {
         var manager = GameManager.instance;
@@ -55,11 +58,13 @@ public sealed class HeadlessHost
     public int Run()
     {
         var replay = options.ReplayFrames is { } recorded ? new ReplayInput(recorded) : null;
-        // A campaign ends itself after its last battle; game time only bounds it. A replay ends with its last frame.
-        float seconds = options.Seconds ?? (replay != null ? RecordedSeconds(options.ReplayFrames!)
-            : options.Campaign is null ? DefaultSeconds : Cli.OptionTable.SecondsMax);
+        // A campaign ends itself after its last battle, whatever --seconds says; its battles' own time limits bound
+        // it. A replay ends with its last frame.
+        float seconds = options.Campaign is int battles ? CampaignSeconds(battles)
+            : options.Seconds ?? (replay != null ? RecordedSeconds(options.ReplayFrames!) : DefaultSeconds);
         var rt = GameBoot.CreateRuntime(options, log);
         var recorder = GameBoot.StartRecording(rt, options, window: false);
+        using var finishRecording = recorder;
         rt.GetSystem<AudioSystem>().Backend = new NullAudioBackend();
         Raylib_cs.Raylib.SetTraceLogLevel(Raylib_cs.TraceLogLevel.Error);
         GameBoot.UseFontMetrics(rt, GameBoot.FontPath(options));

@@ -10,7 +10,7 @@ namespace Treadfire.Hosting;
 /// input and the frame's length, straight to the file; finished (count and checksum) when the run ends. A run longer
 /// than the format holds stops recording; a disk that fails a frame ends the recording with one line in the log.
 /// </summary>
-public sealed class ReplayRecorder
+public sealed class ReplayRecorder : IDisposable
 {
     private readonly ReplayWriter writer;
     private readonly InputState input;
@@ -19,6 +19,7 @@ public sealed class ReplayRecorder
     private readonly bool pruneFolder;
     private bool full;
     private bool failed;
+    private bool saved;
 
     /// <param name="pruneFolder">A recording of the settings' switch: the oldest in replays/ go once it is saved.</param>
     public ReplayRecorder(Runtime runtime, ReplayWriter writer, bool pruneFolder)
@@ -59,7 +60,8 @@ public sealed class ReplayRecorder
     /// <summary>Finishes the file; a failure is one line in the log, never a broken run.</summary>
     public void Save()
     {
-        if (failed) return;
+        if (failed || saved) return;
+        saved = true;
         try
         {
             writer.Finish();
@@ -73,6 +75,9 @@ public sealed class ReplayRecorder
         if (pruneFolder && ReplaySession.Prune(Engine.Platform.DataFolder.Path) is > 0 and int removed)
             runtime.Log.Info($"Replay: removed the {removed} oldest recordings (replays/ keeps {ReplaySession.KeptRecordings})");
     }
+
+    /// <summary>A run that ends by an exception still finishes its recording (the frames up to the fault).</summary>
+    public void Dispose() => Save();
 }
 
 /// <summary>Plays a replay's frames into the input state, one per frame, at their recorded lengths.</summary>

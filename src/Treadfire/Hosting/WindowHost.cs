@@ -65,9 +65,10 @@ public sealed class WindowHost
         {
             rt = GameBoot.CreateRuntime(options, log);
             rt.Log.Notice($"Data folder: {Paths.DataDir(options.DataDir)}");
+            WindowIcon.Apply(rt.Log.Warning);
             audioOpened = OpenAudio(rt);
             // Free chests announce themselves on the desktop too, where it has a notification service.
-            rt.GetSystem<Engine.Platform.Notifications>().SystemNotifier = Platform.FreedesktopNotifier.TryCreate(rt.Log.Error);
+            rt.GetSystem<Engine.Platform.Notifications>().SystemNotifier = Platform.FreedesktopNotifier.TryCreate(rt.Log.Error, WindowIcon.NotificationIcon());
             string font = GameBoot.FontPath(options);
             renderer = new RaylibRenderer(font);
             if (icons != null) LoadIcons(rt, renderer, icons);
@@ -128,7 +129,9 @@ public sealed class WindowHost
         string? shotPath = options.ScreenshotPath;
         bool fixedFrames = shotPath != null;
         // A screen opened directly counts --seconds from when it is up (a screenshot then defaults to 1 s).
-        float? quitAfter = options.Seconds ?? (shotPath != null ? opening != null ? HeadlessHost.OpenedSeconds : ScreenshotDefaultSeconds : null);
+        // A campaign quits by itself after its last battle.
+        float? quitAfter = options.Campaign is not null ? null
+            : options.Seconds ?? (shotPath != null ? opening != null ? HeadlessHost.OpenedSeconds : ScreenshotDefaultSeconds : null);
         BenchMeter? bench = options.BenchRenderTanks != null ? new BenchMeter() : null;
         int targetFps = bench != null ? 0 : screen.TargetFrameRate;
         Raylib.SetTargetFPS(targetFps);

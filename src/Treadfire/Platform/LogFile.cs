@@ -80,9 +80,10 @@ public sealed class LogFile : IDisposable
             writer.Write(prefix[..used]);
             writer.WriteLine(line.Text);
         }
-        catch (IOException)
+        catch (Exception e) when (e is IOException or ArgumentOutOfRangeException or UnauthorizedAccessException or ObjectDisposedException)
         {
-            // A full disk must not stop the game; the log simply ends here.
+            // A full disk or a file-size limit (ArgumentOutOfRangeException) must not stop the game; the log simply
+            // ends here.
             full = true;
         }
     }
@@ -101,8 +102,9 @@ public sealed class LogFile : IDisposable
         {
             writer?.Dispose();
         }
-        catch (IOException)
+        catch (Exception e) when (e is IOException or ArgumentOutOfRangeException or UnauthorizedAccessException)
         {
+            // The lines that could not be written stay unwritten.
         }
     }
 }

@@ -1,4 +1,5 @@
 using Raylib_cs;
+using Treadfire.Engine.UI.Audit;
 using Treadfire.Rendering.Icons;
 using Treadfire.Rendering.Pictures;
 using EColor = Treadfire.Engine.Core.Color;
@@ -56,19 +57,34 @@ internal sealed class TextureCache : IDisposable
         if (Icons != null && Icons.TryGet(key, out var icon)) return icon;
         if (TankPictures != null && TankPictures.Handles(key)) return TankPictures.Get(key);
         if (sprites.TryGetValue(key, out var t)) return t;
-        string k = key.ToLowerInvariant();
-        Image image;
-        if (k.Contains("icon") || k.StartsWith("perk_", StringComparison.Ordinal) || k.StartsWith("passive", StringComparison.Ordinal) || k.StartsWith("chest", StringComparison.Ordinal)) image = Icon(key, 64);
-        else if (k.Contains("ring")) image = Round(RoundSize, 1f - 7f / 32f);
-        else if (k.Contains("circle") || k.Contains("knob") || k.Contains("dot")) image = Round(RoundSize, 0f);
-        else if (k == White) image = Raylib.GenImageColor(4, 4, Color.White);
-        else image = Panel(64);
+        var image = KindOf(key) == SpriteKind.Letters ? Icon(key, 64) : PlainImage(key);
         t = Raylib.LoadTextureFromImage(image);
         Raylib.UnloadImage(image);
         Raylib.GenTextureMipmaps(ref t);
         Raylib.SetTextureFilter(t, TextureFilter.Trilinear);
         sprites[key] = t;
         return t;
+    }
+
+    /// <summary>What a sprite key shows: icon keys are initials on a disc until they have pictures, the rest plain shapes.</summary>
+    public static SpriteKind KindOf(string key)
+    {
+        string k = key.ToLowerInvariant();
+        return k.Contains("icon") || k.StartsWith("perk_", StringComparison.Ordinal) || k.StartsWith("passive", StringComparison.Ordinal) || k.StartsWith("chest", StringComparison.Ordinal)
+            ? SpriteKind.Letters : SpriteKind.Plain;
+    }
+
+    /// <summary>
+    /// The picture of a plain sprite key: "ring" a ring, "circle", "knob" and "dot" a disc, "white" a white square,
+    /// anything else the rounded panel. Drawn on the CPU, so the interface audit reads the same pixels headless.
+    /// </summary>
+    public static Image PlainImage(string key)
+    {
+        string k = key.ToLowerInvariant();
+        if (k.Contains("ring")) return Round(RoundSize, 1f - 7f / 32f);
+        if (k.Contains("circle") || k.Contains("knob") || k.Contains("dot")) return Round(RoundSize, 0f);
+        if (k == White) return Raylib.GenImageColor(4, 4, Color.White);
+        return Panel(64);
     }
 
     // Round sprites are drawn large (the stick and the fire button fill a fifth of the screen) with smooth edges.
@@ -149,13 +165,21 @@ internal sealed class TextureCache : IDisposable
         return image;
     }
 
-    private static Image Icon(string key, int size)
+    /// <summary>An icon key's disc without its letters (CPU drawing only: the audit reads it headless).</summary>
+    public static Image IconDisc(string key, int size)
     {
         var image = Raylib.GenImageColor(size, size, new Color(0, 0, 0, 0));
         var c = RlConvert.Color(KeyColor(key));
         int r = size / 2;
         Raylib.ImageDrawCircle(ref image, r, r, r - 1, new Color(30, 30, 36, 255));
         Raylib.ImageDrawCircle(ref image, r, r, r - 4, c);
+        return image;
+    }
+
+    private static Image Icon(string key, int size)
+    {
+        var image = IconDisc(key, size);
+        int r = size / 2;
         string letters = Initials(key);
         int fontSize = letters.Length > 1 ? size / 3 : size / 2;
         int w = Raylib.MeasureText(letters, fontSize);

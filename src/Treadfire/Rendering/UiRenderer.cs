@@ -123,7 +123,7 @@ internal sealed class UiRenderer
     }
 
     // Sliced sprites keep their corners: a border of this many texture units of 64 stays this many pixels on screen.
-    private const float SliceBorder = 10f;
+    internal const float SliceBorder = 10f;
     private string? currentSprite;
     private readonly float[] sliceU = new float[4], sliceV = new float[4], sliceTu = new float[4], sliceTv = new float[4];
 

@@ -105,13 +105,21 @@ public class LifecycleTests
         var rt = new Runtime();
         var scene = rt.Scenes.CreateScene("Test");
         var bad = scene.CreateGameObject("bad").AddComponent<Recorder>();
-        bad.onUpdate = _ => throw new InvalidOperationException("boom");
+        bad.onUpdate = _ => ThrowDeepInside();
         var good = scene.CreateGameObject("good").AddComponent<Recorder>();
         rt.RunFrames(3, 0.01f);
         Assert.Equal(3, good.events.Count(e => e == "update"));
-        Assert.Equal(3, rt.Log.CountOf("boom"));
+        var errors = rt.Log.Lines.Where(l => l.Level == LogLevel.Error).ToList();
+        Assert.Equal(3, errors.Count);
+        // The error is one line (the terminal's); its stack follows once as an info line (the log file's).
+        Assert.All(errors, l => Assert.Equal("Recorder on \"bad\" threw in Update: InvalidOperationException: boom", l.Text));
+        var stack = Assert.Single(rt.Log.Lines, l => l.Text.StartsWith("Stack of that error: ", StringComparison.Ordinal));
+        Assert.Equal(LogLevel.Info, stack.Level);
+        Assert.Contains(nameof(ThrowDeepInside), stack.Text);
         Assert.Equal(3, rt.ExceptionCount);
     }
+
+    private static void ThrowDeepInside() => throw new InvalidOperationException("boom");
 
     [Fact]
     public void Fixed_steps_follow_game_time_with_a_cap()

@@ -127,4 +127,108 @@ public sealed class PreferenceStoreTests : IDisposable
         Assert.False(store.Save());
         Assert.Single(log);
     }
+
+    [Fact]
+    public void OneWrongTypedMemberDropsOnlyItselfWithOneLine()
+    {
+        File.WriteAllText(FilePath, """
+            {"version": 1,
+             "ints": {"chest_timer": 1700000000, "volume": "loud"},
+             "floats": {"sensitivity": 0.5, "gamma": true},
+             "strings": {"install_id": "abc-123", "key_Fire": 7},
+             "extras": {"x": 1}}
+            """);
+
+        var store = Open();
+
+        Assert.Equal(1700000000, store.GetInt("chest_timer"));
+        Assert.Equal(0.5f, store.GetFloat("sensitivity"));
+        Assert.Equal("abc-123", store.GetString("install_id"));
+        Assert.False(store.HasKey("volume") || store.HasKey("gamma") || store.HasKey("key_Fire"));
+        Assert.Equal(4, log.Count);
+        Assert.All(log, line => Assert.Contains(FilePath, line));
+        Assert.Contains(log, line => line.Contains("\"volume\""));
+        Assert.Contains(log, line => line.Contains("\"extras\""));
+    }
+
+    // A settings file that is a device or a pipe is refused before it is opened: the start neither hangs nor reads
+    // without end.
+    [Theory]
+    [InlineData("device")]
+    [InlineData("pipe")]
+    [InlineData("folder")]
+    public async Task ASettingsFileThatIsNoPlainFileIsRefusedAtOnce(string kind)
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        switch (kind)
+        {
+            case "device":
+                File.CreateSymbolicLink(FilePath, "/dev/zero");
+                break;
+            case "pipe":
+                using (var mkfifo = System.Diagnostics.Process.Start("mkfifo", FilePath)) mkfifo.WaitForExit();
+                break;
+            default:
+                Directory.CreateDirectory(FilePath);
+                break;
+        }
+
+        var opening = Task.Run(Open);
+        try
+        {
+            var done = await Task.WhenAny(opening, Task.Delay(TimeSpan.FromSeconds(10)));
+            Assert.True(done == opening, "opening the settings hung");
+            Assert.False((await opening).HasKey("a"));
+            Assert.Contains(FilePath, Assert.Single(log));
+        }
+        finally
+        {
+            // Unblock the read a broken build is stuck in (a writer opening the pipe lets the reader's open return).
+            if (kind == "pipe" && !opening.IsCompleted)
+                using (new FileStream(FilePath, FileMode.Open, FileAccess.Write)) { }
+        }
+    }
+
+    [Fact]
+    public void AFileLargerThanTheCapIsRefusedAndALinkToAPlainFileIsRead()
+    {
+        string real = folder.File("real.json");
+        File.WriteAllText(real, "{\"ints\": {\"a\": 4}}");
+        File.CreateSymbolicLink(FilePath, real);
+        Assert.Equal(4, Open().GetInt("a"));
+        Assert.Empty(log);
+
+        File.Delete(FilePath);
+        using (var big = new FileStream(FilePath, FileMode.Create))
+        {
+            big.Write("{\"strings\": {\"a\": \""u8);
+            var text = new byte[5 * 1024 * 1024];
+            Array.Fill(text, (byte)'x');
+            big.Write(text);
+            big.Write("\"}}"u8);
+        }
+        Assert.False(Open().HasKey("a"));
+        Assert.Contains("larger than", Assert.Single(log));
+    }
+
+    [Fact]
+    public void ASaveRefusedForItsSizeKeepsTheOldFileAndIsLoggedOnce()
+    {
+        var store = Open();
+        store.SetInt("a", 1);
+        Assert.True(store.Save());
+        byte[] before = File.ReadAllBytes(FilePath);
+        var refusing = new AtomicFileWriter(stage =>
+        {
+            if (stage == AtomicWriteStage.ContentWritten)
+                throw new ArgumentOutOfRangeException("value", "Specified file length was too large for the file system.");
+        });
+        var limited = new PreferenceStore(FilePath, log.Add, refusing);
+        limited.SetInt("a", 2);
+        Assert.False(limited.Save());
+        Assert.False(limited.Save());
+        Assert.Equal(before, File.ReadAllBytes(FilePath));
+        Assert.Equal(2, limited.GetInt("a"));
+        Assert.Contains("size allowed", Assert.Single(log));
+    }
 }

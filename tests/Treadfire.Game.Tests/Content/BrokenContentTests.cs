@@ -26,6 +26,9 @@ public class BrokenContentTests
         { "perks.json", "no-placeholder", "content/perks.json: $.perks[0].description: must contain the placeholder {0} for the power in percent" },
         { "perks.json", "perk-named-like-tank", "content/perks.json: $.perks[0].name: \"Tank2\" is also a tank id in content/tanks.json" },
         { "perks.json", "shared-icon", "content/perks.json: $.perks[1].icon: \"perk_firepower\" is used twice" },
+        // A template entry of an unknown kind is told in its own file, not in the files that use it.
+        { "templates.json", "unknown-part-kind", "content/templates.json: $.templates[10].kind: unknown kind \"TankPartx\" (one of HeroTank, TankPart, EnemyTank)" },
+        { "templates.json", "unknown-enemy-kind", "content/templates.json: $.templates[17].kind: unknown kind \"Enemy\" (one of HeroTank, TankPart, EnemyTank)" },
         { "levels.json", "null-scene", "content/levels.json: $.levels[4].nameScene: must be a string" },
         { "new-player.json", "unknown-selected", "content/new-player.json: $.selectedPlayTankId: unknown tank \"Tank99\" (not in content/tanks.json)" },
     };
@@ -107,6 +110,8 @@ public class BrokenContentTests
             case "unknown-skill": root["tanks"]![2]!["skill1"] = "Laser"; break;
             case "unknown-template": root["tanks"]![1]!["prefab"] = "NoSuchTank"; break;
             case "wrong-template-kind": root["tanks"]![0]!["prefab"] = "PartHead1"; break;
+            case "unknown-part-kind": root["templates"]![10]!["kind"] = "TankPartx"; break;
+            case "unknown-enemy-kind": root["templates"]![17]!["kind"] = "Enemy"; break;
             case "no-tank1": root["tanks"]![0]!["id"] = "TankX"; break;
             case "duplicate-id": root["tanks"]![1]!["id"] = "Tank1"; break;
             case "cap-past-tables": root["tanks"]![0]!["maxLevel"] = 16; break;

@@ -8,9 +8,10 @@ public class KindRegistryTests
     [Fact]
     public void Registered_kinds_are_found_by_name_and_unknown_names_are_refused()
     {
-        var r = new KindRegistry<string>("test kind");
-        r.Register("A", "first");
-        r.Register("B", "second");
+        var builder = new KindRegistry<string>.Builder("test kind");
+        builder.Register("A", "first");
+        builder.Register("B", "second");
+        var r = builder.Build();
 
         Assert.True(r.TryGet("B", out var b));
         Assert.Equal("second", b);
@@ -19,7 +20,7 @@ public class KindRegistryTests
         Assert.Equal("must be one of A, B", r.MustBeOneOf());
         var missing = Assert.Throws<KeyNotFoundException>(() => r.Get("C"));
         Assert.Contains("unknown test kind \"C\"", missing.Message);
-        Assert.Throws<InvalidOperationException>(() => r.Register("A", "again"));
+        Assert.Throws<InvalidOperationException>(() => builder.Register("A", "again"));
     }
 
     [Fact]

@@ -1,5 +1,6 @@
 using Treadfire.Engine.Core;
 using Treadfire.Game.Data;
+using Treadfire.Game.State;
 
 namespace Treadfire.Game.Tests.Data;
 
@@ -13,6 +14,9 @@ public class PlayerViewTests
         public PlayerViewKind ViewKind => kind;
 
         public void Refresh() => Calls.Add(Name);
+
+        // Widgets join their runtime's player context; the refresh finds nothing else.
+        protected override void Awake() => PlayerContext.Of(this).Join<IPlayerView>(this);
     }
 
     private sealed class GarageScreen : Behaviour, IGarageScreen, IGarageTankList
@@ -23,6 +27,12 @@ public class PlayerViewTests
         public void RefreshParams() => refreshed++;
 
         public void SortCells() => sorted++;
+
+        protected override void Awake()
+        {
+            PlayerContext.Of(this).Join<IGarageScreen>(this);
+            PlayerContext.Of(this).Join<IGarageTankList>(this);
+        }
     }
 
     private static void AddView(Scene scene, string name, PlayerViewKind kind) =>

@@ -40,6 +40,27 @@ public class LongRangeEnemyTests
         hero.Transform.Position = to;
     }
 
+    // A wall lower than the sniper's turret: the turret sees over it, the hull does not.
+    [Theory]
+    [InlineData(false, true)]
+    [InlineData(true, false)]
+    public void The_sniper_sees_from_its_own_position_toward_the_target_s_turret(bool lowWall, bool seen)
+    {
+        var arena = new Arena();
+        using var _a = arena;
+        if (lowWall)
+            arena.AddWall(new Vector3(0f, 0.3f, 4f), new Vector3(6f, 0.6f, 0.6f));
+        arena.SpawnHero();
+        var sniper = EnemyRig.Add<SniperTankEnemy>(arena, new Vector3(0f, 0f, 8f), 180f, e => e.reloadDuration = 100f);
+        arena.Frames(2);
+        sniper.SightTest();
+        Assert.True(sniper.isPlayerInAttackRadius);
+        Assert.Equal(seen, sniper.isVisualContactWithPlayer);
+        // The aim vector still starts at the sniper's turret.
+        var heroTurret = arena.Manager.hero!.turret!.Transform.Position;
+        Assert.Equal(new Vector3(heroTurret.X, 1f, heroTurret.Z) - sniper.turret!.Transform.Position, sniper.distanceToPlayer);
+    }
+
     [Fact]
     public void A_charge_shows_the_laser_tracks_for_half_a_second_then_freezes_and_fires_at_the_end()
     {

@@ -75,4 +75,20 @@ public class PreGameTests
         world.Menu.OpenPreGame();
         Assert.Equal("Tank1", PlayerManager.instance.garage.selectedPlayTankId);
     }
+
+    [Fact]
+    public void The_chosen_tank_cell_grows_to_one_point_three_in_a_tenth_of_a_second_and_the_one_let_go_shrinks_back()
+    {
+        using var world = Open(completed: 0, current: 1, setUp: player => player.GetTankData("Tank3")!.level = 5);
+        var tanks = world.Menu.preGameMenu!.tanksScroll!.cells;
+        world.Run(0.12f);
+        Assert.Equal(1.3f, tanks.Single(c => c.isSelected).Transform.LocalScale.X, 1e-4f);
+
+        var other = tanks.First(c => !c.isSelected);
+        var first = tanks.First(c => c.isSelected);
+        other.Click();
+        world.Run(0.12f);
+        Assert.Equal(new System.Numerics.Vector3(1.3f), other.Transform.LocalScale);
+        Assert.Equal(System.Numerics.Vector3.One, first.Transform.LocalScale);
+    }
 }

@@ -133,6 +133,45 @@ public class SceneFlowTests
     }
 
     [Fact]
+    public void A_screen_switch_fades_out_in_a_quarter_second_waits_a_quarter_after_the_load_and_fades_in_in_a_quarter()
+    {
+        using var world = new MenuWorld();
+        var overlay = world.Shell.fadeOverlay!;
+        var frames = new List<(double Time, float Alpha, string? Active)>();
+        double asked = world.Runtime.Clock.UnscaledTime;
+        world.Shell.OpenGarage();
+        for (int i = 0; i < 600 && !(world.Shell.isDoneLoading && frames.Count > 0); i++)
+        {
+            world.Frames(1);
+            frames.Add((world.Runtime.Clock.UnscaledTime, overlay.Alpha, world.Active));
+        }
+
+        Assert.True(world.Shell.isDoneLoading);
+        var dark = frames.First(f => f.Alpha >= 1f);
+        var loaded = frames.First(f => f.Active == SceneFlow.GarageScene);
+        var lifting = frames.First(f => f.Time > loaded.Time && f.Alpha < 1f);
+        var clear = frames.First(f => f.Time > lifting.Time && f.Alpha <= 0f);
+        // One frame before the fade starts; each measure to the frame.
+        const double frame = MenuWorld.Frame;
+        Assert.InRange(dark.Time - asked, 0.25 + frame - 1e-6, 0.25 + 2 * frame + 1e-6);
+        Assert.InRange(lifting.Time - loaded.Time, 0.25 - 1e-6, 0.25 + frame + 1e-6);
+        Assert.InRange(clear.Time - lifting.Time, 0.25 - frame - 1e-6, 0.25 + 1e-6);
+    }
+
+    [Fact]
+    public void The_main_menus_first_open_all_takes_no_gold_booster()
+    {
+        using var world = new MenuWorld();
+        var player = PlayerManager.instance!;
+        player.boosters.extraCash = true;
+        Assert.NotEmpty(player.inventory.chests!);
+        world.Menu.ShowAllChestsLoot();
+        Assert.Contains(world.Runtime.Log.Lines, l => l.Text.StartsWith("OpenChestLevel - "));
+        Assert.False(world.Runtime.Log.Contains("Money +30%"));
+        Assert.Equal(0, Treadfire.Game.Menus.Battle.BattleRewards.Of(world.Runtime).goldEarned);
+    }
+
+    [Fact]
     public void The_battle_button_starts_the_current_level_and_Escape_in_battle_comes_back_to_the_main_menu()
     {
         using var world = new MenuWorld();

@@ -124,6 +124,37 @@ public class SettingsTests
         Directory.Delete(dir, true);
     }
 
+    // Stored bindings go through the rule of rebinding: one line per refused entry, which alone falls back.
+    [Fact]
+    public void Key_bindings_from_the_settings_file_follow_the_rebinding_rule_and_fall_back_one_by_one()
+    {
+        string dir = NewFolder();
+        File.WriteAllText(Path.Combine(dir, "prefs.json"), """
+            {"version": 1, "strings": {
+              "key_MoveUp": "Space", "key_MoveDown": "Escape", "key_MoveLeft": "Q", "key_MoveRight": "65",
+              "key_Fire": "W, S", "key_Skill1": "X", "key_Skill2": "x"}}
+            """);
+        using (var world = new MenuWorld(dataDir: dir))
+        {
+            var actions = world.Runtime.GetSystem<InputState>().Actions;
+            Assert.Equal([Key.W, Key.Up], actions.MoveUpKeys);
+            Assert.Equal([Key.S, Key.Down], actions.MoveDownKeys);
+            Assert.Equal([Key.Q, Key.Left], actions.MoveLeftKeys);
+            Assert.Equal([Key.D, Key.Right], actions.MoveRightKeys);
+            Assert.Equal([Key.Space], actions.FireKeys);
+            Assert.Equal([Key.X], actions.Skill1Keys);
+            Assert.Equal([Key.E], actions.Skill2Keys);
+            var told = world.Runtime.Log.Lines.Where(l => l.Text.StartsWith("Key bindings in prefs.json: ", StringComparison.Ordinal)).Select(l => l.Text).ToList();
+            Assert.Equal(5, told.Count);
+            Assert.Contains(told, t => t.Contains("key_MoveUp \"Space\" is already used for Fire"));
+            Assert.Contains(told, t => t.Contains("key_MoveRight \"65\" is not a key name"));
+            Assert.Contains(told, t => t.Contains("key_MoveDown \"Escape\": Escape is kept for the menus"));
+            // What the screen shows is what is in effect.
+            Assert.Equal(Key.W, KeyBindings.Get(Preferences.Of(world.Runtime), BindableAction.MoveUp));
+        }
+        Directory.Delete(dir, true);
+    }
+
     [Theory]
     [InlineData(BindableAction.Fire, Key.W, "W is already used for Move up")]
     [InlineData(BindableAction.Skill1, Key.E, "E is already used for Skill 2")]

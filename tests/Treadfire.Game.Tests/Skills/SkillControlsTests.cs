@@ -85,6 +85,26 @@ public class SkillControlsTests
         Assert.False(teleport.readyToUse || ring.ActiveSelf || teleport.trigger.GameObject.ActiveSelf);
     }
 
+    // Kept from the first build: the display is in world units, not scaled to the reach, so the button scales the aim
+    // by the hero's reach and a full stretch puts the marker on the ring.
+    [Theory]
+    [InlineData(0.6f, 0.8f)]
+    [InlineData(-0.3f, 0.2f)]
+    public void An_area_skill_s_marker_stands_at_the_aim_times_the_hero_s_reach(float x, float y)
+    {
+        var (world, buttons) = Battle("Tank3");
+        using var _w = world;
+        var button = buttons[0];
+        button.skill!.typeActivate = TypeActivateSkill.Area;
+        button.readyToUse = true;
+        button.TouchMoved(new Vector2(x, y));
+        var marker = world.Runtime.Scenes.FindObjectsOfType<CanvasDirection>().Single().imageAreaDirection!;
+        float reach = world.Hero!.maxUltimateRange;
+        Assert.True(reach > 1f);
+        Assert.True(marker.GameObject.ActiveSelf);
+        Assert.True(Vector3.Distance(new Vector3(x, 0f, y) * reach, marker.Transform.LocalPosition) < 1e-4f, $"marker at {marker.Transform.LocalPosition}");
+    }
+
     private static void Input(BattleWorld world, Action<InputState> set, int frames = 1)
     {
         var input = world.Runtime.GetSystem<InputState>();

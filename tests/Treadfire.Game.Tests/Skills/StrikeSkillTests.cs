@@ -4,6 +4,7 @@ using Treadfire.Engine.Physics;
 using Treadfire.Game.Battle;
 using Treadfire.Game.Skills;
 using Treadfire.Game.Tests.Battle;
+using Treadfire.Game.Tests.Enemies;
 using Treadfire.Game.Weapons;
 
 namespace Treadfire.Game.Tests.Skills;
@@ -64,6 +65,57 @@ public class StrikeSkillTests
         Assert.Equal(1000, aside.currentHealth);
         arena.Run(1.2f);
         Assert.Equal(0, first.emp);
+    }
+
+    // Kept from the first build: a wave fired with no aim (a tap, the bot) goes where the tank faces; the literal form
+    // (a zero vector's look rotation) would send it north from inside the hero.
+    [Theory]
+    [InlineData(90f)]
+    [InlineData(-135f)]
+    public void A_wave_fired_without_aim_goes_out_ahead_of_the_hero(float yaw)
+    {
+        using var arena = new Arena();
+        var hero = SkillRig.Hero(arena, yaw: yaw);
+        var wave = SkillRig.Give<PowerWaveSkill>(hero, "PowerWaveSkill", 5f, ("wallDamage", 50f), ("pushDistance", 6f), ("stunDuration", 2f));
+        arena.Frames(2);
+        var forward = hero.Transform.Forward;
+        var body = hero.rigidBody!.Position;
+        wave.Activate(Vector2.Zero);
+        var ejector = arena.Runtime.Scenes.FindObjectOfType<PowerWaveEjector>()!;
+        Assert.True(Vector3.Distance(body + forward, ejector.Transform.Position) < 1e-3f, $"wave at {ejector.Transform.Position}");
+        Assert.True(MathX.Angle(forward, ejector.Transform.Forward) < 0.1f);
+    }
+
+    // Kept: a pushed tank's agent is put back on the mesh where the push left the tank, so it drives on from there.
+    // And every wave pushes afresh: a second wave pushes the tank the first one pushed.
+    [Fact]
+    public void A_pushed_enemy_drives_on_from_where_the_wave_left_it_and_the_next_wave_pushes_it_again()
+    {
+        using var arena = new Arena();
+        SkillRig.Floor(arena, 40f);
+        var hero = SkillRig.Hero(arena);
+        var wave = SkillRig.Give<PowerWaveSkill>(hero, "PowerWaveSkill", 1f, ("wallDamage", 50f), ("pushDistance", 6f), ("stunDuration", 2f));
+        var enemy = EnemyRig.Add<PlainEnemy>(arena, new Vector3(0f, 0f, 5f), 180f, agent: true);
+        arena.Frames(2);
+        for (int round = 1; round <= 2; round++)
+        {
+            // Back in the wave's reach for each round.
+            enemy.agent!.Warp(new Vector3(0f, 0f, 5f));
+            arena.Frames(1);
+            float before = enemy.Transform.Position.Z;
+            Assert.True(wave.Activate(Vector2.UnitY), $"wave {round} not fired");
+            arena.Frames(2);
+            var ejector = arena.Runtime.Scenes.FindObjectsOfType<PowerWaveEjector>().Last();
+            arena.Run(2f);
+            Assert.Single(ejector.affectedTanks);
+            var agent = enemy.agent!;
+            Assert.True(agent.Enabled);
+            Assert.Null(enemy.GetComponent<Rigidbody>());
+            var left = enemy.Transform.Position;
+            Assert.True(left.Z > before + 3f, $"wave {round} pushed from {before} to {left}");
+            arena.Frames(5);
+            Assert.True(Vector3.Distance(left, enemy.Transform.Position) < 0.5f, $"jumped from {left} to {enemy.Transform.Position}");
+        }
     }
 
     [Fact]

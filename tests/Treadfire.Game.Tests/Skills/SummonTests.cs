@@ -44,6 +44,28 @@ public class SummonTests
         Assert.Equal(10000 - 45 * ticks, enemy.currentHealth);
     }
 
+    // Kept from the first build: each emitter aims from itself, so the beam it draws ends on the target; aimed along the
+    // drone's own line, as the literal form has it, it would pass the target by the emitter's offset.
+    [Fact]
+    public void Each_drone_s_emitter_points_from_itself_at_the_target_s_middle()
+    {
+        var (arena, squadron, enemy) = Squadron(0.5f);
+        using var _a = arena;
+        squadron.StopAllRoutines();
+        squadron.squadronTarget = enemy.GameObject;
+        arena.Frames(3);
+        var t = enemy.Transform.Position;
+        var aim = new Vector3(t.X, 1f, t.Z);
+        Assert.NotEmpty(squadron.squadronDrones);
+        foreach (var drone in squadron.squadronDrones)
+        {
+            var weapon = drone.weapon!;
+            Assert.NotEqual(Vector3.Zero, drone.weaponOffset);
+            Assert.True(Vector3.Distance(drone.Transform.Position + drone.weaponOffset, weapon.Position) < 1e-4f);
+            Assert.True(MathX.Angle(aim - weapon.Position, weapon.Forward) < 0.05f, $"emitter {MathX.Angle(aim - weapon.Position, weapon.Forward)}° off");
+        }
+    }
+
     [Fact]
     public void The_flight_comes_over_its_target_and_burns_it_then_leaves_when_its_time_is_up()
     {

@@ -243,11 +243,11 @@ public class BattleMenuWindowTests
             Thread.Sleep(400);
             var paused = game.Capture();
             // RESUME, the accent button at the top of the pause panel.
-            Assert.True(Near(paused[540, 204], Accent, 40), $"resume button pixel {paused[540, 204]}");
+            Assert.True(Near(paused[540, 232], Accent, 40), $"resume button pixel {paused[540, 232]}");
             game.Key("Escape");
             Thread.Sleep(400);
             var resumed = game.Capture();
-            Assert.False(Near(resumed[540, 204], Accent, 40), $"the pause panel stayed: {resumed[540, 204]}");
+            Assert.False(Near(resumed[540, 232], Accent, 40), $"the pause panel stayed: {resumed[540, 232]}");
         }
         finally
         {

@@ -17,7 +17,7 @@ public class EnemyWindowTests
         try
         {
             // Frames are exactly 1/60 s with --screenshot, so the seeded battle is the same every run.
-            var run = GameProcess.Run(["--level", "2", "--bot", "--verbose", "--seed", "2", "--data-dir", dataDir, "--screenshot", shot,
+            var run = GameProcess.Run(["--level", "2", "--bot", "--verbose", "--seed", "3", "--data-dir", dataDir, "--screenshot", shot,
                 "--seconds", 28f.ToString(CultureInfo.InvariantCulture)], timeoutSeconds: 150);
             Assert.True(run.ExitCode == 0, run.ToString());
             Assert.Contains("loading preset", run.Stdout + run.Stderr);

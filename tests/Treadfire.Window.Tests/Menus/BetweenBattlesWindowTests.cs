@@ -80,8 +80,9 @@ public class BetweenBattlesWindowTests
         Assert.True(SaveLoadManager.Load(SavePaths.Of(SavePaths.GarageFile), out GarageData garage));
         Assert.Equal(2, garage.tanks!.Find(t => t.id == "Tank1")!.level);
         Assert.True(SaveLoadManager.Load(SavePaths.Of(SavePaths.InventoryFile), out InventoryData inventory));
-        Assert.Equal(2000 - 50, inventory.gold);
-        Assert.Equal(10 - 2, inventory.cards["Tank1"]);
+        // The first upgrade of a Common tank: 150 gold and 3 cards (content/upgrades.json).
+        Assert.Equal(2000 - 150, inventory.gold);
+        Assert.Equal(10 - 3, inventory.cards["Tank1"]);
         Assert.True(SaveLoadManager.Load(SavePaths.Of(SavePaths.PerkDataFile), out List<PerkSavedData> perks));
         Assert.Contains(perks, p => p.level == 1 && p.selectedCellIndex == 0);
         Directory.Delete(dataDir, recursive: true);

@@ -20,8 +20,6 @@ namespace Treadfire.Game.Battle;
 /// </summary>
 public sealed class BattleContext : GameContext<BattleContext>
 {
-    private readonly Dictionary<Type, object> groups = new();
-
     /// <summary>Every hit on any tank of the battle, after its health changed and before it dies.</summary>
     public event TankDamageHandler? Damaged;
 
@@ -54,38 +52,6 @@ public sealed class BattleContext : GameContext<BattleContext>
     /// <summary>The template pools behind Instantiate and Destroy of pooled templates (the runtime's).</summary>
     public Engine.Core.Pooling.TemplatePools Pools => Runtime.Pools;
 
-    /// <summary>Adds one member of a group of services that can be many at once (drone squadrons).</summary>
-    public void Join<T>(T member) where T : class
-    {
-        var list = Group<T>();
-        if (!list.Contains(member))
-            list.Add(member);
-    }
-
-    public void Leave<T>(T member) where T : class => Group<T>().Remove(member);
-
-    /// <summary>The members of a group alive now, in joining order. Do not keep the list across frames.</summary>
-    public IReadOnlyList<T> All<T>() where T : class
-    {
-        var list = Group<T>();
-        for (int i = list.Count - 1; i >= 0; i--)
-        {
-            if (list[i] is EngineObject { IsAlive: false })
-                list.RemoveAt(i);
-        }
-
-        return list;
-    }
-
-    private List<T> Group<T>() where T : class
-    {
-        if (groups.TryGetValue(typeof(T), out var list))
-            return (List<T>)list;
-        var created = new List<T>();
-        groups[typeof(T)] = created;
-        return created;
-    }
-
     /// <summary>Tells the battle of a hit; called by the tank that was hit (see <see cref="BaseTank.TakeDamage"/>).</summary>
     public void RaiseDamaged(in TankDamage hit) => Damaged?.Invoke(in hit);
 
@@ -102,7 +68,6 @@ public sealed class BattleContext : GameContext<BattleContext>
     protected override void Shutdown()
     {
         base.Shutdown();
-        groups.Clear();
         Damaged = null;
     }
 }

@@ -23,7 +23,7 @@ public static class GameKinds
 
     private static KindRegistry<SkillKind> BuildSkills()
     {
-        var r = new KindRegistry<SkillKind>("skill kind");
+        var r = new KindRegistry<SkillKind>.Builder("skill kind");
         foreach (var kind in new[]
         {
             AbsorbShieldKind.Kind, DamageX2Kind.Kind, EnrageKind.Kind, InvisibilityKind.Kind, RepairKind.Kind,
@@ -31,7 +31,7 @@ public static class GameKinds
             AirSupportKind.Kind, AirDropKind.Kind, MineKind.Kind, TurretKind.Kind, LaserDronesKind.Kind,
         })
             r.Register(kind.Name, kind);
-        return r;
+        return r.Build();
     }
 
     /// <summary>Pick-ups named by content/pickups.json.</summary>
@@ -39,7 +39,7 @@ public static class GameKinds
 
     private static KindRegistry<PickupKind> BuildPickups()
     {
-        var r = new KindRegistry<PickupKind>("pick-up kind");
+        var r = new KindRegistry<PickupKind>.Builder("pick-up kind");
         r.Register(FreezeDropBonusKind.Name, FreezeDropBonusKind.Kind);
         r.Register(FireBulletsDropBonusKind.Name, FireBulletsDropBonusKind.Kind);
         r.Register(SlowTimeDropBonusKind.Name, SlowTimeDropBonusKind.Kind);
@@ -51,12 +51,12 @@ public static class GameKinds
         r.Register(ShieldImmortalDropBonusKind.Name, ShieldImmortalDropBonusKind.Kind);
         r.Register(DoubleDamageDropBonusKind.Name, DoubleDamageDropBonusKind.Kind);
         r.Register(GunBoxDropBonusKind.Name, GunBoxDropBonusKind.Kind);
-        return r;
+        return r.Build();
     }
 
     private static KindRegistry<EnemyKind> BuildEnemies()
     {
-        var r = new KindRegistry<EnemyKind>("enemy kind");
+        var r = new KindRegistry<EnemyKind>.Builder("enemy kind");
         r.Register(SimpleTankEnemyKind.Name, SimpleTankEnemyKind.Kind);
         r.Register(MeleeEnemyTankKind.Name, MeleeEnemyTankKind.Kind);
         r.Register(FastAndSmallEnemyTankKind.Name, FastAndSmallEnemyTankKind.Kind);
@@ -69,6 +69,6 @@ public static class GameKinds
         r.Register(GeneralEnemyTankKinds.Name, GeneralEnemyTankKinds.Kind);
         r.Register(GeneralEnemyTankKinds.ArenaName, GeneralEnemyTankKinds.ArenaKind);
         r.Register(ChargeBossKind.Name, ChargeBossKind.Kind);
-        return r;
+        return r.Build();
     }
 }

@@ -1,17 +1,41 @@
+using System.Collections.Frozen;
+using System.Collections.Immutable;
+
 namespace Treadfire.Game.Content.Kinds;
 
 /// <summary>
 /// Kinds of one family (enemy behaviours, skills, pick-ups, hazards, drones, effects) by the name content files use.
 /// A content file may only name a registered kind; nothing is ever created from a type name found in a file.
+/// Filled once through a <see cref="Builder"/>, it never changes afterwards (every runtime shares it).
 /// </summary>
 public sealed class KindRegistry<TKind> where TKind : class
 {
-    private readonly Dictionary<string, TKind> kinds = new(StringComparer.Ordinal);
-    private readonly List<string> names = new();
+    private readonly FrozenDictionary<string, TKind> kinds;
+    private readonly ImmutableArray<string> names;
 
-    public KindRegistry(string family)
+    private KindRegistry(string family, Dictionary<string, TKind> kinds, List<string> names)
     {
         Family = family;
+        this.kinds = kinds.ToFrozenDictionary(StringComparer.Ordinal);
+        this.names = [.. names];
+    }
+
+    /// <summary>Registers the kinds of one family, in order; <see cref="Build"/> makes the registry.</summary>
+    public sealed class Builder(string family)
+    {
+        private readonly Dictionary<string, TKind> kinds = new(StringComparer.Ordinal);
+        private readonly List<string> names = new();
+
+        public void Register(string name, TKind kind)
+        {
+            ArgumentException.ThrowIfNullOrEmpty(name);
+            ArgumentNullException.ThrowIfNull(kind);
+            if (!kinds.TryAdd(name, kind))
+                throw new InvalidOperationException($"{family} \"{name}\" is registered twice");
+            names.Add(name);
+        }
+
+        public KindRegistry<TKind> Build() => new(family, kinds, names);
     }
 
     /// <summary>What the kinds are, for error lines ("enemy kind").</summary>
@@ -20,16 +44,7 @@ public sealed class KindRegistry<TKind> where TKind : class
     /// <summary>Registered names in the order they were registered.</summary>
     public IReadOnlyList<string> Names => names;
 
-    public int Count => names.Count;
-
-    public void Register(string name, TKind kind)
-    {
-        ArgumentException.ThrowIfNullOrEmpty(name);
-        ArgumentNullException.ThrowIfNull(kind);
-        if (!kinds.TryAdd(name, kind))
-            throw new InvalidOperationException($"{Family} \"{name}\" is registered twice");
-        names.Add(name);
-    }
+    public int Count => names.Length;
 
     public bool TryGet(string name, out TKind kind)
     {

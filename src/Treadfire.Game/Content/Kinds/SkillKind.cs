@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using Treadfire.Engine.Core;
 using Treadfire.Game.Content.Skills;
 using Treadfire.Game.Skills;
@@ -22,7 +23,7 @@ public sealed class SkillKind
     /// <summary>Sound-bank name played when the skill fires; empty for a silent skill.</summary>
     public string Sound { get; init; } = "";
 
-    public SkillValue[] Values { get; init; } = [];
+    public ImmutableArray<SkillValue> Values { get; init; } = [];
 
     /// <summary>Adds the skill component to its object and sets its own fields.</summary>
     public required Func<GameObject, SkillFit, BaseSkill> Add { get; init; }

@@ -49,6 +49,9 @@ public static class LevelSceneBuilder
         var managerObject = new GameObject("GameManager");
         var manager = managerObject.AddComponent<GameManager>();
         managerObject.AddComponent<BattlePools>();
+        managerObject.AddComponent<Battle.Feel.BattleEffects>();
+        managerObject.AddComponent<Battle.Feel.HitPause>();
+        managerObject.AddComponent<Battle.Feel.LowHealthWarning>().clip = templates.Sounds.Get(Services.Sound.SoundBank.LowHealth);
         templates.Battle.ConfigureManager(manager);
         templates.Skills.ConfigureManager(manager);
         manager.heroSpawnPoint = spawn;

@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using Treadfire.Game.Content.Templates;
 using Treadfire.Game.Services.Sound;
 using Treadfire.Game.Weapons;
@@ -9,14 +10,14 @@ namespace Treadfire.Game.Content.Readers;
 /// <summary>Reads content/templates/guns.json.</summary>
 public static class GunTemplateReader
 {
-    public static readonly string[] GunKinds =
+    public static readonly ImmutableArray<string> GunKinds =
     [
         nameof(OneGun), nameof(DoubleGun), nameof(TripleGun), nameof(BrowningGun), nameof(ShotGun),
         nameof(ExplosiveGun), nameof(SeekerRocketsGun), nameof(GrenadeLaucher), nameof(GaussCannonGun),
     ];
 
     /// <summary>Projectiles a hero gun may fire.</summary>
-    public static readonly string[] ProjectileKinds =
+    public static readonly ImmutableArray<string> ProjectileKinds =
     [
         nameof(BaseBullet), nameof(ExplosionBullet), nameof(UnguidedMissile), nameof(HomingMissile),
         nameof(GaussBullet), nameof(GravityBullet), nameof(TimeDelayGrenade),
@@ -43,7 +44,7 @@ public static class GunTemplateReader
             look = o.OptObject("look", ReadLook) ?? new GunLook(),
             bullet = o.ReqObject("bullet", ReadBullet) ?? new ProjectileContent(),
         };
-        if (Array.IndexOf(GunKinds, gun.kind) < 0)
+        if (GunKinds.IndexOf(gun.kind) < 0)
             o.Error("kind", "must be one of " + string.Join(", ", GunKinds));
         // The beam has no body to fly with, and the beam gun fires nothing else.
         bool beamGun = gun.kind == nameof(GaussCannonGun);
@@ -56,7 +57,7 @@ public static class GunTemplateReader
     private static string SoundName(ContentObject o, string member, string fallback)
     {
         string name = o.OptString(member, fallback, allowEmpty: false);
-        if (Array.IndexOf(SoundBank.Names, name) < 0)
+        if (SoundBank.Names.IndexOf(name) < 0)
             o.Error(member, $"unknown sound \"{name}\" (known: {string.Join(", ", SoundBank.Names)})");
         return name;
     }
@@ -93,7 +94,7 @@ public static class GunTemplateReader
             trail = o.OptFloat("trail", d.trail, min: 0f, max: 5f),
             explosionSound = SoundName(o, "explosionSound", d.explosionSound),
         };
-        if (Array.IndexOf(ProjectileKinds, b.kind) < 0)
+        if (ProjectileKinds.IndexOf(b.kind) < 0)
             o.Error("kind", "must be one of " + string.Join(", ", ProjectileKinds));
         return b;
     }

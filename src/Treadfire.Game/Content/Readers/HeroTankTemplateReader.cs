@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using Treadfire.Game.Content.Templates;
 using Treadfire.Game.Services.Sound;
 using Treadfire.Game.Weapons;
@@ -10,7 +11,7 @@ namespace Treadfire.Game.Content.Readers;
 public static class HeroTankTemplateReader
 {
     /// <summary>Gun classes a hero template may mount so far.</summary>
-    public static readonly string[] GunKinds = [nameof(OneGun)];
+    public static readonly ImmutableArray<string> GunKinds = [nameof(OneGun)];
 
     public static HeroTankTemplateContent[] Read(ContentObject o) => [.. o.ReqList("heroTanks", ReadTank, minCount: 1)];
 
@@ -86,7 +87,7 @@ public static class HeroTankTemplateReader
             shootSound = SoundName(o, "shootSound", d.shootSound),
             bullet = o.ReqObject("bullet", ReadBullet) ?? new BulletContent(),
         };
-        if (Array.IndexOf(GunKinds, gun.kind) < 0)
+        if (GunKinds.IndexOf(gun.kind) < 0)
             o.Error("kind", "must be one of " + string.Join(", ", GunKinds));
         return gun;
     }
@@ -94,7 +95,7 @@ public static class HeroTankTemplateReader
     private static string SoundName(ContentObject o, string member, string fallback)
     {
         string name = o.OptString(member, fallback, allowEmpty: false);
-        if (Array.IndexOf(SoundBank.Names, name) < 0)
+        if (SoundBank.Names.IndexOf(name) < 0)
             o.Error(member, $"unknown sound \"{name}\" (known: {string.Join(", ", SoundBank.Names)})");
         return name;
     }

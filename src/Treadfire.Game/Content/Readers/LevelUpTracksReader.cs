@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using Treadfire.Game.Perks;
 
 namespace Treadfire.Game.Content.Readers;
@@ -6,7 +7,7 @@ namespace Treadfire.Game.Content.Readers;
 public static class LevelUpTracksReader
 {
     /// <summary>The hero parameters a track may raise.</summary>
-    public static readonly string[] Parameters =
+    public static readonly ImmutableArray<string> Parameters =
     [
         "Regeneration", "MoveSpeed", "AttackSpeed", "Armor", "Magnet", "CriticalChance", "RadiusBoom", "MoreHealth",
         "MoreDamage", "DecreaseEnemyBulletSpeed", "Drone",
@@ -22,7 +23,7 @@ public static class LevelUpTracksReader
             icon = o.ReqString("icon"),
             options = [.. o.ReqList("options", ReadOption, minCount: 1)],
         };
-        if (Array.IndexOf(Parameters, track.name) < 0)
+        if (Parameters.IndexOf(track.name) < 0)
             o.Error("name", $"unknown hero parameter \"{track.name}\" (one of {string.Join(", ", Parameters)})");
         for (int i = 1; i < track.options.Length; i++)
         {

@@ -44,6 +44,9 @@ public static class EnemyTankTemplateBuilder
         barrel.Material = shared.WeaponsMaterial;
         var muzzle = Child(turret, "Muzzle");
         muzzle.Transform.LocalPosition = TankModel.MuzzlePoint(look);
+        var flash = root.AddComponent<Battle.Feel.HitFlash>();
+        flash.renderers = [hull, turretRenderer];
+        flash.saved = new Material?[2];
 
         var agent = root.AddComponent<NavMeshAgent>();
         var a = content.agent;

@@ -44,13 +44,16 @@ public static class HeroTankTemplateBuilder
         var gunRenderer = gunModel.AddComponent<MeshRenderer>();
         gunRenderer.Mesh = barrel;
         gunRenderer.Material = shared.WeaponsMaterial;
+        var flash = root.AddComponent<Battle.Feel.HitFlash>();
+        flash.renderers = [body.GetComponent<MeshRenderer>()!, turretRenderer];
+        flash.saved = new Material?[2];
         var muzzle = Child(turret, "Muzzle");
         muzzle.Transform.LocalPosition = gunTemplate is null
             ? TankModel.MuzzlePoint(look)
             : TankModel.MuzzlePoint(look) + new Vector3(0f, 0f, gunTemplate.look.length - look.barrelLength);
 
         var animator = body.AddComponent<Animator>();
-        animator.Controller = HullController;
+        animator.Controller = BuildHullController();
         var tank = body.AddComponent<HeroTank>();
         var heroParams = body.AddComponent<HeroParams>();
         // The engine runs all battle long; driving unmutes it.
@@ -104,9 +107,8 @@ public static class HeroTankTemplateBuilder
         return root;
     }
 
-    // The hull's state machine: one driving state whose playback follows "speed" (backing up plays it backwards).
-    private static readonly AnimatorController HullController = BuildHullController();
-
+    // The hull's state machine, one per template: one driving state whose playback follows "speed" (backing up plays
+    // it backwards).
     private static AnimatorController BuildHullController()
     {
         var controller = new AnimatorController("Hull");

@@ -123,8 +123,6 @@ public sealed class PickupTemplates
         return bonus;
     }
 
-    private static readonly Mesh DiscMesh = new MeshBuilder().AddCylinder(Vector3.Zero, 0.5f, 0.01f, 24).Build("PickupDisc");
-
     // A pulsing ring on the ground with a faint disc inside, in the pick-up's colour.
     private static void Glow(GameObject glow, string name, Color color)
     {
@@ -137,7 +135,7 @@ public sealed class PickupTemplates
         disc.Transform.SetParent(glow.Transform, worldPositionStays: false);
         disc.Transform.LocalScale = new Vector3(0.9f, 1f, 0.9f);
         var discRenderer = disc.AddComponent<MeshRenderer>();
-        discRenderer.Mesh = DiscMesh;
+        discRenderer.Mesh = new MeshBuilder().AddCylinder(Vector3.Zero, 0.5f, 0.01f, 24).Build("PickupDisc");
         discRenderer.Material = new Material(name + "Disc", color.WithAlpha(0.28f)) { Shader = Shaders.Unlit, Blend = BlendMode.Transparent, DoubleSided = true };
     }
 

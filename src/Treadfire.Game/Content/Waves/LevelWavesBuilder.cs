@@ -95,6 +95,7 @@ public static class LevelWavesBuilder
         manager.delayNextWaveAfterLastEnemyDead = waves.delayNextWaveAfterLastEnemyDead;
         manager.intervalBetweenTanks = waves.intervalBetweenTanks;
         manager.constUpPowerWave = waves.constUpPowerWave;
+        manager.arrivalTelegraph = ArrivalTelegraph();
         scene.Add(go);
         for (int i = 0; i < waves.spawnPoints.Count; i++)
         {
@@ -160,6 +161,35 @@ public static class LevelWavesBuilder
         ps.SimulationSpace = ParticleSimulationSpace.World;
         ps.Material = new Material("SpawnFX", Color.White) { Shader = Shaders.Unlit, Blend = BlendMode.Additive };
         root.AddComponent<Battle.SceneComponents.AutoDestroy>().time = 2f;
+        // The spawn effect shows a second before its enemy: the telegraph rides on it.
+        AddArrivalRing(root);
         return root;
+    }
+
+    /// <summary>The telegraph alone, for the budget driver's spawn points.</summary>
+    public static GameObject ArrivalTelegraph()
+    {
+        var root = new GameObject("ArrivalTelegraph") { PoolCopies = true, PoolPrewarm = PoolSizes.SpawnEffects };
+        AddArrivalRing(root);
+        root.AddComponent<Battle.SceneComponents.AutoDestroy>().time = 1.5f;
+        return root;
+    }
+
+    public static readonly Color ArrivalColor = new(1f, 0.32f, 0.2f, 0.95f);
+
+    private static void AddArrivalRing(GameObject root)
+    {
+        var marker = new GameObject("ArrivalMarker");
+        marker.Transform.SetParent(root.Transform, worldPositionStays: false);
+        marker.Transform.LocalPosition = new Vector3(0f, 0.05f, 0f);
+        // A dark rim under the bright ring keeps it readable on light and dark floors alike.
+        var rim = new GameObject("ArrivalRim");
+        rim.Transform.SetParent(marker.Transform, worldPositionStays: false);
+        Skills.SkillLooks.Ring(rim, new Color(0.05f, 0.03f, 0.03f, 0.7f), 1.6f, 0.5f);
+        var ring = new GameObject("ArrivalRing");
+        ring.Transform.SetParent(marker.Transform, worldPositionStays: false);
+        ring.Transform.LocalPosition = new Vector3(0f, 0.01f, 0f);
+        var m = marker.AddComponent<Battle.Feel.ArrivalMarker>();
+        m.ring = Skills.SkillLooks.Ring(ring, ArrivalColor, 1.5f, 0.3f);
     }
 }

@@ -77,7 +77,7 @@ public static class WavesContentValidator
         var template = content.FindTemplate(id);
         if (template is null)
             errors.Add(file, path, $"unknown template \"{id}\" (not in {TemplatesFile})");
-        else if (template.kind != EnemyTankTemplateKind)
+        else if (template.kind != EnemyTankTemplateKind && ContentValidator.IsTemplateKind(template.kind))
             errors.Add(file, path, $"template \"{id}\" is a {template.kind}, not a {EnemyTankTemplateKind}");
     }
 }

@@ -26,11 +26,13 @@ public class ButtonChest : Behaviour
 
     public void Refresh()
     {
-        countChestsReady = (SuperWaveSpawner.isGenerateFirstChest ? 1 : 0) + (SuperWaveSpawner.isGenerateSecondChest ? 1 : 0);
+        // A won battle always pays at least its battle chest, whatever drove its waves: the desktop has no other
+        // way to earn one.
+        countChestsReady = Math.Max(SuperWaveSpawner.GetCountChestDroped(), 1);
         var player = PlayerManager.instance;
         if (player.Exists())
         {
-            player.AddChestToInventory(TypeChest.Drop, SuperWaveSpawner.GetCountChestDroped(), player.CurrentLevelIndex);
+            player.AddChestToInventory(TypeChest.Drop, countChestsReady, player.CurrentLevelIndex);
             if (player.boosters.extraChest)
             {
                 countChestsReady++;
@@ -39,6 +41,7 @@ public class ButtonChest : Behaviour
         }
 
         BattleRewards.Of(Runtime).chestsEarned += Math.Max(countChestsReady, 0);
+        Game.Battle.BattleResults.Of(Runtime).AddChests(Math.Max(countChestsReady, 0));
         if (countChestsReady <= 0)
         {
             Holder?.SetActive(false);

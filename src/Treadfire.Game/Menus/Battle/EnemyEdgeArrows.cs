@@ -47,30 +47,13 @@ public class EnemyEdgeArrows : Behaviour
             for (int i = 0; i < enemies.Count && shown < arrows.Count; i++)
             {
                 var enemy = enemies[i];
-                if (!enemy.Exists())
-                    continue;
-                var s = camera.WorldToScreenPoint(enemy.Transform.Position);
-                // Behind the camera the projection mirrors; flip it so the marker points the right way.
-                var p = new Vector2(s.X, s.Y);
-                if (s.Z < 0f)
-                    p = centre - (p - centre);
-                // On screen means where the camera draws: an enemy projected into the top band is out of view.
-                if (s.Z > 0f && camera.DrawsAt(p))
-                    continue;
-                var d = p - centre;
-                if (d.LengthSquared() < 1e-6f)
-                    continue;
-                float kx = MathF.Abs(d.X) > 1e-6f ? (w * 0.5f - inset) / MathF.Abs(d.X) : float.MaxValue;
-                float yRoom = MathF.Max(8f, d.Y < 0f ? h * 0.5f - topLimit : h * 0.5f - inset);
-                float ky = MathF.Abs(d.Y) > 1e-6f ? yRoom / MathF.Abs(d.Y) : float.MaxValue;
-                var at = centre + d * MathF.Min(kx, ky);
-                var arrow = arrows[shown++];
-                arrow.GameObject.SetActive(true);
-                arrow.Transform.Position = new Vector3(at.X, at.Y, 0f);
-                // Screen y runs down; the canvas's turns run counter-clockwise with y up.
-                float angle = MathF.Atan2(-d.Y, d.X) * 180f / MathF.PI;
-                arrow.Transform.LocalRotation = MathX.Euler(0f, 0f, angle);
+                if (enemy.Exists())
+                    Point(camera, enemy.Transform.Position, centre, w, h, inset);
             }
+            // Enemies about to enter where the player cannot see point the way too.
+            var arrivals = battle.All<Game.Battle.Feel.ArrivalMarker>();
+            for (int i = 0; i < arrivals.Count && shown < arrows.Count; i++)
+                Point(camera, arrivals[i].Transform.Position, centre, w, h, inset);
         }
 
         for (int i = shown; i < arrows.Count; i++)
@@ -78,5 +61,31 @@ public class EnemyEdgeArrows : Behaviour
             if (arrows[i].GameObject.ActiveSelf)
                 arrows[i].GameObject.SetActive(false);
         }
+    }
+
+    // A marker at the edge for a world point out of the picture; nothing when the point shows.
+    private void Point(Camera camera, Vector3 world, Vector2 centre, float w, float h, float inset)
+    {
+        var s = camera.WorldToScreenPoint(world);
+        // Behind the camera the projection mirrors; flip it so the marker points the right way.
+        var p = new Vector2(s.X, s.Y);
+        if (s.Z < 0f)
+            p = centre - (p - centre);
+        // On screen means where the camera draws: a point projected into the top band is out of view.
+        if (s.Z > 0f && camera.DrawsAt(p))
+            return;
+        var d = p - centre;
+        if (d.LengthSquared() < 1e-6f)
+            return;
+        float kx = MathF.Abs(d.X) > 1e-6f ? (w * 0.5f - inset) / MathF.Abs(d.X) : float.MaxValue;
+        float yRoom = MathF.Max(8f, d.Y < 0f ? h * 0.5f - topLimit : h * 0.5f - inset);
+        float ky = MathF.Abs(d.Y) > 1e-6f ? yRoom / MathF.Abs(d.Y) : float.MaxValue;
+        var at = centre + d * MathF.Min(kx, ky);
+        var arrow = arrows[shown++];
+        arrow.GameObject.SetActive(true);
+        arrow.Transform.Position = new Vector3(at.X, at.Y, 0f);
+        // Screen y runs down; the canvas's turns run counter-clockwise with y up.
+        float angle = MathF.Atan2(-d.Y, d.X) * 180f / MathF.PI;
+        arrow.Transform.LocalRotation = MathX.Euler(0f, 0f, angle);
     }
 }

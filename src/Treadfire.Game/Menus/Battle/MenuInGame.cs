@@ -18,13 +18,17 @@ namespace Treadfire.Game.Menus.Battle;
 /// level-ups), the pause panel, the debug panel and the two result screens. The battle calls it through
 /// <see cref="IBattleMenu"/>; Escape and the loss of window focus pause.
 /// </summary>
-public partial class MenuInGame : Behaviour, IBattleMenu, IBattleMenuCanvas
+public partial class MenuInGame : Behaviour, IBattleMenu, IBattleMenuCanvas, Waves.IWaveBarHost
 {
     public GameObject? buttonSkill1;
     public GameObject? buttonSkill2;
     public Text? waveProgressBarText;
     public Image? waveProgressBarImage;
     public Image? waveProgressBarPoint;
+
+    Image? Waves.IWaveBarHost.WaveBarFill => waveProgressBarImage;
+
+    Image? Waves.IWaveBarHost.WaveBarMarker => waveProgressBarPoint;
     public GameObject? mainPanel;
     public GameObject? upgradePanel;
     public GameObject? pausePanel;
@@ -143,7 +147,7 @@ public partial class MenuInGame : Behaviour, IBattleMenu, IBattleMenuCanvas
     }
 
     // The counter changes with every enemy made or destroyed.
-    private static readonly Hud.CountLabels EnemiesLabels = new("ENEMIES ", 0, 1023);
+    private readonly Hud.CountLabels EnemiesLabels = new("ENEMIES ", 0, 1023);
 
     public void ClickPause()
     {
@@ -215,6 +219,7 @@ public partial class MenuInGame : Behaviour, IBattleMenu, IBattleMenuCanvas
             winPanel1.RefreshChestsButtons();
         }
 
+        BattleResults.Of(Runtime).End("win", WinUI.Kills(), Clock.Time);
         if (player.Exists())
             player.CompleteLevel(player.CurrentLevelIndex + 1);
 
@@ -235,6 +240,7 @@ public partial class MenuInGame : Behaviour, IBattleMenu, IBattleMenuCanvas
         if (gameOverCalled)
             return;
         gameOverCalled = true;
+        BattleResults.Of(Runtime).End("loss", WinUI.Kills(), Clock.Time);
         GameEvents.Log(Runtime, "Failed", new Dictionary<string, string>
         {
             ["Level"] = CurrentLevelScene(),

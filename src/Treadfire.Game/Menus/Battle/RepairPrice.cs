@@ -1,9 +1,11 @@
+using System.Collections.Immutable;
+
 namespace Treadfire.Game.Menus.Battle;
 
 /// <summary>Gems a continuation costs, by how many were already bought in this battle.</summary>
 public static class RepairPrice
 {
-    private static readonly int[] Prices = [20, 32, 50, 80, 130];
+    private static readonly ImmutableArray<int> Prices = [20, 32, 50, 80, 130];
 
     public static int For(int numberTryRepair, bool halfPrice)
     {

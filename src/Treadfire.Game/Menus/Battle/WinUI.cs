@@ -47,7 +47,8 @@ public class WinUI : Behaviour
         return menu is null ? 0f : Clock.Time - menu.timeStart;
     }
 
-    private static int Kills()
+    /// <summary>Enemies destroyed in this battle: the wave spawner's count where one runs, else the manager's.</summary>
+    public static int Kills()
     {
         if (SuperWaveSpawner.instance.Exists())
             return SuperWaveSpawner.killedEnemies;

@@ -26,7 +26,8 @@ public static class GarageScreenBuilder
         var canvas = Kit.Canvas(scene, "GarageCanvas", 0);
         var body = ScreenParts.Body(canvas);
         var garage = body.GameObject.AddComponent<GarageScreen>();
-        ScreenParts.Title(body, "Garage");
+        // The title stands over the 3-D workshop: an outline keeps it readable on any ground.
+        ScreenParts.Title(body, "Garage").Outline = true;
         var perks = Kit.Button(Kit.Element(body.Transform, "Perks", new Vector2(0f, 1f), new Vector2(180f, -12f), new Vector2(140f, MenuStyle.ButtonHeight), new Vector2(0f, 1f)), "Perks", ButtonLook.Plain, () => BaseMainMenu.instance?.OpenPerkGarage());
         if (SoundManager.instance is { } sound)
         {
@@ -173,7 +174,8 @@ public static class GarageScreenBuilder
         cell.rt = rect;
         (cell.button, cell.selectedObj) = ScreenParts.SelectableCell(rect);
         cell.iconImage = ScreenParts.Icon(rect.Transform, "Icon", new Vector2(0.5f, 1f), new Vector2(0f, -38f), 50f);
-        cell.textLevel = Kit.Text(Kit.Element(rect.Transform, "Level", new Vector2(0f, 1f), new Vector2(8f, -6f), new Vector2(40f, 24f), new Vector2(0f, 1f)), "", MenuStyle.Body, TextAnchor.MiddleLeft, MenuStyle.Accent);
+        // Gold, not the accent: the accent on the selected cell's accent tint reads under 4.5:1.
+        cell.textLevel = Kit.Text(Kit.Element(rect.Transform, "Level", new Vector2(0f, 1f), new Vector2(8f, -6f), new Vector2(40f, 24f), new Vector2(0f, 1f)), "", MenuStyle.Body, TextAnchor.MiddleLeft, MenuStyle.Gold);
         cell.textName = Kit.Text(Kit.Element(rect.Transform, "Name", new Vector2(0.5f, 0f), new Vector2(0f, 40f), new Vector2(CellWidth - 12f, 22f), new Vector2(0.5f, 0f)), "", MenuStyle.SmallPrint, TextAnchor.MiddleCenter, MenuStyle.TextPrimary);
         var stars = ScreenParts.Stars(rect.Transform, new Vector2(0.5f, 0f), new Vector2(0f, 68f), 10f);
         (cell.imageStar1, cell.imageStar2, cell.imageStar3, cell.imageStar4) = (stars[0], stars[1], stars[2], stars[3]);

@@ -1,8 +1,10 @@
+using System.Collections.Immutable;
 using System.Numerics;
 using Treadfire.Engine.Core;
 using Treadfire.Engine.UI;
 using Treadfire.Game.Data;
 using Treadfire.Game.Loot;
+using Treadfire.Game.Menus.Garage;
 using Treadfire.Game.Menus.PreGame;
 using Treadfire.Game.Menus.Widgets;
 
@@ -12,11 +14,14 @@ namespace Treadfire.Game.Menus.Building;
 public static class PreGameBuilder
 {
     public static readonly Vector2 LevelCell = new(56f, 56f);
+
+    // Border 8, nine cells of 56 with 10 between, border 8.
+    private const float LevelsWidth = 8f + 9f * 56f + 8f * 10f + 8f;
     public static readonly Vector2 TankCell = new(104f, 120f);
 
     /// <summary>Booster offers of the booster panel, with what each gives in a few words.</summary>
     /// <summary>The booster offers in the game's words: name, then what it gives in the next battle.</summary>
-    public static readonly (BoosterType Type, string Name, string Text)[] Boosters =
+    public static readonly ImmutableArray<(BoosterType Type, string Name, string Text)> Boosters =
     [
         (BoosterType.ExtraHP, "Extra health", "+30 % health"),
         (BoosterType.ExtraCash, "Extra gold", "+30 % gold from chests"),
@@ -30,7 +35,8 @@ public static class PreGameBuilder
         menu.preGameMenu = pregame;
 
         Caption(panel, "LevelsCaption", "Level", -70f);
-        var levelsArea = Kit.Element(panel.Transform, "Levels", new Vector2(0.5f, 1f), new Vector2(0f, -98f), new Vector2(632f, LevelCell.Y + 8f), new Vector2(0.5f, 1f));
+        // Whole cells only: nine fit, the tenth waits just past the edge for a scroll instead of showing half a number.
+        var levelsArea = Kit.Element(panel.Transform, "Levels", new Vector2(0.5f, 1f), new Vector2(0f, -98f), new Vector2(LevelsWidth, LevelCell.Y + 8f), new Vector2(0.5f, 1f));
         var levels = levelsArea.GameObject.AddComponent<PregameLevelsScroll>();
         levels.scrollRect = ScreenParts.HorizontalScroll(levelsArea, LevelCell.Y);
         levels.startBorder = 8f;
@@ -42,9 +48,9 @@ public static class PreGameBuilder
             "", MenuStyle.Body, TextAnchor.MiddleRight, MenuStyle.Danger);
 
         Caption(panel, "TanksCaption", "Tank", -172f);
-        var tanksArea = Kit.Element(panel.Transform, "Tanks", new Vector2(0.5f, 1f), new Vector2(0f, -198f), new Vector2(632f, TankCell.Y * 1.15f + 4f), new Vector2(0.5f, 1f));
+        var tanksArea = Kit.Element(panel.Transform, "Tanks", new Vector2(0.5f, 1f), new Vector2(0f, -198f), new Vector2(632f, TankCell.Y * ButtonTankCell.SelectedScale + 4f), new Vector2(0.5f, 1f));
         var tanks = tanksArea.GameObject.AddComponent<PregameTanksScroll>();
-        tanks.scrollRect = ScreenParts.HorizontalScroll(tanksArea, TankCell.Y * 1.15f);
+        tanks.scrollRect = ScreenParts.HorizontalScroll(tanksArea, TankCell.Y * ButtonTankCell.SelectedScale);
         tanks.startBorder = 8f;
         tanks.spaceBetweenCells = 12f;
         tanks.prefabTankCell = TankTemplate();
@@ -105,7 +111,7 @@ public static class PreGameBuilder
         cell.rt = rect;
         (cell.button, cell.selectedObj) = ScreenParts.SelectableCell(rect);
         cell.iconImage = ScreenParts.Icon(rect.Transform, "Icon", new Vector2(0.5f, 1f), new Vector2(0f, -36f), 48f);
-        cell.textLevel = Kit.Text(Kit.Element(rect.Transform, "Level", new Vector2(0f, 1f), new Vector2(6f, -4f), new Vector2(40f, 22f), new Vector2(0f, 1f)), "", MenuStyle.Body, TextAnchor.MiddleLeft, MenuStyle.Accent);
+        cell.textLevel = Kit.Text(Kit.Element(rect.Transform, "Level", new Vector2(0f, 1f), new Vector2(6f, -4f), new Vector2(40f, 22f), new Vector2(0f, 1f)), "", MenuStyle.Body, TextAnchor.MiddleLeft, MenuStyle.Gold);
         cell.textName = Kit.Text(Kit.Element(rect.Transform, "Name", new Vector2(0.5f, 0f), new Vector2(0f, 8f), new Vector2(TankCell.X - 8f, 22f), new Vector2(0.5f, 0f)), "", MenuStyle.SmallPrint, TextAnchor.MiddleCenter, MenuStyle.TextPrimary);
         var stars = ScreenParts.Stars(rect.Transform, new Vector2(0.5f, 0f), new Vector2(0f, 38f), 9f);
         (cell.imageStar1, cell.imageStar2, cell.imageStar3, cell.imageStar4) = (stars[0], stars[1], stars[2], stars[3]);

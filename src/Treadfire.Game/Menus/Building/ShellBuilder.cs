@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using Treadfire.Game.Content.Icons;
 using System.Numerics;
 using Treadfire.Engine.Core;
@@ -16,7 +17,7 @@ public static class ShellBuilder
     public const float TopBarHeight = 72f;
     public const float BottomBarHeight = 88f;
 
-    public static readonly string[] NavigationLabels = ["Map", "Garage", "Shop", "Inventory"];
+    public static readonly ImmutableArray<string> NavigationLabels = ["Map", "Garage", "Shop", "Inventory"];
 
     /// <summary>Canvas sort orders: screens draw at 0, between the backdrop and the bars.</summary>
     public const int BackdropOrder = -10, BarsOrder = 10, SettingsOrder = 30, FadeOrder = 100;
@@ -114,7 +115,8 @@ public static class ShellBuilder
 
         var inventory = shell.bottomButtons[3]!.Transform;
         var chests = Badge(inventory, "ChestsBadge", MenuStyle.Danger, new Vector2(32f, 32f));
-        var count = Kit.Caption(chests.Transform, "0", MenuStyle.SmallPrint, TextAnchor.MiddleCenter, MenuStyle.TextPrimary);
+        // Dark figures on the danger red: white on it reads only 3.3:1.
+        var count = Kit.Caption(chests.Transform, "0", MenuStyle.SmallPrint, TextAnchor.MiddleCenter, ButtonSkin.DarkInk);
         var inventoryBadge = inventory.GameObject.AddComponent<AvailableSomething>();
         inventoryBadge.checkChests = true;
         inventoryBadge.viewAvailableChests = chests.GameObject;

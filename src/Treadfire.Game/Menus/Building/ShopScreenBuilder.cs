@@ -1,9 +1,11 @@
+using System.Collections.Immutable;
 using Treadfire.Game.Content.Icons;
 using System.Numerics;
 using Treadfire.Engine.Core;
 using Treadfire.Engine.UI;
 using Treadfire.Game.Loot;
 using Treadfire.Game.Menus.Battle;
+using Treadfire.Game.Menus.Layout;
 using Treadfire.Game.Menus.Widgets;
 using Treadfire.Game.Services.Store;
 
@@ -13,7 +15,7 @@ namespace Treadfire.Game.Menus.Building;
 public static class ShopScreenBuilder
 {
     /// <summary>The gold offers: gems paid, gold received.</summary>
-    public static readonly (int Gems, int Gold)[] GoldOffers = [(20, 250), (60, 900), (150, 2500)];
+    public static readonly ImmutableArray<(int Gems, int Gold)> GoldOffers = [(20, 250), (60, 900), (150, 2500)];
 
     public const int ChestPrice = 80;
 
@@ -29,13 +31,15 @@ public static class ShopScreenBuilder
         var goldTab = Tab(body, "GoldTab", "Gold", 1, shop.ClickPageMoney, out shop.buttonMoney1, out shop.buttonMoney2);
         focus.Add(gemsTab, goldTab);
 
-        var gems = Page(body, "GemsPage");
-        shop.panelPageDiamonds = gems.GameObject;
+        var gemsPage = Page(body, "GemsPage");
+        shop.panelPageDiamonds = gemsPage.GameObject;
+        var gemsRow = Row(gemsPage, "GemsRow", GemPack.All.Length, focus);
+        var gems = gemsRow.content!;
         Action[] packs = [shop.BuyFistfulOfGems, shop.BuyPouchOfGems, shop.BuyBucketOfGems, shop.BuyBarrelOfGems, shop.BuyWagonOfGems, shop.BuyMountainOfGems];
         string[] names = ["Fistful", "Pouch", "Bucket", "Barrel", "Wagon", "Mountain"];
         for (int i = 0; i < GemPack.All.Length; i++)
         {
-            var tile = Tile(gems, "Pack" + i, i, GemPack.All.Length);
+            var tile = Tile(gemsRow, "Pack" + i, i);
             var button = tile.GameObject.AddComponent<ButtonBuy>();
             var pack = tile.GameObject.AddComponent<GemPackTile>();
             pack.buy = packs[i];
@@ -50,17 +54,18 @@ public static class ShopScreenBuilder
             focus.Add(buy);
         }
 
-        shop.textStoreMessage = Kit.Text(Kit.Element(gems.Transform, "StoreMessage", new Vector2(0.5f, 0f), new Vector2(0f, 8f), new Vector2(800f, 30f), new Vector2(0.5f, 0f)), "", MenuStyle.Body, TextAnchor.MiddleCenter, MenuStyle.TextSecondary);
-        var highlight = Kit.Element(gems.Transform, "Selected", new Vector2(0.5f, 0.5f), new Vector2(0f, 10f), new Vector2(TileWidth(GemPack.All.Length) + 8f, 268f), new Vector2(0.5f, 0.5f));
+        shop.textStoreMessage = Kit.Text(Kit.Element(gemsPage.Transform, "StoreMessage", new Vector2(0.5f, 0f), new Vector2(0f, 8f), new Vector2(800f, 30f), new Vector2(0.5f, 0f)), "", MenuStyle.Body, TextAnchor.MiddleCenter, MenuStyle.TextSecondary);
+        // The frame round the chosen pack moves with the packs (the shop sets its x to the tile's).
+        var highlight = Kit.Element(gems.Transform, "Selected", new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(gemsRow.tileWidth + 8f, TileHeight + 8f), new Vector2(0.5f, 0.5f));
         Kit.Panel(highlight, MenuStyle.Accent.WithAlpha(0.25f), blocksPointers: false);
         shop.selectedRect = highlight;
 
-        var gold = Page(body, "GoldPage");
-        shop.panelPageMoney = gold.GameObject;
-        int tiles = GoldOffers.Length + 1;
+        var goldPage = Page(body, "GoldPage");
+        shop.panelPageMoney = goldPage.GameObject;
+        var gold = Row(goldPage, "GoldRow", GoldOffers.Length + 1, focus);
         for (int i = 0; i < GoldOffers.Length; i++)
         {
-            var tile = Tile(gold, "Gold" + i, i, tiles);
+            var tile = Tile(gold, "Gold" + i, i);
             var offer = tile.GameObject.AddComponent<ButtonBuyGold>();
             (offer.countGems, offer.countGold) = GoldOffers[i];
             var buy = Kit.Tile(tile, offer.Click);
@@ -70,7 +75,7 @@ public static class ShopScreenBuilder
             focus.Add(buy);
         }
 
-        var chestTile = Tile(gold, "Chest", GoldOffers.Length, tiles);
+        var chestTile = Tile(gold, "Chest", GoldOffers.Length);
         var chest = chestTile.GameObject.AddComponent<ButtonBuyChest>();
         chest.countGems = ChestPrice;
         var chestButton = Kit.Tile(chestTile, chest.Click);
@@ -86,7 +91,7 @@ public static class ShopScreenBuilder
 
     private const float PageWidth = 1180f;
 
-    private static float TileWidth(int count) => MathF.Min(200f, (PageWidth - 16f * (count + 1)) / count);
+    private static float TileWidth(int count) => MathF.Min(200f, (PageWidth - TileGap * (count + 1)) / count);
 
     private static Button Tab(RectTransform body, string name, string label, int index, Action onClick, out GameObject idle, out GameObject current)
     {
@@ -102,12 +107,29 @@ public static class ShopScreenBuilder
     private static RectTransform Page(RectTransform body, string name) =>
         Kit.Stretch(body.Transform, name, Vector2.Zero, Vector2.One, new Vector2(24f, 24f), new Vector2(-24f, -72f));
 
-    private static RectTransform Tile(RectTransform page, string name, int index, int count)
+    private const float TileHeight = 260f;
+    private const float TileGap = 16f;
+
+    /// <summary>A row of <paramref name="count"/> tiles that shows as many whole tiles as the window has room for.</summary>
+    private static WholeTilesRow Row(RectTransform page, string name, int count, FocusGroup focus)
     {
-        float width = TileWidth(count);
-        float total = width * count + 16f * (count - 1);
-        float x = (PageWidth - total) / 2f + index * (width + 16f) + width / 2f - PageWidth / 2f;
-        var tile = Kit.Element(page.Transform, name, new Vector2(0.5f, 0.5f), new Vector2(x, 10f), new Vector2(width, 260f), new Vector2(0.5f, 0.5f));
+        var area = Kit.Element(page.Transform, name, new Vector2(0.5f, 0.5f), new Vector2(0f, 10f), new Vector2(PageWidth, TileHeight + 8f), new Vector2(0.5f, 0.5f));
+        var scroll = ScreenParts.HorizontalScroll(area, TileHeight + 8f);
+        var row = area.GameObject.AddComponent<WholeTilesRow>();
+        row.page = page;
+        row.view = area;
+        row.content = scroll.Content;
+        row.focus = focus;
+        row.tileWidth = TileWidth(count);
+        row.gap = TileGap;
+        return row;
+    }
+
+    private static RectTransform Tile(WholeTilesRow row, string name, int index)
+    {
+        float x = row.margin + index * (row.tileWidth + row.gap) + row.tileWidth / 2f;
+        var tile = Kit.Element(row.content!.Transform, name, new Vector2(0f, 0.5f), new Vector2(x, 0f), new Vector2(row.tileWidth, TileHeight), new Vector2(0.5f, 0.5f));
+        row.tiles.Add(tile);
         return tile;
     }
 

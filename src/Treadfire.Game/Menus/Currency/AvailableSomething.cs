@@ -1,6 +1,7 @@
 using Treadfire.Engine.Core;
 using Treadfire.Engine.UI;
 using Treadfire.Game.Data;
+using Treadfire.Game.State;
 
 namespace Treadfire.Game.Menus.Currency;
 
@@ -16,6 +17,10 @@ public class AvailableSomething : Behaviour, IPlayerView
     public Text? textInventoryCount;
 
     public PlayerViewKind ViewKind => PlayerViewKind.AvailableSomething;
+
+    protected override void Awake() => PlayerContext.Of(this).Join<IPlayerView>(this);
+
+    protected override void OnDestroy() => PlayerContext.Of(this).Leave<IPlayerView>(this);
 
     protected override void Start() => Refresh();
 

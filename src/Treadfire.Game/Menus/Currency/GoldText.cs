@@ -2,6 +2,7 @@ using System.Globalization;
 using Treadfire.Engine.Core;
 using Treadfire.Engine.UI;
 using Treadfire.Game.Data;
+using Treadfire.Game.State;
 
 namespace Treadfire.Game.Menus.Currency;
 
@@ -11,6 +12,10 @@ public class GoldText : Behaviour, IPlayerView
     public Text? txt;
 
     public PlayerViewKind ViewKind => PlayerViewKind.GoldText;
+
+    protected override void Awake() => PlayerContext.Of(this).Join<IPlayerView>(this);
+
+    protected override void OnDestroy() => PlayerContext.Of(this).Leave<IPlayerView>(this);
 
     protected override void Start()
     {
@@ -31,6 +36,10 @@ public class GemsText : Behaviour, IPlayerView
     public Text? txt;
 
     public PlayerViewKind ViewKind => PlayerViewKind.GemsText;
+
+    protected override void Awake() => PlayerContext.Of(this).Join<IPlayerView>(this);
+
+    protected override void OnDestroy() => PlayerContext.Of(this).Leave<IPlayerView>(this);
 
     protected override void Start()
     {

@@ -3,6 +3,7 @@ using System.Numerics;
 using Treadfire.Engine.Core;
 using Treadfire.Engine.UI;
 using Treadfire.Game.Data;
+using Treadfire.Game.State;
 
 namespace Treadfire.Game.Menus.Currency;
 
@@ -20,6 +21,10 @@ public class TopPanelGoldGems : Behaviour, IPlayerView
     public Image? imgPlusGems;
 
     public PlayerViewKind ViewKind => PlayerViewKind.TopPanelGoldGems;
+
+    protected override void Awake() => PlayerContext.Of(this).Join<IPlayerView>(this);
+
+    protected override void OnDestroy() => PlayerContext.Of(this).Leave<IPlayerView>(this);
 
     protected override void Start() => Refresh();
 

@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using Treadfire.Engine.Core;
 using Treadfire.Game.Content;
 
@@ -22,10 +23,10 @@ public static class DirectScreens
     public const string GameOver = "game-over";
     public const string LevelUp = "level-up";
 
-    public static readonly string[] Names =
+    public static readonly ImmutableArray<string> Names =
         [MainMenu, Garage, Perks, ShopGems, ShopGold, Inventory, PreBattle, Settings, Pause, Win, GameOver, LevelUp];
 
-    public static bool IsKnown(string name) => Array.IndexOf(Names, name) >= 0;
+    public static bool IsKnown(string name) => Names.Contains(name);
 
     public static bool IsBattle(string name) => name is Pause or Win or GameOver or LevelUp;
 

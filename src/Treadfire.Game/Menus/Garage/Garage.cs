@@ -54,9 +54,17 @@ public class Garage : Behaviour, IGarageScreen
     public AudioClip? upgradeSound;
     public AudioClip? buySound;
 
-    protected override void Awake() => ScreenContext.Of(this).Register(this);
+    protected override void Awake()
+    {
+        ScreenContext.Of(this).Register(this);
+        PlayerContext.Of(this).Join<IGarageScreen>(this);
+    }
 
-    protected override void OnDestroy() => ScreenContext.Of(this).Unregister(this);
+    protected override void OnDestroy()
+    {
+        ScreenContext.Of(this).Unregister(this);
+        PlayerContext.Of(this).Leave<IGarageScreen>(this);
+    }
 
     protected override void Start()
     {

@@ -25,11 +25,16 @@ public class GarageTanksScroll : Behaviour, IShellScreen, IGarageTankList
     /// <summary>Keyboard and pad focus of the screen; the cells join it in list order.</summary>
     public Widgets.FocusGroup? focus;
 
-    protected override void Awake() => ScreenContext.Of(this).Register(this);
+    protected override void Awake()
+    {
+        ScreenContext.Of(this).Register(this);
+        PlayerContext.Of(this).Join<IGarageTankList>(this);
+    }
 
     protected override void OnDestroy()
     {
         ScreenContext.Of(this).Unregister(this);
+        PlayerContext.Of(this).Leave<IGarageTankList>(this);
         BaseMainMenu.instance?.screens.Detach(this);
     }
 

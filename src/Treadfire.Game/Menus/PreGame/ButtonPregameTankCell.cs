@@ -3,6 +3,7 @@ using System.Numerics;
 using Treadfire.Engine.Core;
 using Treadfire.Engine.UI;
 using Treadfire.Game.Data;
+using Treadfire.Game.Menus.Garage;
 
 namespace Treadfire.Game.Menus.PreGame;
 
@@ -61,13 +62,14 @@ public class ButtonPregameTankCell : Behaviour
             return;
         isSelected = value;
         selectedObj?.SetActive(value);
-        StartRoutine(Selected(value, 0.1f));
+        StartRoutine(Selected(value, ButtonTankCell.ScaleSeconds));
     }
 
     private IEnumerator Selected(bool selected, float seconds)
     {
         var from = Transform.LocalScale;
-        var to = Vector3.One * (selected ? 1.15f : 1f);
+        // As big as the garage's chosen cell.
+        var to = Vector3.One * (selected ? ButtonTankCell.SelectedScale : 1f);
         float t = 0f;
         while (t < 1f)
         {

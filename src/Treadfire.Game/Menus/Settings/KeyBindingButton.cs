@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using Treadfire.Engine.Core;
 using Treadfire.Engine.Input;
 using Treadfire.Engine.UI;
@@ -21,7 +22,7 @@ public class KeyBindingButton : Behaviour
 
     public bool listening;
 
-    private static readonly Key[] Keys = Enum.GetValues<Key>();
+    private static readonly ImmutableArray<Key> Keys = [.. Enum.GetValues<Key>()];
 
     protected override void OnEnable() => ShowKey();
 

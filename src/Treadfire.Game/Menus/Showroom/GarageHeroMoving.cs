@@ -95,9 +95,11 @@ public class GarageHeroMoving : Behaviour
             yield return WaitForFixedUpdate.Instance;
         }
 
-        while (tank.Position != parkedAt)
+        // Loops compare the value they set: a world position read back through a turned bay can land a hair off it.
+        for (var at = tank.Position; at != parkedAt;)
         {
-            tank.Position = MathX.MoveTowards(tank.Position, parkedAt, 2.5f * Clock.FixedDeltaTime);
+            at = MathX.MoveTowards(tank.Position, parkedAt, 2.5f * Clock.FixedDeltaTime);
+            tank.Position = at;
             yield return WaitForFixedUpdate.Instance;
         }
     }
@@ -106,15 +108,19 @@ public class GarageHeroMoving : Behaviour
     {
         if (craneX is null || craneZ is null)
             yield break;
-        while (craneX.Position.X != p.X)
+        for (float x = craneX.Position.X; x != p.X;)
         {
-            craneX.Position = MathX.MoveTowards(craneX.Position, craneX.Position with { X = p.X }, craneSpeed * Clock.DeltaTime);
+            var next = MathX.MoveTowards(craneX.Position, craneX.Position with { X = p.X }, craneSpeed * Clock.DeltaTime);
+            craneX.Position = next;
+            x = next.X;
             yield return null;
         }
 
-        while (craneZ.Position.Z != p.Z)
+        for (float z = craneZ.Position.Z; z != p.Z;)
         {
-            craneZ.Position = MathX.MoveTowards(craneZ.Position, craneZ.Position with { Z = p.Z }, craneSpeed * Clock.DeltaTime);
+            var next = MathX.MoveTowards(craneZ.Position, craneZ.Position with { Z = p.Z }, craneSpeed * Clock.DeltaTime);
+            craneZ.Position = next;
+            z = next.Z;
             yield return null;
         }
     }
@@ -125,9 +131,11 @@ public class GarageHeroMoving : Behaviour
             yield break;
         var s = turret.Position;
         var lifted = s + new Vector3(0f, 0.25f, 0f);
-        while (turret.Position.Y < lifted.Y)
+        for (float y = turret.Position.Y; y < lifted.Y;)
         {
-            turret.Position = MathX.MoveTowards(turret.Position, lifted, 2.5f * Clock.DeltaTime);
+            var next = MathX.MoveTowards(turret.Position, lifted, 2.5f * Clock.DeltaTime);
+            turret.Position = next;
+            y = next.Y;
             yield return null;
         }
 
@@ -144,9 +152,11 @@ public class GarageHeroMoving : Behaviour
         yield return new WaitForSeconds(1f);
         yield return StartRoutine(CarryAlongZ(turret, tank.Position.Z));
         yield return StartRoutine(CarryAlongX(turret, tank.Position.X));
-        while (turret.Position.Y > s.Y)
+        for (float y = turret.Position.Y; y > s.Y;)
         {
-            turret.Position = MathX.MoveTowards(turret.Position, s, 2.5f * Clock.DeltaTime);
+            var next = MathX.MoveTowards(turret.Position, s, 2.5f * Clock.DeltaTime);
+            turret.Position = next;
+            y = next.Y;
             yield return null;
         }
 
@@ -155,20 +165,24 @@ public class GarageHeroMoving : Behaviour
 
     private IEnumerator CarryAlongX(Transform turret, float x)
     {
-        while (craneX!.Position.X != x)
+        for (float at = craneX!.Position.X; at != x;)
         {
-            craneX.Position = MathX.MoveTowards(craneX.Position, craneX.Position with { X = x }, craneSpeed * Clock.DeltaTime);
-            turret.Position = turret.Position with { X = craneX.Position.X };
+            var next = MathX.MoveTowards(craneX.Position, craneX.Position with { X = x }, craneSpeed * Clock.DeltaTime);
+            craneX.Position = next;
+            at = next.X;
+            turret.Position = turret.Position with { X = at };
             yield return null;
         }
     }
 
     private IEnumerator CarryAlongZ(Transform turret, float z)
     {
-        while (craneZ!.Position.Z != z)
+        for (float at = craneZ!.Position.Z; at != z;)
         {
-            craneZ.Position = MathX.MoveTowards(craneZ.Position, craneZ.Position with { Z = z }, craneSpeed * Clock.DeltaTime);
-            turret.Position = turret.Position with { Z = craneZ.Position.Z };
+            var next = MathX.MoveTowards(craneZ.Position, craneZ.Position with { Z = z }, craneSpeed * Clock.DeltaTime);
+            craneZ.Position = next;
+            at = next.Z;
+            turret.Position = turret.Position with { Z = at };
             yield return null;
         }
     }

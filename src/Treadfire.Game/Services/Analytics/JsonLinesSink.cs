@@ -51,7 +51,8 @@ public sealed class JsonLinesSink : IAnalyticsSink
             stream.WriteByte((byte)'\n');
             stream.Flush();
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        // A file-size limit throws ArgumentOutOfRangeException, not IOException.
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentOutOfRangeException)
         {
             broken = true;
             Close();
@@ -108,9 +109,17 @@ public sealed class JsonLinesSink : IAnalyticsSink
 
     private void Close()
     {
-        file?.Dispose();
+        var closing = file;
         file = null;
         filePath = null;
+        try
+        {
+            closing?.Dispose();
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentOutOfRangeException)
+        {
+            // What could not be written is dropped with the file; the failure was told when it happened.
+        }
     }
 
     private static void Write(Utf8JsonWriter w, string eventName, IReadOnlyDictionary<string, string>? parameters, DateTime utc, string installId)

@@ -27,7 +27,7 @@ public static class ReplayFile
     internal const byte EndTag = 0;
     private const int BufferBytes = 64 * 1024;
 
-    internal static readonly byte[] Magic = "TFREPLAY"u8.ToArray();
+    internal static ReadOnlySpan<byte> Magic => "TFREPLAY"u8;
 
     /// <summary>Writes a whole recording at once (the recorder streams through <see cref="ReplayWriter"/>).</summary>
     public static void Write(string path, ReplayHeader header, IReadOnlyList<ReplayFrame> frames)

@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using System.Globalization;
 using Treadfire.Engine.Platform;
 using Treadfire.Game.Data;
@@ -12,7 +13,7 @@ public static class ReplaySession
 
     private const string RecordingPrefix = "battle-";
 
-    public static readonly string[] CarriedFiles =
+    public static readonly ImmutableArray<string> CarriedFiles =
     [
         SavePaths.InventoryFile.TrimStart('/'),
         SavePaths.GarageFile.TrimStart('/'),
@@ -50,7 +51,7 @@ public static class ReplaySession
             Directory.CreateDirectory(dir);
             foreach (var (name, bytes) in header.Files)
             {
-                if (Array.IndexOf(CarriedFiles, name) >= 0)
+                if (CarriedFiles.IndexOf(name) >= 0)
                     File.WriteAllBytes(Path.Combine(dir, name), bytes);
             }
             return dir;

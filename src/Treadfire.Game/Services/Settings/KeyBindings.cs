@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using Treadfire.Engine.Input;
 using Treadfire.Engine.Platform;
 
@@ -24,7 +25,7 @@ public static class KeyBindings
 {
     public const string KeyPrefix = "key_";
 
-    public static readonly BindableAction[] Actions = Enum.GetValues<BindableAction>();
+    public static readonly ImmutableArray<BindableAction> Actions = [.. Enum.GetValues<BindableAction>()];
 
     public static Key Default(BindableAction action) => action switch
     {
@@ -54,13 +55,59 @@ public static class KeyBindings
         or Key.Up or Key.Down or Key.Left or Key.Right
         || key >= Key.F1 && key <= Key.F12;
 
-    /// <summary>The key bound to <paramref name="action"/>; an unreadable or reserved entry gives the default.</summary>
-    public static Key Get(PreferenceStore prefs, BindableAction action)
+    /// <summary>The key in effect for <paramref name="action"/> (see <see cref="Resolve"/>).</summary>
+    public static Key Get(PreferenceStore prefs, BindableAction action) => Resolve(prefs)[(int)action];
+
+    private static readonly System.Collections.Frozen.FrozenDictionary<string, Key> ByName =
+        System.Collections.Frozen.FrozenDictionary.ToFrozenDictionary(Enum.GetValues<Key>(), k => k.ToString(), StringComparer.Ordinal);
+
+    /// <summary>
+    /// The keys in effect, one per action (in <see cref="Actions"/> order), by the rule of rebinding: a stored entry
+    /// counts when it is the exact name of a key that is not reserved (no numbers, no lists of names) and no other
+    /// action holds that key. Of two actions on one key, the one whose own default it is keeps it, else the first;
+    /// every refused entry falls back to its action's default. <paramref name="problems"/> gets one line per refused
+    /// entry.
+    /// </summary>
+    public static Key[] Resolve(PreferenceStore prefs, List<string>? problems = null)
     {
-        string stored = prefs.GetString(KeyPrefix + action, "");
-        return stored.Length > 0 && Enum.TryParse(stored, ignoreCase: false, out Key key) && Enum.IsDefined(key) && !IsReserved(key)
-            ? key
-            : Default(action);
+        var keys = new Key[Actions.Length];
+        var stored = new bool[Actions.Length];
+        for (int i = 0; i < Actions.Length; i++)
+        {
+            var action = Actions[i];
+            keys[i] = Default(action);
+            string entry = prefs.GetString(KeyPrefix + action, "");
+            if (entry.Length == 0) continue;
+            if (!ByName.TryGetValue(entry, out var key) || key == Key.None)
+                problems?.Add($"{KeyPrefix}{action} \"{entry}\" is not a key name");
+            else if (IsReserved(key))
+                problems?.Add($"{KeyPrefix}{action} \"{entry}\": {KeyName(key)} is kept for the menus and cannot be bound");
+            else
+            {
+                keys[i] = key;
+                stored[i] = key != Default(action);
+            }
+        }
+
+        // Defaults never clash with each other, so each pass drops one stored entry until none clashes.
+        for (bool clash = true; clash;)
+        {
+            clash = false;
+            for (int i = 0; i < keys.Length && !clash; i++)
+            {
+                for (int j = i + 1; j < keys.Length && !clash; j++)
+                {
+                    if (keys[i] != keys[j]) continue;
+                    int loser = stored[j] ? j : i;
+                    int keeper = loser == j ? i : j;
+                    problems?.Add($"{KeyPrefix}{Actions[loser]} \"{keys[loser]}\" is already used for {Label(Actions[keeper])}");
+                    keys[loser] = Default(Actions[loser]);
+                    stored[loser] = false;
+                    clash = true;
+                }
+            }
+        }
+        return keys;
     }
 
     /// <summary>Binds <paramref name="key"/> to <paramref name="action"/>; returns why not, or null when done.</summary>
@@ -86,15 +133,18 @@ public static class KeyBindings
         prefs.Save();
     }
 
-    public static void Apply(PreferenceStore prefs, ActionMap map)
+    /// <summary>Puts the keys in effect on the action map; refused entries go to <paramref name="problems"/>.</summary>
+    public static void Apply(PreferenceStore prefs, ActionMap map, List<string>? problems = null)
     {
-        map.MoveUpKeys = [Get(prefs, BindableAction.MoveUp), Key.Up];
-        map.MoveDownKeys = [Get(prefs, BindableAction.MoveDown), Key.Down];
-        map.MoveLeftKeys = [Get(prefs, BindableAction.MoveLeft), Key.Left];
-        map.MoveRightKeys = [Get(prefs, BindableAction.MoveRight), Key.Right];
-        map.FireKeys = [Get(prefs, BindableAction.Fire)];
-        map.Skill1Keys = [Get(prefs, BindableAction.Skill1)];
-        map.Skill2Keys = [Get(prefs, BindableAction.Skill2)];
+        var keys = Resolve(prefs, problems);
+        Key Of(BindableAction a) => keys[(int)a];
+        map.MoveUpKeys = [Of(BindableAction.MoveUp), Key.Up];
+        map.MoveDownKeys = [Of(BindableAction.MoveDown), Key.Down];
+        map.MoveLeftKeys = [Of(BindableAction.MoveLeft), Key.Left];
+        map.MoveRightKeys = [Of(BindableAction.MoveRight), Key.Right];
+        map.FireKeys = [Of(BindableAction.Fire)];
+        map.Skill1Keys = [Of(BindableAction.Skill1)];
+        map.Skill2Keys = [Of(BindableAction.Skill2)];
     }
 
     public static string KeyName(Key key) => key switch

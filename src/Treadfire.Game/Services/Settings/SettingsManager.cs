@@ -215,6 +215,15 @@ public class SettingsManager : Behaviour
 
     public void ApplyKeys() => KeyBindings.Apply(Preferences.Of(Runtime), Runtime.GetSystem<InputState>().Actions);
 
+    // At start the stored bindings go through the rule of rebinding; each refused entry is told once.
+    private void ApplyStoredKeys()
+    {
+        var problems = new List<string>();
+        KeyBindings.Apply(Preferences.Of(Runtime), Runtime.GetSystem<InputState>().Actions, problems);
+        foreach (string problem in problems)
+            Log.Warning($"Key bindings in {Treadfire.Engine.Platform.PreferenceStore.DefaultFileName}: {problem}; that action keeps its default key");
+    }
+
     protected override void Awake()
     {
         if (!PlayerContext.Of(this).Claim(this))
@@ -225,7 +234,7 @@ public class SettingsManager : Behaviour
         _sound?.Init();
         ApplyGraphics();
         ApplyVolumes();
-        ApplyKeys();
+        ApplyStoredKeys();
     }
 
     protected override void OnDestroy()

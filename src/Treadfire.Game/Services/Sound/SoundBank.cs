@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using Treadfire.Engine.Audio;
 
 namespace Treadfire.Game.Services.Sound;
@@ -44,17 +45,19 @@ public sealed class SoundBank
     public const string MenuMusic2 = "music_menu_2";
     public const string BattleMusic1 = "music_battle_1";
     public const string BattleMusic2 = "music_battle_2";
+    public const string LowHealth = "low_health";
 
-    public static readonly string[] Names =
+    public static readonly ImmutableArray<string> Names =
     [
         ShotCannon, ShotGauss, ShotMachineGun, ShotShotgun, ShotExplosive, ShotRocket, ShotGrenade, ShotEnemy,
         Blast, BlastSmall, LaserHum, EngineLoop, PickUp, Chest, ChestDrop, Buy, Upgrade, Button, NewItem,
         MenuMusic1, MenuMusic2, BattleMusic1, BattleMusic2, Win, Lose,
         SkillShield, SkillPower, SkillRepair, SkillEmp, SkillFlash, SkillTeleport, SkillCharge, SkillWave, SkillAirStrike, SkillSummon,
+        LowHealth,
     ];
 
     /// <summary>The clips that are meant to loop (their ends join without a click).</summary>
-    public static readonly string[] Loops = [LaserHum, EngineLoop, MenuMusic1, MenuMusic2, BattleMusic1, BattleMusic2];
+    public static readonly ImmutableArray<string> Loops = [LaserHum, EngineLoop, MenuMusic1, MenuMusic2, BattleMusic1, BattleMusic2];
 
     private readonly Dictionary<string, AudioClip> clips = new(StringComparer.Ordinal);
     private readonly int seed;
@@ -65,7 +68,7 @@ public sealed class SoundBank
 
     public AudioClip[] BattleMusic => [Get(BattleMusic1), Get(BattleMusic2)];
 
-    public bool Has(string name) => Array.IndexOf(Names, name) >= 0;
+    public bool Has(string name) => Names.IndexOf(name) >= 0;
 
     /// <summary>The clip of that name; an unknown name is a mistake in content and says which names exist.</summary>
     public AudioClip Get(string name)
@@ -79,7 +82,7 @@ public sealed class SoundBank
 
     private float[]? Make(string name)
     {
-        var s = new Synth(seed * 7919 + Array.IndexOf(Names, name) + 1);
+        var s = new Synth(seed * 7919 + Names.IndexOf(name) + 1);
         return name switch
         {
             ShotCannon => Gunshot(s, 0.35f, 140f, 55f, 0.09f, 1600f),
@@ -113,6 +116,7 @@ public sealed class SoundBank
             SkillWave => Explosion(s, 0.9f, 0.25f, 600f),
             SkillAirStrike => Whoosh(s, 1.2f),
             SkillSummon => Arpeggio([55, 62, 67, 74], 0.08f, 0.5f),
+            LowHealth => Arpeggio([81, 74], 0.09f, 0.45f),
             MenuMusic1 => MusicComposer.Render(new("menu1", 100f, [57, 53, 48, 55], [true, false, false, false], 0.2f, seed)),
             MenuMusic2 => MusicComposer.Render(new("menu2", 92f, [48, 55, 57, 53], [false, false, true, false], 0.1f, seed + 1)),
             BattleMusic1 => MusicComposer.Render(new("battle1", 140f, [52, 48, 50, 47, 52, 48, 50, 47], [true, false, false, false, true, false, false, false], 0.9f, seed + 2)),

@@ -91,10 +91,37 @@ public class SoundManager : Behaviour, ISoundEffects
         }
     }
 
+    /// <summary>The battle mix every one-shot goes through.</summary>
+    public readonly SoundMix mix = new();
+
+    private Action<AudioClip, float>? playNow;
+
     public void PlaySound(AudioClip clip, float volume)
     {
         if (_sound is null || clip is null) return;
+        float v = mix.Admit(clip, volume, Clock.UnscaledTime);
+        if (v > 0f) _sound.PlayOneShot(clip, v);
+    }
+
+    public void PlaySoundAt(AudioClip clip, float volume, System.Numerics.Vector3 position)
+    {
+        if (_sound is null || clip is null) return;
+        var hero = BattleContext.Of(this).Hero;
+        float distance = hero is null ? SoundMix.FarDistance * 0.5f : System.Numerics.Vector3.Distance(hero.Transform.Position, position);
+        mix.Request(clip, volume, distance);
+    }
+
+    public void PlayPriority(AudioClip clip, float volume)
+    {
+        if (_sound is null || clip is null) return;
+        mix.Priority(clip, Clock.UnscaledTime);
         _sound.PlayOneShot(clip, volume);
+    }
+
+    protected override void LateUpdate()
+    {
+        if (mix.Pending == 0 || _sound is null) return;
+        mix.Flush(Clock.UnscaledTime, playNow ??= (clip, v) => _sound!.PlayOneShot(clip, v));
     }
 
     /// <summary>Cross-fades to <paramref name="clip"/>: the running fade is dropped where it stands.</summary>

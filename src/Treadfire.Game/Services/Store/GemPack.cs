@@ -1,3 +1,5 @@
+using System.Collections.Immutable;
+
 namespace Treadfire.Game.Services.Store;
 
 /// <summary>A pack of gems sold in the shop, with the analytics event of its purchase.</summary>
@@ -10,7 +12,7 @@ public sealed record GemPack(string Id, int Gems, string EventName)
     public static readonly GemPack Wagon = new("WagonOfGems", 8100, "ShopBuyWagonOfGems");
     public static readonly GemPack Mountain = new("MountainOfGems", 17500, "ShopBuyMountainOfGems");
 
-    public static readonly GemPack[] All = [Fistful, Pouch, Bucket, Barrel, Wagon, Mountain];
+    public static readonly ImmutableArray<GemPack> All = [Fistful, Pouch, Bucket, Barrel, Wagon, Mountain];
 }
 
 /// <summary>What became of a purchase: completed (credit the gems) or refused with a line for the player.</summary>

@@ -22,6 +22,7 @@ public static class RunSummary
         new SkillSummaryKeys(),
         new HeroHealthKeys(),
         new EnemySummaryKeys(),
+        new BattleResultKeys(),
     ];
 
     public static string ToJson(SummaryContext context)

@@ -52,6 +52,20 @@ public sealed class SummaryWriter
         w.WriteEndObject();
     }
 
+    /// <summary>A list of records, each an object the caller writes.</summary>
+    public void Records<T>(string key, IEnumerable<T> items, Action<T, Utf8JsonWriter> write)
+    {
+        Key(key);
+        w.WriteStartArray(key);
+        foreach (var item in items)
+        {
+            w.WriteStartObject();
+            write(item, w);
+            w.WriteEndObject();
+        }
+        w.WriteEndArray();
+    }
+
     private void Key(string key)
     {
         if (!keys.Add(key)) throw new InvalidOperationException($"summary key \"{key}\" written twice");

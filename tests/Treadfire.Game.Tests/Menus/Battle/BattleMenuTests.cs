@@ -120,19 +120,26 @@ public class BattleMenuTests
     }
 
     [Fact]
-    public void A_win_without_chests_hides_the_chest_button_and_stores_nothing()
+    public void A_win_where_no_chest_dropped_still_stores_the_level_s_battle_chest_once()
     {
         using var world = new BattleWorld(level: 1);
         var menu = Menu(world);
         var player = PlayerManager.instance!;
         player.ResetChestData();
         SuperWaveSpawner.ResetValues();
+        player.boosters.extraChest = false;
         menu.ShowWin();
-        Assert.False(menu.winPanel1!.buttonChest!.Transform.Parent!.GameObject.ActiveSelf);
-        Assert.Empty(player.inventory.chests!);
+        var button = menu.winPanel1!.buttonChest!;
+        Assert.True(button.Transform.Parent!.GameObject.ActiveSelf);
+        Assert.Equal("x1", button.textCountChests!.Value);
+        var stored = Assert.Single(player.inventory.chests!);
+        Assert.Equal((TypeChest.Drop.ToString(), 1, 0), (stored.name, stored.count, stored.level));
+        Assert.Equal(1, BattleResults.Of(world.Runtime).Current!.chests);
         // A second win call credits nothing again.
         menu.ShowWin();
+        Assert.Equal(1, Assert.Single(player.inventory.chests!).count);
         Assert.Equal(1, player.gameProgress.countCompleteLevels);
+        Assert.Equal("win", BattleResults.Of(world.Runtime).Current!.outcome);
     }
 
     [Fact]

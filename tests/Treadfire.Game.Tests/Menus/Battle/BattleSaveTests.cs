@@ -32,8 +32,8 @@ public class BattleSaveTests
         using var world = new BattleWorld(level: 1, seed: 3);
         var player = PlayerManager.instance!;
         player.ResetChestData();
-        // The shop's extra chest: a level of the budget driver drops none of its own.
-        player.boosters.extraChest = true;
+        // No booster: a won level of the budget driver pays its own battle chest.
+        player.boosters.extraChest = false;
         world.Hero!.heroParams!.isImmortal = true;
         var bot = new Treadfire.Engine.Core.GameObject("Bot").AddComponent<BotPilot>();
         world.LevelScene!.Add(bot.GameObject);

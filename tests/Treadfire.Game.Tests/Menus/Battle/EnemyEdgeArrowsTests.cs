@@ -28,6 +28,8 @@ public class EnemyEdgeArrowsTests
         world.RunUntil(() => BattleContext.Of(world.Runtime).Menu is MenuInGame { mainPanel.ActiveSelf: true }, 5f);
         var menu = (MenuInGame)BattleContext.Of(world.Runtime).Menu!;
         var arrows = menu.GetComponentInChildren<EnemyEdgeArrows>()!;
+        // The first wave's arrival telegraphs point the way too while they show; this is about enemies.
+        world.RunUntil(() => BattleContext.Of(world.Runtime).All<Game.Battle.Feel.ArrivalMarker>().Count == 0, 5f);
         var manager = world.Manager!;
         foreach (var e in manager.enemies.ToArray())
             manager.enemies.Remove(e);
