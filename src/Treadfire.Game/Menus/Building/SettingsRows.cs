@@ -15,7 +15,8 @@ namespace Treadfire.Game.Menus.Building;
 public static class SettingsRows
 {
     private const float Top = -84f;
-    private const float SwitchStep = 52f;
+    // Nine rows on the left (eight switches and the interface scale) fit above the panel's message line.
+    private const float SwitchStep = 42f;
     private const float KeyStep = 38f;
     private const float LeftX = 24f;
     private const float RightX = 384f;
@@ -43,8 +44,9 @@ public static class SettingsRows
         // F11 and the switch are one state: the switch shows what the key did.
         fullscreen.GameObject.AddComponent<FullscreenMirror>().toggle = fullscreen;
         focus.items.Add(fullscreen);
-        focus.items.Add(Kit.Toggle(left.Add("Colour-blind palette", "ColorBlindPalette", SwitchSize), SettingsManager.instance?.ColorBlindPalette ?? false,
-            on => { if (SettingsManager.instance is { } s) s.ColorBlindPalette = on; }));
+        // No camera shake, hit pause or pulsing markers in battle.
+        focus.items.Add(Kit.Toggle(left.Add("Reduce motion", "ReduceMotion", SwitchSize), SettingsManager.instance?.ReduceMotion ?? false,
+            on => { if (SettingsManager.instance is { } s) s.ReduceMotion = on; }));
         focus.items.Add(UiScaleRow(new KitRows(panel, LeftX, left.Y, 150f, SwitchStep)));
 
         var right = new KitRows(panel, RightX, Top, 150f, SwitchStep);
@@ -52,6 +54,8 @@ public static class SettingsRows
             v => { if (SettingsManager.instance is { } s) s.MusicVolume = v; }));
         focus.items.Add(Kit.Slider(right.Add("Effects volume", "EffectsVolume", new Vector2(150f, 20f)), 0f, 1f, SettingsManager.instance?.SoundVolume ?? 1f,
             v => { if (SettingsManager.instance is { } s) s.SoundVolume = v; }));
+        focus.items.Add(Kit.Toggle(right.Add("Colour-blind palette", "ColorBlindPalette", SwitchSize), SettingsManager.instance?.ColorBlindPalette ?? false,
+            on => { if (SettingsManager.instance is { } s) s.ColorBlindPalette = on; }));
 
         var message = Kit.Text(Kit.Element(panel.Transform, "Message", Vector2.Zero, new Vector2(LeftX, 14f), new Vector2(SettingsPanelBuilder.Width - 2 * LeftX, 28f), Vector2.Zero),
             "", MenuStyle.Body, TextAnchor.MiddleLeft, MenuStyle.Danger);
