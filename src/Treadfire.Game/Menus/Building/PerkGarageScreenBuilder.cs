@@ -132,7 +132,8 @@ public static class PerkGarageScreenBuilder
         slot.marked = mark.GameObject;
         slot.imgSelectedPerk = ScreenParts.Icon(rect.Transform, "Icon", new Vector2(0.5f, 0.5f), new Vector2(0f, 10f), 64f);
         slot.textlevel = Kit.Text(Kit.Element(rect.Transform, "Level", new Vector2(0.5f, 0f), new Vector2(0f, 6f), new Vector2(SlotSize.X, 22f), new Vector2(0.5f, 0f)), "", MenuStyle.SmallPrint, TextAnchor.MiddleCenter, MenuStyle.TextPrimary);
-        var locked = Kit.Fill(rect.Transform, "Locked");
+        // The lock covers the slot above its level line, which stays readable.
+        var locked = Kit.Stretch(rect.Transform, "Locked", Vector2.Zero, Vector2.One, new Vector2(0f, 30f), Vector2.Zero);
         Kit.Panel(locked, new Color(0f, 0f, 0f, 0.65f), blocksPointers: false);
         Kit.Caption(locked.Transform, "locked", MenuStyle.Body, TextAnchor.MiddleCenter, MenuStyle.TextSecondary);
         slot.objLocked = locked.GameObject;
