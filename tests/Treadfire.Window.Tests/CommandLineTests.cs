@@ -76,7 +76,7 @@ public class CommandLineTests
         using var doc = System.Text.Json.JsonDocument.Parse(line);
         var root = doc.RootElement;
         string[] keys = ["level", "seed", "seconds", "outcome", "scene", "wave", "enemiesSpawned", "enemiesKilled", "heroAlive", "exceptions",
-            "frames", "wallSeconds", "stepMeanMs", "stepP99Ms", "frameMeanMs", "allocBytesPerStep", "bonusesPicked", "chestsEarned", "goldEarned",
+            "frames", "wallSeconds", "stepMeanMs", "stepP99Ms", "frameMeanMs", "frameP99Ms", "allocBytesPerStep", "bonusesPicked", "chestsEarned", "goldEarned",
             "levelUps", "skillsUsed", "heroHealth", "enemyKinds", "battleResults"];
         Assert.Equal(keys, root.EnumerateObject().Select(p => p.Name).ToArray());
         Assert.Equal(0, root.GetProperty("bonusesPicked").GetInt32());
@@ -97,6 +97,7 @@ public class CommandLineTests
         Assert.True(root.GetProperty("stepMeanMs").GetDouble() > 0);
         Assert.True(root.GetProperty("stepP99Ms").GetDouble() > 0);
         Assert.True(root.GetProperty("frameMeanMs").GetDouble() > 0);
+        Assert.True(root.GetProperty("frameP99Ms").GetDouble() >= root.GetProperty("frameMeanMs").GetDouble() * 0.5);
     }
 
     [Fact]

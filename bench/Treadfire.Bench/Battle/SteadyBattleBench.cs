@@ -5,13 +5,14 @@ using BenchmarkDotNet.Jobs;
 namespace Treadfire.Bench.Battle;
 
 /// <summary>
-/// 600 frames (10 s of game time) of level 1 with 200 enemies fighting an immortal hero that fires back, after the
-/// arena has filled and two minutes of battle have settled it. One operation is one frame, so "Allocated" is the mean
-/// bytes allocated per frame of the steady battle. Run:
+/// 600 frames (10 s of game time) of level 1 with 200 or 1,000 enemies fighting an immortal hero that fires back,
+/// after the arena has filled and two minutes of battle have settled it. One operation is one frame, so "Allocated" is
+/// the mean bytes allocated per frame of the steady battle and "Median" the median frame. Run:
 /// <c>dotnet run -c Release --project bench/Treadfire.Bench -- --filter *SteadyBattleBench*</c>
 /// </summary>
 [Config(typeof(Config))]
 [MemoryDiagnoser]
+[MedianColumn]
 public class SteadyBattleBench
 {
     private const int Frames = 600;
@@ -29,7 +30,7 @@ public class SteadyBattleBench
 
     private StressBattle battle = null!;
 
-    [Params(200)]
+    [Params(200, 1000)]
     public int Enemies { get; set; }
 
     /// <summary>With the hero firing back, kills and respawns go on; without, every frame is the same fight.</summary>

@@ -66,6 +66,9 @@ internal sealed class ColliderProxy
 
     public RigidBodyShape? Shape;
 
+    /// <summary>This collider in the level's own ray tree, while it is an unmoving solid level piece.</summary>
+    public LevelRays.Piece? LevelPiece;
+
     // Cached for the library's filters, which run on worker threads.
     public bool IsTrigger;
     public int Layer;

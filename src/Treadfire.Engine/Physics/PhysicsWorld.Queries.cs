@@ -18,6 +18,12 @@ public sealed partial class PhysicsWorld
     private readonly List<ColliderProxy> overlapBuffer = new(256);
     private DynamicTree.RayCastFilterPre? rayPre;
     private DynamicTree.RayCastFilterPost? rayPost;
+    private DynamicTree.RayCastFilterPre? levelPre;
+    private readonly List<Collider> objectColliders = new(16);
+    private readonly LevelRays levelRays = new();
+
+    /// <summary>Unmoving solid level pieces in the level's own ray tree.</summary>
+    public int LevelPieceCount => levelRays.Count;
     private DynamicTree.SweepCastFilterPre? castPre;
     private DynamicTree.SweepCastFilterPost? castPost;
 
@@ -39,6 +45,52 @@ public sealed partial class PhysicsWorld
         if (!world.DynamicTree.RayCast(origin, direction, Limit(maxDistance), rayPre, rayPost, out var proxy, out var normal, out float lambda)) return false;
         if (proxy is not IColliderShape s) return false;
         hit = MakeHit(s.Owner, origin, direction, normal, lambda);
+        return true;
+    }
+
+    /// <summary>
+    /// The first unmoving solid level piece (a wall, a prop: a collider without a rigid body that nothing has moved) on
+    /// the masked layers along a ray. Tanks and whatever else moves are not seen: a crowd costs such a ray nothing.
+    /// </summary>
+    public bool RaycastLevel(Vector3 origin, Vector3 direction, float maxDistance, LayerMask mask, out RaycastHit hit)
+    {
+        hit = default;
+        if (!PrepareRay(origin, ref direction, maxDistance, mask, QueryTriggers.Ignore, all: false)) return false;
+        levelPre ??= proxy => proxy is LevelRays.Piece piece && Passes(piece.Owner);
+        if (!levelRays.RayCast(origin, direction, Limit(maxDistance), levelPre, rayPost!, out var found, out var normal, out float lambda)) return false;
+        if (found is not LevelRays.Piece hitPiece) return false;
+        hit = MakeHit(hitPiece.Owner, origin, direction, normal, lambda);
+        return true;
+    }
+
+    /// <summary>
+    /// The first of one object's own colliders (its whole tree, triggers left out) on the masked layers along a ray:
+    /// a sight line to one tank without looking at any other.
+    /// </summary>
+    public bool RaycastObject(GameObject root, Vector3 origin, Vector3 direction, float maxDistance, LayerMask mask, out RaycastHit hit)
+    {
+        hit = default;
+        if (!PrepareRay(origin, ref direction, maxDistance, mask, QueryTriggers.Ignore, all: false)) return false;
+        objectColliders.Clear();
+        root.GetComponentsInChildren(objectColliders);
+        JVector o = origin, d = direction;
+        float best = Limit(maxDistance);
+        ColliderProxy? bestProxy = null;
+        JVector bestNormal = JVector.Zero;
+        foreach (var c in objectColliders)
+        {
+            if (c.proxy is not { Shape: { } shape } p || p.World != this || !Passes(p)) continue;
+            if (!((IRayCastable)shape).RayCast(o, d, out var normal, out float lambda)) continue;
+            // A ray that starts inside a collider does not hit it.
+            if (lambda <= 0f && normal == JVector.Zero) continue;
+            if (lambda > best) continue;
+            best = lambda;
+            bestProxy = p;
+            bestNormal = normal;
+        }
+        objectColliders.Clear();
+        if (bestProxy == null) return false;
+        hit = MakeHit(bestProxy, origin, direction, bestNormal, best);
         return true;
     }
 

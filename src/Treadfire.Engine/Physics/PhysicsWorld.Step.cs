@@ -80,7 +80,11 @@ public sealed partial class PhysicsWorld
                     continue;
                 }
                 bool moving = p.Body == null && p.StepsInWorld > 0;
-                if (moving) p.MovedByCode = true;
+                if (moving && !p.MovedByCode)
+                {
+                    p.MovedByCode = true;
+                    levelRays.Remove(p);
+                }
                 if (t.LossyScale != p.Scale)
                 {
                     RebuildShape(p);
@@ -89,7 +93,11 @@ public sealed partial class PhysicsWorld
                 if (p.OwnBody != null)
                 {
                     if (moving && !p.IsTrigger) Drive(p.OwnBody, t.Position, t.Rotation, dt);
-                    else SetBodyPose(p.OwnBody, t.Position, t.Rotation);
+                    else
+                    {
+                        SetBodyPose(p.OwnBody, t.Position, t.Rotation);
+                        if (p.LevelPiece is { InTree: true }) levelRays.Refresh(p);
+                    }
                 }
                 else
                 {

@@ -16,12 +16,12 @@ public sealed partial class PhysicsWorld : EngineSystem
 {
     /// <summary>
     /// Below this many awake library bodies (bodies waiting for a pooled copy's next life sleep and do not count) a
-    /// step runs on the calling thread only. Measured on the level 1 battle, pairs
-    /// of blocks single-threaded and threaded in turn: threads paid nothing at 305 bodies (200 enemies, single /
-    /// threaded 0.96) or 481 (400 enemies, 1.03) while taking more processor time, and paid from about 700 (600
-    /// enemies 1.20, 800 enemies 1.39).
+    /// step runs on the calling thread only. Measured on the level 1 battle once the broad phase stopped keeping pairs
+    /// of two kinematic tanks, pairs of blocks single-threaded and threaded in turn (single / threaded step): 0.74 at
+    /// 300 enemies, 0.78 at 600, 0.88 at 1,000, 0.65 at 2,000: what is left of the step is too little to share, so
+    /// threads wait until past the largest battle the game makes (2,000 enemies).
     /// </summary>
-    internal const int ThreadingThreshold = 600;
+    internal const int ThreadingThreshold = 2500;
 
     private World world = null!;
     private readonly ContactFilters filters = new();
@@ -286,6 +286,7 @@ public sealed partial class PhysicsWorld : EngineSystem
         p.LocalCentre = p.LocalPosition + Vector3.Transform(c.Center * scale, p.LocalRotation);
         p.Shape = shape;
         shapeOwners[shape.ShapeId] = p;
+        levelRays.Refresh(p);
     }
 
     private RigidBody CreateOwnBody(ColliderProxy p, Jitter2.Collision.Shapes.RigidBodyShape shape, bool sensor, Vector3 position, Quaternion rotation)
@@ -319,6 +320,7 @@ public sealed partial class PhysicsWorld : EngineSystem
 
     private void Detach(ColliderProxy p, bool keepOwnBody = false)
     {
+        levelRays.Remove(p);
         var shape = p.Shape;
         var rec = p.Body;
         if (rec != null)

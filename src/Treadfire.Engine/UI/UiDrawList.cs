@@ -19,8 +19,11 @@ internal sealed class UiDrawList
 
     public List<RectCollider> Colliders => colliders;
 
+    private float textFloor;
+
     public void Build(UiSystem ui, List<Canvas> canvases)
     {
+        textFloor = ui.TextFloorPixels;
         items.Clear();
         colliders.Clear();
         order.Clear();
@@ -160,6 +163,8 @@ internal sealed class UiDrawList
                 item.Kind = UiDrawKind.Text;
                 item.Text = txt.Value;
                 item.FontSize = txt.FontSize;
+                if (textFloor > 0f && !item.InWorld && item.PixelScale > 0f && txt.FontSize > 0 && txt.FontSize * item.PixelScale < textFloor)
+                    item.FontSize = (int)MathF.Ceiling(textFloor / item.PixelScale - 1e-3f);
                 item.Alignment = txt.Alignment;
                 break;
             default:

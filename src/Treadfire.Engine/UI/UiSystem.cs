@@ -35,6 +35,12 @@ public sealed class UiSystem : EngineSystem
 
     public SpriteCatalog Sprites { get; } = new();
 
+    /// <summary>
+    /// No text of an overlay canvas is drawn smaller than this many screen pixels (0: no floor); a small window keeps
+    /// its print readable and the layout, not the text, has to make room.
+    /// </summary>
+    public float TextFloorPixels { get; set; }
+
     /// <summary>Camera for world-space canvases without one of their own.</summary>
     public IUiCamera? WorldCamera { get; set; }
 

@@ -95,6 +95,7 @@ public class ButtonSkill : BaseButtonSwipe, IPointerClickHandler, IBeginDragHand
         if (isReloading)
         {
             ShowSurface(false);
+            RefuseWhileReloading();
             return;
         }
 
@@ -238,12 +239,18 @@ public class ButtonSkill : BaseButtonSwipe, IPointerClickHandler, IBeginDragHand
 
     // ---- keys and gamepad ---------------------------------------------------------------------------------------
 
+    /// <summary>A press during the reload shakes the button and says when the skill is ready again.</summary>
+    private void RefuseWhileReloading() =>
+        Menus.Widgets.Refusal.Of(this, 200f, above: true).Refuse(Menus.Widgets.RefusalText.ReadyIn(reloadTime));
+
     /// <summary>True while a key or the gamepad holds this skill aimed.</summary>
     public bool IsAiming => aiming;
 
     /// <summary>A key press: fires a tap skill at once, starts aiming the others. False when nothing happened.</summary>
     public bool BeginAim(Vector2 aim)
     {
+        if (skill is not null && isReloading)
+            RefuseWhileReloading();
         if (skill is null || isReloading || !skill.isReady)
             return false;
         if (skill.typeActivate == TypeActivateSkill.Tap)

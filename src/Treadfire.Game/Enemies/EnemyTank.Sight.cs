@@ -22,8 +22,9 @@ public abstract partial class EnemyTank
     }
 
     /// <summary>
-    /// Line of sight to the target's ground point at height 1: in range and the first thing a ray meets is tagged
-    /// "Hero". <paramref name="heading"/> is the vector to that point, whatever the result.
+    /// Line of sight to the target's ground point at height 1: in range, the ray meets the target on a collider tagged
+    /// "Hero", and no wall or prop of the level stands before it (other tanks never block a sight line, so the ray
+    /// does not look at them). <paramref name="heading"/> is the vector to that point, whatever the result.
     /// </summary>
     public bool LineOfSight(out Vector3 heading)
     {
@@ -37,8 +38,11 @@ public abstract partial class EnemyTank
         float sqr = heading.LengthSquared();
         if (!(sqr < attackRadius * attackRadius) || sqr <= 0f)
             return false;
-        return PhysicsWorld.Of(this).Raycast(here, heading, attackRadius, GameManager.maskEnemyAimRaycast, QueryTriggers.Ignore, out var hit)
-            && hit.Collider.CompareTag("Hero");
+        var physics = PhysicsWorld.Of(this);
+        var mask = GameManager.maskEnemyAimRaycast;
+        return physics.RaycastObject(target.GameObject, here, heading, attackRadius, mask, out var hit)
+            && hit.Collider.CompareTag("Hero")
+            && !physics.RaycastLevel(here, heading, hit.Distance, mask, out _);
     }
 
     /// <summary>Fires now and then without aiming while disoriented; <paramref name="fire"/> is the type's shot.</summary>

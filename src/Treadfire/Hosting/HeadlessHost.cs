@@ -77,6 +77,7 @@ public sealed class HeadlessHost
 
         int expectedFrames = (int)Math.Ceiling(seconds / FrameTime) + 2;
         var steps = new StepTimer(expectedFrames * 2);
+        var frameTimes = new StepTimer(expectedFrames);
         rt.StepTimed = steps.Record;
 
         // Allocation is measured after the first second, once caches and pools have filled; under --stress N only
@@ -100,7 +101,9 @@ public sealed class HeadlessHost
             }
             long t0 = Stopwatch.GetTimestamp();
             frame.Frame(replay != null ? replay.NextDt : FrameTime);
-            frameTicks += Stopwatch.GetTimestamp() - t0;
+            long frameTime = Stopwatch.GetTimestamp() - t0;
+            frameTicks += frameTime;
+            frameTimes.Record(frameTime);
             frames++;
             if (rt.Scenes.BuildFailure != null || screen.QuitRequested || opening?.Failure != null) break;
         }
@@ -131,7 +134,8 @@ public sealed class HeadlessHost
             StepMeanMs: steps.MeanMs,
             StepP99Ms: steps.P99Ms,
             FrameMeanMs: frames == 0 ? 0 : frameTicks * 1000.0 / Stopwatch.Frequency / frames,
-            AllocBytesPerStep: measuredSteps > 0 ? (double)(allocEnd - allocStart) / measuredSteps : 0);
+            AllocBytesPerStep: measuredSteps > 0 ? (double)(allocEnd - allocStart) / measuredSteps : 0,
+            FrameP99Ms: frameTimes.P99Ms);
         string line = RunSummary.ToJson(new SummaryContext(rt, options, measures));
         int exceptions = rt.ExceptionCount;
         rt.Shutdown();

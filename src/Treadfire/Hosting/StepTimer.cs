@@ -2,7 +2,7 @@ using System.Diagnostics;
 
 namespace Treadfire.Hosting;
 
-/// <summary>Collects physics step durations into a preallocated buffer (no allocation while running).</summary>
+/// <summary>Collects durations (physics steps, frames) into a preallocated buffer (no allocation while running).</summary>
 public sealed class StepTimer
 {
     private long[] ticks;

@@ -65,9 +65,10 @@ public sealed class WindowHost
         {
             rt = GameBoot.CreateRuntime(options, log);
             rt.Log.Notice($"Data folder: {Paths.DataDir(options.DataDir)}");
+            WindowIcon.Apply(rt.Log.Warning);
             audioOpened = OpenAudio(rt);
             // Free chests announce themselves on the desktop too, where it has a notification service.
-            rt.GetSystem<Engine.Platform.Notifications>().SystemNotifier = Platform.FreedesktopNotifier.TryCreate(rt.Log.Error);
+            rt.GetSystem<Engine.Platform.Notifications>().SystemNotifier = Platform.FreedesktopNotifier.TryCreate(rt.Log.Error, WindowIcon.NotificationIcon());
             string font = GameBoot.FontPath(options);
             renderer = new RaylibRenderer(font);
             if (icons != null) LoadIcons(rt, renderer, icons);
@@ -131,7 +132,10 @@ public sealed class WindowHost
         float? quitAfter = options.Campaign is not null ? null
             : options.Seconds ?? (shotPath != null ? opening != null ? HeadlessHost.OpenedSeconds : ScreenshotDefaultSeconds : null);
         BenchMeter? bench = options.BenchRenderTanks != null ? new BenchMeter() : null;
-        int targetFps = bench != null ? 0 : screen.TargetFrameRate;
+        // A timed run ends with the summary line; its drawing is measured with the frame rate uncapped.
+        WindowRunMeter? meter = options.Seconds != null && bench == null ? new WindowRunMeter(rt, options.Seconds.Value) : null;
+        bool uncapped = bench != null || meter != null;
+        int targetFps = uncapped ? 0 : screen.TargetFrameRate;
         Raylib.SetTargetFPS(targetFps);
 
         var replay = options.ReplayFrames is { } recorded ? new ReplayInput(recorded) : null;
@@ -142,14 +146,16 @@ public sealed class WindowHost
             // A replay plays its frames at their recorded lengths and ends with its last one.
             if (replay is { Done: true }) break;
             float dt = replay != null ? replay.NextDt : fixedFrames ? 1f / 60f : Raylib.GetFrameTime();
+            meter?.BeginFrame();
             frame.Frame(dt);
+            meter?.EndFrame();
             if (screen.TakeFullscreenRequest(out bool wantFullscreen) && wantFullscreen != Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode))
             {
                 Raylib.ToggleBorderlessWindowed();
                 screen.SetFullscreenState(Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode));
             }
 
-            if (bench == null && screen.TargetFrameRate != targetFps)
+            if (!uncapped && screen.TargetFrameRate != targetFps)
             {
                 targetFps = screen.TargetFrameRate;
                 Raylib.SetTargetFPS(Math.Max(0, targetFps));
@@ -157,6 +163,7 @@ public sealed class WindowHost
 
             if (renderer.Textures.Icons is { } icons && icons.EnsureScale(UiScale())) ReportIcons(rt, icons);
 
+            meter?.BeginRender();
             Raylib.BeginDrawing();
             renderer.DrawWorld(rt);
             var labels = ui.DrawGui();
@@ -167,6 +174,7 @@ public sealed class WindowHost
             if (shotPath != null && due) Screenshot.Capture(shotPath);
             if (input.Actions.ScreenshotPressed) rt.Log.Notice($"Screenshot saved to {screenshotFolder}");
             Raylib.EndDrawing();
+            meter?.EndRender();
 
             if (bench != null)
             {
@@ -181,6 +189,7 @@ public sealed class WindowHost
             if (opening?.Failure is { } notOpened) throw new RunBrokeException(notOpened);
             if (due || screen.QuitRequested) break;
         }
+        if (meter != null) output.WriteLine(meter.Summary(rt, options));
         return 0;
     }
 

@@ -12,16 +12,18 @@ public sealed class FreedesktopNotifier : ISystemNotifier
 {
     private readonly string client;
     private readonly Action<string> log;
+    private readonly string? icon;
     private bool broken;
 
-    private FreedesktopNotifier(string client, Action<string> log)
+    private FreedesktopNotifier(string client, Action<string> log, string? icon)
     {
         this.client = client;
         this.log = log;
+        this.icon = icon;
     }
 
-    /// <summary>The notifier, or null when this desktop offers none.</summary>
-    public static FreedesktopNotifier? TryCreate(Action<string> log)
+    /// <summary>The notifier, or null when this desktop offers none; <paramref name="icon"/> is the picture each notification carries.</summary>
+    public static FreedesktopNotifier? TryCreate(Action<string> log, string? icon)
     {
         if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DBUS_SESSION_BUS_ADDRESS")))
             return null;
@@ -29,7 +31,7 @@ public sealed class FreedesktopNotifier : ISystemNotifier
         {
             string path = Path.Combine(dir, "notify-send");
             if (File.Exists(path))
-                return new FreedesktopNotifier(path, log);
+                return new FreedesktopNotifier(path, log, icon);
         }
 
         return null;
@@ -43,6 +45,8 @@ public sealed class FreedesktopNotifier : ISystemNotifier
         {
             var start = new ProcessStartInfo(client) { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
             start.ArgumentList.Add("--app-name=Treadfire");
+            if (icon != null)
+                start.ArgumentList.Add("--icon=" + icon);
             start.ArgumentList.Add("--");
             start.ArgumentList.Add(notification.Title);
             start.ArgumentList.Add(notification.Message);

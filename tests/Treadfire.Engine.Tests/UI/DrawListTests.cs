@@ -6,6 +6,26 @@ namespace Treadfire.Engine.Tests.UI;
 
 public class DrawListTests
 {
+    [Theory]
+    [InlineData(0.5f, 14, 0f, 14)]   // no floor: the size as set
+    [InlineData(0.5f, 14, 12f, 24)]  // 7 px lifted to 12 px
+    [InlineData(0.5f, 30, 12f, 30)]  // already above the floor
+    [InlineData(1f, 10, 12f, 12)]
+    public void Overlay_text_is_lifted_to_the_floor_in_screen_pixels(float scale, int size, float floor, int drawn)
+    {
+        var f = new UiFixture();
+        f.Canvas.Transform.LocalScale = new Vector3(scale, scale, 1f);
+        f.Ui.TextFloorPixels = floor;
+        var label = f.Element("label", size: new Vector2(180f, 30f)).GameObject.AddComponent<Text>();
+        label.Value = "small print";
+        label.FontSize = size;
+
+        var item = f.Ui.BuildDrawList().ToArray().Single(i => i.Kind == UiDrawKind.Text);
+
+        Assert.Equal(drawn, item.FontSize);
+        Assert.Equal(size, label.FontSize);
+    }
+
     [Fact]
     public void Items_come_in_tree_order_with_their_looks()
     {

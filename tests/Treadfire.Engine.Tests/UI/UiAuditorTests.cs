@@ -144,11 +144,13 @@ public class UiAuditorTests
         Control("Hidden", new Vector2(250f, 100f), new Vector2(100f, 100f));
         var popup = f.Image("Popup", pos: new Vector2(250f, 100f), size: new Vector2(220f, 220f));
         Control("Close", Vector2.Zero, new Vector2(60f, 60f), popup.RectTransform);
+        // A button wholly under another button still overlaps it: a player sees both on one spot.
+        Control("Upgrade", new Vector2(-250f, -200f), new Vector2(100f, 40f));
+        Control("Cell", new Vector2(-250f, -200f), new Vector2(140f, 80f));
 
         var report = Audit(f);
 
-        var pair = Assert.Single(report.Overlaps);
-        Assert.Equal("Collect | Inventory", pair);
+        Assert.Equal(["Collect | Inventory", "Upgrade | Cell"], report.Overlaps);
     }
 
     [Fact]

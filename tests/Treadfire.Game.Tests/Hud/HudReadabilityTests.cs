@@ -103,9 +103,27 @@ public class HudReadabilityTests
 
         var spread = new FloatingNumberSpread();
         Assert.Equal(0f, spread.Place(spot, 10f).Y);
-        Assert.Equal(spread.step, spread.Place(spot, 10.1f).Y);
-        // Elsewhere on the ground, or later, a number starts at the bottom again.
+        // The first has risen by then: the second goes one line over where it is now.
+        Assert.Equal(spread.riseSpeed * 0.1f + spread.step, spread.Place(spot, 10.1f).Y, 3);
+        // Elsewhere on the ground, or once the others are gone, a number starts at the bottom again.
         Assert.Equal(0f, spread.Place(spot + new Vector3(4f, 0f, 0f), 10.1f).Y);
-        Assert.Equal(0f, spread.Place(spot, 11f).Y);
+        Assert.Equal(0f, spread.Place(spot, 11.5f).Y);
+
+        // A long burst: every number, where it is at each moment, keeps a line from every other one.
+        var burst = new FloatingNumberSpread();
+        var placed = new List<(float Height, float Time)>();
+        for (int i = 0; i < 14; i++)
+        {
+            float t = 20f + i * 0.07f;
+            placed.Add((burst.Place(spot, t).Y, t));
+            foreach (var (h1, t1) in placed)
+                foreach (var (h2, t2) in placed)
+                {
+                    if (t1 == t2 && h1 == h2) continue;
+                    if (t - t1 > burst.window || t - t2 > burst.window) continue;
+                    float a = h1 + burst.riseSpeed * (t - t1), b = h2 + burst.riseSpeed * (t - t2);
+                    Assert.True(MathF.Abs(a - b) >= burst.step - 1e-3f, $"numbers {a:0.00} and {b:0.00} touch at {t:0.00}");
+                }
+        }
     }
 }

@@ -6,10 +6,18 @@ namespace Treadfire.Game.Tests.Menus;
 /// <summary>The shell and its screens are told of the player's changes; they never walk the scenes to find widgets.</summary>
 public class MenuSearchTests
 {
-    [Fact]
-    public void Idle_frames_and_changes_of_gold_gems_cards_chests_and_levels_search_no_scene()
+    [Theory]
+    [InlineData(SceneFlow.MainMenuScene)]
+    [InlineData(SceneFlow.GarageScene)]
+    [InlineData(SceneFlow.ShopScene)]
+    [InlineData(SceneFlow.InventoryScene)]
+    [InlineData(SceneFlow.PerkGarageScene)]
+    public void Idle_frames_and_changes_of_gold_gems_cards_chests_and_levels_search_no_scene(string screen)
     {
         using var world = new MenuWorld();
+        Open(world.Shell, screen);
+        world.WaitForScreen(screen);
+        // A screen's first frames may look around once; the frames after may not.
         world.Run(1f);
         var player = PlayerManager.instance!;
         long searches = world.Runtime.Scenes.SearchCount;
@@ -25,18 +33,14 @@ public class MenuSearchTests
         Assert.Equal(searches, world.Runtime.Scenes.SearchCount);
     }
 
-    [Fact]
-    public void The_garage_refreshes_and_re_sorts_by_its_runtime_after_a_level_without_a_search()
+    private static void Open(BaseMainMenu shell, string screen)
     {
-        using var world = new MenuWorld();
-        world.Shell.OpenGarage();
-        world.WaitForScreen(SceneFlow.GarageScene);
-        world.Run(0.5f);
-        long searches = world.Runtime.Scenes.SearchCount;
-
-        PlayerManager.instance!.IncreaseTankLevel(PlayerManager.StartingTankId);
-        world.Run(0.5f);
-
-        Assert.Equal(searches, world.Runtime.Scenes.SearchCount);
+        switch (screen)
+        {
+            case SceneFlow.GarageScene: shell.OpenGarage(); break;
+            case SceneFlow.ShopScene: shell.OpenShop(); break;
+            case SceneFlow.InventoryScene: shell.OpenInventory(); break;
+            case SceneFlow.PerkGarageScene: shell.OpenPerkGarage(); break;
+        }
     }
 }

@@ -1,3 +1,5 @@
+using System.Numerics;
+using Treadfire.Game.Menus.Widgets;
 using Treadfire.Engine.Core;
 using Treadfire.Engine.UI;
 using Treadfire.Game.Perks;
@@ -17,9 +19,14 @@ public class PerkGarageTests
             var root = new GameObject("PerkGarage");
             Garage = root.AddComponent<PerkGarage>();
             Garage.textCurrentCardsCount = Label(root);
-            Garage.textUpgrade = Label(root);
-            Garage.textUnlock = Label(root);
+            var upgrade = Kit.Button(Kit.Element(root.Transform, "Upgrade", Vector2.Zero, Vector2.Zero, new Vector2(220f, 56f)), "UPGRADE", ButtonLook.Accent, null);
+            var unlock = Kit.Button(Kit.Element(root.Transform, "Unlock", Vector2.Zero, Vector2.Zero, new Vector2(220f, 56f)), "UNLOCK", ButtonLook.Accent, null);
+            Garage.objUpgrade = upgrade.GameObject;
+            Garage.objUnlock = unlock.GameObject;
+            Garage.textUpgrade = Kit.LabelOf(upgrade);
+            Garage.textUnlock = Kit.LabelOf(unlock);
             Garage.textNextStat = Label(root);
+            Garage.textCurrentStat = Label(root);
             Garage.cardsFillImage = new GameObject("Bar").AddComponent<Image>();
             Garage.buttonEquip = root.AddComponent<Button>();
             var panelObject = new GameObject("Slots");
@@ -131,7 +138,7 @@ public class PerkGarageTests
     }
 
     [Fact]
-    public void Cards_short_of_the_next_level_read_red_and_fill_the_bar_partly_and_an_upgrade_spends_them()
+    public void Cards_short_of_the_next_level_grey_the_button_say_how_many_are_missing_and_an_upgrade_spends_them()
     {
         using var world = new DataWorld();
         var screen = new Screen(world, 1);
@@ -140,7 +147,11 @@ public class PerkGarageTests
         screen.Garage.SelectPerk(0);
         Assert.Equal("3/4", screen.Garage.textCurrentCardsCount!.Value);
         Assert.Equal(0.75f, screen.Garage.cardsFillImage!.FillAmount, 3);
-        Assert.Equal(new Color(1f, 0f, 0f), screen.Garage.textUpgrade!.Color);
+        var upgrade = screen.Garage.objUpgrade!.GetComponent<Button>()!;
+        Assert.True(upgrade.GetComponent<ButtonSkin>()!.LooksDisabled);
+        screen.Garage.UpgradePerk();
+        Assert.Equal("Needs 1 more card", Refusal.Of(upgrade).Message);
+        Assert.Equal(1, perk.perkSavedData.level);
 
         world.Player.inventory.cards[perk.name] = 5;
         screen.Garage.UpgradePerk();
@@ -148,6 +159,31 @@ public class PerkGarageTests
         Assert.Equal(2, perk.perkSavedData.level);
         Assert.Equal(1, world.Player.GetCountCardsForTank(perk.name));
         Assert.Equal("1/6", screen.Garage.textCurrentCardsCount.Value);
+        Assert.Equal("", Refusal.Of(upgrade).Message);
+    }
+
+    [Fact]
+    public void A_click_on_a_locked_slot_says_at_which_level_it_opens_and_selects_nothing()
+    {
+        using var world = new DataWorld();
+        var screen = new Screen(world, 1);
+        var line = new GameObject("Line").AddComponent<Text>();
+        screen.Panel.refusalLine = line;
+        screen.Panel.ClickSlot(1);
+        Assert.Equal("Opens at level 4", Refusal.Of(screen.Panel.selectedPerks[1]).Message);
+        Assert.False(screen.Panel.selectedPerks[1].IsSelected());
+    }
+
+    [Fact]
+    public void A_locked_perk_previews_from_nothing_to_what_unlocking_gives()
+    {
+        using var world = new DataWorld();
+        var screen = new Screen(world, 1);
+        var perk = Perk(world, 0, level: 0, cards: 0);
+        screen.Garage.SelectPerk(0);
+        Assert.Equal("0%", screen.Garage.textCurrentStat!.Value);
+        Assert.NotEqual(screen.Garage.textCurrentStat.Value, screen.Garage.textNextStat!.Value);
+        Assert.Equal((perk.GetLevelPower(1) * 100f).ToString("0.##", System.Globalization.CultureInfo.InvariantCulture) + "%", screen.Garage.textNextStat.Value);
     }
 
     [Fact]

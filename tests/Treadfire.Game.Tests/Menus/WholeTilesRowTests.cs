@@ -9,9 +9,69 @@ using Treadfire.Game.Tests.Data;
 
 namespace Treadfire.Game.Tests.Menus;
 
-/// <summary>The shop's rows show whole tiles at every window size and bring a tile the keys reach into view.</summary>
+/// <summary>The shop's rows and the garage's tank list show whole tiles and cells at every window size.</summary>
 public class WholeTilesRowTests
 {
+    private static Runtime Open(string screen, int width, int height, string dir)
+    {
+        Directory.CreateDirectory(dir);
+        DataFolder.SetOverride(dir);
+        var rt = new Runtime(3);
+        var input = rt.GetSystem<InputState>();
+        rt.Ui().ScreenSize = new Vector2(width, height);
+        var opening = DirectScreens.Start(rt, DataWorld.Shipped, screen);
+        for (int i = 0; i < 20 * 60 && !opening.IsOpen; i++)
+        {
+            input.BeginFrame();
+            input.EndFrame();
+            rt.Tick(1f / 60f);
+        }
+        Assert.True(opening.IsOpen);
+        rt.RunFrames(30, 1f / 60f);
+        return rt;
+    }
+
+    private static void Close(Runtime rt, string dir)
+    {
+        rt.Shutdown();
+        try
+        {
+            Directory.Delete(dir, recursive: true);
+        }
+        catch (IOException)
+        {
+        }
+    }
+
+    [Theory]
+    [InlineData(800, 450)]
+    [InlineData(1280, 720)]
+    public void The_garage_list_ends_after_its_last_whole_cell_and_short_of_the_details_panel(int width, int height)
+    {
+        string dir = Path.Combine(Path.GetTempPath(), "treadfire-cells-" + Guid.NewGuid().ToString("N"));
+        var rt = Open(DirectScreens.Garage, width, height, dir);
+        try
+        {
+            var view = rt.Scenes.FindObjectOfType<WholeCellsView>()!;
+            var area = view.GameObject.GetComponent<RectTransform>()!.ScreenRect;
+            var details = view.avoid!.ScreenRect;
+            if (details.YMax > area.Y) Assert.True(area.XMax <= details.X + 0.5f, $"list {area} runs under the details {details}");
+            int whole = 0;
+            foreach (var child in view.scroll!.Content!.Transform.Children)
+            {
+                var r = child.GameObject.GetComponent<RectTransform>()!.ScreenRect;
+                bool inside = r.XMax <= area.XMax + 0.5f, outside = r.X >= area.XMax - 0.5f;
+                Assert.True(inside || outside, $"{child.GameObject.Name} {r} is cut by the list's edge {area.XMax}");
+                if (inside) whole++;
+            }
+            Assert.True(whole >= 2, $"only {whole} cells in view");
+        }
+        finally
+        {
+            Close(rt, dir);
+        }
+    }
+
     [Theory]
     [InlineData(800, 450)]
     [InlineData(1280, 720)]

@@ -77,6 +77,28 @@ public class SkillFrameworkTests
     }
 
     [Fact]
+    public void A_press_while_the_skill_reloads_shakes_the_button_and_says_when_it_is_ready()
+    {
+        var (arena, hero, skill) = Rig();
+        using var _a = arena;
+        var canvas = new GameObject("Canvas").AddComponent<Engine.UI.Canvas>();
+        arena.Scene.Add(canvas.GameObject);
+        var buttons = SkillButtonsBuilder.Build(canvas.RectTransform, null);
+        arena.Frames(2);
+        hero.skillSlots = [skill, null];
+        var button = buttons.Buttons[0];
+        button.skill = skill;
+        Assert.True(button.ActivateSkill(Vector2.UnitY));
+        arena.Run(0.5f);
+        Assert.False(button.BeginAim(Vector2.UnitY));
+        var refusal = Treadfire.Game.Menus.Widgets.Refusal.Of(button);
+        Assert.Equal(Treadfire.Game.Menus.Widgets.RefusalText.ReadyIn(button.reloadTime), refusal.Message);
+        Assert.StartsWith("Ready in ", refusal.Message);
+        Assert.True(refusal.Shaking);
+        Assert.Single(skill.fired);
+    }
+
+    [Fact]
     public void Every_catalog_tank_gets_its_two_skills_in_its_slots_from_the_shipped_content()
     {
         var content = DataWorld.Shipped;

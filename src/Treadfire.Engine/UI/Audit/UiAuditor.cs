@@ -299,7 +299,7 @@ public sealed class UiAuditor
             if (sel is null || !sel.IsActiveAndEnabled || !seen.Add(sel)) continue;
             var rect = VisibleBounds(in it);
             if (rect.Width < 1f || rect.Height < 1f) continue;
-            if (Reachable(items, sel, rect)) controls.Add(new Control(sel, rect));
+            if (Reachable(items, i, sel, rect)) controls.Add(new Control(sel, rect));
         }
         for (int a = 0; a < controls.Count; a++)
         {
@@ -323,16 +323,46 @@ public sealed class UiAuditor
         return label is { Value.Length: > 0 } ? $"{go.Name} \"{Shown(label.Value)}\"" : go.Name;
     }
 
-    /// <summary>True when a pointer can land on the control at its middle or near one of its corners.</summary>
-    private static bool Reachable(ReadOnlySpan<UiDrawItem> items, Selectable sel, UiRect r)
+    /// <summary>
+    /// True when a player sees and reaches the control at its middle or near one of its corners: the pointer lands
+    /// on it there, or on another control drawn over it with no opaque cover (a pop-up) between the two.
+    /// </summary>
+    private bool Reachable(ReadOnlySpan<UiDrawItem> items, int index, Selectable sel, UiRect r)
     {
         ReadOnlySpan<Vector2> at = [new(0.5f, 0.5f), new(0.2f, 0.2f), new(0.8f, 0.2f), new(0.2f, 0.8f), new(0.8f, 0.8f)];
         foreach (var f in at)
         {
             var p = new Vector2(r.X + r.Width * f.X, r.Y + r.Height * f.Y);
-            if (Hit(items, p) is { } g && IsWithin(g.Transform, sel.Transform)) return true;
+            if (Hit(items, p) is not { } g) continue;
+            if (IsWithin(g.Transform, sel.Transform)) return true;
+            if (ControlOf(g) is not null && !Covered(items, index, p)) return true;
         }
         return false;
+    }
+
+    /// <summary>True when an opaque image that is no control's is drawn over point p after item <paramref name="index"/>.</summary>
+    private bool Covered(ReadOnlySpan<UiDrawItem> items, int index, Vector2 p)
+    {
+        for (int j = index + 1; j < items.Length; j++)
+        {
+            ref readonly var it = ref items[j];
+            if (it.Kind != UiDrawKind.Image || !Drawn(in it)) continue;
+            if (it.Clipped && !it.ClipRect.Contains(p) || !it.ScreenBounds.Contains(p)) continue;
+            if (!UiGeometry.InQuad(p, it.ScreenCornerBl, it.ScreenCornerTl, it.ScreenCornerTr, it.ScreenCornerBr)) continue;
+            if (!Texel(in it, p, out var texel) || (settings.Sprites.Tint(it.Sprite, it.Color) * texel).A < 0.9f) continue;
+            if (ControlOf(it.Graphic) is null) return true;
+        }
+        return false;
+    }
+
+    /// <summary>The enabled control a graphic belongs to (on it or an ancestor), if any.</summary>
+    private static Selectable? ControlOf(Graphic g)
+    {
+        for (var t = g.Transform; t != null; t = t.Parent)
+        {
+            if (t.GameObject.GetComponent<Selectable>() is { IsActiveAndEnabled: true } s) return s;
+        }
+        return null;
     }
 
     /// <summary>The topmost graphic that catches pointers at a screen point, as the event system finds it.</summary>

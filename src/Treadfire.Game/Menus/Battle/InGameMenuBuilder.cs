@@ -25,6 +25,12 @@ public static class InGameMenuBuilder
     public static readonly Vector2 SkillSlot2Place = new(-200f, 380f);
     public static readonly Vector2 SkillSlotSize = new(110f, 110f);
 
+    private const float PauseHeight = 464f;
+
+    /// <summary>The hint bar's zone: above the skill and fire corner, clear of the stick on the left.</summary>
+    public static readonly Vector2 HintPlace = new(0f, 200f);
+    public static readonly Vector2 HintSize = new(500f, 40f);
+
     public static MenuInGame Build(Scene scene, ContentSet content, BattleLaunchOptions? launch = null)
     {
         bool dev = (launch ?? BattleLaunchOptions.Default).DeveloperKeys;
@@ -118,27 +124,29 @@ public static class InGameMenuBuilder
 
     private static void BuildControlsHint(Transform main)
     {
-        var back = Kit.Image(main, "ControlsHint", new Vector2(0.5f, 0f), new Vector2(0f, 40f), new Vector2(760f, 40f), MenuStyle.Panel);
+        // The hint zone: above the bottom corners (stick, fire, skills), between the stick and the skills.
+        var back = Kit.Image(main, "ControlsHint", new Vector2(0.5f, 0f), HintPlace, HintSize, MenuStyle.Panel);
         var hint = back.GameObject.AddComponent<ControlsHint>();
         hint.background = back;
-        hint.text = Kit.Label(back.Transform, "Text", "", 18, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(740f, 40f));
+        hint.text = Kit.Label(back.Transform, "Text", "", 18, new Vector2(0.5f, 0.5f), Vector2.Zero, HintSize - new Vector2(16f, 0f));
     }
 
     private static GameObject BuildPause(Transform parent, MenuInGame menu)
     {
         var root = Kit.Fill(parent, "PausePanel");
         Kit.Cover(root.Transform, "Shade", MenuStyle.Dim, true);
-        var panel = Kit.Image(root.Transform, "Panel", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(420f, 560f), MenuStyle.Panel, raycast: true);
+        var panel = Kit.Image(root.Transform, "Panel", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(420f, PauseHeight), MenuStyle.Panel, raycast: true);
         var p = panel.Transform;
-        Kit.Label(p, "Title", "PAUSED", 32, new Vector2(0f, 1f), new Vector2(130f, -40f), new Vector2(220f, 44f), TextAnchor.MiddleLeft);
-        Kit.Button(p, "Resume", "RESUME", new Vector2(0.5f, 1f), new Vector2(0f, -124f), new Vector2(320f, 56f), ButtonLook.Accent, menu.ClickPlay);
-        Kit.Button(p, "Restart", "RESTART", new Vector2(0.5f, 1f), new Vector2(0f, -196f), new Vector2(320f, 48f), ButtonLook.Plain, menu.ClickRestart);
-        Kit.Button(p, "Menu", "MAIN MENU", new Vector2(0.5f, 1f), new Vector2(0f, -256f), new Vector2(320f, 48f), ButtonLook.Plain, menu.ClickMenu);
+        // On the 8 px grid and short enough to leave the top band (wave bar, level) clear in a small window.
+        Kit.Label(p, "Title", "PAUSED", 32, new Vector2(0f, 1f), new Vector2(130f, -38f), new Vector2(220f, 44f), TextAnchor.MiddleLeft);
+        Kit.Button(p, "Resume", "RESUME", new Vector2(0.5f, 1f), new Vector2(0f, -104f), new Vector2(320f, 56f), ButtonLook.Accent, menu.ClickPlay);
+        Kit.Button(p, "Restart", "RESTART", new Vector2(0.5f, 1f), new Vector2(0f, -164f), new Vector2(320f, 48f), ButtonLook.Plain, menu.ClickRestart);
+        Kit.Button(p, "Menu", "MAIN MENU", new Vector2(0.5f, 1f), new Vector2(0f, -220f), new Vector2(320f, 48f), ButtonLook.Plain, menu.ClickMenu);
         var switches = root.GameObject.AddComponent<PauseSwitches>();
-        switches.sound = Switch(p, "Sound", -332f, switches, PauseSwitches.ToggleSound);
-        switches.music = Switch(p, "Music", -388f, switches, PauseSwitches.ToggleMusic);
-        switches.mouseAim = Switch(p, "MouseAim", -444f, switches, PauseSwitches.ToggleMouseAim);
-        Kit.Label(p, "Hint", "Esc resumes", 14, new Vector2(0.5f, 0f), new Vector2(0f, 28f), new Vector2(320f, 20f), TextAnchor.MiddleCenter, MenuStyle.TextSecondary);
+        switches.sound = Switch(p, "Sound", -284f, switches, PauseSwitches.ToggleSound);
+        switches.music = Switch(p, "Music", -336f, switches, PauseSwitches.ToggleMusic);
+        switches.mouseAim = Switch(p, "MouseAim", -388f, switches, PauseSwitches.ToggleMouseAim);
+        Kit.Label(p, "Hint", "Esc resumes", MenuStyle.SmallPrint, new Vector2(0.5f, 0f), new Vector2(0f, 22f), new Vector2(320f, 20f), TextAnchor.MiddleCenter, MenuStyle.TextSecondary);
         root.GameObject.SetActive(false);
         return root.GameObject;
     }

@@ -46,12 +46,12 @@ public static class GarageScreenBuilder
         var partsButton = Kit.Button(Kit.Element(body.Transform, "Parts", new Vector2(0f, 1f), new Vector2(332f, -12f), new Vector2(140f, MenuStyle.ButtonHeight), new Vector2(0f, 1f)), "Parts", ButtonLook.Plain, () => parts.GameObject.SetActive(!parts.GameObject.ActiveSelf));
         var focus = body.GameObject.AddComponent<FocusGroup>();
         focus.Add(perks, partsButton);
-        BuildDetails(body, garage, focus);
-        var list = BuildTankList(body, holder);
+        var details = BuildDetails(body, garage, focus);
+        var list = BuildTankList(body, holder, details);
         list.focus = focus;
     }
 
-    private static void BuildDetails(RectTransform body, GarageScreen garage, FocusGroup focus)
+    private static RectTransform BuildDetails(RectTransform body, GarageScreen garage, FocusGroup focus)
     {
         var panel = Kit.Element(body.Transform, "Details", new Vector2(1f, 1f), new Vector2(-24f, -12f), new Vector2(390f, 372f), new Vector2(1f, 1f));
         Kit.Panel(panel, MenuStyle.Panel);
@@ -100,6 +100,7 @@ public static class GarageScreenBuilder
         buy.textUnlock = Kit.Text(Kit.Element(buyRect.Transform, "Unlock", new Vector2(1f, 0.5f), new Vector2(-16f, 0f), new Vector2(160f, 40f), new Vector2(1f, 0.5f)), "UNLOCK", MenuStyle.LabelSize, TextAnchor.MiddleRight, MenuStyle.TextPrimary);
         garage.buttonBuyTank = buy;
         focus.Add(upgradeButton, buyButton);
+        return panel;
     }
 
     private static Button SkillButton(Transform panel, string name, float y, Action onClick)
@@ -156,10 +157,14 @@ public static class GarageScreenBuilder
     private static Text Line(Transform panel, string name, float y, float height, int size, Color color) =>
         Kit.Text(Kit.Element(panel, name, new Vector2(0f, 1f), new Vector2(16f, y), new Vector2(358f, height), new Vector2(0f, 1f)), "", size, TextAnchor.MiddleLeft, color);
 
-    private static GarageTanksScroll BuildTankList(RectTransform body, Transform holder)
+    private static GarageTanksScroll BuildTankList(RectTransform body, Transform holder, RectTransform details)
     {
         var area = Kit.Stretch(body.Transform, "TankList", Vector2.Zero, new Vector2(1f, 0f), new Vector2(16f, 8f), new Vector2(-16f, CellHeight * 1.3f + 8f));
         var scroll = ScreenParts.HorizontalScroll(area, CellHeight * 1.3f);
+        var whole = area.GameObject.AddComponent<Layout.WholeCellsView>();
+        whole.scroll = scroll;
+        // A short window brings the details panel down beside the list: the list then stops short of it.
+        whole.avoid = details;
         var list = area.GameObject.AddComponent<GarageTanksScroll>();
         list.scrollRect = scroll;
         list.viewTankContainer = holder;

@@ -20,6 +20,8 @@ public static class PerkGarageScreenBuilder
     /// <summary>The level a player must have passed to open each slot.</summary>
     public static readonly ImmutableArray<int> SlotLevels = [0, 3, 7];
 
+    private const float SlotsWidth = 540f;
+
     public static void Build(Scene scene)
     {
         var canvas = Kit.Canvas(scene, "PerkGarageCanvas", 0);
@@ -38,7 +40,8 @@ public static class PerkGarageScreenBuilder
 
     private static void BuildDetails(RectTransform body, PerkGarage garage, Canvas canvas, FocusGroup focus)
     {
-        var panel = Kit.Element(body.Transform, "Details", new Vector2(0f, 0f), new Vector2(16f, 12f), new Vector2(700f, 270f), new Vector2(0f, 0f));
+        // The details take the width the slots leave them, so a narrow window narrows them instead of overlapping.
+        var panel = Kit.Stretch(body.Transform, "Details", Vector2.Zero, new Vector2(1f, 0f), new Vector2(16f, 12f), new Vector2(-(SlotsWidth + 32f), 12f + 270f));
         Kit.Panel(panel, MenuStyle.Panel);
         var t = panel.Transform;
         garage.currentPerkIcon = ScreenParts.Icon(t, "Icon", new Vector2(0f, 1f), new Vector2(76f, -76f), 112f);
@@ -51,9 +54,8 @@ public static class PerkGarageScreenBuilder
         mover.perkGarage = garage;
 
         garage.currentPerkName = Text(t, "Name", new Vector2(150f, -16f), new Vector2(360f, 40f), MenuStyle.Title, MenuStyle.TextPrimary);
-        garage.textLevel = Text(t, "Level", new Vector2(540f, -16f), new Vector2(140f, 40f), MenuStyle.Title, MenuStyle.Accent);
-        garage.textLevel.Alignment = TextAnchor.MiddleRight;
-        garage.textDescription = Text(t, "Description", new Vector2(150f, -60f), new Vector2(530f, 52f), MenuStyle.Body, MenuStyle.TextSecondary);
+        garage.textLevel = Kit.Text(Kit.Element(t, "Level", Vector2.One, new Vector2(-16f, -16f), new Vector2(100f, 40f), Vector2.One), "", MenuStyle.Title, TextAnchor.MiddleRight, MenuStyle.Accent);
+        garage.textDescription = Kit.Text(Kit.Stretch(t, "Description", new Vector2(0f, 1f), Vector2.One, new Vector2(150f, -112f), new Vector2(-16f, -60f)), "", MenuStyle.Body, TextAnchor.MiddleLeft, MenuStyle.TextSecondary);
         garage.textCurrentStat = Text(t, "Stat", new Vector2(150f, -116f), new Vector2(200f, 30f), MenuStyle.LabelSize, MenuStyle.TextPrimary);
         Text(t, "Arrow", new Vector2(330f, -116f), new Vector2(40f, 30f), MenuStyle.LabelSize, MenuStyle.TextSecondary).Value = ">";
         garage.textNextStat = Text(t, "NextStat", new Vector2(370f, -116f), new Vector2(200f, 30f), MenuStyle.LabelSize, MenuStyle.Health);
@@ -72,9 +74,9 @@ public static class PerkGarageScreenBuilder
 
     private static void BuildSlots(RectTransform body, PerkGarage garage)
     {
-        var panel = Kit.Element(body.Transform, "Slots", new Vector2(1f, 0f), new Vector2(-16f, 12f), new Vector2(540f, 270f), new Vector2(1f, 0f));
+        var panel = Kit.Element(body.Transform, "Slots", new Vector2(1f, 0f), new Vector2(-16f, 12f), new Vector2(SlotsWidth, 270f), new Vector2(1f, 0f));
         Kit.Panel(panel, MenuStyle.Panel);
-        Kit.Text(Kit.Element(panel.Transform, "Caption", new Vector2(0f, 1f), new Vector2(16f, -12f), new Vector2(400f, 30f), new Vector2(0f, 1f)), "Taken into battle", MenuStyle.LabelSize, TextAnchor.MiddleLeft, MenuStyle.TextPrimary);
+        Kit.Text(Kit.Element(panel.Transform, "Caption", new Vector2(0f, 1f), new Vector2(16f, -12f), new Vector2(240f, 30f), new Vector2(0f, 1f)), "Taken into battle", MenuStyle.LabelSize, TextAnchor.MiddleLeft, MenuStyle.TextPrimary);
         var row = Kit.Element(panel.Transform, "Row", new Vector2(0f, 0.5f), new Vector2(-164f, 6f), new Vector2(10f, SlotSize.Y), new Vector2(0f, 0.5f));
         var slots = row.GameObject.AddComponent<UISelectedPerksPanel>();
         slots.levelsRequired = [.. SlotLevels];
@@ -82,6 +84,7 @@ public static class PerkGarageScreenBuilder
         slots.perkGarage = garage;
         slots.emptyPerk = MenuStyle.DiscSprite;
         slots.textDescription = Kit.Text(Kit.Element(panel.Transform, "SlotDescription", new Vector2(0.5f, 0f), new Vector2(0f, 10f), new Vector2(510f, 44f), new Vector2(0.5f, 0f)), "", MenuStyle.SmallPrint, TextAnchor.MiddleCenter, MenuStyle.TextSecondary);
+        slots.refusalLine = Kit.Text(Kit.Element(panel.Transform, "SlotRefusal", new Vector2(1f, 1f), new Vector2(-16f, -12f), new Vector2(260f, 30f), new Vector2(1f, 1f)), "", MenuStyle.Body, TextAnchor.MiddleRight, MenuStyle.Danger);
         garage.selectedPerksPanel = slots;
     }
 

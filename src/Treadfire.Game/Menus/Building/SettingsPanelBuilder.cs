@@ -9,7 +9,8 @@ namespace Treadfire.Game.Menus.Building;
 public static class SettingsPanelBuilder
 {
     public const float Width = 720f;
-    public const float Height = 560f;
+    // As tall as the rows need and no more: at 800 x 450 the canvas is 514 units high at its default scale.
+    public const float Height = 504f;
 
     public static GameObject Build(Scene scene, BaseMainMenu shell, int sortOrder)
     {

@@ -57,7 +57,7 @@ public class ButtonBuyTank : Behaviour
         {
             if (player.inventory.gems < GemPrice)
             {
-                if (btn is not null) Refusal.Of(btn).Refuse(RefusalText.MoreGems(GemPrice - player.inventory.gems));
+                if (btn is not null) Refusal.Of(btn, 358f, above: true).Refuse(RefusalText.MoreGems(GemPrice - player.inventory.gems));
                 return;
             }
             GarageSounds.Play(this, GarageSounds.Kind.Buy);

@@ -64,7 +64,7 @@ public class ButtonUpgradeTank : Behaviour
             return;
         if (!IsAvailable)
         {
-            if (btn is not null && Shortfall() is { } why) Refusal.Of(btn).Refuse(why);
+            if (btn is not null && Shortfall() is { } why) Refusal.Of(btn, 358f, above: true).Refuse(why);
             return;
         }
         GarageSounds.Play(this, GarageSounds.Kind.Upgrade);

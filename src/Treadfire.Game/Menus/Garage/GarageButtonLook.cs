@@ -25,7 +25,7 @@ public static class GarageButtonLook
         if (button is not null)
         {
             Kit.SetAvailable(button, active);
-            if (active) Refusal.Of(button).Clear();
+            if (active) button.GetComponent<Refusal>()?.Clear();
         }
     }
 }

@@ -1,9 +1,9 @@
 namespace Treadfire.Game.Menus.Widgets;
 
 /// <summary>
-/// The player's interface scale: 80 to 150 %, by default chosen from the window so the smallest print reaches 12
-/// screen pixels. The floor holds whatever the setting says: a small window gets a larger scale and reflowed
-/// screens, never smaller text.
+/// The player's interface scale: 80 to 150 %, by default chosen from the window (a little larger in small windows,
+/// for bigger targets). Text has its own floor of 12 screen pixels whatever the scale (the UI system lifts smaller
+/// print), so a small window gets readable text and screens that make room, never smaller text.
 /// </summary>
 public static class UiScale
 {
@@ -14,23 +14,13 @@ public static class UiScale
     /// <summary>No text is drawn under this many screen pixels.</summary>
     public const float TextFloorPixels = 12f;
 
-    /// <summary>Smallest type size of the kit, in canvas units.</summary>
-    public const float SmallestText = MenuStyle.SmallPrint;
+    /// <summary>Windows fitted below this (under 960 × 540 against the 1280 × 720 reference) count as small.</summary>
+    public const float SmallWindowFit = 0.75f;
 
-    /// <summary>The scale at which the smallest print just reaches the floor, for a canvas fitted at <paramref name="fit"/>.</summary>
-    public static float Floor(float fit) => fit > 0f ? TextFloorPixels / (SmallestText * fit) : 1f;
+    /// <summary>The default setting for a window: 110 % in a small window, 100 % otherwise.</summary>
+    public static int DefaultPercent(float fit) => fit > 0f && fit < SmallWindowFit ? 110 : 100;
 
-    /// <summary>The default setting for a window: 100 % where the floor is met, more (in steps of 10) where it is not.</summary>
-    public static int DefaultPercent(float fit)
-    {
-        int p = (int)MathF.Ceiling(Floor(fit) * 100f / StepPercent - 1e-4f) * StepPercent;
-        return Math.Clamp(Math.Max(p, 100), MinPercent, MaxPercent);
-    }
-
-    /// <summary>The multiplier a canvas uses: the setting (0 = automatic) but never under the floor.</summary>
-    public static float Multiplier(int settingPercent, float fit)
-    {
-        float wanted = settingPercent <= 0 ? DefaultPercent(fit) / 100f : Math.Clamp(settingPercent, MinPercent, MaxPercent) / 100f;
-        return MathF.Max(wanted, Floor(fit));
-    }
+    /// <summary>The multiplier a canvas uses: the setting (0 = chosen from the window), kept in its range.</summary>
+    public static float Multiplier(int settingPercent, float fit) =>
+        (settingPercent <= 0 ? DefaultPercent(fit) : Math.Clamp(settingPercent, MinPercent, MaxPercent)) / 100f;
 }

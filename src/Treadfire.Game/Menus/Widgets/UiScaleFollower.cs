@@ -12,6 +12,8 @@ public sealed class UiScaleFollower : Behaviour
     protected override void Awake()
     {
         scaler = GetComponent<CanvasScaler>();
+        if (GameObject.Runtime is { } rt)
+            rt.Ui().TextFloorPixels = UiScale.TextFloorPixels;
         Follow();
     }
 

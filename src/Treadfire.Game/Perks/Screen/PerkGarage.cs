@@ -11,7 +11,6 @@ namespace Treadfire.Game.Perks.Screen;
 /// </summary>
 public class PerkGarage : Behaviour, IDragSelection
 {
-    public static readonly Color UpgradeYellow = Color.FromBytes(246, 238, 111);
 
     public ScrollRect? perkScrollRect;
     public GameObject? perkCellPrefab;
@@ -123,7 +122,8 @@ public class PerkGarage : Behaviour, IDragSelection
         if (currentPerkIcon is not null)
             currentPerkIcon.Sprite = perk.icon;
         Set(textLevel, level.ToString());
-        Set(textCurrentStat, Percent(perk.GetCurrentPower()));
+        // A locked perk gives nothing yet: its preview runs from 0 to what unlocking gives.
+        Set(textCurrentStat, level == 0 ? Percent(0f) : Percent(perk.GetCurrentPower()));
         Set(textNextStat, level + 1 < perk.maxLevel ? Percent(perk.GetLevelPower(level + 1)) : PerkCards.Max);
         PerkCards.Show(perk, textCurrentCardsCount, cardsFillImage);
         Set(textDescription, perk.GetDescription());
@@ -142,11 +142,16 @@ public class PerkGarage : Behaviour, IDragSelection
     {
         if (selectedPerk is not { } perk)
             return;
+        // Lacking cards show the kit's disabled look (the label keeps its contrast); the click then says how many.
         bool lacking = perk.GetCollectedCardsCount() < perk.GetCountCardsForUpgrade();
-        if (textUnlock is not null)
-            textUnlock.Color = lacking ? new Color(1f, 0f, 0f) : Color.White;
-        if (textUpgrade is not null)
-            textUpgrade.Color = lacking ? new Color(1f, 0f, 0f) : UpgradeYellow;
+        foreach (var holder in new[] { objUnlock, objUpgrade })
+        {
+            if (holder?.GetComponent<Button>() is { } button)
+            {
+                Menus.Widgets.Kit.SetAvailable(button, !lacking);
+                if (!lacking) button.GetComponent<Menus.Widgets.Refusal>()?.Clear();
+            }
+        }
     }
 
     public void UpdatePerksContent()
@@ -157,11 +162,28 @@ public class PerkGarage : Behaviour, IDragSelection
 
     public void UpgradePerk()
     {
-        if (selectedPerk is not { } perk || !perk.IncreaseLevel())
+        if (selectedPerk is not { } perk)
             return;
+        if (!perk.IncreaseLevel())
+        {
+            RefuseUpgrade(perk);
+            return;
+        }
+        objUnlock?.GetComponent<Menus.Widgets.Refusal>()?.Clear();
+        objUpgrade?.GetComponent<Menus.Widgets.Refusal>()?.Clear();
         UpdatePerksContent();
         objUpgrade?.SetActive(true);
         UpdateSelectedPerkContent();
+    }
+
+    /// <summary>Why the shown unlock or upgrade button did nothing: the cards still missing, or the last level reached.</summary>
+    private void RefuseUpgrade(NewPerkInfo perk)
+    {
+        var holder = perk.perkSavedData.level == 0 ? objUnlock : objUpgrade;
+        if (holder?.GetComponent<Button>() is not { } button)
+            return;
+        int missing = perk.GetCountCardsForUpgrade() - perk.GetCollectedCardsCount();
+        Menus.Widgets.Refusal.Of(button, 300f, above: true).Refuse(missing > 0 ? Menus.Widgets.RefusalText.MoreCards(missing) : "At its last level");
     }
 
     public void EquipPerk()

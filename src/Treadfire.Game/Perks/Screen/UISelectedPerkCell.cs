@@ -28,7 +28,7 @@ public class UISelectedPerkCell : Behaviour
     protected override void Awake()
     {
         if (button is not null)
-            button.Clicked += () => selectedPerksPanel?.SelectPerk(cellIndex);
+            button.Clicked += () => selectedPerksPanel?.ClickSlot(cellIndex);
     }
 
     public void SetContent(int requiredLevel, UISelectedPerksPanel panel, int index)

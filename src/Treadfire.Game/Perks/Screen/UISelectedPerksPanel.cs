@@ -10,6 +10,9 @@ public class UISelectedPerksPanel : Behaviour
     public List<UISelectedPerkCell> selectedPerks = new();
     public GameObject? selectedPerkPerfab;
     public Text? textDescription;
+
+    /// <summary>The line over the slots that says when a locked slot opens.</summary>
+    public Text? refusalLine;
     public int[] levelsRequired = [0, 3, 6];
     public string? emptyPerk;
     public PerkGarage? perkGarage;
@@ -36,6 +39,21 @@ public class UISelectedPerksPanel : Behaviour
         }
 
         SelectPerk(0);
+    }
+
+    /// <summary>A click on a slot: a locked one shakes and says at which level it opens.</summary>
+    public void ClickSlot(int index)
+    {
+        if (index < 0 || index >= selectedPerks.Count)
+            return;
+        var slot = selectedPerks[index];
+        if (!slot.IsUnlocked())
+        {
+            if (refusalLine is not null)
+                Menus.Widgets.Refusal.With(slot, refusalLine).Refuse(Menus.Widgets.RefusalText.OpensAtLevel(slot.level + 1));
+            return;
+        }
+        SelectPerk(index);
     }
 
     public void SelectPerk(int index)

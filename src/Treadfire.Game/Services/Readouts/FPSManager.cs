@@ -20,6 +20,9 @@ public class FPSManager : Behaviour
 
     public string Text => text;
 
+    /// <summary>Where the frame time is shown: a line of the readout panel; without one it is drawn at the top left.</summary>
+    public Engine.UI.Text? line;
+
     protected override void Start()
     {
         if (SettingsManager.instance is not { isLowGraphic: true })
@@ -36,10 +39,12 @@ public class FPSManager : Behaviour
         shownTenths = tenths;
         shownFps = fps;
         text = string.Format(CultureInfo.InvariantCulture, "{0:0.0} ms ({1:0.} fps)", deltaTime * 1000f, deltaTime > 0f ? 1f / deltaTime : 0f);
+        if (line is not null) line.Value = text;
     }
 
     protected override void OnGui()
     {
+        if (line is not null) return;
         var ui = Runtime.Ui();
         int h = (int)ui.ScreenHeight;
         ui.Gui.Label(new UiRect(0f, 0f, ui.ScreenWidth, h * 2 / 100), text, new GuiStyle(h * 2 / 40, TextAnchor.UpperLeft, new Color(1f, 0f, 0f)));

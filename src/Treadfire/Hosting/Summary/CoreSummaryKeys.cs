@@ -55,6 +55,19 @@ public sealed class TimingKeys : ISummaryContributor
         w.Number("stepMeanMs", c.Measures.StepMeanMs, 4);
         w.Number("stepP99Ms", c.Measures.StepP99Ms, 4);
         w.Number("frameMeanMs", c.Measures.FrameMeanMs, 4);
+        w.Number("frameP99Ms", c.Measures.FrameP99Ms, 4);
         w.Number("allocBytesPerStep", c.Measures.AllocBytesPerStep, 1);
+    }
+}
+
+/// <summary>What drawing cost, in a window run only.</summary>
+public sealed class RenderKeys : ISummaryContributor
+{
+    public void Write(SummaryContext c, SummaryWriter w)
+    {
+        if (c.Measures.Render is not { } r) return;
+        w.Number("renderMsMean", r.RenderMsMean, 4);
+        w.Number("renderMsP99", r.RenderMsP99, 4);
+        w.Number("fpsMean", r.FpsMean, 1);
     }
 }

@@ -4,7 +4,7 @@ using System.Text.Json;
 namespace Treadfire.Hosting.Summary;
 
 /// <summary>
-/// The one JSON line a headless run prints at the end: the keys of every contributor, in the order of
+/// The one JSON line a headless run (and a window run given --seconds) prints at the end: the keys of every contributor, in the order of
 /// <see cref="Contributors"/>. A new key is a contributor appended there.
 /// </summary>
 public static class RunSummary
@@ -17,6 +17,7 @@ public static class RunSummary
         new BattleProgressKeys(),
         new RunHealthKeys(),
         new TimingKeys(),
+        new RenderKeys(),
         new PickupSummaryKeys(),
         new BattleRewardKeys(),
         new SkillSummaryKeys(),

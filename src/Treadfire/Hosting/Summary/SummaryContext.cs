@@ -34,4 +34,9 @@ public sealed record RunMeasures(
     double StepMeanMs,
     double StepP99Ms,
     double FrameMeanMs,
-    double AllocBytesPerStep);
+    double AllocBytesPerStep,
+    double FrameP99Ms = 0,
+    RenderMeasures? Render = null);
+
+/// <summary>What drawing cost in a window run, measured with the frame rate uncapped.</summary>
+public sealed record RenderMeasures(double RenderMsMean, double RenderMsP99, double FpsMean);

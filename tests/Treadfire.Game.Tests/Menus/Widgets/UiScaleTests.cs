@@ -9,38 +9,30 @@ namespace Treadfire.Game.Tests.Menus.Widgets;
 public class UiScaleTests
 {
     [Theory]
-    [InlineData(0.625f, 140)] // 800 × 450: 14 units must reach 12 px
-    [InlineData(0.75f, 120)]
+    [InlineData(0.625f, 110)] // 800 × 450
     [InlineData(1f, 100)]
     [InlineData(1.5f, 100)]
-    public void The_default_scale_is_the_smallest_step_that_keeps_small_print_at_12_pixels(float fit, int percent)
-    {
+    public void The_default_scale_is_chosen_from_the_window(float fit, int percent) =>
         Assert.Equal(percent, UiScale.DefaultPercent(fit));
-        Assert.True(MenuStyle.SmallPrint * fit * percent / 100f >= UiScale.TextFloorPixels - 1e-3f);
-    }
 
     [Theory]
-    [InlineData(80, 1.5f, 0.8f)]
+    [InlineData(80, 1f, 0.8f)]
     [InlineData(150, 1f, 1.5f)]
     [InlineData(300, 1f, 1.5f)]
+    [InlineData(10, 1f, 0.8f)]
     [InlineData(0, 1f, 1f)]
-    public void The_setting_is_kept_in_its_range_where_the_floor_allows(int setting, float fit, float multiplier) =>
+    [InlineData(0, 0.625f, 1.1f)]
+    public void The_setting_is_kept_in_its_range(int setting, float fit, float multiplier) =>
         Assert.Equal(multiplier, UiScale.Multiplier(setting, fit), 3);
-
-    [Fact]
-    public void A_setting_under_the_floor_is_raised_to_it_in_a_small_window()
-    {
-        float m = UiScale.Multiplier(80, 0.625f);
-        Assert.True(MenuStyle.SmallPrint * 0.625f * m >= UiScale.TextFloorPixels - 1e-3f);
-    }
 
     [Theory]
     [InlineData(800, 450)]
     [InlineData(1280, 720)]
     [InlineData(1920, 1080)]
-    public void Every_menu_text_is_at_least_12_screen_pixels_at_the_default_scale(int width, int height)
+    public void Every_menu_text_is_at_least_12_screen_pixels_at_the_default_scale_and_at_80_percent(int width, int height)
     {
         using var world = new MenuWorld();
+        SettingsManager.instance!.UiScalePercent = 80;
         world.Runtime.Ui().ScreenSize = new Vector2(width, height);
         world.Frames(2);
         var smallest = world.Runtime.Ui().BuildDrawList().ToArray()

@@ -51,5 +51,15 @@ public class ReadoutTests
         Assert.True(overlay.panel.ActiveSelf);
         var p = world.Hero!.heroParams!;
         Assert.Equal("Hero params:\n\nmove speed = " + p.moveSpeed + "\nreload duration = " + p.reloadDuration + "\nhealth = " + p.health, overlay.hero!.debugText!.Value);
+        Assert.True(overlay.heroLines!.ActiveSelf);
+        Assert.Equal(ReadoutOverlay.HeightWithHero, overlay.panelRect!.SizeDelta.Y);
+        // The frame time reads in the panel, not at the top-left corner over the level badge.
+        Assert.EndsWith("fps)", overlay.frameTime!.line!.Value);
+
+        // The hero's lines go with the hero: no empty box is left behind.
+        world.Hero!.GameObject.Destroy();
+        world.Frames(2);
+        Assert.False(overlay.heroLines.ActiveSelf);
+        Assert.Equal(ReadoutOverlay.HeightWithoutHero, overlay.panelRect.SizeDelta.Y);
     }
 }
