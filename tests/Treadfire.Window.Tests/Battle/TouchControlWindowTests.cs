@@ -23,8 +23,9 @@ public class TouchControlWindowTests
         var dataDir = Path.Combine(Path.GetTempPath(), "treadfire-window-stick-" + Guid.NewGuid().ToString("N"));
         var shot = Path.Combine(dataDir, "stick.png");
         Directory.CreateDirectory(dataDir);
+        // The screenshot comes at 9 s of game time, well after the drag on a loaded machine too.
         using var game = Process.Start(GameProcess.StartInfo(["--level", "1", "--verbose", "--data-dir", dataDir, "--screenshot", shot,
-            "--seconds", 7.ToString(CultureInfo.InvariantCulture)]))!;
+            "--seconds", 9.ToString(CultureInfo.InvariantCulture)]))!;
         var log = new GameLog(game);
         string window = "";
         try
