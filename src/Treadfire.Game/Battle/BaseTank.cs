@@ -113,7 +113,9 @@ public partial class BaseTank : Behaviour, IRemovedByPhysics
             scrap?.SetPose(Transform.Rotation, turret.Exists() ? turret.Transform.Rotation : Transform.Rotation);
         }
 
-        DetachTrails();
+        // Trails (track marks) fade where they lie; a tank lost to physics leaves nothing, they go with it.
+        if (!lostToPhysics)
+            DetachTrails();
         Destroy(GameObject);
     }
 

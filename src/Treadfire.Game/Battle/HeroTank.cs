@@ -100,11 +100,15 @@ public partial class HeroTank : AutoAim
         var copy = Instantiate(ultimateRange, Transform);
         ultimateRange = copy;
         // The ring's material is shared with its template; this hero's reach is its own.
-        var ring = copy.GetComponentInChildren<MeshRenderer>(includeInactive: true);
-        if (ring?.Material is { } shared)
+        // The bright ring and its dark rim (which lies a little outside: its "_RadiusPad").
+        var rings = new List<MeshRenderer>(2);
+        copy.GetComponentsInChildren(rings, includeInactive: true);
+        foreach (var ring in rings)
         {
+            if (ring.Material is not { } shared)
+                continue;
             ring.Material = shared.Clone();
-            ring.Material.SetFloat(RadiusProperty, maxUltimateRange);
+            ring.Material.SetFloat(RadiusProperty, maxUltimateRange + shared.GetFloat("_RadiusPad"));
         }
     }
 

@@ -56,8 +56,8 @@ public static class BattleControlsBuilder
 
     public const string ArrowSprite = "ui_skill_arrow";
     public const string AreaSprite = "ui_skill_area_circle";
-    private static readonly Color ArrowColor = new(1f, 0.85f, 0.3f, 0.75f);
-    private static readonly Color AreaColor = new(1f, 0.45f, 0.25f, 0.45f);
+    private static readonly Color ArrowColor = new(1f, 0.85f, 0.3f, 0.92f);
+    private static readonly Color AreaColor = new(1f, 0.45f, 0.25f, 0.7f);
 
     /// <summary>
     /// The ground arrows of aimed skills: a world canvas riding on the hero in world units, one arrow per skill slot

@@ -79,7 +79,8 @@ public static class HeroHudBuilder
         text.Transform.SetParent(inner.Transform, worldPositionStays: false);
         var label = text.AddComponent<Text>();
         label.RectTransform.SizeDelta = new Vector2(30f, 30f);
-        label.FontSize = 20;
+        // 22 keeps the level at 12 screen pixels or more in an 800 × 450 window.
+        label.FontSize = 22;
         label.Alignment = TextAnchor.MiddleCenter;
         label.Color = Color.White;
         label.Outline = true;
@@ -90,6 +91,7 @@ public static class HeroHudBuilder
         hud.percentageLevelBar = fill;
         hud.levelText = label;
         hud.targetMarker = BuildTargetMarker(scene);
+        BuildAimPointMarker(scene);
         return hud;
     }
 
@@ -118,6 +120,29 @@ public static class HeroHudBuilder
 
     // The marker lies on the ground, outside the small tilted panel; the hero parks it under the floor until it has
     // a target.
+    private static void BuildAimPointMarker(Scene scene)
+    {
+        var marker = scene.CreateGameObject("AimPointMarker");
+        var plane = new MeshBuilder().AddPlane(Vector3.Zero, new Vector2(2f, 2f)).Build("AimPointMarker");
+        var rim = Ring(marker, "AimPointRim", plane, Content.Templates.BattleTemplates.AimRimColor, 0.78f, 0.3f);
+        var ringObject = scene.CreateGameObject("AimPointRing");
+        ringObject.Transform.SetParent(marker.Transform, worldPositionStays: false);
+        ringObject.Transform.LocalPosition = new Vector3(0f, 0.01f, 0f);
+        var ring = Ring(ringObject, "AimPointRing", plane, new Color(1f, 0.92f, 0.35f, 0.95f), 0.7f, 0.16f);
+        marker.AddComponent<AimPointMarker>().rings = [rim, ring];
+    }
+
+    private static MeshRenderer Ring(GameObject go, string name, Mesh plane, Color color, float radius, float width)
+    {
+        var r = go.AddComponent<MeshRenderer>();
+        r.Mesh = plane;
+        r.Material = new Material(name, color) { Shader = Shaders.Ring, Blend = BlendMode.Transparent, DoubleSided = true };
+        r.Material.SetFloat("_Radius", radius);
+        r.Material.SetFloat("_Width", width);
+        r.Enabled = false;
+        return r;
+    }
+
     private static GameObject BuildTargetMarker(Scene scene)
     {
         var marker = new GameObject("TargetMarker");
@@ -126,7 +151,7 @@ public static class HeroHudBuilder
         var ring = marker.AddComponent<MeshRenderer>();
         ring.Mesh = new MeshBuilder().AddPlane(Vector3.Zero, new Vector2(3.2f, 3.2f)).Build("TargetMarker");
         ring.Material = new Material("TargetMarker", Marker) { Shader = Shaders.Ring, Blend = BlendMode.Transparent, DoubleSided = true };
-        ring.Material.SetFloat("_Width", 0.06f);
+        ring.Material.SetFloat("_Width", 0.16f);
         return marker;
     }
 }

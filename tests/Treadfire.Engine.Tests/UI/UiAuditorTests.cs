@@ -81,6 +81,35 @@ public class UiAuditorTests
     }
 
     [Fact]
+    public void What_is_drawn_over_a_label_counts_too_and_a_pop_up_puts_what_it_covers_out_of_play()
+    {
+        var f = new UiFixture();
+        var back = f.Image("panel", size: new Vector2(700f, 500f));
+        back.Color = Color.Black;
+        Label(f, "Framed", back.RectTransform, pos: new Vector2(-200f, 150f)).Color = Color.White;
+        Label(f, "Dimmed", back.RectTransform, pos: new Vector2(200f, 150f)).Color = Color.White;
+        Label(f, "Hidden", back.RectTransform, pos: new Vector2(0f, -150f)).Color = Color.White;
+        // A half-white frame that lets the pointer through washes the letters and their background alike.
+        var frame = f.Image("frame", pos: new Vector2(-200f, 150f), size: new Vector2(220f, 60f));
+        frame.Color = new Color(1f, 1f, 1f, 0.5f);
+        frame.RaycastTarget = false;
+        // A pop-up's shade takes the pointer: what lies under it is out of play, not a label to read.
+        var shade = f.Image("shade", pos: new Vector2(200f, 150f), size: new Vector2(220f, 60f));
+        shade.Color = new Color(0f, 0f, 0f, 0.55f);
+        var cover = f.Image("cover", pos: new Vector2(0f, -150f), size: new Vector2(220f, 60f));
+        cover.Color = new Color(0.1f, 0.1f, 0.1f, 0.97f);
+        cover.RaycastTarget = false;
+
+        var report = Audit(f);
+
+        Assert.Equal(1, report.Labels);
+        var low = Assert.Single(report.LowContrast);
+        Assert.Equal("Framed", low.Label);
+        // White over black, both under half white: 1.0 against 0.5 grey.
+        Assert.Equal(ContrastMath.Ratio(Color.White, new Color(0.5f, 0.5f, 0.5f)), low.Ratio, 3);
+    }
+
+    [Fact]
     public void Large_text_needs_three_to_one_and_small_text_is_reported_under_twelve_pixels()
     {
         var f = new UiFixture();

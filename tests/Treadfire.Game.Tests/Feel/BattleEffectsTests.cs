@@ -129,4 +129,21 @@ public class BattleEffectsTests
         Assert.True(effects.muzzle.ParticleCount > 0);
         Assert.Equal(tip, effects.muzzle.Transform.Position);
     }
+
+    [Fact]
+    public void Driving_leaves_track_marks_that_fade_after_the_hero_stops()
+    {
+        using var world = new BattleWorld(level: 1);
+        var hero = world.Hero!;
+        var marks = new List<TrailRenderer>();
+        hero.GameObject.GetComponentsInChildren(marks);
+        marks.RemoveAll(m => !m.Name.StartsWith("TrackMark", StringComparison.Ordinal));
+        Assert.Equal(2, marks.Count);
+        hero.joystickDir = new Vector3(1f, 0f, 0f);
+        world.Run(1.5f);
+        Assert.All(marks, m => Assert.True(m.PositionCount > 3, $"{m.Name}: {m.PositionCount} points"));
+        hero.joystickDir = Vector3.Zero;
+        world.Run(Treadfire.Game.Content.Templates.HeroTankTemplateBuilder.TrackMarkSeconds + 0.5f);
+        Assert.All(marks, m => Assert.True(m.PositionCount <= 1, $"{m.Name}: {m.PositionCount} points left"));
+    }
 }

@@ -105,6 +105,15 @@ public sealed class UiAuditor
         // A label wholly scrolled away or off the screen is not read.
         if (seen.Width <= 0.5f || seen.Height <= 0.5f) return;
 
+        double worst = double.MaxValue;
+        for (int l = 0; l < lines.Length; l++)
+        {
+            if (ink[l].Width <= 0f) continue;
+            worst = Math.Min(worst, WorstContrast(items, index, ink[l], box));
+        }
+        // A label an opaque cover hides everywhere (a pop-up over it) is not seen, so not read.
+        if (worst == double.MaxValue) return;
+
         string name = Shown(box.Text);
         report.Labels++;
         if (box.Px < report.MinTextPixels)
@@ -122,13 +131,6 @@ public sealed class UiAuditor
         if (!Inside(all, screen, 0.5f))
             report.Cut.Add(new CutText(name, "screen", box.Owner));
 
-        double worst = double.MaxValue;
-        for (int l = 0; l < lines.Length; l++)
-        {
-            if (ink[l].Width <= 0f) continue;
-            worst = Math.Min(worst, WorstContrast(items, index, ink[l], box));
-        }
-        if (worst == double.MaxValue) return;
         if (worst < report.WorstContrast)
         {
             report.WorstContrast = worst;
@@ -158,11 +160,44 @@ public sealed class UiAuditor
                     // A dark outline round the glyphs is what the letters are read against.
                     if (box.Outline) under = ContrastMath.Over(new Color(0f, 0f, 0f, box.Color.A), under);
                     var letters = ContrastMath.Over(box.Color, under);
+                    // Images drawn later (a dimming cover, a pop-up) lie over letters and background alike.
+                    if (!SeenThrough(items, index, p, ref letters, ref under)) continue;
                     worst = Math.Min(worst, ContrastMath.Ratio(letters, under));
                 }
             }
         }
         return worst;
+    }
+
+    /// <summary>A cover at least this opaque hides what is under it.</summary>
+    public const float HiddenAlpha = 0.9f;
+
+    /// <summary>A cover taking the pointer at least this opaque dims what is under it out of play (a pop-up's shade).</summary>
+    public const float DimAlpha = 0.3f;
+
+    /// <summary>
+    /// Composites the images drawn after item <paramref name="index"/> at <paramref name="p"/> over both colours (a
+    /// translucent frame or shade changes what is read); false where a panel hides the point or a pop-up's shade puts
+    /// it out of play.
+    /// </summary>
+    private bool SeenThrough(ReadOnlySpan<UiDrawItem> items, int index, Vector2 p, ref Color letters, ref Color under)
+    {
+        for (int j = index + 1; j < items.Length; j++)
+        {
+            ref readonly var it = ref items[j];
+            if (it.Kind != UiDrawKind.Image || !Drawn(in it)) continue;
+            if (it.Clipped && !it.ClipRect.Contains(p) || !it.ScreenBounds.Contains(p)) continue;
+            if (!UiGeometry.InQuad(p, it.ScreenCornerBl, it.ScreenCornerTl, it.ScreenCornerTr, it.ScreenCornerBr)) continue;
+            if (!Texel(in it, p, out var texel)) continue;
+            var tint = settings.Sprites.Tint(it.Sprite, it.Color) * texel;
+            if (tint.A <= 0.002f) continue;
+            // Hidden under a panel, or behind a dimming cover that takes the pointer (a pop-up's): not read there.
+            if (tint.A >= HiddenAlpha || it.Hittable && it.Graphic.RaycastTarget && tint.A >= DimAlpha && ControlOf(it.Graphic) is null)
+                return false;
+            letters = ContrastMath.Over(tint, letters);
+            under = ContrastMath.Over(tint, under);
+        }
+        return true;
     }
 
     /// <summary>The colour on the screen at <paramref name="p"/> after the images drawn before item <paramref name="before"/>.</summary>

@@ -11,7 +11,7 @@ namespace Treadfire.Game.Battle.Cameras;
 public class WallFader : Behaviour
 {
     /// <summary>Opacity of a block in the way.</summary>
-    public const float FadedAlpha = 0.3f;
+    public const float FadedAlpha = 0.2f;
 
     public List<Renderer> blocks = new();
 

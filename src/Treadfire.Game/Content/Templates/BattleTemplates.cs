@@ -19,12 +19,22 @@ public sealed class BattleTemplates
         InvisibilityMaterial = new Material("Invisibility", settings.invisibilityColor) { Blend = BlendMode.Transparent };
         WeaponsMaterial = new Material("Weapons", settings.weaponsColor);
         TankMaterial = new Material("Tank", Color.White);
-        UltimateRangeMaterial = new Material("UltimateRange", settings.ultimateRangeColor)
+        // Aim rings are drawn thick and nearly opaque over a dark rim, so they read on every floor.
+        UltimateRangeMaterial = new Material("UltimateRange", settings.ultimateRangeColor.WithAlpha(MathF.Max(settings.ultimateRangeColor.A, 0.9f)))
         {
             Shader = Shaders.Ring,
             Blend = BlendMode.Transparent,
             DoubleSided = true,
         };
+        UltimateRangeMaterial.SetFloat("_Width", AimRingWidth);
+        UltimateRangeRimMaterial = new Material("UltimateRangeRim", AimRimColor)
+        {
+            Shader = Shaders.Ring,
+            Blend = BlendMode.Transparent,
+            DoubleSided = true,
+        };
+        UltimateRangeRimMaterial.SetFloat("_Width", AimRingWidth + 2f * AimRimPad);
+        UltimateRangeRimMaterial.SetFloat(RadiusPadProperty, AimRimPad);
     }
 
     public BattleSettingsContent Settings { get; }
@@ -45,6 +55,14 @@ public sealed class BattleTemplates
     public Material TankMaterial { get; }
 
     public Material UltimateRangeMaterial { get; }
+
+    /// <summary>The dark rim under the reach ring; the hero sets its radius to the reach plus its "_RadiusPad".</summary>
+    public Material UltimateRangeRimMaterial { get; }
+
+    public const float AimRingWidth = 0.26f;
+    public const float AimRimPad = 0.1f;
+    public const string RadiusPadProperty = "_RadiusPad";
+    public static readonly Color AimRimColor = new(0.04f, 0.04f, 0.05f, 0.6f);
 
     /// <summary>Puts the shared templates and materials on a battle scene's manager.</summary>
     public void ConfigureManager(GameManager manager)

@@ -47,6 +47,19 @@ public static class HeroTankTemplateBuilder
         var flash = root.AddComponent<Battle.Feel.HitFlash>();
         flash.renderers = [body.GetComponent<MeshRenderer>()!, turretRenderer];
         flash.saved = new Material?[2];
+        // Track marks: two faint dark ribbons left on the floor behind the tracks that fade in a few seconds.
+        foreach (float side in new[] { -1f, 1f })
+        {
+            var track = Child(body, side < 0f ? "TrackMarkLeft" : "TrackMarkRight");
+            track.Transform.LocalPosition = new Vector3(side * look.hullSize.X * 0.36f, 0.03f, -look.hullSize.Z * 0.3f);
+            var marks = track.AddComponent<TrailRenderer>();
+            marks.Time = TrackMarkSeconds;
+            marks.StartWidth = look.hullSize.X * 0.2f;
+            marks.EndWidth = look.hullSize.X * 0.2f;
+            marks.StartColor = new Color(0.08f, 0.07f, 0.06f, 0.32f);
+            marks.EndColor = new Color(0.08f, 0.07f, 0.06f, 0f);
+            marks.MinVertexDistance = 0.3f;
+        }
         var muzzle = Child(turret, "Muzzle");
         muzzle.Transform.LocalPosition = gunTemplate is null
             ? TankModel.MuzzlePoint(look)
@@ -178,14 +191,25 @@ public static class HeroTankTemplateBuilder
     }
 
     // The ring lies flat on the ground around the hero; its material carries the reach in "_Radius".
+    /// <summary>Seconds a track mark takes to fade away.</summary>
+    public const float TrackMarkSeconds = 3f;
+
     private static GameObject BuildUltimateRange(HeroTankTemplateContent content, BattleTemplates shared)
     {
         var root = new GameObject("UltimateRange");
         root.Transform.LocalPosition = new Vector3(0f, 0.06f, 0f);
         float extent = (content.HeroTank.maxUltimateRange + 0.5f) * 2f;
+        var plane = new MeshBuilder().AddPlane(Vector3.Zero, new Vector2(extent + 1f, extent + 1f)).Build("UltimateRange");
         var ring = root.AddComponent<MeshRenderer>();
-        ring.Mesh = new MeshBuilder().AddPlane(Vector3.Zero, new Vector2(extent, extent)).Build("UltimateRange");
+        ring.Mesh = plane;
         ring.Material = shared.UltimateRangeMaterial;
+        // A dark rim just outside the bright ring: it reads on pale sand and dark stone alike.
+        var rim = new GameObject("UltimateRangeRim");
+        rim.Transform.SetParent(root.Transform, worldPositionStays: false);
+        rim.Transform.LocalPosition = new Vector3(0f, -0.01f, 0f);
+        var rimRenderer = rim.AddComponent<MeshRenderer>();
+        rimRenderer.Mesh = plane;
+        rimRenderer.Material = shared.UltimateRangeRimMaterial;
         // Shown only while a targeted skill is being aimed.
         root.SetActive(false);
         return root;

@@ -175,7 +175,7 @@ public static class LevelWavesBuilder
         return root;
     }
 
-    public static readonly Color ArrivalColor = new(1f, 0.32f, 0.2f, 0.95f);
+    public static readonly Color ArrivalColor = new(1f, 0.45f, 0.3f, 1f);
 
     private static void AddArrivalRing(GameObject root)
     {
@@ -185,7 +185,7 @@ public static class LevelWavesBuilder
         // A dark rim under the bright ring keeps it readable on light and dark floors alike.
         var rim = new GameObject("ArrivalRim");
         rim.Transform.SetParent(marker.Transform, worldPositionStays: false);
-        Skills.SkillLooks.Ring(rim, new Color(0.05f, 0.03f, 0.03f, 0.7f), 1.6f, 0.5f);
+        Skills.SkillLooks.Ring(rim, new Color(0.05f, 0.03f, 0.03f, 0.85f), 1.6f, 0.5f);
         var ring = new GameObject("ArrivalRing");
         ring.Transform.SetParent(marker.Transform, worldPositionStays: false);
         ring.Transform.LocalPosition = new Vector3(0f, 0.01f, 0f);

@@ -14,12 +14,13 @@ public static class LevelUpBuilder
         var holder = Kit.Element(main, "LevelUpButton", new Vector2(0f, 1f), new Vector2(96f, -100f), new Vector2(160f, 56f));
         var button = holder.GameObject.AddComponent<LevelUpButton>();
         var idle = Kit.Image(holder.Transform, "Idle", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(160f, 48f), MenuStyle.Panel);
-        Kit.Label(idle.Transform, "Text", "LEVEL UP", 18, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(160f, 48f), TextAnchor.MiddleCenter, MenuStyle.TextDisabled);
+        Kit.Label(idle.Transform, "Text", "LEVEL UP", 18, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(160f, 48f), TextAnchor.MiddleCenter, MenuStyle.TextSecondary);
         var ready = Kit.Button(holder.Transform, "Ready", "LEVEL UP", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(160f, 56f), ButtonLook.Accent, button.ClickOpenUpgradeWindow);
         var badge = Kit.Image(ready.Transform, "Badge", new Vector2(1f, 1f), new Vector2(-6f, -6f), new Vector2(32f, 32f), MenuStyle.Danger, MenuStyle.DiscSprite);
         button.img1 = idle.GameObject;
         button.img2 = ready.GameObject;
-        button.countUpgradesText = Kit.Label(badge.Transform, "Count", "0", 18, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(32f, 32f));
+        // Dark figures on the danger red: white reads 3.3:1 there.
+        button.countUpgradesText = Kit.Label(badge.Transform, "Count", "0", 18, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(32f, 32f), TextAnchor.MiddleCenter, ButtonSkin.DarkInk);
 
         var window = Kit.Fill(canvas, "UpgradePanel");
         Kit.Cover(window.Transform, "Shade", MenuStyle.Dim, true);

@@ -30,8 +30,19 @@ public static class PerkGarageScreenBuilder
         var garage = body.GameObject.AddComponent<PerkGarage>();
         var focus = body.GameObject.AddComponent<FocusGroup>();
 
-        var listArea = Kit.Stretch(body.Transform, "PerkList", new Vector2(0f, 1f), Vector2.One, new Vector2(16f, -64f - CellSize.Y - 16f), new Vector2(-16f, -64f));
+        // The list shows whole cells only (fewer in a narrow window) and scrolls to the rest: none is cut at the edge.
+        var listPage = Kit.Stretch(body.Transform, "PerkListPage", new Vector2(0f, 1f), Vector2.One, new Vector2(16f, -64f - CellSize.Y - 16f), new Vector2(-16f, -64f));
+        var listArea = Kit.Element(listPage.Transform, "PerkList", new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(CellSize.X, CellSize.Y + 16f), new Vector2(0f, 0.5f));
         garage.perkScrollRect = ScreenParts.HorizontalScroll(listArea, CellSize.Y);
+        var whole = listArea.GameObject.AddComponent<Layout.WholeTilesRow>();
+        whole.page = listPage;
+        whole.view = listArea;
+        whole.content = garage.perkScrollRect.Content;
+        whole.focus = focus;
+        whole.tileWidth = CellSize.X;
+        whole.gap = PerkGarage.CellGap;
+        whole.margin = 0f;
+        garage.wholeCells = whole;
         garage.perkCellPrefab = CellTemplate();
 
         BuildDetails(body, garage, canvas, focus);
@@ -98,7 +109,7 @@ public static class PerkGarageScreenBuilder
         cell.rectTransform = rect;
         (cell.buttonSelect, cell.imgSelectedPerk) = ScreenParts.SelectableCell(rect);
         cell.imgPerkIcon = ScreenParts.Icon(rect.Transform, "Icon", new Vector2(0.5f, 1f), new Vector2(0f, -50f), 64f);
-        cell.textLevel = Kit.Text(Kit.Element(rect.Transform, "Level", new Vector2(0f, 1f), new Vector2(8f, -6f), new Vector2(40f, 24f), new Vector2(0f, 1f)), "", MenuStyle.Body, TextAnchor.MiddleLeft, MenuStyle.Accent);
+        cell.textLevel = Kit.Text(Kit.Element(rect.Transform, "Level", new Vector2(0f, 1f), new Vector2(8f, -6f), new Vector2(40f, 24f), new Vector2(0f, 1f)), "", MenuStyle.Body, TextAnchor.MiddleLeft, MenuStyle.Gold);
         cell.textName = Kit.Text(Kit.Element(rect.Transform, "Name", new Vector2(0.5f, 0f), new Vector2(0f, 40f), new Vector2(CellSize.X - 10f, 24f), new Vector2(0.5f, 0f)), "", MenuStyle.SmallPrint, TextAnchor.MiddleCenter, MenuStyle.TextPrimary);
         cell.filledImage = ScreenParts.Bar(rect.Transform, "Cards", new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 10f), new Vector2(CellSize.X - 16f, 20f), MenuStyle.Energy);
         cell.textCards = Kit.Caption(cell.filledImage.Transform.Parent!, "", MenuStyle.SmallPrint, TextAnchor.MiddleCenter, MenuStyle.TextPrimary);
@@ -120,10 +131,10 @@ public static class PerkGarageScreenBuilder
         slot.mask2D = mark.GameObject.AddComponent<Mask>();
         slot.marked = mark.GameObject;
         slot.imgSelectedPerk = ScreenParts.Icon(rect.Transform, "Icon", new Vector2(0.5f, 0.5f), new Vector2(0f, 10f), 64f);
-        slot.textlevel = Kit.Text(Kit.Element(rect.Transform, "Level", new Vector2(0.5f, 0f), new Vector2(0f, 6f), new Vector2(SlotSize.X, 22f), new Vector2(0.5f, 0f)), "", MenuStyle.SmallPrint, TextAnchor.MiddleCenter, MenuStyle.TextSecondary);
+        slot.textlevel = Kit.Text(Kit.Element(rect.Transform, "Level", new Vector2(0.5f, 0f), new Vector2(0f, 6f), new Vector2(SlotSize.X, 22f), new Vector2(0.5f, 0f)), "", MenuStyle.SmallPrint, TextAnchor.MiddleCenter, MenuStyle.TextPrimary);
         var locked = Kit.Fill(rect.Transform, "Locked");
         Kit.Panel(locked, new Color(0f, 0f, 0f, 0.65f), blocksPointers: false);
-        Kit.Caption(locked.Transform, "locked", MenuStyle.Body, TextAnchor.MiddleCenter, MenuStyle.TextDisabled);
+        Kit.Caption(locked.Transform, "locked", MenuStyle.Body, TextAnchor.MiddleCenter, MenuStyle.TextSecondary);
         slot.objLocked = locked.GameObject;
         return rect.GameObject;
     }

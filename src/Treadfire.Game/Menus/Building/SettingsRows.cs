@@ -43,6 +43,9 @@ public static class SettingsRows
         // F11 and the switch are one state: the switch shows what the key did.
         fullscreen.GameObject.AddComponent<FullscreenMirror>().toggle = fullscreen;
         focus.items.Add(fullscreen);
+        // No camera shake, hit pause or pulsing markers in battle.
+        focus.items.Add(Kit.Toggle(left.Add("Reduce motion", "ReduceMotion", SwitchSize), SettingsManager.instance?.ReduceMotion ?? false,
+            on => { if (SettingsManager.instance is { } s) s.ReduceMotion = on; }));
         focus.items.Add(UiScaleRow(new KitRows(panel, LeftX, left.Y, 150f, SwitchStep)));
 
         var right = new KitRows(panel, RightX, Top, 150f, SwitchStep);

@@ -29,6 +29,11 @@ public class PerkGarage : Behaviour, IDragSelection
     public Button? buttonEquip;
     public UISelectedPerksPanel? selectedPerksPanel;
     public UIPerkCellContent[] perkCells = [];
+
+    /// <summary>Keeps the list to whole cells; it learns the cells when they are made.</summary>
+    public Menus.Layout.WholeTilesRow? wholeCells;
+
+    public const float CellGap = 3f;
     public NewPerkInfo? selectedPerk;
 
     /// <summary>Only an unlocked perk's icon may be dragged onto a slot.</summary>
@@ -43,13 +48,15 @@ public class PerkGarage : Behaviour, IDragSelection
             return;
         if (perkCellPrefab is not null && perkScrollRect is not null)
         {
-            var cells = CreateCellContent(perkCellPrefab, perkScrollRect, manager.perks.Count, 0f, 3f, horizontal: true);
+            var cells = CreateCellContent(perkCellPrefab, perkScrollRect, manager.perks.Count, 0f, CellGap, horizontal: true);
             perkCells = new UIPerkCellContent[cells.Length];
             for (int i = 0; i < cells.Length; i++)
             {
                 perkCells[i] = cells[i].GetComponent<UIPerkCellContent>()!;
                 perkCells[i].perkGarage = this;
                 perkCells[i].SetContent(i);
+                if (wholeCells is not null && cells[i].GetComponent<RectTransform>() is { } tile)
+                    wholeCells.tiles.Add(tile);
             }
         }
 
