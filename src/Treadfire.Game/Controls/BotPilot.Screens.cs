@@ -77,6 +77,7 @@ public partial class BotPilot
     }
 
     private double battleAt = -1;
+    private Menus.NewMainMenu? mainMenu;
 
     // Back on the main menu after a loss, the bot starts the current level again after a look at the menu.
     private void PlayFromMainMenu()
@@ -84,7 +85,10 @@ public partial class BotPilot
         // In a campaign the campaign pilot drives the menus (chests, upgrades, boosters) and starts the battles.
         if (backToMenuAfterWin)
             return;
-        var main = Menus.BaseMainMenu.instance?.MainMenu;
+        // Found through the shell once per visit of the main menu.
+        if (!mainMenu.Exists())
+            mainMenu = Menus.BaseMainMenu.instance?.MainMenu;
+        var main = mainMenu;
         if (main is null || !main.IsActiveAndEnabled)
         {
             battleAt = -1;

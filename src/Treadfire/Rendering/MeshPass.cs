@@ -10,8 +10,8 @@ namespace Treadfire.Rendering;
 
 /// <summary>
 /// Draws the mesh renderers one camera sees. Opaque renderers are grouped by mesh and material and drawn with one
-/// instanced call per group (one plain call for a group of one); transparent ones are drawn one by one, farthest
-/// first. Renderers outside the camera's view are skipped.
+/// instanced call per group (one plain call for a group of one); transparent ones are drawn farthest first, each run
+/// of one mesh and material in that order in one call. Renderers outside the camera's view are skipped.
 /// </summary>
 internal sealed unsafe class MeshPass
 {
@@ -40,6 +40,7 @@ internal sealed unsafe class MeshPass
     private readonly List<Transparent> transparent = new();
     private readonly FarthestFirst farthestFirst = new();
     private readonly List<MeshRenderer> rings = new();
+    private Matrix4x4[] runTransforms = new Matrix4x4[64];
 
     public int DrawCalls { get; private set; }
 
@@ -113,26 +114,46 @@ internal sealed unsafe class MeshPass
         }
     }
 
+    /// <summary>
+    /// Farthest first; a run of neighbours in that order with one mesh, material and fade goes out as one instanced
+    /// call (a crowd's see-through parts lie side by side in the order), so the picture is the same as one by one.
+    /// </summary>
     public void DrawTransparent(ShaderSet shaders, GpuMeshCache meshes, TextureCache textures)
     {
         if (transparent.Count == 0) return;
         Rlgl.DisableDepthMask();
-        foreach (var t in transparent)
+        int i = 0;
+        while (i < transparent.Count)
         {
-            var mat = t.Renderer.Material!;
-            if (!meshes.TryGet(t.Renderer.Mesh!, out var gpu)) continue;
-            float alpha = mat.Shader == Shaders.Fade ? Math.Clamp(1f + mat.GetTextureOffset("_Alpha").Y, 0f, 1f) : 1f;
-            if (alpha <= 0f) continue;
-            ref var material = ref Prepare(shaders, textures, mat, instanced: false, alpha);
+            var first = transparent[i];
+            var mat = first.Renderer.Material!;
+            var mesh = first.Renderer.Mesh!;
+            float alpha = FadeAlpha(mat);
+            int end = i + 1;
+            while (end < transparent.Count && transparent[end].Renderer.Mesh == mesh && transparent[end].Renderer.Material == mat) end++;
+            int count = end - i;
+            i = end;
+            if (alpha <= 0f || !meshes.TryGet(mesh, out var gpu)) continue;
+            bool instanced = count > 1;
+            ref var material = ref Prepare(shaders, textures, mat, instanced, alpha);
             Raylib.BeginBlendMode(mat.Blend == EBlend.Additive ? Raylib_cs.BlendMode.Additive : Raylib_cs.BlendMode.Alpha);
             if (mat.DoubleSided) Rlgl.DisableBackfaceCulling();
-            Raylib.DrawMesh(gpu, material, t.Transform);
+            if (instanced)
+            {
+                if (runTransforms.Length < count) runTransforms = new Matrix4x4[Math.Max(count, runTransforms.Length * 2)];
+                for (int k = 0; k < count; k++) runTransforms[k] = transparent[end - count + k].Transform;
+                Raylib.DrawMeshInstanced(gpu, material, runTransforms, count);
+            }
+            else Raylib.DrawMesh(gpu, material, first.Transform);
             if (mat.DoubleSided) Rlgl.EnableBackfaceCulling();
             Raylib.EndBlendMode();
             DrawCalls++;
         }
         Rlgl.EnableDepthMask();
     }
+
+    private static float FadeAlpha(EMaterial mat) =>
+        mat.Shader == Shaders.Fade ? Math.Clamp(1f + mat.GetTextureOffset("_Alpha").Y, 0f, 1f) : 1f;
 
     private static bool IsTransparent(EMaterial m) => m.IsTransparent || m.Shader == Shaders.Fade;
 

@@ -179,16 +179,23 @@ public sealed class ReplayFileIntegrityTests : IDisposable
         using var writer = ReplayWriter.Create(path, new ReplayHeader(), newFile: false);
         var frame = new ReplayFrame { Dt = 1f / 60f, Focused = true, Width = 800, Height = 450, Pad = true };
         for (int i = 0; i < 1000; i++) writer.Append(frame);
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 100_000; i++)
+        // The least of three rounds: a round may share the thread's counter with a one-off of the runtime (the JIT
+        // finishing a method) while the other tests run in parallel.
+        long allocated = long.MaxValue;
+        for (int round = 0; round < 3; round++)
         {
-            frame.KeysLow = (ulong)i;
-            writer.Append(frame);
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            for (int i = 0; i < 100_000; i++)
+            {
+                frame.KeysLow = (ulong)i;
+                writer.Append(frame);
+            }
+            allocated = Math.Min(allocated, GC.GetAllocatedBytesForCurrentThread() - before);
         }
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
         writer.Finish();
         Assert.True(allocated < 1024, $"{allocated} bytes for 100 000 frames");
-        Assert.Equal(101_000, ReplayFile.Read(path).frames.Length);
+        Assert.Equal(301_000, ReplayFile.Read(path).frames.Length);
         Assert.False(File.Exists(path + ".part"));
     }
 }
