@@ -187,7 +187,8 @@ public class WaveMarker : Behaviour
             return;
         pulse += Clock.UnscaledDeltaTime;
         float u = Math.Clamp(pulse / 0.4f, 0f, 1f);
-        float s = 1f + 0.6f * MathF.Sin(u * MathF.PI);
+        // Reduce motion: the marker lights without the pulse.
+        float s = Services.Settings.SettingsManager.MotionReduced ? 1f : 1f + 0.6f * MathF.Sin(u * MathF.PI);
         Transform.LocalScale = new Vector3(s, s, 1f);
         if (u >= 1f)
             pulse = -1f;

@@ -35,7 +35,7 @@ public static class OptionTable
                 o.Seed = n;
                 o.SeedGiven = true;
             }),
-        OptionSpec.Real("--seconds", "S", SecondsMin, SecondsMax, "seconds", "seconds of game time to run before quitting, 0.01 to 3600\n(headless default 10; with --screenshot default 3)",
+        OptionSpec.Real("--seconds", "S", SecondsMin, SecondsMax, "seconds", "seconds of game time to run before quitting, 0.01 to 3600\n(headless default 10; with --screenshot default 3); a window run then\nruns uncapped and prints the summary line with its drawing times",
             (o, s) => o.Seconds = s),
         OptionSpec.Text("--screenshot", "PATH", "a file path", "with the window: after --seconds, save a PNG of the window to PATH and quit",
             (o, v) => o.ScreenshotPath = v),

@@ -54,4 +54,29 @@ public class ArrivalTelegraphTests
         float lead = LeadOfNextTelegraph(world, 8f);
         Assert.InRange(lead, 0.85f, 1.15f);
     }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Reduce_motion_keeps_the_telegraph_steady(bool reduce)
+    {
+        using var world = new BattleWorld(level: 2);
+        Treadfire.Game.Services.Settings.SettingsManager.instance!.ReduceMotion = reduce;
+        var battle = BattleContext.Of(world.Runtime);
+        world.RunUntil(() => battle.All<ArrivalMarker>().Count > 0, 12f);
+        var marker = battle.All<ArrivalMarker>()[0];
+        float worst = 0f;
+        for (int i = 0; i < 20; i++)
+        {
+            world.Frames(1);
+            if (!marker.IsActiveAndEnabled) break;
+            // The closing-in scale alone; anything beyond it is the pulse.
+            float closing = 1f + (1f - marker.Progress) * 1.2f;
+            worst = MathF.Max(worst, MathF.Abs(marker.Transform.LocalScale.X - closing));
+        }
+        if (reduce)
+            Assert.True(worst < 1e-3f, $"the telegraph moves by {worst} under reduce motion");
+        else
+            Assert.True(worst > 0.01f, "the telegraph does not pulse");
+    }
 }
