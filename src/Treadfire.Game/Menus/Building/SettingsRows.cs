@@ -54,7 +54,7 @@ public static class SettingsRows
             v => { if (SettingsManager.instance is { } s) s.MusicVolume = v; }));
         focus.items.Add(Kit.Slider(right.Add("Effects volume", "EffectsVolume", new Vector2(150f, 20f)), 0f, 1f, SettingsManager.instance?.SoundVolume ?? 1f,
             v => { if (SettingsManager.instance is { } s) s.SoundVolume = v; }));
-        focus.items.Add(Kit.Toggle(right.Add("Colour-blind palette", "ColorBlindPalette", SwitchSize), SettingsManager.instance?.ColorBlindPalette ?? false,
+        focus.items.Add(Kit.Toggle(right.Add("Colour-blind", "ColorBlindPalette", SwitchSize), SettingsManager.instance?.ColorBlindPalette ?? false,
             on => { if (SettingsManager.instance is { } s) s.ColorBlindPalette = on; }));
 
         var message = Kit.Text(Kit.Element(panel.Transform, "Message", Vector2.Zero, new Vector2(LeftX, 14f), new Vector2(SettingsPanelBuilder.Width - 2 * LeftX, 28f), Vector2.Zero),
