@@ -74,26 +74,20 @@ public static class GarageScreenBuilder
         garage.passiveSkillsPanel.cellPrefab = PassiveCellTemplate();
         BuildPopup(body, garage);
 
-        var upgradeRect = Kit.Element(t, "Upgrade", new Vector2(0.5f, 0f), new Vector2(0f, 16f), new Vector2(358f, MenuStyle.PrimaryButtonHeight), new Vector2(0.5f, 0f));
-        var upgradeButton = Kit.Button(upgradeRect, "", ButtonLook.Accent, garage.ClickUpgrade);
+        var (upgradeRect, upgradeButton, upgradeTitle) = PrimaryButton(t, "Upgrade", "UPGRADE", garage.ClickUpgrade);
         var upgrade = upgradeRect.GameObject.AddComponent<ButtonUpgradeTank>();
         upgrade.btn = upgradeButton;
-        upgrade.textUpgrade = Kit.LabelOf(upgradeButton);
-        upgrade.textUpgrade!.Value = "UPGRADE";
-        upgrade.textUpgrade.Alignment = TextAnchor.MiddleLeft;
+        upgrade.textUpgrade = upgradeTitle;
         upgrade.imageArrowUp = ScreenParts.Icon(upgradeRect.Transform, "Arrow", new Vector2(1f, 0.5f), new Vector2(-16f, 0f), 20f);
         // The coin sits between the price (which ends 50 units from the right) and the arrow, touching neither.
         ScreenParts.Icon(upgradeRect.Transform, "GoldIcon", new Vector2(1f, 0.5f), new Vector2(-39f, 0f), 16f, IconKeys.Gold);
         upgrade.textUpgradePrice = Kit.Text(Kit.Element(upgradeRect.Transform, "Price", new Vector2(1f, 0.5f), new Vector2(-90f, 0f), new Vector2(120f, 40f), new Vector2(0f, 0.5f)), "", MenuStyle.LabelSize, TextAnchor.MiddleLeft, MenuStyle.TextPrimary);
         garage.buttonUpgrade = upgrade;
 
-        var buyRect = Kit.Element(t, "Buy", new Vector2(0.5f, 0f), new Vector2(0f, 16f), new Vector2(358f, MenuStyle.PrimaryButtonHeight), new Vector2(0.5f, 0f));
-        var buyButton = Kit.Button(buyRect, "", ButtonLook.Accent, garage.ClickBuy);
+        var (buyRect, buyButton, buyTitle) = PrimaryButton(t, "Buy", "BUY", garage.ClickBuy);
         var buy = buyRect.GameObject.AddComponent<ButtonBuyTank>();
         buy.btn = buyButton;
-        buy.textTitle = Kit.LabelOf(buyButton);
-        buy.textTitle!.Value = "BUY";
-        buy.textTitle.Alignment = TextAnchor.MiddleLeft;
+        buy.textTitle = buyTitle;
         buy.text1 = Kit.Text(Kit.Element(buyRect.Transform, "Missing", new Vector2(0.5f, 0.5f), new Vector2(-10f, 0f), new Vector2(150f, 40f), new Vector2(0.5f, 0.5f)), "", MenuStyle.Body, TextAnchor.MiddleCenter, MenuStyle.TextPrimary);
         ScreenParts.Icon(buyRect.Transform, "GemIcon", new Vector2(1f, 0.5f), new Vector2(-22f, 0f), 20f, IconKeys.Gems);
         buy.textBuyPrice = Kit.Text(Kit.Element(buyRect.Transform, "GemPrice", new Vector2(1f, 0.5f), new Vector2(-38f, 0f), new Vector2(90f, 40f), new Vector2(1f, 0.5f)), "", MenuStyle.LabelSize, TextAnchor.MiddleRight, MenuStyle.TextPrimary);
@@ -101,6 +95,16 @@ public static class GarageScreenBuilder
         garage.buttonBuyTank = buy;
         focus.Add(upgradeButton, buyButton);
         return panel;
+    }
+
+    // The panel's primary action (upgrade or buy share the place): its title on the left, prices on the right.
+    private static (RectTransform Rect, Button Button, Text Title) PrimaryButton(Transform panel, string name, string title, Action onClick)
+    {
+        var rect = Kit.Element(panel, name, new Vector2(0.5f, 0f), new Vector2(0f, 16f), new Vector2(358f, MenuStyle.PrimaryButtonHeight), new Vector2(0.5f, 0f));
+        var button = Kit.Button(rect, title, ButtonLook.Accent, onClick);
+        var label = Kit.LabelOf(button)!;
+        label.Alignment = TextAnchor.MiddleLeft;
+        return (rect, button, label);
     }
 
     private static Button SkillButton(Transform panel, string name, float y, Action onClick)

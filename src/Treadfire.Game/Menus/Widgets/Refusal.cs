@@ -56,12 +56,14 @@ public sealed class Refusal : Behaviour
     public void Refuse(string why)
     {
         rect ??= GetComponent<RectTransform>();
-        if (!moved && rect is not null)
+        // With "reduce motion" the line alone says it: no shake.
+        bool still = Services.Settings.SettingsManager.instance is { ReduceMotion: true };
+        if (!still && !moved && rect is not null)
         {
             rest = rect.AnchoredPosition;
             moved = true;
         }
-        shakeLeft = ShakeSeconds;
+        shakeLeft = still ? 0f : ShakeSeconds;
         lineLeft = LineSeconds;
         if (line is not null)
         {
