@@ -38,6 +38,21 @@ summary=$("${bare[@]}" ./treadfire --headless --seconds 5) || fail "headless run
 grep -q '"scene":"MainMenu"' <<<"$summary" || fail "headless run did not reach the main menu: $summary"
 echo "smoke: headless run ends on the main menu"
 
+# The window, where an X server can be had: the main menu drawn and saved as a picture.
+if command -v xvfb-run >/dev/null 2>&1; then
+  shot="$scratch/menu.png"
+  # A display number another run holds makes Xvfb fail to start: try a few.
+  for try in 1 2 3 4; do
+    if xvfb-run -n $((300 + RANDOM % 600)) -s "-screen 0 1280x720x24" sh -c 'exec env -i HOME="$1" PATH="$2" LANG=C.UTF-8 \
+      DISPLAY="$DISPLAY" XAUTHORITY="${XAUTHORITY:-}" ./treadfire --seconds 5 --screenshot "$3"' sh "$home" "$bin" "$shot" \
+      >"$scratch/window.log" 2>&1; then break; fi
+    grep -q "Xvfb failed to start" "$scratch/window.log" && [ "$try" -lt 4 ] || fail "the window run failed: $(tail -5 "$scratch/window.log")"
+  done
+  [ "$(head -c 8 "$shot" | od -An -tx1 | tr -d ' \n')" = "89504e470d0a1a0a" ] || fail "the window run saved no PNG"
+  [ "$(stat -c %s "$shot")" -gt 20000 ] || fail "the window's picture is nearly empty ($(stat -c %s "$shot") bytes)"
+  echo "smoke: window run saved the main menu ($(stat -c %s "$shot") bytes)"
+fi
+
 # Install for a scratch user, then uninstall: the player's data folder must survive.
 player="$home/.local/share/treadfire"
 [ -f "$player/treadfire.log" ] || fail "the run wrote no log into $player"

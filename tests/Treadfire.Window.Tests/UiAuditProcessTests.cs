@@ -22,6 +22,9 @@ public class UiAuditProcessTests
             using var doc = JsonDocument.Parse(Assert.Single(run.StdoutLines));
             var root = doc.RootElement;
             Assert.Equal(run.ExitCode == 0, root.GetProperty("pass").GetBoolean());
+            // Every screen passes: a new finding fails this test, with the screen and what was found.
+            Assert.True(run.ExitCode == 0, "the interface audit found problems: " + string.Join("; ", root.GetProperty("results").EnumerateArray()
+                .Where(r => !r.GetProperty("pass").GetBoolean()).Select(r => $"{r.GetProperty("screen")} {r.GetProperty("size")}: {r}")));
             Assert.Equal(12, root.GetProperty("screens").GetInt32());
             Assert.Equal(Sizes, root.GetProperty("sizes").EnumerateArray().Select(s => s.GetString()!).ToArray());
 

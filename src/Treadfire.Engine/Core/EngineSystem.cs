@@ -12,6 +12,8 @@ public abstract class EngineSystem
 
     internal void Attach(Runtime rt) => runtime = rt;
 
+    internal Runtime? AttachedRuntime => runtime;
+
     public virtual int Order => 0;
 
     /// <summary>Called once when the system is created for a runtime.</summary>

@@ -37,8 +37,13 @@ public sealed class Screen : EngineSystem
     /// <summary>Host side: the drawable size in pixels.</summary>
     public void SetSize(int width, int height)
     {
-        Width = Math.Max(1, width);
-        Height = Math.Max(1, height);
+        width = Math.Max(1, width);
+        height = Math.Max(1, height);
+        if (width == Width && height == Height) return;
+        Width = width;
+        Height = height;
+        // A size the game has taken on (window tests wait for this line after a resize).
+        AttachedRuntime?.Log.Info($"Window size {width} x {height}");
     }
 
     /// <summary>Host side: focus as the window system reports it.</summary>

@@ -115,12 +115,14 @@ public partial class GameManager : Behaviour
     {
         isPauseGame = true;
         Clock.TimeScale = 0f;
+        Log.Info("Battle paused");
     }
 
     public void ResumeGame()
     {
         isPauseGame = false;
         Clock.TimeScale = 1f;
+        Log.Info("Battle resumed");
     }
 
     public void AddEnemies(EnemyTank enemy)

@@ -295,6 +295,9 @@ public class GeneralEnemyTankArena : GeneralTankBase
     {
         if (IsSoundMuted || smallGunShot is null || soundSource is null)
             return;
-        soundSource.PlayOneShot(smallGunShot, 1f);
+        if (Battle.Sound is { } sound)
+            sound.PlaySoundAt(smallGunShot, 1f, Transform.Position);
+        else
+            soundSource.PlayOneShot(smallGunShot, 1f);
     }
 }

@@ -136,6 +136,7 @@ public partial class BaseMainMenu : Behaviour
         yield return new WaitForSecondsRealtime(waitOnLoadEnd);
         yield return MenuFade.Alpha(Runtime, fadeOverlay, 0f, fadeDuration);
         isDoneLoading = true;
+        Log.Info("Screen shown: " + name);
     }
 
     private bool ActiveIs(string name) => Runtime.Scenes.ActiveScene?.Name == name;

@@ -87,6 +87,8 @@ public class LoadingScreenManager : Behaviour
             scenes.SetActiveScene(target);
         yield return new WaitForSecondsRealtime(waitOnLoadEnd);
         yield return Fade(0f);
+        // The screen is clear from here (window tests wait for this line).
+        Log.Info("Loading screen done: " + scene);
         scenes.UnloadSceneAsync(loadingScene);
     }
 

@@ -110,7 +110,7 @@ public class EnemyHomingMissile : BaseBullet
         AreaDamage.Hit(this, at, aoeRadius, GameManager.heroLayer, damage);
         Spawning.Effect(Runtime, explosionFX, at, Quaternion.Identity, aoeRadius);
         if (explosion is not null)
-            BattleContext.Of(this).Sound?.PlaySound(explosion, ExplosionVolume);
+            BattleContext.Of(this).Sound?.PlaySoundAt(explosion, ExplosionVolume, at);
         Destroy(GameObject);
     }
 }

@@ -55,7 +55,7 @@ public static class OptionTable
             (o, v) => o.ReplayPath = v),
         OptionSpec.Flag("--verbose", "print the whole log on the terminal (it is always written to treadfire.log\nin the data folder)",
             o => o.Verbose = true),
-        OptionSpec.Choice("--open", "SCREEN", Treadfire.Game.Menus.Direct.DirectScreens.Names, "open one screen directly on a copy of the player's files (window or --headless):\n" + string.Join(", ", Treadfire.Game.Menus.Direct.DirectScreens.Names) + ";\nbattle screens open over a short battle of level 1 with sample results",
+        OptionSpec.Choice("--open", "SCREEN", Treadfire.Game.Menus.Direct.DirectScreens.Names, "open one screen directly on a copy of the player's files (window or --headless):\n" + string.Join(", ", Treadfire.Game.Menus.Direct.DirectScreens.Names[..8]) + ",\n" + string.Join(", ", Treadfire.Game.Menus.Direct.DirectScreens.Names[8..]) + ";\nbattle screens open over a short battle of level 1 with sample results",
             (o, v) => o.Open = v),
         OptionSpec.Flag("--ui-audit", "with --headless: open every screen of --open at 800x450, 1280x720 and 1920x1080\nand print one JSON line of what a player could not read (exit 0 only when all pass)",
             o => o.UiAudit = true),

@@ -198,10 +198,21 @@ public class UiAuditorTests
         perk.Sprite = "perk_nitro";
         var picture = f.Image("GoldIcon", pos: new Vector2(0f, 150f), size: new Vector2(32f, 32f));
         picture.Sprite = "icon_gold";
+        // A brown box with its count under it stands where a chest's picture should.
+        var chest = f.Image("ChestBox", pos: new Vector2(-200f, -150f), size: new Vector2(96f, 64f));
+        chest.Color = new Color(0.62f, 0.38f, 0.18f);
+        Label(f, "x1", size: 18, pos: new Vector2(-200f, -200f), box: new Vector2(60f, 24f));
+        // A grey card and an orange button with its word on it are not stand-ins.
+        var card = f.Image("Card", pos: new Vector2(0f, -150f), size: new Vector2(96f, 96f));
+        card.Color = new Color(0.16f, 0.18f, 0.22f);
+        Label(f, "Rookie", size: 14, pos: new Vector2(0f, -215f), box: new Vector2(90f, 20f));
+        var go = f.Image("Go", pos: new Vector2(200f, -150f), size: new Vector2(80f, 80f));
+        go.Color = new Color(0.98f, 0.55f, 0.20f);
+        Label(f, "TAKE", go.RectTransform, size: 18, box: new Vector2(80f, 80f));
 
         var report = Audit(f, kinds: new() { ["perk_nitro"] = SpriteKind.Letters, ["icon_gold"] = SpriteKind.Picture });
 
-        Assert.Equal(["II on PauseButton", "PerkIcon (perk_nitro)"], report.LetterIcons.Order());
+        Assert.Equal(["ChestBox (a plain shape over a label)", "II on PauseButton", "PerkIcon (perk_nitro)"], report.LetterIcons.Order());
     }
 }
 

@@ -14,7 +14,7 @@ public partial class LayerTests
     [
         ("State", ["State"]),
         ("Data", ["Data", "Content", "Content/Readers", "Content/Icons"]),
-        ("Services", ["Services"]),
+        ("Services", ["Services", "Menus/Widgets"]),
         ("Battle", ["Battle", "Weapons", "Enemies", "Skills", "Pickups", "Waves", "Hud", "Perks", "Controls"]),
         ("Assembly", ["Content/Templates", "Content/Kinds", "Content/Levels", "Content/Waves", "Content/Skills"]),
         ("Menus", ["Menus", "Loot", ""]),
@@ -57,7 +57,6 @@ public partial class LayerTests
         "Data/SaveRecordSchema.cs -> Battle",
         "Services/MenuSounds.cs -> Battle",
         "Services/Readouts/ReadoutOverlay.cs -> Battle",
-        "Services/Readouts/ReadoutOverlay.cs -> Menus",
         "Services/Readouts/TankParamsDebug.cs -> Battle",
         "Services/Sound/SoundManager.cs -> Battle",
     ];
@@ -86,6 +85,8 @@ public partial class LayerTests
     [InlineData("Content/Templates/Enemy/Builder.cs", "Assembly")]
     [InlineData("Enemies/EnemyTank.cs", "Battle")]
     [InlineData("BattleLauncher.cs", "Menus")]
+    [InlineData("Menus/Widgets/Kit.cs", "Services")]
+    [InlineData("Menus/Battle/MenuInGame.cs", "Menus")]
     public void A_file_belongs_to_the_layer_of_its_nearest_named_folder(string file, string layer) =>
         Assert.Equal(layer, Layers[LayerOf(Path.GetDirectoryName(file)!.Replace('\\', '/'))].Layer);
 

@@ -68,6 +68,19 @@ public class GameWordsTests
         Assert.Equal("x2", chest.textCount!.Value);
     }
 
+    [Fact]
+    public void A_shown_chest_panel_holds_the_focus_so_the_ring_never_lands_on_the_bar_under_it()
+    {
+        using var world = new MenuWorld();
+        world.Menu.ShowChestLoot(TypeChest.Drop);
+        world.Frames(2);
+        var focus = world.Runtime.GetSystem<MenuFocus>();
+        Assert.Equal(world.Menu.chestPanel, focus.Top!.GameObject);
+        world.Press(Engine.Input.Key.Tab);
+        world.Press(Engine.Input.Key.Tab);
+        Assert.Equal("Collect", focus.Top.Focused!.GameObject.Name);
+    }
+
     [Theory]
     [InlineData(0, "0")]
     [InlineData(999, "999")]

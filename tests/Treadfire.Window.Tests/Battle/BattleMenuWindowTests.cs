@@ -71,18 +71,14 @@ public class BattleMenuWindowTests
             Assert.Fail($"\"{text}\" never came: {Log}");
         }
 
-        /// <summary>Holds a key for 50 ms on the game's window.</summary>
-        public void Key(string key)
-        {
-            string window = Xdotool("search", "--name", "Treadfire").Split('\n', StringSplitOptions.RemoveEmptyEntries).FirstOrDefault() ?? "";
-            if (window.Length > 0) Xdotool("windowfocus", "--sync", window);
-            Thread.Sleep(100);
-            Xdotool("keydown", key);
-            Thread.Sleep(50);
-            Xdotool("keyup", key);
-        }
+        private string? window;
 
-        /// <summary>F12, then the new capture once it is on disk.</summary>
+        private string Window => window ??= Xdo.WindowOf(process);
+
+        /// <summary>A key pressed on the game's window.</summary>
+        public void Key(string key) => Xdo.Key(Window, key);
+
+        /// <summary>F12, then the new capture once it is whole on disk.</summary>
         public PngImage Capture()
         {
             var folder = Path.Combine(DataDir, "screenshots");
@@ -94,16 +90,38 @@ public class BattleMenuWindowTests
                 if (Directory.Exists(folder))
                 {
                     var files = Directory.GetFiles(folder, "*.png").OrderBy(File.GetLastWriteTimeUtc).ToArray();
-                    if (files.Length > before)
-                    {
-                        Thread.Sleep(300);
-                        return PngImage.Load(files[^1]);
-                    }
+                    // A file still being written does not decode yet.
+                    if (files.Length > before && TryLoad(files[^1]) is { } image)
+                        return image;
                 }
                 Thread.Sleep(50);
             }
             Assert.Fail("F12 saved no screenshot: " + Log);
             return null!;
+        }
+
+        /// <summary>Captures until the screen shows what <paramref name="shown"/> looks for (a panel's fade or a chest's opening has ended).</summary>
+        public PngImage CaptureUntil(Func<PngImage, bool> shown, string what, int seconds = 10)
+        {
+            var until = DateTime.UtcNow.AddSeconds(seconds);
+            while (true)
+            {
+                var image = Capture();
+                if (shown(image)) return image;
+                Assert.True(DateTime.UtcNow < until, $"{what} never showed: {Log}");
+            }
+        }
+
+        private static PngImage? TryLoad(string file)
+        {
+            try
+            {
+                return PngImage.Load(file);
+            }
+            catch (Exception e) when (e is IOException or InvalidDataException or ArgumentException or IndexOutOfRangeException)
+            {
+                return null;
+            }
         }
 
         public void Dispose()
@@ -112,16 +130,6 @@ public class BattleMenuWindowTests
             process.WaitForExit(10000);
             process.Dispose();
         }
-    }
-
-    private static string Xdotool(params string[] args)
-    {
-        var psi = new ProcessStartInfo("xdotool") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        foreach (var a in args) psi.ArgumentList.Add(a);
-        using var p = Process.Start(psi)!;
-        string output = p.StandardOutput.ReadToEnd();
-        p.WaitForExit(20000);
-        return output;
     }
 
     /// <summary>The shipped content with level 2 cut to one wave of <paramref name="enemies"/> plain tanks.</summary>
@@ -180,17 +188,16 @@ public class BattleMenuWindowTests
         {
             var content = ShortContent(root, enemies: 1);
             using var game = new Game(content, Path.Combine(root, "data"), "--level", "2", "--bot");
-            game.WaitFor("END LEVEL", 60);
-            Thread.Sleep(400);
-            var win = game.Capture();
+            game.WaitFor("Logging event: Win", 60);
+            var win = game.CaptureUntil(shot => Near(shot[690, 558], Accent, 40), "the win panel");
             // The NEXT LEVEL button at the lower right of the centred win panel.
             Assert.True(Near(win[690, 558], Accent, 40), $"next-level button pixel {win[690, 558]}");
             Assert.True(Near(win[820, 430], (41, 46, 56, 255), 30) || win[820, 430].R < 70, $"chest button pixel {win[820, 430]}");
 
             game.WaitFor("multiplier = ", 20);
-            Thread.Sleep(900);
-            var reveal = game.Capture();
             // The opened chest in the middle of the chest panel, under the entry being shown.
+            static bool ChestShown((byte R, byte G, byte B, byte A) p) => p.R > 100 && p.R > p.G + 30 && p.G > p.B;
+            var reveal = game.CaptureUntil(shot => ChestShown(shot[590, 545]), "the opened chest");
             var chest = reveal[590, 545];
             Assert.True(chest.R > 100 && chest.R > chest.G + 30 && chest.G > chest.B, $"chest pixel {chest}");
             var shade = reveal[200, 200];
@@ -214,8 +221,9 @@ public class BattleMenuWindowTests
             var content = ShortContent(root, enemies: 4, heroHealth: 1);
             using var game = new Game(content, Path.Combine(root, "data"), "--level", "2");
             game.WaitFor("Logging event: Failed", 60);
-            Thread.Sleep(2800);
-            var shot = game.Capture();
+            // The game-over panel comes two seconds later and stops the battle.
+            game.WaitFor("Battle paused", 10);
+            var shot = game.CaptureUntil(image => Near(image[740, 538], Accent, 40), "the game-over panel");
             // RESTART at the lower right of the game-over panel, over a reddened battle.
             Assert.True(Near(shot[740, 538], Accent, 40), $"restart button pixel {shot[740, 538]}");
             var shade = shot[100, 100];
@@ -237,16 +245,15 @@ public class BattleMenuWindowTests
         {
             var content = ShortContent(root, enemies: 1);
             using var game = new Game(content, Path.Combine(root, "data"), "--level", "1");
-            game.WaitFor("Level scene built", 60);
-            Thread.Sleep(2500);
+            game.WaitFor("Loading screen done: Level1", 60);
             game.Key("Escape");
-            Thread.Sleep(400);
-            var paused = game.Capture();
+            game.WaitFor("Battle paused", 10);
+            var paused = game.CaptureUntil(image => Near(image[540, 232], Accent, 40), "the pause panel");
             // RESUME, the accent button at the top of the pause panel.
             Assert.True(Near(paused[540, 232], Accent, 40), $"resume button pixel {paused[540, 232]}");
             game.Key("Escape");
-            Thread.Sleep(400);
-            var resumed = game.Capture();
+            game.WaitFor("Battle resumed", 10);
+            var resumed = game.CaptureUntil(image => !Near(image[540, 232], Accent, 40), "the battle without the pause panel");
             Assert.False(Near(resumed[540, 232], Accent, 40), $"the pause panel stayed: {resumed[540, 232]}");
         }
         finally

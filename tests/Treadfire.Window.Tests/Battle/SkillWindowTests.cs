@@ -18,15 +18,6 @@ public partial class SkillWindowTests
     [GeneratedRegex(@"Teleport from \((-?[\d.]+), (-?[\d.]+)\) to \((-?[\d.]+), (-?[\d.]+)\)")]
     private static partial Regex TeleportLine();
 
-    private static void Xdotool(params string[] args)
-    {
-        var psi = new ProcessStartInfo("xdotool") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        foreach (var a in args) psi.ArgumentList.Add(a);
-        using var p = Process.Start(psi)!;
-        p.StandardOutput.ReadToEnd();
-        p.WaitForExit(20000);
-    }
-
     private static string I(float v) => ((int)MathF.Round(v)).ToString(CultureInfo.InvariantCulture);
 
     // A copy of the shipped content whose new player plays the tank with the teleport on E.
@@ -56,46 +47,31 @@ public partial class SkillWindowTests
         var dataDir = Path.Combine(root, "data");
         Directory.CreateDirectory(dataDir);
         var content = ContentWithTank(Path.Combine(root, "content"), "Tank9");
-        var built = new ManualResetEventSlim();
-        var teleported = new ManualResetEventSlim();
-        var lines = new List<string>();
         using var game = Process.Start(GameProcess.StartInfo(["--level", "1", "--verbose", "--data-dir", dataDir, "--content-dir", content,
             "--screenshot", Path.Combine(root, "skill.png"), "--seconds", "9"]))!;
-        DataReceivedEventHandler watch = (_, e) =>
-        {
-            if (e.Data == null) return;
-            lock (lines) lines.Add(e.Data);
-            if (e.Data.Contains("Level scene built")) built.Set();
-            if (e.Data.Contains("Teleport from")) teleported.Set();
-        };
-        game.OutputDataReceived += watch;
-        game.ErrorDataReceived += watch;
-        game.BeginOutputReadLine();
-        game.BeginErrorReadLine();
+        var log = new GameLog(game);
         try
         {
-            Assert.True(built.Wait(TimeSpan.FromSeconds(40)), "the level never loaded: " + string.Join(" | ", lines));
-            Thread.Sleep(2500);
-            string output;
-            lock (lines) output = string.Join("\n", lines);
-            var screen = BattleCameraProbe.Projector(Spawn, new Vector3(0f, 20f, -13f), 57f, 46f, BattleCameraProbe.BandFraction(output));
-            var window = screen(Spawn + new Vector3(dx, 0f, dz));
+            string window = Xdo.WindowOf(game);
+            log.WaitFor("Loading screen done: Level1", seconds: 40);
+            var screen = BattleCameraProbe.Projector(Spawn, new Vector3(0f, 20f, -13f), 57f, 46f, BattleCameraProbe.BandFraction(log.All));
+            var target = screen(Spawn + new Vector3(dx, 0f, dz));
             var near = screen(Spawn + new Vector3(dx * 0.3f, 0f, dz * 0.3f));
-            Xdotool("mousemove", I(near.X), I(near.Y));
-            Thread.Sleep(100);
-            Xdotool("keydown", "e");
+            // Window pixels, so any screen size will do; the pauses between moves are the aim's pace.
+            Xdo.MoveTo(window, near.X, near.Y);
+            Xdo.Run("windowfocus", "--sync", window);
+            Xdo.Run("keydown", "e");
             for (int i = 1; i <= 4; i++)
             {
                 Thread.Sleep(80);
-                var p = Vector2.Lerp(near, window, i / 4f);
-                Xdotool("mousemove", I(p.X), I(p.Y));
+                var p = Vector2.Lerp(near, target, i / 4f);
+                Xdo.MoveTo(window, p.X, p.Y);
             }
 
-            Thread.Sleep(150);
-            Xdotool("keyup", "e");
-            Assert.True(teleported.Wait(TimeSpan.FromSeconds(5)), "no teleport: " + string.Join(" | ", lines.TakeLast(10)));
-            string line;
-            lock (lines) line = lines.First(l => l.Contains("Teleport from"));
+            Thread.Sleep(Xdo.KeyHoldMs);
+            Xdo.Run("keyup", "e");
+            log.WaitFor("Teleport from", seconds: 5);
+            string line = log.All.Split('\n').First(l => l.Contains("Teleport from"));
             var m = TeleportLine().Match(line);
             Assert.True(m.Success, line);
             var from = new Vector2(F(m.Groups[1].Value), F(m.Groups[2].Value));
@@ -110,7 +86,7 @@ public partial class SkillWindowTests
         }
         finally
         {
-            Xdotool("keyup", "e");
+            Xdo.Run("keyup", "e");
             if (!game.HasExited) game.Kill(entireProcessTree: true);
             Directory.Delete(root, recursive: true);
         }

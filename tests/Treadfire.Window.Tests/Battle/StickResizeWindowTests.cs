@@ -42,7 +42,20 @@ public class StickResizeWindowTests
             Window = Xdotool("search", "--sync", "--all", "--pid", process.Id.ToString(CultureInfo.InvariantCulture), "--name", "^Treadfire$").Split('\n')[0];
             Assert.False(string.IsNullOrEmpty(Window), "no window titled Treadfire");
             // The loading screen's fade lies over the battle until it has faded out.
-            Thread.Sleep(2500);
+            WaitFor("Loading screen done: Level1");
+        }
+
+        /// <summary>Waits for a line the game logs (a size taken on, the loading screen gone).</summary>
+        public void WaitFor(string text, int seconds = 30)
+        {
+            var sw = Stopwatch.StartNew();
+            while (true)
+            {
+                lock (lines)
+                    if (lines.Any(l => l.Contains(text, StringComparison.Ordinal))) return;
+                Assert.True(sw.Elapsed < TimeSpan.FromSeconds(seconds) && !process.HasExited, $"\"{text}\" never came: {Log}");
+                Thread.Sleep(20);
+            }
         }
 
         public string Log
@@ -64,13 +77,7 @@ public class StickResizeWindowTests
             return output.Trim();
         }
 
-        public void Key(string key)
-        {
-            Xdotool("windowfocus", Window);
-            Xdotool("keydown", key);
-            Thread.Sleep(150);
-            Xdotool("keyup", key);
-        }
+        public void Key(string key) => Xdo.Key(Window, key, env["DISPLAY"]);
 
         public void MoveTo(Vector2 p) => Xdotool("mousemove", "--window", Window, ((int)MathF.Round(p.X)).ToString(CultureInfo.InvariantCulture), ((int)MathF.Round(p.Y)).ToString(CultureInfo.InvariantCulture));
 
@@ -121,30 +128,33 @@ public class StickResizeWindowTests
 
         var before = game.Report();
         game.MoveTo(centre);
-        Thread.Sleep(100);
         game.Xdotool("mousedown", "1");
+        // Held a second on the centre: that hold is what is tested (nothing may move meanwhile).
         Thread.Sleep(1000);
         var held = game.Report();
         game.Xdotool("mouseup", "1");
-        Thread.Sleep(300);
         Assert.True(held.Steering.Length() < 0.05f, $"{size}: a press on the stick's centre steers {held.Steering}");
         Assert.True(Vector2.Distance(before.At, held.At) < 0.3f, $"{size}: the hero moved from {before.At} to {held.At} while the centre was held");
 
         game.MoveTo(centre);
-        Thread.Sleep(100);
         game.Xdotool("mousedown", "1");
         for (int i = 1; i <= 4; i++)
         {
+            // The drag's pace.
             Thread.Sleep(60);
             game.MoveTo(centre - new Vector2(0f, radius * i / 4f));
         }
-        Thread.Sleep(1000);
+        // Held until the hero has driven a unit (or the time is up).
         var driven = game.Report();
+        for (var sw = Stopwatch.StartNew(); driven.At.Y - held.At.Y <= 1f && sw.Elapsed < TimeSpan.FromSeconds(10);)
+            driven = game.Report();
         game.Xdotool("mouseup", "1");
-        Thread.Sleep(300);
         Assert.True(MathF.Abs(driven.Steering.X) < 0.05f && MathF.Abs(driven.Steering.Y - 1f) < 0.05f, $"{size}: a full drag up steers {driven.Steering}");
         Assert.True(driven.At.Y - held.At.Y > 1f, $"{size}: a drag up drove the hero from {held.At} to {driven.At}, not towards +Z");
+        // Let go: the stick stops steering (asked until it says so, or the time is up).
         var after = game.Report();
+        for (var sw = Stopwatch.StartNew(); after.Steering.Length() >= 1e-3f && sw.Elapsed < TimeSpan.FromSeconds(10);)
+            after = game.Report();
         Assert.True(after.Steering.Length() < 1e-3f, $"{size}: after release the stick still steers {after.Steering}");
     }
 
@@ -162,11 +172,11 @@ public class StickResizeWindowTests
             using var game = new Game(display.Name, dataDir);
 
             game.Xdotool("windowsize", game.Window, "800", "450");
-            Thread.Sleep(800);
+            game.WaitFor("Window size 800 x 450");
             PressCentreThenDragUp(game, 800f, 450f, "800 × 450");
 
             game.Key("F11");
-            Thread.Sleep(1200);
+            game.WaitFor("Window size 1920 x 1080");
             PressCentreThenDragUp(game, 1920f, 1080f, "1920 × 1080 fullscreen");
         }
         finally

@@ -13,15 +13,6 @@ public class TouchControlWindowTests
     private const int StickY = 520;
     private const int Throw = 120;
 
-    private static void Xdotool(params string[] args)
-    {
-        var psi = new ProcessStartInfo("xdotool") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        foreach (var a in args) psi.ArgumentList.Add(a);
-        using var p = Process.Start(psi)!;
-        p.StandardOutput.ReadToEnd();
-        p.WaitForExit(20000);
-    }
-
     private static int Brightness((byte R, byte G, byte B, byte A) p) => p.R + p.G + p.B;
 
     [SkippableFact]
@@ -32,33 +23,23 @@ public class TouchControlWindowTests
         var dataDir = Path.Combine(Path.GetTempPath(), "treadfire-window-stick-" + Guid.NewGuid().ToString("N"));
         var shot = Path.Combine(dataDir, "stick.png");
         Directory.CreateDirectory(dataDir);
-        var built = new ManualResetEventSlim();
-        var lines = new List<string>();
+        // The screenshot comes at 9 s of game time, well after the drag on a loaded machine too.
         using var game = Process.Start(GameProcess.StartInfo(["--level", "1", "--verbose", "--data-dir", dataDir, "--screenshot", shot,
-            "--seconds", 7.ToString(CultureInfo.InvariantCulture)]))!;
-        // The game's log may go to either stream.
-        DataReceivedEventHandler watch = (_, e) =>
-        {
-            if (e.Data == null) return;
-            lock (lines) lines.Add(e.Data);
-            if (e.Data.Contains("Level scene built")) built.Set();
-        };
-        game.OutputDataReceived += watch;
-        game.ErrorDataReceived += watch;
-        game.BeginOutputReadLine();
-        game.BeginErrorReadLine();
+            "--seconds", 9.ToString(CultureInfo.InvariantCulture)]))!;
+        var log = new GameLog(game);
+        string window = "";
         try
         {
-            Assert.True(built.Wait(TimeSpan.FromSeconds(40)), "the level never loaded: " + string.Join(" | ", lines));
-            // Let the loading screen fade away, then press the ring and pull far to the right.
-            Thread.Sleep(2500);
-            Xdotool("mousemove", StickX.ToString(CultureInfo.InvariantCulture), StickY.ToString(CultureInfo.InvariantCulture));
-            Thread.Sleep(100);
-            Xdotool("mousedown", "1");
+            window = Xdo.WindowOf(game);
+            // Once the loading screen has faded away, press the ring and pull far to the right (window pixels, so
+            // any screen size will do; the pauses between moves are the drag's pace).
+            log.WaitFor("Loading screen done: Level1", seconds: 40);
+            Xdo.MoveTo(window, StickX, StickY);
+            Xdo.Down();
             for (int dx = 40; dx <= 2 * Throw; dx += 40)
             {
                 Thread.Sleep(60);
-                Xdotool("mousemove", (StickX + dx).ToString(CultureInfo.InvariantCulture), StickY.ToString(CultureInfo.InvariantCulture));
+                Xdo.MoveTo(window, StickX + dx, StickY);
             }
 
             Assert.True(game.WaitForExit(30000), "the game did not quit after its screenshot");
@@ -72,7 +53,7 @@ public class TouchControlWindowTests
         }
         finally
         {
-            Xdotool("mouseup", "1");
+            Xdo.Up();
             if (!game.HasExited) game.Kill(entireProcessTree: true);
             Directory.Delete(dataDir, recursive: true);
         }

@@ -15,7 +15,19 @@ public class BetweenBattlesWindowTests
 {
     private const int NavY = 676;
 
-    private static void Click(string window, int x, int y, int settleMs = 1500) => Xdo.Click(window, x, y, settleMs);
+    // A save the game writes: its time and length change with each write.
+    private static (DateTime, long) Stamp(string file) =>
+        File.Exists(file) ? (File.GetLastWriteTimeUtc(file), new FileInfo(file).Length) : (DateTime.MinValue, -1);
+
+    private static void WaitForWrite(string file, (DateTime, long) before, GameLog log)
+    {
+        var until = DateTime.UtcNow.AddSeconds(15);
+        while (Stamp(file) == before)
+        {
+            Assert.True(DateTime.UtcNow < until, $"{Path.GetFileName(file)} was not written: {log.Tail}");
+            Thread.Sleep(20);
+        }
+    }
 
     // A player with gold, gems, Tank1 cards and cards of the first perk, but no chest to open first.
     private static void Prepare(string dataDir)
@@ -33,42 +45,37 @@ public class BetweenBattlesWindowTests
         Skip.IfNot(Display.HasXdotool, "xdotool is not installed");
         string dataDir = Path.Combine(Path.GetTempPath(), "treadfire-loop-" + Guid.NewGuid().ToString("N"));
         Prepare(dataDir);
-        var lines = new List<string>();
-        var ready = new ManualResetEventSlim();
         using var game = Process.Start(GameProcess.StartInfo(["--data-dir", dataDir, "--verbose"]))!;
-        void Read(string? line)
-        {
-            if (line == null) return;
-            lock (lines) lines.Add(line);
-            if (line.Contains("AnalyticsManager: init done", StringComparison.Ordinal))
-                ready.Set();
-        }
-
-        // The whole log comes on the terminal with --verbose, split over both streams.
-        game.OutputDataReceived += (_, e) => Read(e.Data);
-        game.ErrorDataReceived += (_, e) => Read(e.Data);
-        game.BeginOutputReadLine();
-        game.BeginErrorReadLine();
+        var log = new GameLog(game);
+        string perkFile = Path.Combine(dataDir, SavePaths.PerkDataFile.TrimStart('/'));
         try
         {
-            Assert.True(ready.Wait(TimeSpan.FromSeconds(40)), "the game never started: " + string.Join(" | ", lines.Take(20)));
-            // The splash and the loading screen, then the main menu.
-            Thread.Sleep(8000);
             string window = Xdo.WindowOf(game);
-            Click(window, 480, NavY, 4000);        // Garage
-            Click(window, 1061, 412);              // UPGRADE (Tank1 is selected on opening)
-            Click(window, 800, NavY, 3000);        // Shop
-            Click(window, 480, NavY, 4000);        // Garage
-            Click(window, 250, 106, 3000);         // Perks
-            Click(window, 590, 576);               // UNLOCK the first perk
-            Click(window, 374, 576);               // EQUIP it into the marked slot
-            Click(window, 160, NavY, 3000);        // Map
-            Click(window, 640, 380);               // PLAY
-            Click(window, 846, 517, 8000);         // BATTLE
-            string log;
-            lock (lines) log = string.Join("\n", lines);
-            Assert.Contains("Logging event: UpgradeTank", log);
-            Assert.Contains("Logging event: GameStarted", log);
+            // The splash and the loading screen, then the main menu; each click then waits for what it does.
+            log.WaitFor("Screen shown: MainMenu", seconds: 40);
+            Xdo.Click(window, 480, NavY);                    // Garage
+            log.WaitFor("Screen shown: Garage");
+            Xdo.Click(window, 1061, 412);                    // UPGRADE (Tank1 is selected on opening)
+            log.WaitFor("Logging event: UpgradeTank");
+            Xdo.Click(window, 800, NavY);                    // Shop
+            log.WaitFor("Screen shown: Shop");
+            Xdo.Click(window, 480, NavY);                    // Garage
+            log.WaitFor("Screen shown: Garage", count: 2);
+            Xdo.Click(window, 250, 106);                     // Perks
+            log.WaitFor("Screen shown: PerkGarage");
+            var before = Stamp(perkFile);
+            Xdo.Click(window, 590, 576);                     // UNLOCK the first perk
+            WaitForWrite(perkFile, before, log);
+            before = Stamp(perkFile);
+            Xdo.Click(window, 374, 576);                     // EQUIP it into the marked slot
+            WaitForWrite(perkFile, before, log);
+            Xdo.Click(window, 160, NavY);                    // Map
+            log.WaitFor("Screen shown: MainMenu", count: 2);
+            Xdo.Click(window, 640, 380);                     // PLAY
+            log.WaitFor("ButtonSelectLevel SetSelected = true");
+            Xdo.Click(window, 846, 517);                     // BATTLE
+            log.WaitFor("Logging event: GameStarted");
+            log.WaitFor("Loading screen done: Level1");
         }
         finally
         {

@@ -27,6 +27,8 @@ public sealed class UiAuditor
             if (it.Kind == UiDrawKind.Text) AuditText(items, i, report);
             else if (settings.Sprites.KindOf(it.Sprite) == SpriteKind.Letters && VisibleBounds(in it) is { Width: >= 4f, Height: >= 4f })
                 report.LetterIcons.Add($"{it.Graphic.GameObject.Name} ({it.Sprite})");
+            else
+                BareShape(items, i, report);
         }
         foreach (var label in labels)
         {
@@ -316,6 +318,34 @@ public sealed class UiAuditor
                 report.LetterIcons.Add($"{Shown(box.Text)} on {it.Graphic.GameObject.Name}");
             return;
         }
+    }
+
+    /// <summary>
+    /// A bare coloured disc or box of icon size with nothing drawn on it and a label right under it stands where a
+    /// picture should (a chest shown as a brown box over "x1").
+    /// </summary>
+    private void BareShape(ReadOnlySpan<UiDrawItem> items, int index, UiAuditReport report)
+    {
+        ref readonly var it = ref items[index];
+        if (it.InWorld || it.PixelScale <= 0f || settings.Sprites.KindOf(it.Sprite) != SpriteKind.Plain) return;
+        var b = VisibleBounds(in it);
+        float w = b.Width / it.PixelScale, h = b.Height / it.PixelScale;
+        if (w < 40f || h < 40f || w > 160f || h > 160f || w / h is < 0.6f or > 1.67f) return;
+        var c = settings.Sprites.Tint(it.Sprite, it.Color);
+        float chroma = MathF.Max(c.R, MathF.Max(c.G, c.B)) - MathF.Min(c.R, MathF.Min(c.G, c.B));
+        if (c.A < 0.9f || chroma < 0.2f) return;
+        bool labelUnder = false;
+        for (int j = index + 1; j < items.Length; j++)
+        {
+            ref readonly var o = ref items[j];
+            if (!Drawn(in o) || o.Kind == UiDrawKind.Text && string.IsNullOrWhiteSpace(o.Text)) continue;
+            var centre = o.ScreenBounds.Center;
+            // Anything on it (a label, a picture) makes it a button or a frame, not a stand-in.
+            if (b.Contains(centre)) return;
+            if (o.Kind == UiDrawKind.Text && centre.X >= b.X && centre.X <= b.XMax && centre.Y > b.YMax && centre.Y <= b.YMax + b.Height * 0.6f)
+                labelUnder = true;
+        }
+        if (labelUnder) report.LetterIcons.Add($"{it.Graphic.GameObject.Name} (a plain shape over a label)");
     }
 
     // ---- Overlapping controls ----

@@ -15,6 +15,9 @@ public static class ChestPanelBuilder
     private static readonly Color ChestBody = new(0.55f, 0.33f, 0.16f, 1f);
     private static readonly Color ChestLid = new(0.68f, 0.42f, 0.20f, 1f);
 
+    /// <summary>Above the screens and the shell's bars: a shown chest panel holds the focus alone.</summary>
+    public const int ModalFocus = 15;
+
     /// <summary>The panel (hidden) on its own canvas above <paramref name="covered"/>.</summary>
     public static ChestLoot Build(Scene scene, string name, Canvas covered, SoundBank? sounds, string title = "CHESTS")
     {
@@ -46,7 +49,11 @@ public static class ChestPanelBuilder
         loot.contentView = Kit.Element(root.Transform, "ContentView", new Vector2(0.5f, 0.5f), new Vector2(0f, 20f), new Vector2(10f, 10f));
         loot.prefabLootChestCell = CellTemplate();
 
-        Kit.Button(root.Transform, "Collect", "COLLECT", new Vector2(1f, 0f), new Vector2(-124f, 52f), new Vector2(200f, 56f), ButtonLook.Accent, () => root.GameObject.SetActive(false));
+        // Clear of the shell's bottom bar, and the panel's own focus: the keys never reach the bar's buttons under it.
+        var collect = Kit.Button(root.Transform, "Collect", "COLLECT", new Vector2(1f, 0f), new Vector2(-124f, Building.ShellBuilder.BottomBarHeight + 44f), new Vector2(200f, 56f), ButtonLook.Accent, () => root.GameObject.SetActive(false));
+        var focus = root.GameObject.AddComponent<FocusGroup>();
+        focus.priority = ModalFocus;
+        focus.items.Add(collect);
         root.GameObject.SetActive(false);
         return loot;
     }

@@ -131,11 +131,12 @@ public static class PerkGarageScreenBuilder
         slot.mask2D = mark.GameObject.AddComponent<Mask>();
         slot.marked = mark.GameObject;
         slot.imgSelectedPerk = ScreenParts.Icon(rect.Transform, "Icon", new Vector2(0.5f, 0.5f), new Vector2(0f, 10f), 64f);
-        slot.textlevel = Kit.Text(Kit.Element(rect.Transform, "Level", new Vector2(0.5f, 0f), new Vector2(0f, 6f), new Vector2(SlotSize.X, 22f), new Vector2(0.5f, 0f)), "", MenuStyle.SmallPrint, TextAnchor.MiddleCenter, MenuStyle.TextPrimary);
         var locked = Kit.Fill(rect.Transform, "Locked");
         Kit.Panel(locked, new Color(0f, 0f, 0f, 0.65f), blocksPointers: false);
         Kit.Caption(locked.Transform, "locked", MenuStyle.Body, TextAnchor.MiddleCenter, MenuStyle.TextSecondary);
         slot.objLocked = locked.GameObject;
+        // The level that opens a locked slot is read above its shade, not through it.
+        slot.textlevel = Kit.Text(Kit.Element(rect.Transform, "Level", new Vector2(0.5f, 0f), new Vector2(0f, 6f), new Vector2(SlotSize.X, 22f), new Vector2(0.5f, 0f)), "", MenuStyle.SmallPrint, TextAnchor.MiddleCenter, MenuStyle.TextPrimary);
         return rect.GameObject;
     }
 
