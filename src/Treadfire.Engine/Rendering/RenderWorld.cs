@@ -36,8 +36,19 @@ public sealed class RenderWorld : EngineSystem
 
     public float FogEnd { get; set; } = 160f;
 
-    /// <summary>The player's low-graphics setting: hosts draw no fog, no trails and every other particle.</summary>
+    /// <summary>The player's low-graphics setting: hosts draw no fog, no shadows, no trails and every other particle.</summary>
     public bool LowDetail { get; set; }
+
+    private readonly LayerLook[] layerLooks = new LayerLook[Layers.Count];
+
+    /// <summary>The look of a layer's renderers (team colours, the hero's rim); none by default.</summary>
+    public LayerLook GetLayerLook(int layer) => (uint)layer < (uint)layerLooks.Length ? layerLooks[layer] : LayerLook.None;
+
+    public void SetLayerLook(int layer, LayerLook look)
+    {
+        if ((uint)layer >= (uint)layerLooks.Length) throw new ArgumentOutOfRangeException(nameof(layer), $"layer {layer} outside 0..{layerLooks.Length - 1}");
+        layerLooks[layer] = look;
+    }
 
     protected internal override void Initialize()
     {

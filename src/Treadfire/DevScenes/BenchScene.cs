@@ -6,7 +6,8 @@ namespace Treadfire.DevScenes;
 
 /// <summary>
 /// The rendering benchmark: a fixed camera over a walled arena with props, N tanks of three models driving about
-/// with turning turrets, 300 shells in flight, smoke and a HUD.
+/// with turning turrets, 300 shells in flight, smoke and a HUD; the sun casts shadows unless the data folder's settings
+/// say "Low graphics".
 /// </summary>
 public static class BenchScene
 {
@@ -20,6 +21,8 @@ public static class BenchScene
         var models = new DevModels();
         var world = rt.GetSystem<RenderWorld>();
         world.AmbientColor = new Color(0.45f, 0.47f, 0.52f);
+        // The data folder's "Low graphics" setting holds here too, so both looks can be measured.
+        world.LowDetail = Treadfire.Game.Services.Settings.Preferences.Of(rt).GetInt(Treadfire.Game.Services.Settings.SettingsManager.LowGraphicKey, 0) > 0;
 
         var cam = scene.CreateGameObject("Main Camera");
         cam.Tag = Camera.MainCameraTag;

@@ -72,6 +72,7 @@ public sealed class WindowHost
             string font = GameBoot.FontPath(options);
             renderer = new RaylibRenderer(font);
             if (icons != null) LoadIcons(rt, renderer, icons);
+            if (content != null) renderer.Textures.TankPictures = new Rendering.Pictures.TankPictures(content);
             GameBoot.UseFontMetrics(rt, font);
             recorder = GameBoot.StartRecording(rt, options, window: true);
             var opening = GameBoot.StartFirstScene(rt, options, content);
@@ -165,6 +166,7 @@ public sealed class WindowHost
 
             meter?.BeginRender();
             Raylib.BeginDrawing();
+            renderer.DrawPictures();
             renderer.DrawWorld(rt);
             var labels = ui.DrawGui();
             uiRenderer.Draw(ui.BuildDrawList(), labels, ui.WorldCamera);

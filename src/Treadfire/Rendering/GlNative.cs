@@ -2,7 +2,7 @@ using System.Runtime.InteropServices;
 
 namespace Treadfire.Rendering;
 
-/// <summary>The one GL call raylib does not expose: clearing only the depth buffer (a camera drawn over another).</summary>
+/// <summary>GL calls raylib does not expose: clearing only the depth buffer (a camera drawn over another), shadow samplers.</summary>
 internal static partial class GlNative
 {
     private const uint DepthBufferBit = 0x00000100;
@@ -21,4 +21,32 @@ internal static partial class GlNative
 
     [LibraryImport("libGL.so.1")]
     private static partial void glClear(uint mask);
+
+    private const uint Texture2D = 0x0DE1, TextureMinFilter = 0x2801, TextureMagFilter = 0x2800, Linear = 0x2601;
+    private const uint TextureCompareMode = 0x884C, CompareRefToTexture = 0x884E, TextureCompareFunc = 0x884D, Lequal = 0x0203;
+
+    /// <summary>Makes a depth texture answer depth comparisons with a linear blend (raylib has no call for it).</summary>
+    public static bool UseAsShadowSampler(uint texture)
+    {
+        try
+        {
+            glBindTexture(Texture2D, texture);
+            glTexParameteri(Texture2D, TextureMinFilter, (int)Linear);
+            glTexParameteri(Texture2D, TextureMagFilter, (int)Linear);
+            glTexParameteri(Texture2D, TextureCompareMode, (int)CompareRefToTexture);
+            glTexParameteri(Texture2D, TextureCompareFunc, (int)Lequal);
+            glBindTexture(Texture2D, 0);
+            return true;
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            return false;
+        }
+    }
+
+    [LibraryImport("libGL.so.1")]
+    private static partial void glBindTexture(uint target, uint texture);
+
+    [LibraryImport("libGL.so.1")]
+    private static partial void glTexParameteri(uint target, uint name, int value);
 }

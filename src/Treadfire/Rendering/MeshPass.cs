@@ -19,6 +19,7 @@ internal sealed unsafe class MeshPass
     {
         public required EMesh Mesh;
         public required EMaterial Material;
+        public LayerLook Look;
         public Matrix4x4[] Transforms = new Matrix4x4[8];
         public int Count;
     }
@@ -26,6 +27,7 @@ internal sealed unsafe class MeshPass
     private struct Transparent
     {
         public MeshRenderer Renderer;
+        public LayerLook Look;
         public float Distance;
         public Matrix4x4 Transform;
     }
@@ -35,7 +37,8 @@ internal sealed unsafe class MeshPass
         public int Compare(Transparent a, Transparent b) => b.Distance.CompareTo(a.Distance);
     }
 
-    private readonly Dictionary<(EMesh, EMaterial), Bucket> buckets = new();
+    // Renderers of a layer with a look of its own (a team colour, a rim) are grouped apart from the same mesh elsewhere.
+    private readonly Dictionary<(EMesh, EMaterial, int), Bucket> buckets = new();
     private readonly List<Bucket> used = new();
     private readonly List<Transparent> transparent = new();
     private readonly FarthestFirst farthestFirst = new();
@@ -77,15 +80,17 @@ internal sealed unsafe class MeshPass
             float scale = MathF.Max(MathF.Max(new Vector3(m.M11, m.M12, m.M13).Length(), new Vector3(m.M21, m.M22, m.M23).Length()), new Vector3(m.M31, m.M32, m.M33).Length());
             float radius = mesh.BoundsSize.Length() * 0.5f * scale;
             if (!frustum.Sees(Vector3.Transform(center, view), radius)) continue;
+            int layer = r.GameObject.Layer;
+            var look = world.GetLayerLook(layer);
             if (IsTransparent(mat))
             {
-                transparent.Add(new Transparent { Renderer = r, Distance = Vector3.DistanceSquared(center, eye), Transform = RlConvert.Model(m) });
+                transparent.Add(new Transparent { Renderer = r, Look = look, Distance = Vector3.DistanceSquared(center, eye), Transform = RlConvert.Model(m) });
                 continue;
             }
-            var key = (mesh, mat);
+            var key = (mesh, mat, look.IsNone ? -1 : layer);
             if (!buckets.TryGetValue(key, out var bucket))
             {
-                bucket = new Bucket { Mesh = mesh, Material = mat };
+                bucket = new Bucket { Mesh = mesh, Material = mat, Look = look };
                 buckets[key] = bucket;
             }
             if (bucket.Count == 0) used.Add(bucket);
@@ -103,7 +108,7 @@ internal sealed unsafe class MeshPass
         {
             if (!meshes.TryGet(b.Mesh, out var gpu)) continue;
             bool instanced = b.Count > 1;
-            ref var material = ref Prepare(shaders, textures, b.Material, instanced, 1f);
+            ref var material = ref Prepare(shaders, textures, b.Material, b.Look, instanced, 1f);
             bool cullOff = b.Material.DoubleSided;
             if (cullOff) Rlgl.DisableBackfaceCulling();
             if (instanced) Raylib.DrawMeshInstanced(gpu, material, b.Transforms, b.Count);
@@ -130,12 +135,13 @@ internal sealed unsafe class MeshPass
             var mesh = first.Renderer.Mesh!;
             float alpha = FadeAlpha(mat);
             int end = i + 1;
-            while (end < transparent.Count && transparent[end].Renderer.Mesh == mesh && transparent[end].Renderer.Material == mat) end++;
+            while (end < transparent.Count && transparent[end].Renderer.Mesh == mesh && transparent[end].Renderer.Material == mat
+                && transparent[end].Look == first.Look) end++;
             int count = end - i;
             i = end;
             if (alpha <= 0f || !meshes.TryGet(mesh, out var gpu)) continue;
             bool instanced = count > 1;
-            ref var material = ref Prepare(shaders, textures, mat, instanced, alpha);
+            ref var material = ref Prepare(shaders, textures, mat, first.Look, instanced, alpha);
             Raylib.BeginBlendMode(mat.Blend == EBlend.Additive ? Raylib_cs.BlendMode.Additive : Raylib_cs.BlendMode.Alpha);
             if (mat.DoubleSided) Rlgl.DisableBackfaceCulling();
             if (instanced)
@@ -152,15 +158,46 @@ internal sealed unsafe class MeshPass
         Rlgl.EnableDepthMask();
     }
 
+    // A crowd of one model casts the shadow of the model's box: the vertices of the depth pass are the frame's cost
+    // under software GL, and a box per tank part reads as the tank's shadow from the battle camera.
+    private const int ProxyFromInstances = 8;
+    private readonly Dictionary<EMesh, EMesh> shadowProxies = new();
+
+    /// <summary>
+    /// The collected solid lit groups again, depth only, for the sun's shadow (flat-shaded parts such as health bars
+    /// and glowing shots cast none); large groups cast their mesh's bounding box.
+    /// </summary>
+    public void DrawDepth(ref Raylib_cs.Material single, ref Raylib_cs.Material instanced, GpuMeshCache meshes)
+    {
+        foreach (var b in used)
+        {
+            if (b.Material.Shader != Shaders.Lit) continue;
+            var caster = b.Count >= ProxyFromInstances && b.Mesh.VertexCount > 24 ? ShadowProxy(b.Mesh) : b.Mesh;
+            if (!meshes.TryGet(caster, out var gpu)) continue;
+            if (b.Count > 1) Raylib.DrawMeshInstanced(gpu, instanced, b.Transforms, b.Count);
+            else Raylib.DrawMesh(gpu, single, b.Transforms[0]);
+        }
+    }
+
+    private EMesh ShadowProxy(EMesh mesh)
+    {
+        if (!shadowProxies.TryGetValue(mesh, out var proxy))
+        {
+            proxy = new MeshBuilder().AddBox(mesh.BoundsCenter, mesh.BoundsSize).Build(mesh.Name + "Shadow");
+            shadowProxies[mesh] = proxy;
+        }
+        return proxy;
+    }
+
     private static float FadeAlpha(EMaterial mat) =>
         mat.Shader == Shaders.Fade ? Math.Clamp(1f + mat.GetTextureOffset("_Alpha").Y, 0f, 1f) : 1f;
 
     private static bool IsTransparent(EMaterial m) => m.IsTransparent || m.Shader == Shaders.Fade;
 
-    private static ref Raylib_cs.Material Prepare(ShaderSet shaders, TextureCache textures, EMaterial mat, bool instanced, float alpha)
+    private static ref Raylib_cs.Material Prepare(ShaderSet shaders, TextureCache textures, EMaterial mat, LayerLook look, bool instanced, float alpha)
     {
         bool lit = mat.Shader == Shaders.Lit;
-        ref var material = ref shaders.Get(lit, instanced);
+        ref var material = ref shaders.Get(lit, instanced, look);
         material.Maps[(int)MaterialMapIndex.Albedo].Color = RlConvert.Color(mat.Color, alpha);
         material.Maps[(int)MaterialMapIndex.Albedo].Texture = textures.Get(mat.MainTexture ?? TextureCache.White);
         return ref material;

@@ -20,6 +20,7 @@ internal sealed class RaylibRenderer : IDisposable
     private readonly MeshPass meshPass = new();
     private readonly EffectPass effects = new();
     private readonly TextPass texts = new();
+    private readonly ShadowMap shadow = new();
     private readonly List<ECamera> cameras = new();
 
     public RaylibRenderer(string? fontPath)
@@ -33,6 +34,9 @@ internal sealed class RaylibRenderer : IDisposable
     public FontSet Fonts { get; }
 
     public int DrawCalls { get; private set; }
+
+    /// <summary>Before the frame's drawing: pictures the interface asked for last frame.</summary>
+    public void DrawPictures() => Textures.TankPictures?.DrawWanted(shaders, meshes);
 
     public void DrawWorld(Runtime rt)
     {
@@ -90,6 +94,17 @@ internal sealed class RaylibRenderer : IDisposable
             RlConvert.Point(cam.Transform.Position), new Vector4(fog.R, fog.G, fog.B, fog.A), new Vector2(world.FogStart, world.FogEnd));
 
         meshPass.Collect(world, cam);
+        // The sun's shadow, for the main camera only and not in low graphics.
+        bool shadows = !world.LowDetail && cam == world.MainCamera && shadow.Render(cam, dir, meshPass, meshes);
+        if (shadows)
+        {
+            Rlgl.SetMatrixProjection(RlConvert.Projection(cam.ProjectionMatrix));
+            Rlgl.SetMatrixModelView(RlConvert.View(cam.WorldToCameraMatrix));
+            if (partial)
+                Rlgl.Viewport((int)MathF.Round(part.X * fw), (int)MathF.Round(part.Y * fh),
+                    (int)MathF.Round(part.Width * fw), (int)MathF.Round(part.Height * fh));
+        }
+        shaders.SetShadow(shadows, shadow.DepthTexture, ShadowMap.Size, shadow.LightViewProjection);
         meshPass.DrawOpaque(shaders, meshes, Textures);
         meshPass.DrawTransparent(shaders, meshes, Textures);
         effects.Draw(world, cam, meshPass.Rings, Textures, now);
@@ -102,6 +117,7 @@ internal sealed class RaylibRenderer : IDisposable
     public void Dispose()
     {
         meshes.Dispose();
+        shadow.Dispose();
         shaders.Dispose();
         Textures.Dispose();
         Fonts.Dispose();

@@ -1,6 +1,7 @@
 using Raylib_cs;
 using Treadfire.Engine.UI.Audit;
 using Treadfire.Rendering.Icons;
+using Treadfire.Rendering.Pictures;
 using EColor = Treadfire.Engine.Core.Color;
 
 namespace Treadfire.Rendering;
@@ -21,8 +22,11 @@ internal sealed class TextureCache : IDisposable
     /// <summary>The drawn icons of the content, once the window has rasterised them.</summary>
     public IconAtlas? Icons { get; set; }
 
-    /// <summary>True when the key names a drawn icon (its colours are its own, not a tint's).</summary>
-    public bool IsIcon(string? key) => Icons?.Contains(key) == true;
+    /// <summary>The tank cards' pictures of their models.</summary>
+    public Pictures.TankPictures? TankPictures { get; set; }
+
+    /// <summary>True when the key names a drawn icon or picture (its colours are its own, not a tint's).</summary>
+    public bool IsIcon(string? key) => Icons?.Contains(key) == true || TankPictures?.Handles(key) == true;
 
     public Texture2D Get(string? key)
     {
@@ -51,6 +55,7 @@ internal sealed class TextureCache : IDisposable
     {
         if (key == null) return Get(White);
         if (Icons != null && Icons.TryGet(key, out var icon)) return icon;
+        if (TankPictures != null && TankPictures.Handles(key)) return TankPictures.Get(key);
         if (sprites.TryGetValue(key, out var t)) return t;
         var image = KindOf(key) == SpriteKind.Letters ? Icon(key, 64) : PlainImage(key);
         t = Raylib.LoadTextureFromImage(image);
@@ -225,5 +230,7 @@ internal sealed class TextureCache : IDisposable
         sprites.Clear();
         Icons?.Dispose();
         Icons = null;
+        TankPictures?.Dispose();
+        TankPictures = null;
     }
 }

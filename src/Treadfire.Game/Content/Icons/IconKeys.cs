@@ -11,6 +11,9 @@ public static class IconKeys
     public const string Gold = "icon_gold";
     public const string Gems = "icon_gems";
 
+    /// <summary>The plus beside a currency (buy more).</summary>
+    public const string Plus = "icon_plus";
+
     /// <summary>A skill's icon unless its entry names one.</summary>
     public static string Skill(SkillEntry entry) => entry.icon.Length > 0 ? entry.icon : Skill(entry.id);
 

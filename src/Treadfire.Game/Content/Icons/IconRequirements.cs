@@ -54,6 +54,7 @@ public static class IconRequirements
             needs.Add(new(IconKeys.Rarity(rarity), Game, "$", $"rarity \"{rarity}\""));
         needs.Add(new(IconKeys.Gold, Game, "$", "currency \"gold\""));
         needs.Add(new(IconKeys.Gems, Game, "$", "currency \"gems\""));
+        needs.Add(new(IconKeys.Plus, Game, "$", "the currency strip's plus"));
         return needs;
     }
 }

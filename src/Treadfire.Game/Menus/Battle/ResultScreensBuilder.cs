@@ -25,7 +25,9 @@ public static class ResultScreensBuilder
         // The chest button sits on a holder the button hides once its chests are opened (or when there are none).
         var holder = Kit.Element(p, "ChestHolder", new Vector2(0.5f, 0.5f), new Vector2(0f, -70f), new Vector2(300f, 110f));
         var chestImage = Kit.Image(holder.Transform, "ButtonChest", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(300f, 100f), MenuStyle.RaisedPanel, raycast: true);
-        Kit.Image(chestImage.Transform, "Chest", new Vector2(0f, 0.5f), new Vector2(60f, 10f), new Vector2(76f, 52f), new Color(0.68f, 0.42f, 0.20f, 1f));
+        // Battle chests are the Drop kind of chests.json; its icon is drawn with its own colours.
+        var chestIcon = Data.HeroTanksManager.instance?.GetChestInfo("Drop")?.icon is { Length: > 0 } icon ? icon : "chest_drop";
+        Kit.Image(chestImage.Transform, "Chest", new Vector2(0f, 0.5f), new Vector2(60f, 10f), new Vector2(64f, 64f), Color.White, chestIcon).PreserveAspect = true;
         var buttonChest = chestImage.GameObject.AddComponent<ButtonChest>();
         buttonChest.winUI = win;
         buttonChest.rTrans = chestImage.RectTransform;

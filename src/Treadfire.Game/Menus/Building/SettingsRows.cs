@@ -15,7 +15,8 @@ namespace Treadfire.Game.Menus.Building;
 public static class SettingsRows
 {
     private const float Top = -84f;
-    private const float SwitchStep = 52f;
+    // Nine rows on the left (eight switches and the interface scale) fit above the panel's message line.
+    private const float SwitchStep = 42f;
     private const float KeyStep = 38f;
     private const float LeftX = 24f;
     private const float RightX = 384f;
@@ -53,6 +54,8 @@ public static class SettingsRows
             v => { if (SettingsManager.instance is { } s) s.MusicVolume = v; }));
         focus.items.Add(Kit.Slider(right.Add("Effects volume", "EffectsVolume", new Vector2(150f, 20f)), 0f, 1f, SettingsManager.instance?.SoundVolume ?? 1f,
             v => { if (SettingsManager.instance is { } s) s.SoundVolume = v; }));
+        focus.items.Add(Kit.Toggle(right.Add("Colour-blind", "ColorBlindPalette", SwitchSize), SettingsManager.instance?.ColorBlindPalette ?? false,
+            on => { if (SettingsManager.instance is { } s) s.ColorBlindPalette = on; }));
 
         var message = Kit.Text(Kit.Element(panel.Transform, "Message", Vector2.Zero, new Vector2(LeftX, 14f), new Vector2(SettingsPanelBuilder.Width - 2 * LeftX, 28f), Vector2.Zero),
             "", MenuStyle.Body, TextAnchor.MiddleLeft, MenuStyle.Danger);

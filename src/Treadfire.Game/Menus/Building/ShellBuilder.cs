@@ -96,13 +96,7 @@ public static class ShellBuilder
         return Kit.Text(rect, "0", MenuStyle.LabelSize, TextAnchor.MiddleCenter, color);
     }
 
-    private static Image Plus(Transform parent, string name)
-    {
-        var image = Icon(parent, name, MenuStyle.DiscSprite, 24f);
-        image.Color = MenuStyle.RaisedPanel;
-        Kit.Caption(image.Transform, "+", MenuStyle.Body, TextAnchor.MiddleCenter, MenuStyle.TextPrimary);
-        return image;
-    }
+    private static Image Plus(Transform parent, string name) => Icon(parent, name, IconKeys.Plus, 24f);
 
     // The garage shows a dot while a tank can be upgraded; the inventory counts the stored chests.
     private static void AddBadges(BaseMainMenu shell)

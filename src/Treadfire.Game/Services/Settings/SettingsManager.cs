@@ -24,6 +24,7 @@ public class SettingsManager : Behaviour
     public const string SoundVolumeKey = "sound_volume";
     public const string FullscreenKey = "fullscreen";
     public const string ReduceMotionKey = "reduce_motion";
+    public const string ColorBlindPaletteKey = "colorblind_palette";
     public const string UiScaleKey = "uiScale";
 
     public const int LowGraphicFrameRate = 30;
@@ -76,6 +77,20 @@ public class SettingsManager : Behaviour
             ApplyGraphics();
         }
     }
+
+    /// <summary>Hero, allies, enemies and enemy shots in colours that stay apart under red-green colour blindness.</summary>
+    public bool ColorBlindPalette
+    {
+        get => _isColorBlindPalette;
+        set
+        {
+            _isColorBlindPalette = value;
+            Write(ColorBlindPaletteKey, value);
+            ApplyGraphics();
+        }
+    }
+
+    private bool _isColorBlindPalette;
 
     public bool isControlMirror
     {
@@ -241,6 +256,7 @@ public class SettingsManager : Behaviour
         soundVolume = Clamp01(prefs.GetFloat(SoundVolumeKey, 1f));
         fullscreen = prefs.GetInt(FullscreenKey, 0) > 0;
         reduceMotion = prefs.GetInt(ReduceMotionKey, 0) > 0;
+        _isColorBlindPalette = prefs.GetInt(ColorBlindPaletteKey, 0) > 0;
         int scale = prefs.GetInt(UiScaleKey, 0);
         uiScalePercent = scale <= 0 ? 0 : Math.Clamp(scale, Menus.Widgets.UiScale.MinPercent, Menus.Widgets.UiScale.MaxPercent);
         if (fullscreen)
@@ -276,6 +292,7 @@ public class SettingsManager : Behaviour
     {
         Runtime.GetSystem<Screen>().TargetFrameRate = _isLowGraphic ? LowGraphicFrameRate : NormalFrameRate;
         Runtime.GetSystem<RenderWorld>().LowDetail = _isLowGraphic;
+        Battle.TeamPalette.Apply(Runtime.GetSystem<RenderWorld>(), _isColorBlindPalette);
     }
 
     private void ApplyVolumes()
