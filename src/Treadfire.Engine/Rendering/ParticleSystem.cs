@@ -153,6 +153,16 @@ public sealed class ParticleSystem : Renderer
         for (int i = 0; i < particleCount; i++) EmitOne(rng);
     }
 
+    /// <summary>
+    /// Sizes the buffer for <see cref="MaxParticles"/> now: a shared emitter made in code and fed by bursts all
+    /// battle long would otherwise grow it in the middle of a fight.
+    /// </summary>
+    public void ReserveMax()
+    {
+        int max = Math.Max(1, MaxParticles);
+        if (particles.Length < max) Array.Resize(ref particles, max);
+    }
+
     private void PlaySelf()
     {
         if (paused)

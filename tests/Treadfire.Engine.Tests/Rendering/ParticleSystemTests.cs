@@ -48,6 +48,27 @@ public class ParticleSystemTests
     }
 
     [Fact]
+    public void A_reserved_emitter_takes_bursts_up_to_its_maximum_without_growing()
+    {
+        var (rt, scene) = World();
+        var ps = Emitter(scene, setup: p =>
+        {
+            p.Looping = false;
+            p.PlayOnAwake = false;
+            p.RateOverTime = 0f;
+            p.MaxParticles = 300;
+        });
+        ps.ReserveMax();
+        rt.RunFrames(2, Dt);
+        ps.Emit(1);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 40; i++) ps.Emit(10);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.Equal(300, ps.ParticleCount);
+        Assert.Equal(0, allocated);
+    }
+
+    [Fact]
     public void Plays_on_awake_and_emits_at_its_rate()
     {
         var (rt, scene) = World();

@@ -96,6 +96,7 @@ public class BattleEffects : Behaviour
         ps.GravityModifier = gravity;
         ps.MaxParticles = 600;
         ps.Material = new Material(name, Color.White) { Shader = Shaders.Unlit, Blend = additive ? BlendMode.Additive : BlendMode.Transparent };
+        ps.ReserveMax();
         return ps;
     }
 
