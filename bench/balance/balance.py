@@ -12,6 +12,8 @@
   balance.py report --campaign-seeds 11-15 --seeds 201-220 [--out docs/balance]
       fresh runs for docs/balance.md: campaigns, then the win rates at their tank levels, the tables (printed)
       and the pictures (drawn by bench/balance/Plots)
+  balance.py first-battle --seeds 301-310
+      level 1 with the starting tank at level 1: the bot's wins and how long an idle hero lives
   balance.py tune --seeds 1-20 --rounds 3
       moves each level's difficulty in content/ (budget levels: powerLevels of enemies.json; preset levels:
       hpMultiplier and damageMultiplier of levels.json) toward a 60 % win rate at the campaign's tank levels
@@ -159,6 +161,25 @@ def cmd_table(argv):
               f"{round(f.get('battles', 0) / up, 2) if up else '-'} | {f.get('tankLevel')} | {gold_idle_streak(r)} |")
 
 
+def idle_one(seed):
+    code, lines = run(["--level", "1", "--seed", str(seed), "--seconds", "120", "--tank", "Tank1", "--tank-level", "1"])
+    s = next((json.loads(l) for l in reversed(lines) if l.startswith("{")), {})
+    first = (s.get("battleResults") or [{}])[0]
+    return first.get("seconds") if first.get("outcome") == "loss" else 120.0
+
+
+def cmd_first_battle(argv):
+    """Level 1 with the starting tank at level 1: the bot's wins, and how long a hero that does nothing lives."""
+    opts = dict(zip(argv[::2], argv[1::2]))
+    ss = seeds(opts.get("--seeds", "301-310"))
+    with cf.ThreadPoolExecutor(JOBS) as pool:
+        bots = list(pool.map(lambda s: battle_one(1, 1, s), ss))
+        idles = list(pool.map(idle_one, ss))
+    wins = sum(b["outcome"] == "win" for b in bots)
+    print(f"First battle (level 1, starting tank at level 1), seeds {ss[0]}-{ss[-1]}: the bot wins {wins} of {len(ss)}; "
+          f"an idle hero lives {min(idles):.0f}-{max(idles):.0f} s (120 = still alive at 120 s)")
+
+
 def cmd_report(argv):
     opts = dict(zip(argv[::2], argv[1::2]))
     out = opts.get("--out", os.path.join(REPO, "docs/balance"))
@@ -168,6 +189,8 @@ def cmd_report(argv):
     cmd_winrates(["--levels-from", campaign, "--levels", "1-20", "--seeds", opts.get("--seeds", "201-220"), "--out", wins])
     subprocess.run(["dotnet", "run", "--project", os.path.join(HERE, "Plots"), "--", campaign, wins, out], check=True)
     cmd_table([campaign, wins])
+    print()
+    cmd_first_battle(["--seeds", opts.get("--first-seeds", "301-310")])
 
 
 def load(path):
@@ -212,4 +235,4 @@ def cmd_tune(argv):
 
 if __name__ == "__main__":
     {"campaign": cmd_campaign, "expected": cmd_expected, "winrates": cmd_winrates, "table": cmd_table,
-     "report": cmd_report, "tune": cmd_tune}[sys.argv[1]](sys.argv[2:])
+     "report": cmd_report, "tune": cmd_tune, "first-battle": cmd_first_battle}[sys.argv[1]](sys.argv[2:])

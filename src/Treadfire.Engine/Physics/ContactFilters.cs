@@ -36,7 +36,6 @@ internal sealed class ContactFilters : IBroadPhaseFilter, INarrowPhaseFilter
         if (a is IColliderShape sa && b is IColliderShape sb)
         {
             if ((rows[sa.Owner.Layer] & (1u << sb.Owner.Layer)) == 0) return false;
-            if (System.Environment.GetEnvironmentVariable("TF_DEBUG") == "1") System.IO.File.AppendAllText("/tmp/crowd-pairs.txt", $"pair {sa.Owner.Collider.Name}/{(a as RigidBodyShape)?.RigidBody?.MotionType} {sb.Owner.Collider.Name}/{(b as RigidBodyShape)?.RigidBody?.MotionType}\n{System.Environment.StackTrace}\n");
             if (a is RigidBodyShape ra && b is RigidBodyShape rb && ra.RigidBody is { } ba && rb.RigidBody is { } bb
                 && ba.MotionType != MotionType.Dynamic && bb.MotionType != MotionType.Dynamic)
                 return false;

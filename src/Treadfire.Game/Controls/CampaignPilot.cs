@@ -41,6 +41,7 @@ public class CampaignPilot : Behaviour
     private bool counted;
     private bool boostersTaken;
     private double battleStarted = -1;
+    private double battleStartedReal = -1;
     private bool finished;
 
     protected override void Update()
@@ -51,9 +52,13 @@ public class CampaignPilot : Behaviour
         if (menu.Exists())
         {
             if (battleStarted < 0)
+            {
                 battleStarted = Clock.Time;
+                battleStartedReal = Clock.UnscaledTime;
+            }
             CountResult(menu!);
-            if (!counted && Clock.Time - battleStarted > battleTimeLimit)
+            // Real time bounds it too: a battle whose clock stands still must not hold the campaign for ever.
+            if (!counted && (Clock.Time - battleStarted > battleTimeLimit || Clock.UnscaledTime - battleStartedReal > 2 * battleTimeLimit))
                 GiveUp(menu!);
             return;
         }
@@ -70,6 +75,21 @@ public class CampaignPilot : Behaviour
             main = BaseMainMenu.instance?.MainMenu;
         if (main is not null)
             ActOnMainMenu(main);
+    }
+
+    // A run that ends before the campaign does (its time ran out) still says where the campaign stood.
+    protected override void OnDestroy()
+    {
+        if (!finished && PlayerManager.instance is { } player)
+            Finish(player, "run ended");
+    }
+
+    private void Finish(PlayerManager player, string stopped)
+    {
+        finished = true;
+        Log.Notice("campaign " + Json(("battles", battlesPlayed), ("levelReached", Math.Max(levelReached, player.GetCountCompleteLevels() + 1)),
+            ("tankLevel", BattleTankLevel()), ("upgrades", upgradesBought), ("gold", player.inventory.gold), ("gems", player.inventory.gems),
+            ("lastLevelWon", lastLevelWon), ("stopped", stopped)));
     }
 
     private void CountResult(MenuInGame menu)
@@ -147,10 +167,7 @@ public class CampaignPilot : Behaviour
         WriteBattleLine(player);
         if (battlesPlayed >= battles || lastLevelWon)
         {
-            finished = true;
-            Log.Notice("campaign " + Json(("battles", battlesPlayed), ("levelReached", Math.Max(levelReached, player.GetCountCompleteLevels() + 1)),
-                ("tankLevel", BattleTankLevel()), ("upgrades", upgradesBought), ("gold", player.inventory.gold), ("gems", player.inventory.gems),
-                ("lastLevelWon", lastLevelWon), ("stopped", lastLevelWon ? "last level won" : "battles played")));
+            Finish(player, lastLevelWon ? "last level won" : "battles played");
             Runtime.GetSystem<Screen>().Quit();
             return;
         }

@@ -85,7 +85,7 @@ public partial class SuperWaveSpawner : Behaviour
             Log.Error("PlayerManager instance has no attribute, SuperWaveSpawner");
         }
 
-        PlayBattleMusic();
+        BattleMusic.Play(this);
         activeEnemies = 0;
         foreach (var enemy in Runtime.Scenes.FindObjectsOfType<EnemyTank>())
         {
@@ -100,18 +100,6 @@ public partial class SuperWaveSpawner : Behaviour
         Invoke(nameof(NavMeshTriangulateAndExcludeSpawnArea), 0.5f);
         if (!startOnTrigger)
             StartRoutine(SpawnAllWaves(5f));
-    }
-
-    // A random battle track replaces whatever played before (the menu's track, or silence after --level). The
-    // track is drawn from a random of its own: music is no part of the fight, so the battle's seeded draws (and a
-    // replay of them) stay as they were, and the track still changes from one battle to the next.
-    private void PlayBattleMusic()
-    {
-        var sound = SoundManager.instance;
-        if (!sound.Exists() || sound!.inGameMusic.Length == 0)
-            return;
-        var music = new GameRandom(Rng.Seed ^ Environment.TickCount);
-        sound.ChangeMusic(sound.inGameMusic[music.Range(0, sound.inGameMusic.Length)]);
     }
 
     protected override void OnTriggerEnter(Collider other)

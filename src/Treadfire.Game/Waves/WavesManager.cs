@@ -53,6 +53,7 @@ public partial class WavesManager : Behaviour, IWavesManager
 
     protected override void Start()
     {
+        BattleMusic.Play(this);
         var player = PlayerManager.instance;
         if (player.Exists())
         {

@@ -22,4 +22,18 @@ public class BattleMusicTests
         Assert.Contains(sound.CurrentMusic, sound.inGameMusic);
         Assert.True(sound._music!.IsPlaying);
     }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(3)]
+    public void A_level_of_budget_waves_plays_a_battle_track_too(int level)
+    {
+        using var world = new BattleWorld(start: false);
+        BattleLauncher.Start(world.Runtime, DataWorld.Shipped, level);
+        world.RunUntil(() => WavesManager.instance is { IsAlive: true, IsActiveAndEnabled: true }, 5f);
+        world.Frames(60);
+        var sound = SoundManager.instance!;
+        Assert.Contains(sound.CurrentMusic, sound.inGameMusic);
+        Assert.True(sound._music!.IsPlaying);
+    }
 }

@@ -250,6 +250,10 @@ public partial class MenuInGame : Behaviour, IBattleMenu, IBattleMenuCanvas, Wav
         });
         mainPanel?.SetActive(false);
         upgradePanel?.SetActive(false);
+        // A choice of upgrade (or the pause panel) opened in the same frame held the battle still; with its panel
+        // gone the game-over wait must run on moving time, or the screen never comes.
+        if (Clock.TimeScale == 0f)
+            ResumeGame();
         Invoke(nameof(WaitBeforeGameOver), 2f);
     }
 

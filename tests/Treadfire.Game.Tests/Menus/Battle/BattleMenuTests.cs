@@ -169,6 +169,22 @@ public class BattleMenuTests
     }
 
     [Fact]
+    public void A_hero_destroyed_while_the_level_up_choice_holds_the_battle_still_reaches_the_game_over_screen()
+    {
+        using var world = new BattleWorld(level: 1);
+        var menu = Menu(world);
+        var levelUp = menu.levelUpButton!;
+        levelUp.countAvailableUpgrades = 1;
+        levelUp.ClickOpenUpgradeWindow();
+        Assert.Equal(0f, world.Runtime.Clock.TimeScale);
+        // A blast of the same frame finishes the hero after the choice opened.
+        world.Hero!.TakeDamage(100000, null);
+        world.Run(2.5f);
+        Assert.True(menu.gameOverPanel!.GameObject.ActiveSelf);
+        Assert.False(levelUp.IsWindowOpen);
+    }
+
+    [Fact]
     public void A_game_over_after_the_win_screen_plays_the_lose_sound_but_never_shows_its_screen()
     {
         using var world = new BattleWorld(level: 1);
