@@ -29,12 +29,17 @@ public class ActiveBonus : BaseGameElement
     {
         if (bonus is null)
             return;
+        bool drawn = bonus.icon.Length > 0;
         if (badge is not null)
-            badge.Color = bonus.iconColor;
+        {
+            // A drawn icon carries its own colours; without one the badge is a disc in the bonus's colour.
+            badge.Sprite = drawn ? bonus.icon : badge.Sprite;
+            badge.Color = drawn ? Color.White : bonus.iconColor;
+        }
         if (percentageBar is not null)
             percentageBar.Color = bonus.iconColor.WithAlpha(0.95f);
         if (label is not null)
-            label.Value = bonus.iconLabel;
+            label.Value = drawn ? "" : bonus.iconLabel;
     }
 
     public override void UpdateFrame()

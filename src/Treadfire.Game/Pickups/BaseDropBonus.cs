@@ -24,6 +24,9 @@ public abstract class BaseDropBonus : Behaviour
     public Color iconColor = Color.White;
     public string iconLabel = "";
 
+    /// <summary>The drawn icon of the bonus panel (content/icons/pickup_KIND.svg); the label is the fallback.</summary>
+    public string icon = "";
+
     private ISoundEffects? sound;
 
     protected override void Start()

@@ -119,6 +119,7 @@ public sealed class PickupTemplates
         bonus.pickUpSound = sounds.Get(SoundBank.PickUp);
         bonus.iconColor = kind.Color;
         bonus.iconLabel = kind.Label;
+        bonus.icon = Icons.IconKeys.Pickup(entry.kind);
         kind.Configure?.Invoke(bonus, entry, effects);
         return bonus;
     }
