@@ -6,7 +6,8 @@
   balance.py expected runs/campaign.json
       prints, per level, the median tank level with which the campaigns first entered it
   balance.py winrates --levels-from runs/campaign.json --seeds 101-120 --out runs/winrates.json
-      plays each level 2..20 once per seed with Tank1 at its expected level and counts the wins
+      plays each level 2..20 once per seed with Tank1 at its expected level and the free boosters taken (as the
+      campaign takes them) and counts the wins
   balance.py table runs/campaign.json runs/winrates.json
       prints the tables of docs/balance.md
   balance.py report --campaign-seeds 11-15 --seeds 201-220 [--out docs/balance]
@@ -113,9 +114,10 @@ def cmd_expected(argv):
         print(lvl, t)
 
 
-def battle_one(level, tank, seed):
+def battle_one(level, tank, seed, boosters=True):
+    # A player takes the free boosters before every battle, as the campaign does; the first battle is judged without.
     code, lines = run(["--bot", "--level", str(level), "--seed", str(seed), "--seconds", "900",
-                       "--tank", "Tank1", "--tank-level", str(tank)])
+                       "--tank", "Tank1", "--tank-level", str(tank)] + (["--boosters"] if boosters else []))
     s = next((json.loads(l) for l in reversed(lines) if l.startswith("{")), {})
     return {"level": level, "tank": tank, "seed": seed, "exit": code, "outcome": s.get("outcome"),
             "exceptions": s.get("exceptions"), "seconds": s.get("seconds")}
@@ -173,7 +175,7 @@ def cmd_first_battle(argv):
     opts = dict(zip(argv[::2], argv[1::2]))
     ss = seeds(opts.get("--seeds", "301-310"))
     with cf.ThreadPoolExecutor(JOBS) as pool:
-        bots = list(pool.map(lambda s: battle_one(1, 1, s), ss))
+        bots = list(pool.map(lambda s: battle_one(1, 1, s, boosters=False), ss))
         idles = list(pool.map(idle_one, ss))
     wins = sum(b["outcome"] == "win" for b in bots)
     print(f"First battle (level 1, starting tank at level 1), seeds {ss[0]}-{ss[-1]}: the bot wins {wins} of {len(ss)}; "

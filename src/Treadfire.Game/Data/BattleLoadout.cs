@@ -4,10 +4,11 @@ using Treadfire.Game.Perks;
 namespace Treadfire.Game.Data;
 
 /// <summary>
-/// A balance run's hero: this tank at this level, with or without the equipped perks. It changes the loaded garage
-/// and perks in memory only; nothing is written unless the game later saves those files for a reason of its own.
+/// A balance run's hero: this tank at this level, with or without the equipped perks and the free boosters. It
+/// changes the loaded garage and perks in memory only; nothing is written unless the game later saves those files
+/// for a reason of its own.
 /// </summary>
-public sealed record BattleLoadout(string TankId, int? TankLevel, bool Perks)
+public sealed record BattleLoadout(string TankId, int? TankLevel, bool Perks, bool Boosters = false)
 {
     /// <summary>Whether the catalog has the tank, and the highest level it may have; <paramref name="levelName"/> names the level in a mistake.</summary>
     public static string? Check(IReadOnlyList<TankInfo> tanks, string tankId, int? level, string levelName = "--tank-level")
@@ -19,6 +20,9 @@ public sealed record BattleLoadout(string TankId, int? TankLevel, bool Perks)
             return $"{levelName} must be 1 to {tank.maxLevel} for {tankId}";
         return null;
     }
+
+    private static readonly System.Collections.Immutable.ImmutableArray<BoosterType> FreeBoosters =
+        [BoosterType.ExtraHP, BoosterType.HalfRepairPrice, BoosterType.ExtraCash, BoosterType.ExtraChest];
 
     public void Apply(Runtime runtime)
     {
@@ -47,7 +51,14 @@ public sealed record BattleLoadout(string TankId, int? TankLevel, bool Perks)
             runtime.Scenes.DontDestroyOnLoad(go);
         }
 
-        runtime.Log.Info($"Balance loadout: {TankId} at level {saved.level}, perks {(Perks ? "on" : "off")}");
+        // The boosters are free on the desktop: a player takes them all before a battle, as the campaign does.
+        if (Boosters)
+        {
+            foreach (var booster in FreeBoosters)
+                player.ActivateBooster(booster);
+        }
+
+        runtime.Log.Info($"Balance loadout: {TankId} at level {saved.level}, perks {(Perks ? "on" : "off")}, boosters {(Boosters ? "on" : "off")}");
     }
 }
 

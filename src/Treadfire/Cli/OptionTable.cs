@@ -47,6 +47,8 @@ public static class OptionTable
             (o, n) => o.TankLevel = n),
         OptionSpec.Flag("--perks", "balance runs: keep the equipped perks (with --tank they are off unless given)",
             o => o.Perks = true),
+        OptionSpec.Flag("--boosters", "balance runs: take every free booster before the battle, as a player\n(and the campaign) does (with --tank they are off unless given)",
+            o => o.Boosters = true),
         OptionSpec.Flag("--dev", "developer keys in battle: F5-F8 hurt, burn and stun, F9/F10 switch the hero's gun",
             o => o.Dev = true),
         OptionSpec.Text("--record", "FILE", "a file path", "record the run (its start and every frame's input) into FILE for --replay",
@@ -83,7 +85,7 @@ public static class OptionTable
         new(o => o.Campaign != null && !o.Bot, "--campaign is played by the bot: give --bot too"),
         new(o => o.Campaign != null && (o.Level != null || o.Stress != null || o.Tank != null), "--campaign starts from the main menu; it cannot be used with --level, --stress or --tank"),
         new(o => o.Headless && o.ScreenshotPath != null, "--screenshot needs the window; it cannot be used with --headless"),
-        new(o => (o.TankLevel != null || o.Perks) && o.Tank == null, "--tank-level and --perks go with --tank ID"),
+        new(o => (o.TankLevel != null || o.Perks || o.Boosters) && o.Tank == null, "--tank-level, --perks and --boosters go with --tank ID"),
         new(o => o.Tank != null && o.Level == null && !o.Bot, "--tank needs a battle: give --level N or --bot too"),
         new(o => o.Headless && o.BenchRenderTanks != null, "--bench-render draws in the window; it cannot be used with --headless"),
     ];

@@ -42,6 +42,9 @@ public sealed class Options
     public int? TankLevel { get; internal set; }
     public bool Perks { get; internal set; }
 
+    /// <summary>Balance runs: the free boosters are taken before the battle.</summary>
+    public bool Boosters { get; internal set; }
+
     public bool Help { get; internal set; }
 
     /// <summary>The screen to open directly (one of the direct screens' names); null for a normal start.</summary>
@@ -81,6 +84,7 @@ public sealed class Options
         Tank = null;
         TankLevel = null;
         Perks = false;
+        Boosters = false;
         (string option, string words, string? value, bool given)[] taken =
         [
             ("--seed", "seed", header.Seed.ToString(System.Globalization.CultureInfo.InvariantCulture), true),
@@ -92,6 +96,7 @@ public sealed class Options
             ("--tank", "tank", header.Tank, header.Tank != null),
             ("--tank-level", "tank level", Number(header.TankLevel), header.TankLevel != null),
             ("--perks", "perks switch", null, header.Perks),
+            ("--boosters", "boosters switch", null, header.Boosters),
         ];
         foreach (var (option, words, value, given) in taken)
         {
@@ -125,6 +130,7 @@ public sealed class Options
         Tank = Tank,
         TankLevel = TankLevel,
         Perks = Perks,
+        Boosters = Boosters,
     };
 
     /// <summary>Makes the folder and file options absolute, so a later change of working directory cannot move them.</summary>

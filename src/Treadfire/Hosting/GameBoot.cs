@@ -141,7 +141,7 @@ public static class GameBoot
         {
             if (BattleLoadout.Check(content.Tanks.tanks, tank, options.TankLevel) is { } wrong)
                 throw new StartupException(wrong);
-            loadout = new BattleLoadout(tank, options.TankLevel, options.Perks);
+            loadout = new BattleLoadout(tank, options.TankLevel, options.Perks, options.Boosters);
         }
 
         if (!BattleLauncher.Start(rt, content, level, new BattleLaunchOptions { DeveloperKeys = options.Dev, Loadout = loadout }))

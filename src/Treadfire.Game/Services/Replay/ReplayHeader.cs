@@ -12,6 +12,7 @@ public sealed class ReplayHeader
     public string? Tank { get; set; }
     public int? TankLevel { get; set; }
     public bool Perks { get; set; }
+    public bool Boosters { get; set; }
 
     /// <summary>The tank the garage had selected for battle (for the reader; the saved garage decides).</summary>
     public string TankId { get; set; } = "";
