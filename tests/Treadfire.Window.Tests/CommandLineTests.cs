@@ -47,6 +47,7 @@ public class CommandLineTests
     [InlineData("--seed")]
     [InlineData("--headless", "--screenshot", "/tmp/x.png")]
     [InlineData("--headless", "--level", "2", "--tank-level", "3")]
+    [InlineData("--headless", "--level", "2", "--boosters")]
     [InlineData("--headless", "--tank", "Tank2")]
     public void Mistakes_on_the_command_line_give_one_line_and_exit_2(params string[] args)
     {

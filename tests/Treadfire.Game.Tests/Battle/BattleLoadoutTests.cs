@@ -28,6 +28,25 @@ public class BattleLoadoutTests
     }
 
     [Theory]
+    [InlineData(false, 1.0f)]
+    [InlineData(true, 1.3f)]
+    public void A_loadout_takes_the_free_boosters_only_when_asked(bool boosters, float healthFactor)
+    {
+        using var world = new BattleWorld(level: 2, start: false);
+        var launch = new BattleLaunchOptions { Loadout = new BattleLoadout("Tank1", 4, Perks: false, Boosters: boosters) };
+        Assert.True(BattleLauncher.Start(world.Runtime, DataWorld.Shipped, 2, launch));
+        world.RunUntil(() => world.Hero is { IsActiveAndEnabled: true }, 5f);
+        world.Run(0.1f);
+        var player = PlayerManager.instance!;
+        Assert.Equal(boosters, player.boosters.extraHP);
+        Assert.Equal(boosters, player.boosters.extraChest);
+        Assert.Equal(boosters, player.boosters.extraCash);
+        var catalog = HeroTanksManager.instance!;
+        int plain = (int)catalog.GetTankHealth(catalog.GetTankInfo("Tank1")!, 4);
+        Assert.Equal(plain * healthFactor, world.Hero!.GetComponent<HeroParams>()!.health, 1f);
+    }
+
+    [Theory]
     [InlineData("Tank5", null, null)]
     [InlineData("Tank5", 15, null)]
     [InlineData("Tank5", 16, "--tank-level must be 1 to 15 for Tank5")]
