@@ -190,6 +190,8 @@ public static class GarageScreenBuilder
         (cell.imageStar1, cell.imageStar2, cell.imageStar3, cell.imageStar4) = (stars[0], stars[1], stars[2], stars[3]);
         cell.filledImage = ScreenParts.Bar(rect.Transform, "Cards", new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 10f), new Vector2(CellWidth - 16f, 18f), MenuStyle.Energy);
         cell.textCards = Kit.Caption(cell.filledImage.Transform.Parent!, "", MenuStyle.SmallPrint, TextAnchor.MiddleCenter, MenuStyle.TextPrimary);
+        // A full bar is as light as the text: the outline keeps the count readable on it.
+        cell.textCards.Outline = true;
         return rect.GameObject;
     }
 }

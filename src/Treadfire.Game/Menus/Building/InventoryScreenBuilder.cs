@@ -50,9 +50,10 @@ public static class InventoryScreenBuilder
         var cell = go.AddComponent<ButtonInventoryCell>();
         cell.button = button;
         cell.imageIcon = ScreenParts.Icon(go.Transform, "Icon", new Vector2(0.5f, 0.5f), new Vector2(0f, 14f), 72f);
-        cell.textName = Kit.Text(Kit.Element(go.Transform, "Name", new Vector2(0f, 1f), new Vector2(10f, -8f), new Vector2(CellSize.X - 84f, 26f), new Vector2(0f, 1f)), "", MenuStyle.Body, TextAnchor.MiddleLeft, MenuStyle.TextPrimary);
-        cell.textCount = Kit.Text(Kit.Element(go.Transform, "Count", new Vector2(1f, 1f), new Vector2(-10f, -8f), new Vector2(64f, 26f), new Vector2(1f, 1f)), "", MenuStyle.Body, TextAnchor.MiddleRight, MenuStyle.Gold);
-        cell.textLevel = Kit.Text(Kit.Element(go.Transform, "Level", new Vector2(0.5f, 0f), new Vector2(0f, 8f), new Vector2(180f, 26f), new Vector2(0.5f, 0f)), "", MenuStyle.Body, TextAnchor.MiddleCenter, MenuStyle.TextSecondary);
+        // The name has the cell's whole width ("Reinforced Hull cards"); the count and a chest's level share the foot.
+        cell.textName = Kit.Text(Kit.Element(go.Transform, "Name", new Vector2(0f, 1f), new Vector2(10f, -8f), new Vector2(CellSize.X - 20f, 24f), new Vector2(0f, 1f)), "", MenuStyle.SmallPrint, TextAnchor.MiddleLeft, MenuStyle.TextPrimary);
+        cell.textCount = Kit.Text(Kit.Element(go.Transform, "Count", new Vector2(1f, 0f), new Vector2(-10f, 8f), new Vector2(64f, 26f), new Vector2(1f, 0f)), "", MenuStyle.Body, TextAnchor.MiddleRight, MenuStyle.Gold);
+        cell.textLevel = Kit.Text(Kit.Element(go.Transform, "Level", new Vector2(0f, 0f), new Vector2(10f, 8f), new Vector2(CellSize.X - 84f, 26f), new Vector2(0f, 0f)), "", MenuStyle.Body, TextAnchor.MiddleLeft, MenuStyle.TextSecondary);
         cell.textLevel.GameObject.SetActive(false);
         return go;
     }

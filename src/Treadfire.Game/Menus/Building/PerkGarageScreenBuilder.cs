@@ -72,6 +72,7 @@ public static class PerkGarageScreenBuilder
         garage.textNextStat = Text(t, "NextStat", new Vector2(370f, -116f), new Vector2(200f, 30f), MenuStyle.LabelSize, MenuStyle.Health);
         garage.cardsFillImage = ScreenParts.Bar(t, "Cards", new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(16f, -160f), new Vector2(400f, 26f), MenuStyle.Energy);
         garage.textCurrentCardsCount = Kit.Caption(garage.cardsFillImage.Transform.Parent!, "", MenuStyle.Body, TextAnchor.MiddleCenter, MenuStyle.TextPrimary);
+        garage.textCurrentCardsCount.Outline = true;
 
         var unlock = Kit.Button(Kit.Element(t, "Unlock", new Vector2(1f, 0f), new Vector2(-16f, 16f), new Vector2(220f, MenuStyle.PrimaryButtonHeight), new Vector2(1f, 0f)), "UNLOCK", ButtonLook.Accent, garage.UpgradePerk);
         garage.objUnlock = unlock.GameObject;
@@ -113,6 +114,8 @@ public static class PerkGarageScreenBuilder
         cell.textName = Kit.Text(Kit.Element(rect.Transform, "Name", new Vector2(0.5f, 0f), new Vector2(0f, 40f), new Vector2(CellSize.X - 10f, 24f), new Vector2(0.5f, 0f)), "", MenuStyle.SmallPrint, TextAnchor.MiddleCenter, MenuStyle.TextPrimary);
         cell.filledImage = ScreenParts.Bar(rect.Transform, "Cards", new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 10f), new Vector2(CellSize.X - 16f, 20f), MenuStyle.Energy);
         cell.textCards = Kit.Caption(cell.filledImage.Transform.Parent!, "", MenuStyle.SmallPrint, TextAnchor.MiddleCenter, MenuStyle.TextPrimary);
+        // A full bar is as light as the text: the outline keeps the count readable on it.
+        cell.textCards.Outline = true;
         return rect.GameObject;
     }
 
