@@ -15,11 +15,19 @@ internal sealed unsafe class SpriteSampler : ISpriteShapes
     private const int IconPixels = 64;
     private readonly Dictionary<string, (int Width, int Height, EColor[] Pixels)> images = new(StringComparer.Ordinal);
     private readonly IReadOnlyDictionary<string, string> iconFiles;
+    private readonly IReadOnlySet<string> modelPictures;
 
-    public SpriteSampler(IReadOnlyDictionary<string, string> iconFiles) => this.iconFiles = iconFiles;
+    /// <param name="modelPictures">Keys the window draws from a model (the tank cards): pictures, sampled as clear.</param>
+    public SpriteSampler(IReadOnlyDictionary<string, string> iconFiles, IReadOnlySet<string>? modelPictures = null)
+    {
+        this.iconFiles = iconFiles;
+        this.modelPictures = modelPictures ?? new HashSet<string>();
+    }
 
     public SpriteKind KindOf(string? key) =>
-        key is null ? SpriteKind.Plain : iconFiles.ContainsKey(key) ? SpriteKind.Picture : TextureCache.KindOf(key);
+        key is null ? SpriteKind.Plain
+        : iconFiles.ContainsKey(key) || modelPictures.Contains(key) ? SpriteKind.Picture
+        : TextureCache.KindOf(key);
 
     public EColor Tint(string? key, EColor tint) => key != null && iconFiles.ContainsKey(key) ? IconTint.Of(tint) : tint;
 
@@ -33,6 +41,8 @@ internal sealed unsafe class SpriteSampler : ISpriteShapes
     private (int, int, EColor[]) Pixels(string key)
     {
         if (images.TryGetValue(key, out var known)) return known;
+        if (modelPictures.Contains(key))
+            return images[key] = (1, 1, [EColor.FromBytes(0, 0, 0, 0)]);
         if (iconFiles.TryGetValue(key, out var svg))
         {
             var rgba = Icons.SvgRasterizer.Rasterize(svg, IconPixels);

@@ -14,6 +14,9 @@ public static class IconKeys
     /// <summary>The plus beside a currency (buy more).</summary>
     public const string Plus = "icon_plus";
 
+    /// <summary>The battle's pause button.</summary>
+    public const string Pause = "icon_pause";
+
     /// <summary>A skill's icon unless its entry names one.</summary>
     public static string Skill(SkillEntry entry) => entry.icon.Length > 0 ? entry.icon : Skill(entry.id);
 

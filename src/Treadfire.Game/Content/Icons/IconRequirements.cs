@@ -55,6 +55,7 @@ public static class IconRequirements
         needs.Add(new(IconKeys.Gold, Game, "$", "currency \"gold\""));
         needs.Add(new(IconKeys.Gems, Game, "$", "currency \"gems\""));
         needs.Add(new(IconKeys.Plus, Game, "$", "the currency strip's plus"));
+        needs.Add(new(IconKeys.Pause, Game, "$", "the battle's pause button"));
         return needs;
     }
 }

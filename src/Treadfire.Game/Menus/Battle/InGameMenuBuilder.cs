@@ -94,7 +94,8 @@ public static class InGameMenuBuilder
         var level = Kit.Image(main, "LevelBadge", new Vector2(0f, 1f), new Vector2(96f, -38f), new Vector2(160f, 44f), MenuStyle.Panel);
         menu.levelNumberText = Kit.Label(level.Transform, "Text", "LEVEL 1", 24, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(160f, 44f));
 
-        var pause = Kit.Button(main, "PauseButton", "II", new Vector2(1f, 1f), new Vector2(-44f, -44f), new Vector2(56f, 56f), ButtonLook.Plain, menu.ClickPause);
+        var pause = Kit.Button(main, "PauseButton", "", new Vector2(1f, 1f), new Vector2(-44f, -44f), new Vector2(56f, 56f), ButtonLook.Plain, menu.ClickPause);
+        Kit.Icon(pause.Transform, "Icon", Content.Icons.IconKeys.Pause, new Vector2(0.5f, 0.5f), Vector2.Zero, 30f);
         menu.pauseButton = pause;
 
         // The band these pieces make: the battle camera draws below it.

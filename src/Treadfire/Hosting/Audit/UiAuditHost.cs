@@ -50,7 +50,9 @@ public sealed class UiAuditHost
         string fontPath = GameBoot.FontPath(options);
         // Without the real font the widths would be guesses: no audit rather than an untrue one.
         var fonts = RaylibFontMetrics.TryLoad(fontPath) ?? throw new StartupException($"the interface audit needs the font {fontPath}");
-        var sprites = new SpriteSampler(content.IconFiles);
+        // Tank cards show the tank's own model, drawn only in the window: pictures all the same.
+        var tankPictures = content.Tanks.tanks.SelectMany(t => new[] { t.icon, t.iconLocked }).Where(k => k.Length > 0).ToHashSet(StringComparer.Ordinal);
+        var sprites = new SpriteSampler(content.IconFiles, tankPictures);
         var floors = SceneColors(content);
         var results = new List<UiAuditResult>();
         foreach (var screen in DirectScreens.Names)
