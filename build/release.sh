@@ -27,8 +27,8 @@ dotnet publish src/Treadfire/Treadfire.csproj -c Release -r "$rid" --self-contai
 cp packaging/linux/treadfire packaging/linux/install.sh packaging/linux/treadfire.desktop "$stage/"
 chmod +x "$stage/treadfire" "$stage/install.sh" "$stage/lib/Treadfire"
 mkdir -p "$stage/icons"
-cp packaging/icon/treadfire.svg packaging/icon/treadfire-64.png packaging/icon/treadfire-128.png \
-  packaging/icon/treadfire-256.png "$stage/icons/"
+cp content/app-icon/treadfire.svg content/app-icon/treadfire-64.png content/app-icon/treadfire-128.png \
+  content/app-icon/treadfire-256.png "$stage/icons/"
 cp LICENSE packaging/THIRD-PARTY-NOTICES.txt "$stage/"
 cp -R packaging/licenses "$stage/licenses"
 

@@ -3,14 +3,14 @@ using Raylib_cs;
 namespace Treadfire.Platform;
 
 /// <summary>
-/// The game's own icon for the window (title bar, task switcher) and its desktop notifications: the PNGs in icon/
-/// beside the program, drawn from packaging/icon/treadfire.svg.
+/// The game's own icon for the window (title bar, task switcher) and its desktop notifications: the PNGs of
+/// content/app-icon/ beside the program, drawn from treadfire.svg there.
 /// </summary>
 public static class WindowIcon
 {
     public static readonly int[] Sizes = [64, 128, 256];
 
-    public static string PathFor(int size) => Path.Combine(AppContext.BaseDirectory, "icon", $"treadfire-{size}.png");
+    public static string PathFor(int size) => Path.Combine(AppContext.BaseDirectory, "content", "app-icon", $"treadfire-{size}.png");
 
     /// <summary>The icon a notification shows, or null when the program was shipped without it.</summary>
     public static string? NotificationIcon()
