@@ -58,11 +58,10 @@ public class SkillFrameworkTests
         Assert.Equal(0, arena.Manager.SkillsUsed);
     }
 
-    [Fact]
-    public void A_dead_hero_fires_nothing_and_starts_no_reload()
+    // The rig's skill in the first on-screen skill button.
+    private static (Arena Arena, RecordingSkill Skill, ButtonSkill Button) ButtonRig()
     {
         var (arena, hero, skill) = Rig();
-        using var _a = arena;
         var canvas = new GameObject("Canvas").AddComponent<Engine.UI.Canvas>();
         arena.Scene.Add(canvas.GameObject);
         var buttons = SkillButtonsBuilder.Build(canvas.RectTransform, null);
@@ -70,6 +69,14 @@ public class SkillFrameworkTests
         hero.skillSlots = [skill, null];
         var button = buttons.Buttons[0];
         button.skill = skill;
+        return (arena, skill, button);
+    }
+
+    [Fact]
+    public void A_dead_hero_fires_nothing_and_starts_no_reload()
+    {
+        var (arena, skill, button) = ButtonRig();
+        using var _a = arena;
         GameManager.isHeroAlive = false;
         Assert.False(button.ActivateSkill(Vector2.UnitY));
         Assert.False(button.isReloading);
@@ -79,15 +86,8 @@ public class SkillFrameworkTests
     [Fact]
     public void A_press_while_the_skill_reloads_shakes_the_button_and_says_when_it_is_ready()
     {
-        var (arena, hero, skill) = Rig();
+        var (arena, skill, button) = ButtonRig();
         using var _a = arena;
-        var canvas = new GameObject("Canvas").AddComponent<Engine.UI.Canvas>();
-        arena.Scene.Add(canvas.GameObject);
-        var buttons = SkillButtonsBuilder.Build(canvas.RectTransform, null);
-        arena.Frames(2);
-        hero.skillSlots = [skill, null];
-        var button = buttons.Buttons[0];
-        button.skill = skill;
         Assert.True(button.ActivateSkill(Vector2.UnitY));
         arena.Run(0.5f);
         Assert.False(button.BeginAim(Vector2.UnitY));
