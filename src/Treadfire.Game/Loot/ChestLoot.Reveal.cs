@@ -18,8 +18,8 @@ public partial class ChestLoot
     public ChestFxs? chest;
     public Text? textCountChests;
     public GameObject? x2Help;
-    public string spriteIconGems = "icon_gems";
-    public string spriteIconGold = "icon_gold";
+    public string spriteIconGems = Content.Icons.IconKeys.Gems;
+    public string spriteIconGold = Content.Icons.IconKeys.Gold;
 
     /// <summary>Where each entry is presented during the reveal.</summary>
     public RectTransform? animShowCard;

@@ -55,7 +55,7 @@ public class BattleFraming : Behaviour
             return;
         var target = LookAheadTarget(battle.Hero);
         lookAhead = SmoothFollow.SmoothDamp(lookAhead, target, ref lookVelocity, smoothTime, Clock.UnscaledDeltaTime);
-        lookAhead = Bounded(lookAhead, maxLookAhead);
+        lookAhead = MathX.ClampMagnitude(lookAhead, maxLookAhead);
         shake ??= battle.Get<CameraShake>();
         Transform.LocalPosition = baseOffset + lookAhead + (shake?.offset ?? Vector3.Zero);
         Frame(camera, battle.Get<HudTopBand>());
@@ -70,7 +70,7 @@ public class BattleFraming : Behaviour
         if (hero is null || !hero.IsActiveAndEnabled)
             return Vector3.Zero;
         var v = hero.realVelocity;
-        return Bounded(new Vector3(v.X, 0f, v.Z) * driveLead, maxLookAhead);
+        return MathX.ClampMagnitude(new Vector3(v.X, 0f, v.Z) * driveLead, maxLookAhead);
     }
 
     /// <summary>Keeps the camera's picture under the band, at the pixel scale of the whole screen.</summary>
@@ -88,11 +88,5 @@ public class BattleFraming : Behaviour
         }
         float half = MathF.Tan(baseFieldOfView * MathX.Deg2Rad * 0.5f) * rect.Height;
         cam.FieldOfView = 2f * MathF.Atan(half) * MathX.Rad2Deg;
-    }
-
-    private static Vector3 Bounded(Vector3 v, float max)
-    {
-        float l = v.Length();
-        return l > max && l > 0f ? v * (max / l) : v;
     }
 }

@@ -69,14 +69,16 @@ public class WallFader : Behaviour
         bool any = hero is not null && hero.IsActiveAndEnabled;
         var eye = Transform.Position;
         var heroPos = any ? hero!.Transform.Position : Vector3.Zero;
+        // The hero's turret and hull: a block in the way of either fades.
+        var head = heroPos + new Vector3(0f, 1.2f, 0f);
+        var hull = heroPos + new Vector3(0f, 0.3f, 0f);
         for (int i = 0; i < blocks.Count; i++)
         {
             var block = blocks[i];
             if (!block.Exists())
                 continue;
             var (min, max) = boxes[i];
-            bool inWay = any && (SegmentHitsBox(eye, heroPos + new Vector3(0f, 1.2f, 0f), min, max)
-                || SegmentHitsBox(eye, heroPos + new Vector3(0f, 0.3f, 0f), min, max));
+            bool inWay = any && (SegmentHitsBox(eye, head, min, max) || SegmentHitsBox(eye, hull, min, max));
             var want = inWay ? faded : solid;
             if (inWay) fadedCount++;
             if (want is not null && block.Material != want && (block.Material == solid || block.Material == faded))

@@ -43,7 +43,7 @@ public static class SkillSlots
         skill.description = entry.description;
         skill.cooldown = entry.cooldown ?? kind.Cooldown;
         skill.typeActivate = entry.typeActivate ?? kind.Aim;
-        skill.icon = entry.icon.Length > 0 ? entry.icon : "icon_skill_" + entry.id;
+        skill.icon = Icons.IconKeys.Skill(entry);
         skill.iconLarge = skill.icon;
         string sound = entry.sound.Length > 0 ? entry.sound : kind.Sound;
         skill.skillSound = sound.Length > 0 ? sounds.Get(sound) : null;

@@ -67,7 +67,7 @@ public static class ResultScreensBuilder
         repair.textName = Kit.LabelOf(repairButton);
         repair.textName!.Alignment = TextAnchor.MiddleLeft;
         repair.textName.RectTransform.OffsetMin = new Vector2(24f, 0f);
-        repair.imageIcon = Kit.Icon(repairRect.Transform, "Gem", "icon_gems", new Vector2(1f, 0.5f), new Vector2(-100f, 0f), 26f);
+        repair.imageIcon = Kit.Icon(repairRect.Transform, "Gem", Content.Icons.IconKeys.Gems, new Vector2(1f, 0.5f), new Vector2(-100f, 0f), 26f);
         repair.textPrice = Kit.Label(repairRect.Transform, "Price", "0", 24, new Vector2(1f, 0.5f), new Vector2(-50f, 0f), new Vector2(70f, 40f), TextAnchor.MiddleLeft);
         // The refusal line of the continue button takes the hint's place while it shows.
         Kit.Label(p, "RepairHint", "Continue from the wave you lost", MenuStyle.SmallPrint, new Vector2(0.5f, 0.5f), new Vector2(0f, -120f), new Vector2(400f, 20f), TextAnchor.MiddleCenter, MenuStyle.TextPrimary);
