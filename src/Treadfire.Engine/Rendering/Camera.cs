@@ -69,21 +69,29 @@ public sealed class Camera : Component, ISlotted, IUiCamera
     private ViewRect rect = ViewRect.Full;
 
     /// <summary>Width of the screen part this camera draws, in pixels.</summary>
-    public int PixelWidth => Math.Max(1, (int)MathF.Round(ScreenWidth * rect.Width));
+    public int PixelWidth => Area().Width;
 
     /// <summary>Height of the screen part this camera draws, in pixels.</summary>
-    public int PixelHeight => Math.Max(1, (int)MathF.Round(ScreenHeight * rect.Height));
+    public int PixelHeight => Area().Height;
 
     /// <summary>Top-left corner of the drawn part in window pixels (y down).</summary>
-    public Vector2 PixelOrigin => new(ScreenWidth * rect.X, ScreenHeight * (1f - rect.Y - rect.Height));
+    public Vector2 PixelOrigin => Area().Origin;
 
-    public float Aspect => PixelHeight > 0 ? (float)PixelWidth / PixelHeight : 1f;
+    public float Aspect => Area().Aspect;
 
-    private int ScreenWidth => ScreenInfo?.Width ?? Screen.DefaultWidth;
+    // The drawn part from one look at the screen (conversions run per label and per marker each frame).
+    private readonly record struct PixelArea(Vector2 Origin, int Width, int Height)
+    {
+        public float Aspect => Height > 0 ? (float)Width / Height : 1f;
+    }
 
-    private int ScreenHeight => ScreenInfo?.Height ?? Screen.DefaultHeight;
-
-    private Screen? ScreenInfo => GameObject.Runtime?.GetSystem<Screen>();
+    private PixelArea Area()
+    {
+        var screen = GameObject.Runtime?.GetSystem<Screen>();
+        int sw = screen?.Width ?? Screen.DefaultWidth, sh = screen?.Height ?? Screen.DefaultHeight;
+        return new PixelArea(new Vector2(sw * rect.X, sh * (1f - rect.Y - rect.Height)),
+            Math.Max(1, (int)MathF.Round(sw * rect.Width)), Math.Max(1, (int)MathF.Round(sh * rect.Height)));
+    }
 
     /// <summary>The main camera of a runtime: the first active one tagged "MainCamera", else the first active one.</summary>
     public static Camera? GetMain(Runtime runtime) => runtime.GetSystem<RenderWorld>().MainCamera;
@@ -163,21 +171,21 @@ public sealed class Camera : Component, ISlotted, IUiCamera
 
     public Vector3 ScreenToViewportPoint(Vector3 screen)
     {
-        var o = PixelOrigin;
-        return new((screen.X - o.X) / PixelWidth, 1f - (screen.Y - o.Y) / PixelHeight, screen.Z);
+        var a = Area();
+        return new((screen.X - a.Origin.X) / a.Width, 1f - (screen.Y - a.Origin.Y) / a.Height, screen.Z);
     }
 
     public Vector3 ViewportToScreenPoint(Vector3 viewport)
     {
-        var o = PixelOrigin;
-        return new(o.X + viewport.X * PixelWidth, o.Y + (1f - viewport.Y) * PixelHeight, viewport.Z);
+        var a = Area();
+        return new(a.Origin.X + viewport.X * a.Width, a.Origin.Y + (1f - viewport.Y) * a.Height, viewport.Z);
     }
 
     /// <summary>True when a screen point lies in the part of the screen this camera draws.</summary>
     public bool DrawsAt(Vector2 screen)
     {
-        var o = PixelOrigin;
-        return screen.X >= o.X && screen.X <= o.X + PixelWidth && screen.Y >= o.Y && screen.Y <= o.Y + PixelHeight;
+        var a = Area();
+        return screen.X >= a.Origin.X && screen.X <= a.Origin.X + a.Width && screen.Y >= a.Origin.Y && screen.Y <= a.Origin.Y + a.Height;
     }
 
     /// <summary>Ray from the near plane through a viewport point.</summary>

@@ -71,7 +71,7 @@ public sealed class WindowHost
             rt.GetSystem<Engine.Platform.Notifications>().SystemNotifier = Platform.FreedesktopNotifier.TryCreate(rt.Log.Error, WindowIcon.NotificationIcon());
             string font = GameBoot.FontPath(options);
             renderer = new RaylibRenderer(font);
-            if (icons != null) LoadIcons(rt, renderer, icons);
+            if (icons != null) renderer.Textures.Icons = icons;
             if (content != null) renderer.Textures.TankPictures = new Rendering.Pictures.TankPictures(content);
             GameBoot.UseFontMetrics(rt, font);
             recorder = GameBoot.StartRecording(rt, options, window: true);
@@ -86,12 +86,6 @@ public sealed class WindowHost
             if (audioOpened) Raylib.CloseAudioDevice();
             Raylib.CloseWindow();
         }
-    }
-
-    /// <summary>Rasterises the content's icons for the window's size; an icon that cannot be drawn stops the start.</summary>
-    private static void LoadIcons(Runtime rt, RaylibRenderer renderer, Rendering.Icons.IconAtlas icons)
-    {
-        renderer.Textures.Icons = icons;
     }
 
     private static void ReportIcons(Runtime rt, Rendering.Icons.IconAtlas icons) =>

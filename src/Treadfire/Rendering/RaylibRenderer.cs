@@ -75,11 +75,12 @@ internal sealed class RaylibRenderer : IDisposable
         var part = cam.Rect;
         bool partial = part != ViewRect.Full;
         int fw = Raylib.GetRenderWidth(), fh = Raylib.GetRenderHeight();
+        void UsePart() => Rlgl.Viewport((int)MathF.Round(part.X * fw), (int)MathF.Round(part.Y * fh),
+            (int)MathF.Round(part.Width * fw), (int)MathF.Round(part.Height * fh));
         if (partial)
         {
             Rlgl.DrawRenderBatchActive();
-            Rlgl.Viewport((int)MathF.Round(part.X * fw), (int)MathF.Round(part.Y * fh),
-                (int)MathF.Round(part.Width * fw), (int)MathF.Round(part.Height * fh));
+            UsePart();
         }
         Raylib.BeginMode3D(new Camera3D(Vector3.Zero, -Vector3.UnitZ, Vector3.UnitY, 60f, CameraProjection.Perspective));
         Rlgl.SetMatrixProjection(RlConvert.Projection(cam.ProjectionMatrix));
@@ -100,9 +101,7 @@ internal sealed class RaylibRenderer : IDisposable
         {
             Rlgl.SetMatrixProjection(RlConvert.Projection(cam.ProjectionMatrix));
             Rlgl.SetMatrixModelView(RlConvert.View(cam.WorldToCameraMatrix));
-            if (partial)
-                Rlgl.Viewport((int)MathF.Round(part.X * fw), (int)MathF.Round(part.Y * fh),
-                    (int)MathF.Round(part.Width * fw), (int)MathF.Round(part.Height * fh));
+            if (partial) UsePart();
         }
         shaders.SetShadow(shadows, shadow.DepthTexture, ShadowMap.Size, shadow.LightViewProjection);
         meshPass.DrawOpaque(shaders, meshes, Textures);

@@ -25,9 +25,6 @@ internal sealed class TextureCache : IDisposable
     /// <summary>The tank cards' pictures of their models.</summary>
     public Pictures.TankPictures? TankPictures { get; set; }
 
-    /// <summary>True when the key names a drawn icon or picture (its colours are its own, not a tint's).</summary>
-    public bool IsIcon(string? key) => Icons?.Contains(key) == true || TankPictures?.Handles(key) == true;
-
     public Texture2D Get(string? key)
     {
         key ??= White;
@@ -51,11 +48,18 @@ internal sealed class TextureCache : IDisposable
     /// An interface sprite by key, drawn white so the image's colour tints it: keys naming an icon get the icon disc,
     /// "circle", "knob" and "dot" a round spot, "ring" a ring, and anything else a rounded panel with a soft rim.
     /// </summary>
-    public Texture2D GetSprite(string? key)
+    public Texture2D GetSprite(string? key) => GetSprite(key, out _);
+
+    /// <param name="ownColours">True when the key names a drawn icon or picture (its colours are its own, not a tint's).</param>
+    public Texture2D GetSprite(string? key, out bool ownColours)
     {
+        ownColours = false;
         if (key == null) return Get(White);
-        if (Icons != null && Icons.TryGet(key, out var icon)) return icon;
-        if (TankPictures != null && TankPictures.Handles(key)) return TankPictures.Get(key);
+        bool icon = Icons != null && Icons.Contains(key);
+        bool picture = TankPictures != null && TankPictures.Handles(key);
+        ownColours = icon || picture;
+        if (icon && Icons!.TryGet(key, out var drawn)) return drawn;
+        if (picture) return TankPictures!.Get(key);
         if (sprites.TryGetValue(key, out var t)) return t;
         var image = KindOf(key) == SpriteKind.Letters ? Icon(key, 64) : PlainImage(key);
         t = Raylib.LoadTextureFromImage(image);

@@ -82,9 +82,8 @@ internal sealed class UiRenderer
 
     private void DrawImage(in UiDrawItem item)
     {
-        var tex = textures.GetSprite(item.Sprite);
-        currentSprite = item.Sprite;
-        var c = RlConvert.Color(textures.IsIcon(item.Sprite) ? IconTint.Of(item.Color) : item.Color);
+        var tex = textures.GetSprite(item.Sprite, out bool ownColours);
+        var c = RlConvert.Color(ownColours ? IconTint.Of(item.Color) : item.Color);
         if (item.ImageType == ImageType.Filled && item.FillMethod == FillMethod.Radial360)
         {
             int n = FillGeometry.Radial(item.FillOrigin, item.FillClockwise, item.FillAmount, fan);
@@ -99,7 +98,7 @@ internal sealed class UiRenderer
         }
         else if (item.ImageType == ImageType.Sliced)
         {
-            DrawSliced(c);
+            DrawSliced(tex.Id, c);
         }
         else
         {
@@ -124,11 +123,10 @@ internal sealed class UiRenderer
 
     // Sliced sprites keep their corners: a border of this many texture units of 64 stays this many pixels on screen.
     internal const float SliceBorder = 10f;
-    private string? currentSprite;
     private readonly float[] sliceU = new float[4], sliceV = new float[4], sliceTu = new float[4], sliceTv = new float[4];
 
     /// <summary>Nine quads: the corners keep their size, the edges and the middle stretch.</summary>
-    private void DrawSliced(Raylib_cs.Color c)
+    private void DrawSliced(uint texture, Raylib_cs.Color c)
     {
         float w = Vector2.Distance(corners[0], corners[3]), h = Vector2.Distance(corners[0], corners[1]);
         if (w <= 0f || h <= 0f) return;
@@ -138,7 +136,7 @@ internal sealed class UiRenderer
         sliceV[0] = 0f; sliceV[1] = b / h; sliceV[2] = 1f - b / h; sliceV[3] = 1f;
         sliceTu[0] = 0f; sliceTu[1] = t; sliceTu[2] = 1f - t; sliceTu[3] = 1f;
         sliceTv[0] = 0f; sliceTv[1] = t; sliceTv[2] = 1f - t; sliceTv[3] = 1f;
-        RlBatch.Begin(DrawMode.Quads, textures.GetSprite(currentSprite).Id);
+        RlBatch.Begin(DrawMode.Quads, texture);
         for (int y = 0; y < 3; y++)
         {
             for (int x = 0; x < 3; x++)
