@@ -47,6 +47,7 @@ public class StaticStateTests
         public static readonly Func<int, int> Twice = x => x * 2;
         public static readonly Sealed Point = new(1, "a");
         public static readonly object Gate = new();
+        public static readonly Lock Latch = new();
         public static readonly IReadOnlyList<string> Listed = ["a"];
         public static readonly Lazy<Sealed> Later = new(() => new Sealed(2, "b"));
         public static readonly Lazy<List<int>> LaterList = new(() => []);
@@ -108,7 +109,8 @@ public class StaticStateTests
         if (type.IsPrimitive || type.IsEnum || value is string or decimal or Type or Delegate or Guid or DateTime or TimeSpan
             or System.Text.RegularExpressions.Regex or System.Globalization.CultureInfo or System.Text.Encoding)
             return true;
-        if (type == typeof(object))
+        // A gate guards shared first builds; it holds no game state.
+        if (type == typeof(object) || type == typeof(Lock))
             return true;
         if (IsFrozenOrImmutable(type))
             return ElementsImmutable(value, depth);

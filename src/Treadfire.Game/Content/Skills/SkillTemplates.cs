@@ -60,6 +60,12 @@ public sealed partial class SkillTemplates
 
     private T Once<T>(string key, Func<T> build) where T : class
     {
+        lock (TemplateBuildGate.Lock)
+            return OnceLocked(key, build);
+    }
+
+    private T OnceLocked<T>(string key, Func<T> build) where T : class
+    {
         if (built.TryGetValue(key, out var found))
             return (T)found;
         var made = build();

@@ -43,11 +43,11 @@ public sealed class HazardTemplates
 
     public HazardSettings Settings { get; }
 
-    public GameObject Mine => mine ??= BuildMine("Mine", Settings.mineDamage, Settings.mineRadius, sounds);
+    public GameObject Mine { get { lock (TemplateBuildGate.Lock) return mine ??= BuildMine("Mine", Settings.mineDamage, Settings.mineRadius, sounds); } }
 
-    public GameObject FireTrap => fireTrap ??= BuildFireTrap("FireTrap", Settings);
+    public GameObject FireTrap { get { lock (TemplateBuildGate.Lock) return fireTrap ??= BuildFireTrap("FireTrap", Settings); } }
 
-    public GameObject ReflectBarrier => reflectBarrier ??= BuildReflectBarrier("ReflectBarrier", Settings);
+    public GameObject ReflectBarrier { get { lock (TemplateBuildGate.Lock) return reflectBarrier ??= BuildReflectBarrier("ReflectBarrier", Settings); } }
 
     /// <summary>A mine template with its own damage and blast reach.</summary>
     public static GameObject BuildMine(string name, int damage, float aoeRadius, SoundBank sounds)

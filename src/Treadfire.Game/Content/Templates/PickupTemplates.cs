@@ -37,6 +37,12 @@ public sealed class PickupTemplates
     /// <summary>The pick-up template of a drop entry by its id (the kind name unless the entry names it).</summary>
     public BaseDropBonus? Get(string id)
     {
+        lock (TemplateBuildGate.Lock)
+            return GetLocked(id);
+    }
+
+    private BaseDropBonus? GetLocked(string id)
+    {
         if (bonuses.TryGetValue(id, out var built))
             return built;
         var entry = Settings.bonuses.Find(b => b.id == id);
@@ -52,14 +58,21 @@ public sealed class PickupTemplates
         Settings.bonuses.Find(b => b.kind == kind) is { } entry ? Get(entry.id)! :
         Build(new PickupContent { id = kind, kind = kind }, GameKinds.Pickups.Get(kind), library.Sounds, Effects);
 
-    public GunBoxDropBonus GunBox => gunBox ??= (GunBoxDropBonus)Build(
-        new PickupContent { id = "GunBox", kind = Kinds.Pickups.GunBoxDropBonusKind.Name, duration = 0f },
-        GameKinds.Pickups.Get(Kinds.Pickups.GunBoxDropBonusKind.Name), library.Sounds, Effects);
+    public GunBoxDropBonus GunBox
+    {
+        get
+        {
+            lock (TemplateBuildGate.Lock)
+                return gunBox ??= (GunBoxDropBonus)Build(
+                    new PickupContent { id = "GunBox", kind = Kinds.Pickups.GunBoxDropBonusKind.Name, duration = 0f },
+                    GameKinds.Pickups.Get(Kinds.Pickups.GunBoxDropBonusKind.Name), library.Sounds, Effects);
+        }
+    }
 
-    public GameObject Chest => chest ??= BuildChest(Settings, library.Sounds, Effects.GoldPile);
+    public GameObject Chest { get { lock (TemplateBuildGate.Lock) return chest ??= BuildChest(Settings, library.Sounds, Effects.GoldPile); } }
 
     /// <summary>The gun boxes' guns: those the file lists, or every gun of the gun list equally likely.</summary>
-    public WeaponInfo[] DropWeapons => weapons ??= BuildWeapons();
+    public WeaponInfo[] DropWeapons { get { lock (TemplateBuildGate.Lock) return weapons ??= BuildWeapons(); } }
 
     private WeaponInfo[] BuildWeapons()
     {

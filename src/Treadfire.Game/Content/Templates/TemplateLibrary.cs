@@ -23,21 +23,27 @@ public sealed class TemplateLibrary
     public ContentSet Content => content;
 
     /// <summary>The looks and materials every battle scene shares.</summary>
-    public BattleTemplates Battle => battle ??= new BattleTemplates(content.Battle);
+    public BattleTemplates Battle { get { lock (TemplateBuildGate.Lock) return battle ??= new BattleTemplates(content.Battle); } }
 
     /// <summary>The game's synthesised sounds, made when first asked for.</summary>
-    public SoundBank Sounds => sounds ??= new SoundBank();
+    public SoundBank Sounds { get { lock (TemplateBuildGate.Lock) return sounds ??= new SoundBank(); } }
 
     /// <summary>Mine, fire trap and reflect barrier.</summary>
-    public HazardTemplates Hazards => hazards ??= new HazardTemplates(new HazardSettings(), Sounds);
+    public HazardTemplates Hazards { get { lock (TemplateBuildGate.Lock) return hazards ??= new HazardTemplates(new HazardSettings(), Sounds); } }
 
     /// <summary>Effects and summons of the skills and the drone perk.</summary>
-    public Skills.SkillTemplates Skills => skills ??= new Skills.SkillTemplates(Battle, Sounds, Hazards);
+    public Skills.SkillTemplates Skills { get { lock (TemplateBuildGate.Lock) return skills ??= new Skills.SkillTemplates(Battle, Sounds, Hazards); } }
     /// <summary>Pick-ups, the gun box and the battle chest.</summary>
-    public PickupTemplates Pickups => pickups ??= new PickupTemplates(this);
+    public PickupTemplates Pickups { get { lock (TemplateBuildGate.Lock) return pickups ??= new PickupTemplates(this); } }
 
     /// <summary>The template with this id; null when no builder knows it.</summary>
     public GameObject? Get(string id)
+    {
+        lock (TemplateBuildGate.Lock)
+            return GetLocked(id);
+    }
+
+    private GameObject? GetLocked(string id)
     {
         if (built.TryGetValue(id, out var template))
             return template;
@@ -71,6 +77,12 @@ public sealed class TemplateLibrary
 
     /// <summary>A stand-alone hero gun (gun boxes, the developer's gun cycle); null for an unknown id.</summary>
     public GameObject? GetGun(string id)
+    {
+        lock (TemplateBuildGate.Lock)
+            return GetGunLocked(id);
+    }
+
+    private GameObject? GetGunLocked(string id)
     {
         if (guns.TryGetValue(id, out var template))
             return template;

@@ -73,6 +73,12 @@ public sealed class SoundBank
     /// <summary>The clip of that name; an unknown name is a mistake in content and says which names exist.</summary>
     public AudioClip Get(string name)
     {
+        lock (clips)
+            return GetLocked(name);
+    }
+
+    private AudioClip GetLocked(string name)
+    {
         if (clips.TryGetValue(name, out var clip)) return clip;
         var samples = Make(name) ?? throw new KeyNotFoundException($"no sound named \"{name}\"; known: {string.Join(", ", Names)}");
         clip = new AudioClip(name, samples, 1, Synth.SampleRate);
