@@ -15,9 +15,10 @@
       and the pictures (drawn by bench/balance/Plots)
   balance.py first-battle --seeds 301-310
       level 1 with the starting tank at level 1: the bot's wins and how long an idle hero lives
-  balance.py tune --seeds 1-20 --rounds 3
+  balance.py tune --seeds 1-20 --rounds 3 [--target 0.6] [--deadband 0.1]
       moves each level's difficulty in content/ (budget levels: powerLevels of enemies.json; preset levels:
-      hpMultiplier and damageMultiplier of levels.json) toward a 60 % win rate at the campaign's tank levels
+      hpMultiplier and damageMultiplier of levels.json) toward a 60 % win rate at the campaign's tank levels; a level
+      whose win rate is within the dead band of the target is left alone (20 seeds leave about 11 points of chance)
 
 BALANCE_JOBS sets the parallel runs (default: the cores); TREADFIRE_DLL the build to run.
 """
@@ -209,6 +210,8 @@ def cmd_tune(argv):
     opts = dict(zip(argv[::2], argv[1::2]))
     out = opts.get("--dir", tempfile.mkdtemp(prefix="treadfire-tune-"))
     target = float(opts.get("--target", 0.6))
+    deadband = float(opts.get("--deadband", 0))
+    os.makedirs(out, exist_ok=True)
     enemies_path = os.path.join(REPO, "content/enemies.json")
     levels_path = os.path.join(REPO, "content/levels.json")
     waves = {w["nameScene"]: w["driver"] for w in load(os.path.join(REPO, "content/waves.json"))["levels"]}
@@ -223,7 +226,7 @@ def cmd_tune(argv):
         for lvl in sorted({r["level"] for r in results}):
             rs = [r for r in results if r["level"] == lvl]
             p = sum(r["outcome"] == "win" for r in rs) / len(rs)
-            f = min(1.5, max(0.7, 2.718281828 ** (1.2 * (p - target))))
+            f = min(1.5, max(0.7, 2.718281828 ** (1.2 * (p - target)))) if abs(p - target) > deadband else 1.0
             info = levels["levels"][lvl - 1]
             if waves.get(info["nameScene"]) == "budget":
                 enemies["powerLevels"][lvl - 1] = int(round(enemies["powerLevels"][lvl - 1] * f / 10) * 10)
