@@ -103,7 +103,8 @@ public class DirectScreensTests
             if (screen == DirectScreens.Win)
             {
                 // Sample results, not the few seconds of the short battle.
-                Assert.Equal("12480", menu.winPanel1.damageText!.Value);
+                // One number format everywhere.
+                Assert.Equal("12,480", menu.winPanel1.damageText!.Value);
                 Assert.Equal("24", menu.winPanel1.killedEnemiesText!.Value);
                 Assert.Matches("^00:01:3[56]$", menu.winPanel1.timeText!.Value);
             }

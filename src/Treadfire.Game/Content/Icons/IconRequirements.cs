@@ -56,6 +56,7 @@ public static class IconRequirements
         needs.Add(new(IconKeys.Gems, Game, "$", "currency \"gems\""));
         needs.Add(new(IconKeys.Plus, Game, "$", "the currency strip's plus"));
         needs.Add(new(IconKeys.Pause, Game, "$", "the battle's pause button"));
+        needs.Add(new(IconKeys.ArrowUp, Game, "$", "the garage's upgrade arrows"));
         return needs;
     }
 }
