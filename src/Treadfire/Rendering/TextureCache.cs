@@ -25,6 +25,9 @@ internal sealed class TextureCache : IDisposable
     /// <summary>The tank cards' pictures of their models.</summary>
     public Pictures.TankPictures? TankPictures { get; set; }
 
+    /// <summary>The chest icons as pictures of the chests' models (the drawn icon until a picture is made).</summary>
+    public Pictures.ChestPictures? ChestPictures { get; set; }
+
     public Texture2D Get(string? key)
     {
         key ??= White;
@@ -58,6 +61,11 @@ internal sealed class TextureCache : IDisposable
         bool icon = Icons != null && Icons.Contains(key);
         bool picture = TankPictures != null && TankPictures.Handles(key);
         ownColours = icon || picture;
+        if (ChestPictures != null && ChestPictures.Handles(key) && ChestPictures.TryGet(key, out var chest))
+        {
+            ownColours = true;
+            return chest;
+        }
         if (icon && Icons!.TryGet(key, out var drawn)) return drawn;
         if (picture) return TankPictures!.Get(key);
         if (sprites.TryGetValue(key, out var t)) return t;
@@ -236,5 +244,7 @@ internal sealed class TextureCache : IDisposable
         Icons = null;
         TankPictures?.Dispose();
         TankPictures = null;
+        ChestPictures?.Dispose();
+        ChestPictures = null;
     }
 }
