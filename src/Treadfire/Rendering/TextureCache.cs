@@ -79,12 +79,7 @@ internal sealed class TextureCache : IDisposable
     }
 
     /// <summary>What a sprite key shows: icon keys are initials on a disc until they have pictures, the rest plain shapes.</summary>
-    public static SpriteKind KindOf(string key)
-    {
-        string k = key.ToLowerInvariant();
-        return k.Contains("icon") || k.StartsWith("perk_", StringComparison.Ordinal) || k.StartsWith("passive", StringComparison.Ordinal) || k.StartsWith("chest", StringComparison.Ordinal)
-            ? SpriteKind.Letters : SpriteKind.Plain;
-    }
+    public static SpriteKind KindOf(string key) => Game.Content.Icons.IconKeys.LooksLikeIcon(key) ? SpriteKind.Letters : SpriteKind.Plain;
 
     /// <summary>
     /// The picture of a plain sprite key: "ring" a ring, "circle", "knob" and "dot" a disc, "white" a white square,
