@@ -49,6 +49,7 @@ public class DirectScreensTests
     [Theory]
     [InlineData(DirectScreens.MainMenu, SceneFlow.MainMenuScene)]
     [InlineData(DirectScreens.Garage, SceneFlow.GarageScene)]
+    [InlineData(DirectScreens.GarageParts, SceneFlow.GarageScene)]
     [InlineData(DirectScreens.Perks, SceneFlow.PerkGarageScene)]
     [InlineData(DirectScreens.ShopGems, SceneFlow.ShopScene)]
     [InlineData(DirectScreens.ShopGold, SceneFlow.ShopScene)]
@@ -67,6 +68,7 @@ public class DirectScreensTests
             Assert.Equal(screen == DirectScreens.Settings, shell.settingsPanel!.ActiveSelf);
             var main = rt.Scenes.FindObjectOfType<NewMainMenu>();
             Assert.Equal(screen == DirectScreens.PreBattle, main?.preGamePanel is { ActiveInHierarchy: true });
+            Assert.Equal(screen == DirectScreens.GarageParts, rt.Scenes.FindObjectOfType<Treadfire.Game.Menus.Garage.TankUpgradeMenu>() is not null);
             if (screen is DirectScreens.ShopGems or DirectScreens.ShopGold)
             {
                 var shop = Treadfire.Game.Loot.Shop.instance!;
