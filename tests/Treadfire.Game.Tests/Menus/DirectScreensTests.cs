@@ -14,7 +14,7 @@ public class DirectScreensTests
 {
     private const float Frame = 1f / 60f;
 
-    private static (Runtime Runtime, DirectOpening Opening, string Dir) Open(string screen)
+    internal static (Runtime Runtime, DirectOpening Opening, string Dir) Open(string screen)
     {
         string dir = Path.Combine(Path.GetTempPath(), "treadfire-direct-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(dir);
@@ -34,7 +34,7 @@ public class DirectScreensTests
         return (rt, opening, dir);
     }
 
-    private static void Close(Runtime rt, string dir)
+    internal static void Close(Runtime rt, string dir)
     {
         rt.Shutdown();
         try
