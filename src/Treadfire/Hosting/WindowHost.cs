@@ -72,7 +72,11 @@ public sealed class WindowHost
             string font = GameBoot.FontPath(options);
             renderer = new RaylibRenderer(font);
             if (icons != null) renderer.Textures.Icons = icons;
-            if (content != null) renderer.Textures.TankPictures = new Rendering.Pictures.TankPictures(content);
+            if (content != null)
+            {
+                renderer.Textures.TankPictures = new Rendering.Pictures.TankPictures(content);
+                renderer.Textures.ChestPictures = new Rendering.Pictures.ChestPictures(content);
+            }
             GameBoot.UseFontMetrics(rt, font);
             recorder = GameBoot.StartRecording(rt, options, window: true);
             var opening = GameBoot.StartFirstScene(rt, options, content);

@@ -155,6 +155,33 @@ public class UiAuditorTests
     }
 
     [Fact]
+    public void Cards_shown_in_part_by_their_mask_or_the_screen_are_cut_whatever_their_label()
+    {
+        var f = new UiFixture(800f, 600f);
+        var window = f.Image("window", pos: new Vector2(0f, 100f), size: new Vector2(300f, 226f));
+        window.Color = Color.Black;
+        f.Add<Mask>(window);
+        void Card(string name, Vector2 pos, RectTransform? parent = null)
+        {
+            var img = f.Element(name, parent, pos: pos, size: new Vector2(280f, 140f)).GameObject.AddComponent<Image>();
+            img.Color = Color.Black;
+            img.GameObject.AddComponent<Button>();
+        }
+
+        Card("Whole", new Vector2(0f, 40f), window.RectTransform);
+        // Its lower half lies under the mask's edge; a label at its middle would lie wholly out of view.
+        Card("Second", new Vector2(0f, -140f), window.RectTransform);
+        Card("Away", new Vector2(0f, -500f), window.RectTransform);
+        Card("Edge", new Vector2(-400f, -200f));
+        Card("OnScreen", new Vector2(200f, -200f));
+
+        var report = Audit(f);
+
+        Assert.Equal(["Second clip", "Edge screen"], report.Cut.Select(c => $"{c.Label} {c.Where}"));
+        Assert.False(report.Passes);
+    }
+
+    [Fact]
     public void Controls_overlap_only_where_a_player_can_reach_both()
     {
         var f = new UiFixture();

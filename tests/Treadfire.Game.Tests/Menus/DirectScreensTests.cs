@@ -14,7 +14,7 @@ public class DirectScreensTests
 {
     private const float Frame = 1f / 60f;
 
-    private static (Runtime Runtime, DirectOpening Opening, string Dir) Open(string screen)
+    internal static (Runtime Runtime, DirectOpening Opening, string Dir) Open(string screen)
     {
         string dir = Path.Combine(Path.GetTempPath(), "treadfire-direct-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(dir);
@@ -34,7 +34,7 @@ public class DirectScreensTests
         return (rt, opening, dir);
     }
 
-    private static void Close(Runtime rt, string dir)
+    internal static void Close(Runtime rt, string dir)
     {
         rt.Shutdown();
         try
@@ -49,6 +49,7 @@ public class DirectScreensTests
     [Theory]
     [InlineData(DirectScreens.MainMenu, SceneFlow.MainMenuScene)]
     [InlineData(DirectScreens.Garage, SceneFlow.GarageScene)]
+    [InlineData(DirectScreens.GarageParts, SceneFlow.GarageScene)]
     [InlineData(DirectScreens.Perks, SceneFlow.PerkGarageScene)]
     [InlineData(DirectScreens.ShopGems, SceneFlow.ShopScene)]
     [InlineData(DirectScreens.ShopGold, SceneFlow.ShopScene)]
@@ -67,6 +68,7 @@ public class DirectScreensTests
             Assert.Equal(screen == DirectScreens.Settings, shell.settingsPanel!.ActiveSelf);
             var main = rt.Scenes.FindObjectOfType<NewMainMenu>();
             Assert.Equal(screen == DirectScreens.PreBattle, main?.preGamePanel is { ActiveInHierarchy: true });
+            Assert.Equal(screen == DirectScreens.GarageParts, rt.Scenes.FindObjectOfType<Treadfire.Game.Menus.Garage.TankUpgradeMenu>() is not null);
             if (screen is DirectScreens.ShopGems or DirectScreens.ShopGold)
             {
                 var shop = Treadfire.Game.Loot.Shop.instance!;

@@ -20,10 +20,12 @@ public sealed class UiAuditor
     public UiAuditReport Audit(ReadOnlySpan<UiDrawItem> items, ReadOnlySpan<GuiLabel> labels)
     {
         var report = new UiAuditReport { MinTextPixels = float.MaxValue };
+        cutControls.Clear();
         for (int i = 0; i < items.Length; i++)
         {
             ref readonly var it = ref items[i];
             if (!Drawn(in it)) continue;
+            if (it.Kind == UiDrawKind.Image) CutControl(in it, report);
             if (it.Kind == UiDrawKind.Text) AuditText(items, i, report);
             else if (settings.Sprites.KindOf(it.Sprite) == SpriteKind.Letters && VisibleBounds(in it) is { Width: >= 4f, Height: >= 4f })
                 report.LetterIcons.Add($"{it.Graphic.GameObject.Name} ({it.Sprite})");
@@ -294,6 +296,31 @@ public sealed class UiAuditor
     }
 
     private static float Cross(Vector2 u, Vector2 v) => u.X * v.Y - u.Y * v.X;
+
+    private readonly HashSet<Selectable> cutControls = new(ReferenceEqualityComparer.Instance);
+
+    /// <summary>
+    /// A control (a card, a tile, a button) partly shown by its mask or the screen is cut, even when its label
+    /// happens to lie wholly in or wholly out of view: a half card reads as a fault, not as a scroll cue.
+    /// </summary>
+    private void CutControl(in UiDrawItem it, UiAuditReport report)
+    {
+        if (it.InWorld || !it.Hittable) return;
+        var sel = it.Graphic.GameObject.GetComponent<Selectable>();
+        if (sel is null || !sel.IsActiveAndEnabled || cutControls.Contains(sel)) return;
+        var full = it.ScreenBounds;
+        if (full.Width < 1f || full.Height < 1f) return;
+        var screen = new UiRect(0f, 0f, settings.ScreenSize.X, settings.ScreenSize.Y);
+        var seen = VisibleBounds(in it).Intersect(screen);
+        // Wholly scrolled away or off screen: not shown, so not cut.
+        if (seen.Width < 1f || seen.Height < 1f) return;
+        const float slack = 1f;
+        bool byMask = it.Clipped && !Inside(full, it.ClipRect, slack);
+        bool byScreen = !Inside(full, screen, slack);
+        if (!byMask && !byScreen) return;
+        cutControls.Add(sel);
+        report.Cut.Add(new CutText(Name(sel), byMask ? "clip" : "screen", sel.GameObject.Name));
+    }
 
     // ---- Letter icons ----
 

@@ -17,6 +17,22 @@ public static class IconKeys
     /// <summary>The battle's pause button.</summary>
     public const string Pause = "icon_pause";
 
+    /// <summary>A level-up choice before its upgrade is set.</summary>
+    public const string LevelUp = "icon_levelup";
+
+    /// <summary>A loot cell before its loot is set.</summary>
+    public const string Loot = "icon_loot";
+
+    /// <summary>
+    /// Whether a sprite key stands for an icon (the renderer draws such a key without a file as a lettered disc):
+    /// keys with "icon" in them and the perk, passive-skill and chest keys. Other keys are plain interface shapes.
+    /// </summary>
+    public static bool LooksLikeIcon(string key)
+    {
+        return key.Contains("icon", StringComparison.OrdinalIgnoreCase) || key.StartsWith("perk_", StringComparison.OrdinalIgnoreCase)
+            || key.StartsWith("passive", StringComparison.OrdinalIgnoreCase) || key.StartsWith("chest", StringComparison.OrdinalIgnoreCase);
+    }
+
     /// <summary>A skill's icon unless its entry names one.</summary>
     public static string Skill(SkillEntry entry) => entry.icon.Length > 0 ? entry.icon : Skill(entry.id);
 

@@ -2,6 +2,7 @@ using Treadfire.Game.Menus.Widgets;
 using System.Numerics;
 using Treadfire.Engine.Core;
 using Treadfire.Engine.UI;
+using Treadfire.Game.Content.Icons;
 using Treadfire.Game.Data;
 using Treadfire.Game.Loot;
 using Treadfire.Game.Services.Sound;
@@ -69,7 +70,7 @@ public static class ChestPanelBuilder
         back.Sprite = MenuStyle.PanelSprite;
         back.Color = MenuStyle.RaisedPanel;
         back.RaycastTarget = false;
-        var icon = Kit.Image(go.Transform, "ImageIcon", new Vector2(0.5f, 1f), new Vector2(0f, -48f), new Vector2(72f, 72f), Color.White, "icon_loot");
+        var icon = Kit.Image(go.Transform, "ImageIcon", new Vector2(0.5f, 1f), new Vector2(0f, -48f), new Vector2(72f, 72f), Color.White, IconKeys.Loot);
         var cell = go.AddComponent<LootFromChestCell>();
         cell.imageIcon = icon;
         cell.textCount = Kit.Label(go.Transform, "Count", "+0", 24, new Vector2(0.5f, 0f), new Vector2(0f, 44f), new Vector2(CellSize.X, 30f), TextAnchor.MiddleCenter, MenuStyle.Gold);

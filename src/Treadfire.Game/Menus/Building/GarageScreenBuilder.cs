@@ -18,6 +18,9 @@ public static class GarageScreenBuilder
 {
     public const float CellWidth = 118f, CellHeight = 134f;
 
+    /// <summary>Where the row of tank cells ends, from the foot of the screen's body.</summary>
+    public const float TankListHeight = CellHeight * 1.3f + 8f;
+
     public static void Build(Scene scene)
     {
         var holder = WorkshopBuilder.Build(scene);
@@ -42,7 +45,7 @@ public static class GarageScreenBuilder
         var rotate = spin.GameObject.AddComponent<Rotate3DObject>();
         rotate.rotateObject = holder;
 
-        var parts = PartsPanelBuilder.Build(body, holder);
+        var parts = PartsPanelBuilder.Build(body, holder, TankListHeight + 16f);
         var partsButton = Kit.Button(Kit.Element(body.Transform, "Parts", new Vector2(0f, 1f), new Vector2(332f, -12f), new Vector2(140f, MenuStyle.ButtonHeight), new Vector2(0f, 1f)), "Parts", ButtonLook.Plain, () => parts.GameObject.SetActive(!parts.GameObject.ActiveSelf));
         var focus = body.GameObject.AddComponent<FocusGroup>();
         focus.Add(perks, partsButton);
@@ -163,7 +166,7 @@ public static class GarageScreenBuilder
 
     private static GarageTanksScroll BuildTankList(RectTransform body, Transform holder, RectTransform details)
     {
-        var area = Kit.Stretch(body.Transform, "TankList", Vector2.Zero, new Vector2(1f, 0f), new Vector2(16f, 8f), new Vector2(-16f, CellHeight * 1.3f + 8f));
+        var area = Kit.Stretch(body.Transform, "TankList", Vector2.Zero, new Vector2(1f, 0f), new Vector2(16f, 8f), new Vector2(-16f, TankListHeight));
         var scroll = ScreenParts.HorizontalScroll(area, CellHeight * 1.3f);
         var whole = area.GameObject.AddComponent<Layout.WholeCellsView>();
         whole.scroll = scroll;
