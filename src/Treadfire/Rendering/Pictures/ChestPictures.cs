@@ -52,7 +52,7 @@ internal sealed class ChestPictures : IDisposable
         // Three-quarters from the front-left and above; a chest's front faces -Z. Framed on its height.
         float h = model.Height;
         var target = new Vector3(0f, h * 0.45f, 0f);
-        var eye = target + new Vector3(-1.55f, 1.45f, -2.1f) * (0.7f + h);
+        var eye = target + new Vector3(-1.55f, 1.45f, -2.1f) * (0.25f + h);
         return PictureStudio.Draw(parts, eye, target, 30f, light, shaders, meshes);
     }
 
