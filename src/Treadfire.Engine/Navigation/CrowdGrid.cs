@@ -41,8 +41,9 @@ internal sealed class CrowdGrid
 
     // Neighbours in reach of the agent being pushed: squared distance and sorted slot; the nearest come first once
     // selected.
-    readonly float[] _candD2 = new float[MaxChecks];
-    readonly int[] _candSlot = new int[MaxChecks];
+    // One spare slot: each check writes its neighbour there and keeps it only when in reach (no branch to mispredict).
+    readonly float[] _candD2 = new float[MaxChecks + 1];
+    readonly int[] _candSlot = new int[MaxChecks + 1];
 
     float _cellSize = 1f, _minX, _minY, _maxRadius;
     int _width = 1, _height = 1;
@@ -163,10 +164,9 @@ internal sealed class CrowdGrid
                 checks++;
                 float look = (r + m.Radius) * lookAhead;
                 float d2 = Vector2.DistanceSquared(m.Position, p);
-                if (d2 >= look * look) continue;
                 _candD2[found] = d2;
                 _candSlot[found] = s;
-                found++;
+                found += d2 < look * look ? 1 : 0;
             }
         }
         Checks += checks;

@@ -248,13 +248,13 @@ public class BattleMenuWindowTests
             game.WaitFor("Loading screen done: Level1", 60);
             game.Key("Escape");
             game.WaitFor("Battle paused", 10);
-            var paused = game.CaptureUntil(image => Near(image[540, 232], Accent, 40), "the pause panel");
-            // RESUME, the accent button at the top of the pause panel.
-            Assert.True(Near(paused[540, 232], Accent, 40), $"resume button pixel {paused[540, 232]}");
+            var paused = game.CaptureUntil(image => Near(image[540, 292], Accent, 40), "the pause panel");
+            // RESUME, the accent button at the top of the pause panel (which stands 60 px under the middle at 720).
+            Assert.True(Near(paused[540, 292], Accent, 40), $"resume button pixel {paused[540, 292]}");
             game.Key("Escape");
             game.WaitFor("Battle resumed", 10);
-            var resumed = game.CaptureUntil(image => !Near(image[540, 232], Accent, 40), "the battle without the pause panel");
-            Assert.False(Near(resumed[540, 232], Accent, 40), $"the pause panel stayed: {resumed[540, 232]}");
+            var resumed = game.CaptureUntil(image => !Near(image[540, 292], Accent, 40), "the battle without the pause panel");
+            Assert.False(Near(resumed[540, 292], Accent, 40), $"the pause panel stayed: {resumed[540, 292]}");
         }
         finally
         {

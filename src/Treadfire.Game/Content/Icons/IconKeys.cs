@@ -14,6 +14,9 @@ public static class IconKeys
     /// <summary>The plus beside a currency (buy more).</summary>
     public const string Plus = "icon_plus";
 
+    /// <summary>An upward arrow: a stat or a tank goes up (tinted like its number).</summary>
+    public const string ArrowUp = "icon_arrow_up";
+
     /// <summary>The battle's pause button.</summary>
     public const string Pause = "icon_pause";
 

@@ -59,6 +59,7 @@ public static class IconRequirements
         needs.Add(new(IconKeys.Gems, Game, "$", "currency \"gems\""));
         needs.Add(new(IconKeys.Plus, Game, "$", "the currency strip's plus"));
         needs.Add(new(IconKeys.Pause, Game, "$", "the battle's pause button"));
+        needs.Add(new(IconKeys.ArrowUp, Game, "$", "the garage's upgrade arrows"));
         needs.Add(new(IconKeys.LevelUp, Game, "$", "a level-up choice before it is set"));
         needs.Add(new(IconKeys.Loot, Game, "$", "a loot cell before it is set"));
         return needs;

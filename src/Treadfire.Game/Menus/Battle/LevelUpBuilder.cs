@@ -25,7 +25,7 @@ public static class LevelUpBuilder
 
         var window = Kit.Fill(canvas, "UpgradePanel");
         Kit.Cover(window.Transform, "Shade", MenuStyle.Dim, true);
-        var panel = Kit.Image(window.Transform, "Panel", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(960f, 440f), MenuStyle.Panel, raycast: true);
+        var panel = Kit.Image(window.Transform, "Panel", new Vector2(0.5f, 0.5f), InGameMenuBuilder.UnderTopBand, new Vector2(960f, 440f), MenuStyle.Panel, raycast: true);
         Kit.Label(panel.Transform, "Title", "CHOOSE AN UPGRADE", 32, new Vector2(0f, 1f), new Vector2(224f, -40f), new Vector2(400f, 44f), TextAnchor.MiddleLeft);
         button.countUpgradesText2 = Kit.Label(panel.Transform, "Left", "0", 24, new Vector2(1f, 1f), new Vector2(-60f, -40f), new Vector2(80f, 44f), TextAnchor.MiddleRight, MenuStyle.Accent);
         Kit.Label(panel.Transform, "LeftCaption", "UPGRADES", 14, new Vector2(1f, 1f), new Vector2(-150f, -42f), new Vector2(100f, 44f), TextAnchor.MiddleRight, MenuStyle.TextSecondary);

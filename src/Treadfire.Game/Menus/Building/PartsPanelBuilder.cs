@@ -26,9 +26,9 @@ public static class PartsPanelBuilder
         Kit.Panel(panel, MenuStyle.Panel);
         var menu = panel.GameObject.AddComponent<TankUpgradeMenu>();
         menu.preview = preview;
-        Kit.Button(Kit.Element(panel.Transform, "Heads", new Vector2(0f, 1f), new Vector2(8f, -8f), new Vector2(110f, 40f), new Vector2(0f, 1f)), "Heads", ButtonLook.Plain, menu.ClickHeads, MenuStyle.Body);
-        Kit.Button(Kit.Element(panel.Transform, "Bodies", new Vector2(0f, 1f), new Vector2(124f, -8f), new Vector2(110f, 40f), new Vector2(0f, 1f)), "Bodies", ButtonLook.Plain, menu.ClickBodies, MenuStyle.Body);
-        Kit.Button(Kit.Element(panel.Transform, "Close", new Vector2(1f, 1f), new Vector2(-8f, -8f), new Vector2(56f, 40f), new Vector2(1f, 1f)), "X", ButtonLook.Flat, menu.Close, MenuStyle.Body);
+        Kit.Button(Kit.Element(panel.Transform, "Heads", new Vector2(0f, 1f), new Vector2(8f, -8f), new Vector2(100f, 40f), new Vector2(0f, 1f)), "Heads", ButtonLook.Plain, menu.ClickHeads, MenuStyle.Body);
+        Kit.Button(Kit.Element(panel.Transform, "Bodies", new Vector2(0f, 1f), new Vector2(114f, -8f), new Vector2(100f, 40f), new Vector2(0f, 1f)), "Bodies", ButtonLook.Plain, menu.ClickBodies, MenuStyle.Body);
+        Kit.Button(Kit.Element(panel.Transform, "Close", new Vector2(1f, 1f), new Vector2(-8f, -8f), new Vector2(82f, 40f), new Vector2(1f, 1f)), "Close", ButtonLook.Flat, menu.Close, MenuStyle.Body);
         (menu.panelHeads, menu.contentHeads) = List(panel, "HeadsList");
         (menu.panelBodies, menu.contentBodies) = List(panel, "BodiesList");
         menu.prefabButtonCell = CellTemplate();
