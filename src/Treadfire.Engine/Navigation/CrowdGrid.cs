@@ -1,4 +1,8 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
+using System.Runtime.Intrinsics;
+using System.Runtime.Intrinsics.X86;
 
 namespace Treadfire.Engine.Navigation;
 
@@ -49,6 +53,9 @@ internal sealed class CrowdGrid
     int _width = 1, _height = 1;
 
     public long Checks { get; private set; }
+
+    /// <summary>Neighbours are checked four at a time where the processor allows; the answer is the same either way.</summary>
+    internal bool Vectorised { get; set; } = Sse.IsSupported;
 
     public void Build(List<NavMeshAgent> agents, float lookAhead)
     {
@@ -157,7 +164,9 @@ internal sealed class CrowdGrid
             int c = nx + ny * _width;
             int end = _cellStart[c + 1];
             Member[] sorted = _sorted;
-            for (int s = _cellStart[c]; s < end && checks < MaxChecks; s++)
+            int s = _cellStart[c];
+            if (Vectorised) CheckFours(self, p, r, lookAhead, ref s, end, ref checks, ref found);
+            for (; s < end && checks < MaxChecks; s++)
             {
                 ref readonly Member m = ref sorted[s];
                 if (m.Agent == self) continue;
@@ -200,6 +209,52 @@ internal sealed class CrowdGrid
                 push += (side > 0 ? -right : right) * (1 - d / look);
         }
         return push;
+    }
+
+    /// <summary>
+    /// The neighbour checks of one cell's run, four members at a time, while four more checks stay within the cap:
+    /// the same distances, the same test and the same order of candidates as one at a time.
+    /// </summary>
+    void CheckFours(int self, Vector2 p, float r, float lookAhead, ref int s, int end, ref int checks, ref int found)
+    {
+        if (!Sse.IsSupported) return;
+        ReadOnlySpan<float> f = MemoryMarshal.Cast<Member, float>(_sorted.AsSpan());
+        ref float f0 = ref MemoryMarshal.GetReference(f);
+        Vector128<float> px = Vector128.Create(p.X), py = Vector128.Create(p.Y);
+        Vector128<float> rr = Vector128.Create(r), la = Vector128.Create(lookAhead);
+        Vector128<int> me = Vector128.Create(self);
+        float[] candD2 = _candD2;
+        int[] candSlot = _candSlot;
+        for (; s + 4 <= end && checks + 4 <= MaxChecks; s += 4)
+        {
+            // Four members (x, y, radius, agent) turned into four x, four y, four radii and four agents.
+            ref float m = ref Unsafe.Add(ref f0, s * 4);
+            var r0 = Vector128.LoadUnsafe(ref m);
+            var r1 = Vector128.LoadUnsafe(ref m, 4);
+            var r2 = Vector128.LoadUnsafe(ref m, 8);
+            var r3 = Vector128.LoadUnsafe(ref m, 12);
+            var t0 = Sse.UnpackLow(r0, r1);
+            var t1 = Sse.UnpackLow(r2, r3);
+            var t2 = Sse.UnpackHigh(r0, r1);
+            var t3 = Sse.UnpackHigh(r2, r3);
+            var dx = Sse.MoveLowToHigh(t0, t1) - px;
+            var dy = Sse.MoveHighToLow(t1, t0) - py;
+            var look = (rr + Sse.MoveLowToHigh(t2, t3)) * la;
+            var agents = Sse.MoveHighToLow(t3, t2).AsInt32();
+            var d2 = dx * dx + dy * dy;
+            int near = Sse.MoveMask(Sse.CompareLessThan(d2, look * look));
+            int own = Sse.MoveMask(Vector128.Equals(agents, me).AsSingle());
+            checks += 4 - BitOperations.PopCount((uint)own);
+            int keep = near & ~own;
+            while (keep != 0)
+            {
+                int i = BitOperations.TrailingZeroCount(keep);
+                candD2[found] = d2.GetElement(i);
+                candSlot[found] = s + i;
+                found++;
+                keep &= keep - 1;
+            }
+        }
     }
 
     /// <summary>Moves the <see cref="Nearest"/> smallest distances of the first <paramref name="count"/> to the front.</summary>

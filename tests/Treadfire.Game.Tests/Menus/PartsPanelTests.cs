@@ -1,7 +1,5 @@
 using System.Numerics;
 using Treadfire.Engine.Core;
-using Treadfire.Engine.Input;
-using Treadfire.Engine.Platform;
 using Treadfire.Engine.UI;
 using Treadfire.Game.Menus.Direct;
 using Treadfire.Game.Menus.Garage;
@@ -19,22 +17,9 @@ public class PartsPanelTests
     [InlineData(1920, 1080)]
     public void Every_part_card_lies_wholly_inside_the_panel_and_the_panel_clear_of_the_tank_row(int width, int height)
     {
-        string dir = Path.Combine(Path.GetTempPath(), "treadfire-parts-" + Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(dir);
-        DataFolder.SetOverride(dir);
-        var rt = new Runtime(3);
+        var (rt, _, dir) = DirectScreensTests.Open(DirectScreens.Garage, width, height);
         try
         {
-            var input = rt.GetSystem<InputState>();
-            rt.Ui().ScreenSize = new Vector2(width, height);
-            var opening = DirectScreens.Start(rt, DataWorld.Shipped, DirectScreens.Garage);
-            for (int i = 0; i < 20 * 60 && !opening.IsOpen; i++)
-            {
-                input.BeginFrame();
-                input.EndFrame();
-                rt.Tick(1f / 60f);
-            }
-            Assert.True(opening.IsOpen);
             var menu = rt.Scenes.FindObjectsOfType<TankUpgradeMenu>(includeInactive: true).Single();
             menu.GameObject.SetActive(true);
             rt.RunFrames(3, 1f / 60f);
@@ -62,7 +47,7 @@ public class PartsPanelTests
         }
         finally
         {
-            rt.Shutdown();
+            DirectScreensTests.Close(rt, dir);
         }
     }
 
