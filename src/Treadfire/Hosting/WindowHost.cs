@@ -85,6 +85,9 @@ public sealed class WindowHost
         finally
         {
             recorder?.Save();
+            if (renderer?.Textures is { } textures && (textures.TankPictures?.Count > 0 || textures.ChestPictures?.Count > 0))
+                rt?.Log.Info($"Pictures: {textures.TankPictures?.Count ?? 0} of tanks in {textures.TankPictures?.Milliseconds ?? 0:F0} ms, "
+                    + $"{textures.ChestPictures?.Count ?? 0} of chests in {textures.ChestPictures?.Milliseconds ?? 0:F0} ms");
             rt?.Shutdown();
             renderer?.Dispose();
             if (audioOpened) Raylib.CloseAudioDevice();

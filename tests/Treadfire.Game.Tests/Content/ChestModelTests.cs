@@ -77,4 +77,23 @@ public class ChestModelTests
         Assert.Equal(drop.Lid.Vertices, lid.GameObject.GetComponent<MeshRenderer>()!.Mesh!.Vertices);
         Assert.Equal(drop.Hinge, lid.LocalPosition);
     }
+
+    [Fact]
+    public void The_battle_chest_opens_its_lid_up_and_back_over_its_hinge()
+    {
+        using var arena = new Arena();
+        var chest = arena.Runtime.Instantiate(Arena.Templates.Pickups.Chest, Vector3.Zero, Quaternion.Identity);
+        var lid = chest.Transform.Find("Lid")!;
+        float depth = -lid.GameObject.GetComponent<MeshRenderer>()!.Mesh!.BoundsMin.Z;
+        var closedFront = lid.TransformPoint(new Vector3(0f, 0f, -depth));
+
+        chest.GetComponent<ChestInGame>()!.Open();
+        arena.Run(0.6f);
+
+        var hinge = lid.Position;
+        var openFront = lid.TransformPoint(new Vector3(0f, 0f, -depth));
+        Assert.True(closedFront.Z < hinge.Z - depth * 0.9f, $"closed, the lid reaches forward: {closedFront} from the hinge {hinge}");
+        Assert.True(openFront.Y > hinge.Y + depth * 0.8f, $"opened, the lid's front edge stands above the hinge: {openFront} from {hinge}");
+        Assert.True(openFront.Z > hinge.Z, $"opened, the lid leans back past the hinge: {openFront} from {hinge}");
+    }
 }

@@ -195,13 +195,15 @@ public class BattleMenuWindowTests
             Assert.True(Near(win[820, 430], (41, 46, 56, 255), 30) || win[820, 430].R < 70, $"chest button pixel {win[820, 430]}");
 
             game.WaitFor("multiplier = ", 20);
-            // The opened chest in the middle of the chest panel, under the entry being shown.
-            static bool ChestShown((byte R, byte G, byte B, byte A) p) => p.R > 100 && p.R > p.G + 30 && p.G > p.B;
-            var reveal = game.CaptureUntil(shot => ChestShown(shot[590, 545]), "the opened chest");
+            // The opened battle chest (an olive crate) in the middle of the chest panel, under the entry being shown,
+            // over the panel's dark shade.
+            static bool ChestShown((byte R, byte G, byte B, byte A) p) => p.G > 90 && p.G + 5 >= p.R && p.G > p.B + 30;
+            static bool Shaded((byte R, byte G, byte B, byte A) p) => p.R + p.G + p.B < 150;
+            var reveal = game.CaptureUntil(shot => ChestShown(shot[590, 545]) && Shaded(shot[200, 200]), "the opened chest");
             var chest = reveal[590, 545];
-            Assert.True(chest.R > 100 && chest.R > chest.G + 30 && chest.G > chest.B, $"chest pixel {chest}");
+            Assert.True(ChestShown(chest), $"chest pixel {chest}");
             var shade = reveal[200, 200];
-            Assert.True(shade.R + shade.G + shade.B < 150, $"the chest panel does not cover the battle: {shade}");
+            Assert.True(Shaded(shade), $"the chest panel does not cover the battle: {shade}");
             Assert.True(File.Exists(Path.Combine(game.DataDir, "Inventory.gd")));
         }
         finally

@@ -47,4 +47,7 @@ public static class IconKeys
     public static string Booster(BoosterType type) => "booster_" + type;
 
     public static string Rarity(Rarity rarity) => "rarity_" + rarity;
+
+    /// <summary>A chest kind opened (the chest panel's reveal), from its closed icon ("chest_drop" to "chest_drop_open").</summary>
+    public static string ChestOpen(string chestIcon) => chestIcon + "_open";
 }

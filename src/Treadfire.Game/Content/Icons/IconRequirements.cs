@@ -42,7 +42,10 @@ public static class IconRequirements
 
         string chests = ContentPaths.DisplayName(ContentPaths.ChestsFile);
         for (int i = 0; i < content.Chests.Length; i++)
+        {
             needs.Add(new(content.Chests[i].icon, chests, $"$.chests[{i}].icon", $"chest \"{content.Chests[i].typeChest}\""));
+            needs.Add(new(IconKeys.ChestOpen(content.Chests[i].icon), chests, $"$.chests[{i}].icon", $"chest \"{content.Chests[i].typeChest}\" opened"));
+        }
 
         foreach (var booster in Enum.GetValues<BoosterType>())
         {

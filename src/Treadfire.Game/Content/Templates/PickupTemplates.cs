@@ -177,7 +177,7 @@ public sealed class PickupTemplates
         glow.Transform.LocalScale = new Vector3(3f, 1f, 3f);
         Glow(glow, "Chest", new Color(1f, 0.8f, 0.2f));
 
-        var clip = new AnimationClip("ChestOpen").Tween("Lid", AnimatedProperty.LocalRotation, Vector3.Zero, new Vector3(-110f, 0f, 0f), 0.5f, Ease.Out);
+        var clip = new AnimationClip("ChestOpen").Tween("Lid", AnimatedProperty.LocalRotation, Vector3.Zero, new Vector3(ChestModels.OpenLidDegrees, 0f, 0f), 0.5f, Ease.Out);
         var controller = new AnimatorController("Chest");
         controller.AddParameter(ChestInGame.OpenTrigger, AnimatorParameterType.Trigger);
         controller.AddState("Idle");

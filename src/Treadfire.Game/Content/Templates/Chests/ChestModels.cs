@@ -22,6 +22,9 @@ public static class ChestModels
         [TypeChest.Buy] = ShopChest,
     }.ToFrozenDictionary();
 
+    /// <summary>Degrees about X that open a lid: up and back over its hinge.</summary>
+    public const float OpenLidDegrees = 110f;
+
     /// <summary>The kinds that have a model.</summary>
     public static IReadOnlyCollection<TypeChest> Kinds => Builders.Keys;
 
