@@ -7,7 +7,7 @@ namespace Treadfire.Window.Tests;
 public class UiAuditProcessTests
 {
     private static readonly string[] Screens =
-        ["main-menu", "garage", "perks", "shop-gems", "shop-gold", "inventory", "pre-battle", "settings", "pause", "win", "game-over", "level-up"];
+        ["main-menu", "garage", "garage-parts", "perks", "shop-gems", "shop-gold", "inventory", "pre-battle", "settings", "pause", "win", "game-over", "level-up"];
 
     private static readonly string[] Sizes = ["800x450", "1280x720", "1920x1080"];
 
@@ -25,7 +25,7 @@ public class UiAuditProcessTests
             // Every screen passes: a new finding fails this test, with the screen and what was found.
             Assert.True(run.ExitCode == 0, "the interface audit found problems: " + string.Join("; ", root.GetProperty("results").EnumerateArray()
                 .Where(r => !r.GetProperty("pass").GetBoolean()).Select(r => $"{r.GetProperty("screen")} {r.GetProperty("size")}: {r}")));
-            Assert.Equal(12, root.GetProperty("screens").GetInt32());
+            Assert.Equal(Screens.Length, root.GetProperty("screens").GetInt32());
             Assert.Equal(Sizes, root.GetProperty("sizes").EnumerateArray().Select(s => s.GetString()!).ToArray());
 
             var results = root.GetProperty("results").EnumerateArray().ToList();

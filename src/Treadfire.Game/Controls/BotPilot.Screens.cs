@@ -71,9 +71,31 @@ public partial class BotPilot
         }
         else
         {
-            leaving = true;
-            m.ClickMenu();
+            ActOnGameOver(m);
         }
+    }
+
+    // A player opens the lost battle's chests before leaving: they are never stored.
+    private void ActOnGameOver(MenuInGame m)
+    {
+        var over = m.gameOverPanel!;
+        var panel = over.chestLoot;
+        if (!over.opened && over.chestLoose is { ActiveInHierarchy: true })
+        {
+            over.OpenChests();
+            return;
+        }
+
+        if (panel is not null && panel.GameObject.ActiveInHierarchy)
+        {
+            // Watch the reveal to its end, then close the panel.
+            if (!panel.revealing)
+                panel.GameObject.SetActive(false);
+            return;
+        }
+
+        leaving = true;
+        m.ClickMenu();
     }
 
     private double battleAt = -1;

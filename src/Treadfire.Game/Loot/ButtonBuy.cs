@@ -7,6 +7,19 @@ namespace Treadfire.Game.Loot;
 public class ButtonBuy : Behaviour
 {
     public virtual void Click() => Shop.instance?.ClickButtonBuy(this);
+
+    /// <summary>Takes the price in gems, or refuses beside the tile with how many more are needed.</summary>
+    protected bool PayGems(Data.PlayerManager player, int price)
+    {
+        if (player.inventory.gems < price)
+        {
+            if (GetComponent<Button>() is { } button)
+                Menus.Widgets.Refusal.Of(button, 240f).Refuse(Menus.Widgets.RefusalText.MoreGems(price - player.inventory.gems));
+            return false;
+        }
+        player.IncGems(-price);
+        return true;
+    }
 }
 
 /// <summary>The gem price of an offer: light green when affordable, the danger red (readable on the tile) otherwise.</summary>

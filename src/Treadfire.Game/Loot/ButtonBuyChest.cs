@@ -32,13 +32,8 @@ public class ButtonBuyChest : ButtonBuy, IPlayerView
         var player = PlayerManager.instance;
         if (player is null)
             return;
-        if (player.inventory.gems < countGems)
-        {
-            if (GetComponent<Button>() is { } button)
-                Refusal.Of(button, 240f).Refuse(RefusalText.MoreGems(countGems - player.inventory.gems));
+        if (!PayGems(player, countGems))
             return;
-        }
-        player.IncGems(-countGems);
         Shop.instance?.ShowChestLoot();
         AnalyticsManager.LogEvent("ShopBuyChest", new Dictionary<string, string> { ["Gems"] = countGems.ToString() });
     }

@@ -36,13 +36,8 @@ public class ButtonBuyGold : ButtonBuy, IPlayerView
         var player = PlayerManager.instance;
         if (player is null)
             return;
-        if (player.inventory.gems < countGems)
-        {
-            if (GetComponent<Button>() is { } button)
-                Refusal.Of(button, 240f).Refuse(RefusalText.MoreGems(countGems - player.inventory.gems));
+        if (!PayGems(player, countGems))
             return;
-        }
-        player.IncGems(-countGems);
         player.IncGold(countGold);
         AnalyticsManager.LogEvent("ShopBuyGold", new Dictionary<string, string>
         {

@@ -18,6 +18,9 @@ public class Inventory : Behaviour, IShellChestPanel
     public GameObject? chestPanel;
     public IChestLootPanel? chestLoot;
 
+    /// <summary>The screen's grid layout; when set it places the cells (fewer per row on a small window).</summary>
+    public Menus.Layout.ReflowGrid? layout;
+
     /// <summary>Shown while the grid is empty.</summary>
     public GameObject? emptyNote;
 
@@ -106,7 +109,7 @@ public class Inventory : Behaviour, IShellChestPanel
         cell.inventory = this;
         cell.SetData(sprite, count, type, level);
         cells.Add(cell);
-        if (go.GetComponent<RectTransform>() is not { } rect)
+        if (layout is not null || go.GetComponent<RectTransform>() is not { } rect)
             return cell;
         float width = scrollContent.Width, w = rect.Width, h = rect.Height;
         int c = i % gridSize, r = i / gridSize;

@@ -20,10 +20,12 @@ public sealed class UiAuditor
     public UiAuditReport Audit(ReadOnlySpan<UiDrawItem> items, ReadOnlySpan<GuiLabel> labels)
     {
         var report = new UiAuditReport { MinTextPixels = float.MaxValue };
+        cutControls.Clear();
         for (int i = 0; i < items.Length; i++)
         {
             ref readonly var it = ref items[i];
             if (!Drawn(in it)) continue;
+            if (it.Kind == UiDrawKind.Image) CutControl(in it, report);
             if (it.Kind == UiDrawKind.Text) AuditText(items, i, report);
             else if (settings.Sprites.KindOf(it.Sprite) == SpriteKind.Letters && VisibleBounds(in it) is { Width: >= 4f, Height: >= 4f })
                 report.LetterIcons.Add($"{it.Graphic.GameObject.Name} ({it.Sprite})");
@@ -295,6 +297,31 @@ public sealed class UiAuditor
 
     private static float Cross(Vector2 u, Vector2 v) => u.X * v.Y - u.Y * v.X;
 
+    private readonly HashSet<Selectable> cutControls = new(ReferenceEqualityComparer.Instance);
+
+    /// <summary>
+    /// A control (a card, a tile, a button) partly shown by its mask or the screen is cut, even when its label
+    /// happens to lie wholly in or wholly out of view: a half card reads as a fault, not as a scroll cue.
+    /// </summary>
+    private void CutControl(in UiDrawItem it, UiAuditReport report)
+    {
+        if (it.InWorld || !it.Hittable) return;
+        var sel = it.Graphic.GameObject.GetComponent<Selectable>();
+        if (sel is null || !sel.IsActiveAndEnabled || cutControls.Contains(sel)) return;
+        var full = it.ScreenBounds;
+        if (full.Width < 1f || full.Height < 1f) return;
+        var screen = new UiRect(0f, 0f, settings.ScreenSize.X, settings.ScreenSize.Y);
+        var seen = VisibleBounds(in it).Intersect(screen);
+        // Wholly scrolled away or off screen: not shown, so not cut.
+        if (seen.Width < 1f || seen.Height < 1f) return;
+        const float slack = 1f;
+        bool byMask = it.Clipped && !Inside(full, it.ClipRect, slack);
+        bool byScreen = !Inside(full, screen, slack);
+        if (!byMask && !byScreen) return;
+        cutControls.Add(sel);
+        report.Cut.Add(new CutText(Name(sel), byMask ? "clip" : "screen", sel.GameObject.Name));
+    }
+
     // ---- Letter icons ----
 
     /// <summary>
@@ -350,7 +377,7 @@ public sealed class UiAuditor
 
     // ---- Overlapping controls ----
 
-    private readonly record struct Control(Selectable Selectable, UiRect Rect);
+    private readonly record struct Control(Selectable Selectable, UiRect Rect, int Index);
 
     private void FindOverlaps(ReadOnlySpan<UiDrawItem> items, UiAuditReport report)
     {
@@ -364,7 +391,12 @@ public sealed class UiAuditor
             if (sel is null || !sel.IsActiveAndEnabled || !seen.Add(sel)) continue;
             var rect = VisibleBounds(in it);
             if (rect.Width < 1f || rect.Height < 1f) continue;
-            if (Reachable(items, i, sel, rect)) controls.Add(new Control(sel, rect));
+            if (Reachable(items, i, sel, rect)) controls.Add(new Control(sel, rect, i));
+        }
+        foreach (var c in controls)
+        {
+            if (PartlyCovered(items, c) && cutControls.Add(c.Selectable))
+                report.Cut.Add(new CutText(Name(c.Selectable), "covered", c.Selectable.GameObject.Name));
         }
         for (int a = 0; a < controls.Count; a++)
         {
@@ -403,6 +435,26 @@ public sealed class UiAuditor
             if (ControlOf(g) is not null && !Covered(items, index, p)) return true;
         }
         return false;
+    }
+
+    /// <summary>
+    /// A panel drawn over part of a control (a card's foot under the next panel) hides what the control shows there:
+    /// as cut as a card under its mask's edge. A control wholly under a pop-up is out of play, not cut.
+    /// </summary>
+    private bool PartlyCovered(ReadOnlySpan<UiDrawItem> items, Control c)
+    {
+        ReadOnlySpan<float> at = [0.08f, 0.5f, 0.92f];
+        bool covered = false, open = false;
+        foreach (float fx in at)
+        {
+            foreach (float fy in at)
+            {
+                var p = new Vector2(c.Rect.X + c.Rect.Width * fx, c.Rect.Y + c.Rect.Height * fy);
+                if (Covered(items, c.Index, p)) covered = true;
+                else open = true;
+            }
+        }
+        return covered && open;
     }
 
     /// <summary>True when an opaque image that is no control's is drawn over point p after item <paramref name="index"/>.</summary>

@@ -3,6 +3,7 @@ using Treadfire.Engine.Core;
 using Treadfire.Engine.UI;
 using Treadfire.Game.Loot;
 using Treadfire.Game.Menus.Battle;
+using Treadfire.Game.Menus.Layout;
 using Treadfire.Game.Menus.Widgets;
 
 namespace Treadfire.Game.Menus.Building;
@@ -30,6 +31,16 @@ public static class InventoryScreenBuilder
 
         var inventory = body.GameObject.AddComponent<Inventory>();
         inventory.scrollContent = content;
+        var grid = area.GameObject.AddComponent<ReflowGrid>();
+        grid.view = area;
+        grid.content = content;
+        grid.focus = area.GameObject.AddComponent<FocusGroup>();
+        grid.cellSize = CellSize;
+        grid.mostColumns = inventory.gridSize;
+        grid.border = inventory.border;
+        grid.rowGap = inventory.spaceBetweenRows;
+        grid.smallestFont = MenuStyle.SmallPrint;
+        inventory.layout = grid;
         inventory.buttonInventoryCellPrefab = CellTemplate();
         var empty = Kit.Text(Kit.Element(body.Transform, "Empty", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(700f, 40f), new Vector2(0.5f, 0.5f)), "Win battles and open chests to fill your inventory.", MenuStyle.Body, TextAnchor.MiddleCenter, MenuStyle.TextSecondary);
         inventory.emptyNote = empty.GameObject;

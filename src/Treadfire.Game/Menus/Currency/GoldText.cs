@@ -1,4 +1,3 @@
-using System.Globalization;
 using Treadfire.Engine.Core;
 using Treadfire.Engine.UI;
 using Treadfire.Game.Data;
@@ -6,12 +5,14 @@ using Treadfire.Game.State;
 
 namespace Treadfire.Game.Menus.Currency;
 
-/// <summary>A text showing the player's gold, redrawn after every change.</summary>
-public class GoldText : Behaviour, IPlayerView
+/// <summary>A text showing one of the player's amounts, redrawn after every change.</summary>
+public abstract class AmountText : Behaviour, IPlayerView
 {
     public Text? txt;
 
-    public PlayerViewKind ViewKind => PlayerViewKind.GoldText;
+    public abstract PlayerViewKind ViewKind { get; }
+
+    protected abstract int Amount(PlayerManager player);
 
     protected override void Awake() => PlayerContext.Of(this).Join<IPlayerView>(this);
 
@@ -26,30 +27,22 @@ public class GoldText : Behaviour, IPlayerView
     public void Refresh()
     {
         if (txt is not null && PlayerManager.instance is { } player)
-            txt.Value = Widgets.Numbers.Text(player.inventory.gold);
+            txt.Value = Widgets.Numbers.Text(Amount(player));
     }
 }
 
-/// <summary>A text showing the player's gems, redrawn after every change.</summary>
-public class GemsText : Behaviour, IPlayerView
+/// <summary>A text showing the player's gold.</summary>
+public class GoldText : AmountText
 {
-    public Text? txt;
+    public override PlayerViewKind ViewKind => PlayerViewKind.GoldText;
 
-    public PlayerViewKind ViewKind => PlayerViewKind.GemsText;
+    protected override int Amount(PlayerManager player) => player.inventory.gold;
+}
 
-    protected override void Awake() => PlayerContext.Of(this).Join<IPlayerView>(this);
+/// <summary>A text showing the player's gems.</summary>
+public class GemsText : AmountText
+{
+    public override PlayerViewKind ViewKind => PlayerViewKind.GemsText;
 
-    protected override void OnDestroy() => PlayerContext.Of(this).Leave<IPlayerView>(this);
-
-    protected override void Start()
-    {
-        txt = GetComponent<Text>();
-        Refresh();
-    }
-
-    public void Refresh()
-    {
-        if (txt is not null && PlayerManager.instance is { } player)
-            txt.Value = Widgets.Numbers.Text(player.inventory.gems);
-    }
+    protected override int Amount(PlayerManager player) => player.inventory.gems;
 }

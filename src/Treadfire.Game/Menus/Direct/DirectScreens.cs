@@ -12,6 +12,7 @@ public static class DirectScreens
 {
     public const string MainMenu = "main-menu";
     public const string Garage = "garage";
+    public const string GarageParts = "garage-parts";
     public const string Perks = "perks";
     public const string ShopGems = "shop-gems";
     public const string ShopGold = "shop-gold";
@@ -24,7 +25,7 @@ public static class DirectScreens
     public const string LevelUp = "level-up";
 
     public static readonly ImmutableArray<string> Names =
-        [MainMenu, Garage, Perks, ShopGems, ShopGold, Inventory, PreBattle, Settings, Pause, Win, GameOver, LevelUp];
+        [MainMenu, Garage, GarageParts, Perks, ShopGems, ShopGold, Inventory, PreBattle, Settings, Pause, Win, GameOver, LevelUp];
 
     public static bool IsKnown(string name) => Names.Contains(name);
 

@@ -60,6 +60,7 @@ public class ScreenOpener : Behaviour
                 case DirectScreens.MainMenu:
                     break;
                 case DirectScreens.Garage:
+                case DirectScreens.GarageParts:
                 case DirectScreens.Perks:
                     shell.OpenGarage();
                     return;
@@ -92,6 +93,16 @@ public class ScreenOpener : Behaviour
         {
             case DirectScreens.Garage when ShellOn(SceneFlow.GarageScene):
             case DirectScreens.Inventory when ShellOn(SceneFlow.InventoryScene):
+                o.Opened(Clock.UnscaledTime);
+                break;
+            case DirectScreens.GarageParts when ShellOn(SceneFlow.GarageScene):
+                // The garage's Parts button shows the panel.
+                if (Runtime.Scenes.FindObjectsOfType<Garage.TankUpgradeMenu>(includeInactive: true).FirstOrDefault() is not { } parts)
+                {
+                    o.Fail("the garage has no parts panel");
+                    return;
+                }
+                parts.GameObject.SetActive(true);
                 o.Opened(Clock.UnscaledTime);
                 break;
             case DirectScreens.Perks when ShellOn(SceneFlow.GarageScene):

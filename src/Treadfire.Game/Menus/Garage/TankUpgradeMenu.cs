@@ -64,9 +64,8 @@ public class TankUpgradeMenu : Behaviour
         var templates = HeroTanksManager.instance?.templates;
         for (int k = 0; k < parts.Length && prefabButtonCell is not null; k++)
         {
+            // The list's own layout places the cells in order.
             var cell = Instantiate(prefabButtonCell, content.Transform);
-            if (cell.GetComponent<RectTransform>() is { } rect)
-                rect.AnchoredPosition = new Vector2(rect.AnchoredPosition.X, -80f - 154f * k);
             if (cell.GetComponent<ButtonTankPart>() is not { } part)
                 continue;
             part.type = type;

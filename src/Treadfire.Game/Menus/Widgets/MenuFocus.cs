@@ -45,6 +45,9 @@ public sealed class MenuFocus : EngineSystem
         }
     }
 
+    /// <summary>The control the keys have put the focus on (null until a key moved it, or with no menu shown).</summary>
+    public Selectable? FocusedControl { get; private set; }
+
     /// <summary>True once the player moved the focus with a key or the pad (the ring is then shown).</summary>
     public bool ShowsRing => keyboardUsed;
 
@@ -132,8 +135,9 @@ public sealed class MenuFocus : EngineSystem
         {
             Activate(current);
         }
+        FocusedControl = keyboardUsed && focused >= 0 && focused < items.Count ? items[focused] : null;
         if (keyboardUsed)
-            PlaceRing(focused >= 0 && focused < items.Count ? items[focused] : null);
+            PlaceRing(FocusedControl);
     }
 
     /// <summary>Moves the focus by <paramref name="delta"/> places, skipping controls that cannot be used.</summary>
@@ -203,6 +207,7 @@ public sealed class MenuFocus : EngineSystem
 
     private void HideRing()
     {
+        FocusedControl = null;
         if (ring.Exists() && ring.GameObject.ActiveSelf) ring.GameObject.SetActive(false);
     }
 

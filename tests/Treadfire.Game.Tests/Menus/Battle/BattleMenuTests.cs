@@ -202,23 +202,45 @@ public class BattleMenuTests
         Assert.Contains("lose", played);
     }
 
-    [Fact]
-    public void The_game_over_screen_opens_one_chest_even_when_none_dropped_and_never_stores_them()
+    [Theory]
+    [InlineData(false, false, false, 1, "OPEN 1 CHEST")]
+    [InlineData(true, false, false, 1, "OPEN 1 CHEST")]
+    [InlineData(true, false, true, 2, "OPEN 2 CHESTS")]
+    [InlineData(true, true, true, 3, "OPEN 3 CHESTS")]
+    [InlineData(false, false, true, 1, "OPEN 1 CHEST")]
+    public void A_lost_battle_always_offers_its_chests_opens_them_once_and_never_stores_them(bool first, bool second, bool extra, int rolled, string offer)
     {
         using var world = new BattleWorld(level: 1);
         var menu = Menu(world);
-        PlayerManager.instance!.ResetChestData();
+        var player = PlayerManager.instance!;
+        player.ResetChestData();
         SuperWaveSpawner.ResetValues();
+        SuperWaveSpawner.isGenerateFirstChest = first;
+        SuperWaveSpawner.isGenerateSecondChest = second;
+        player.boosters.extraChest = extra;
+        int gold = player.inventory.gold;
         menu.ShowGameOver();
         world.Run(2.2f);
         var over = menu.gameOverPanel!;
         world.Frames(2);
-        Assert.False(over.chestLoose!.ActiveSelf);
+        Assert.True(over.chestLoose!.ActiveSelf);
+        Assert.Equal(offer, over.chestLooseText!.Value);
         over.OpenChests();
-        Assert.Equal(0, over.chestLoot!.multiplier);
-        Assert.Equal(1, over.chestLoot.openedChests);
+        Assert.Equal(rolled, over.chestLoot!.openedChests);
+        // The reveal counts the chests it rolled, never "0".
+        Assert.Equal(rolled.ToString(System.Globalization.CultureInfo.InvariantCulture), over.chestLoot.textCountChests!.Value);
         Assert.True(world.Runtime.Log.Contains("SaveLoot => DropChest; "));
-        Assert.Empty(PlayerManager.instance.inventory.chests!);
+        Assert.False(over.chestLoose.ActiveSelf);
+        int paid = player.inventory.gold;
+        Assert.True(paid > gold, $"gold {paid}, before {gold}");
+        Assert.Equal(rolled, BattleResults.Of(world.Runtime).Current!.chests);
+        // A second press (or a configured control) rolls nothing more.
+        over.OpenChests();
+        Assert.Equal(paid, player.inventory.gold);
+        Assert.Equal(rolled, BattleResults.Of(world.Runtime).Current!.chests);
+        Assert.Empty(player.inventory.chests!);
+        player.boosters.extraChest = false;
+        SuperWaveSpawner.ResetValues();
     }
 
     [Theory]

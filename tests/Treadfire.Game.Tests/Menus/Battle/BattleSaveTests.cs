@@ -57,6 +57,27 @@ public class BattleSaveTests
     }
 
     [Fact]
+    public void A_bot_that_loses_opens_the_game_over_chest_before_it_leaves_and_nothing_is_stored()
+    {
+        SuperWaveSpawner.ResetValues();
+        using var world = new BattleWorld(level: 1, seed: 3);
+        var player = PlayerManager.instance!;
+        player.ResetChestData();
+        player.boosters.extraChest = false;
+        var bot = new Treadfire.Engine.Core.GameObject("Bot").AddComponent<BotPilot>();
+        world.LevelScene!.Add(bot.GameObject);
+        world.Run(1f);
+        int gold = player.inventory.gold;
+        world.Hero!.TakeDamage(100000, null);
+        // The bot leaves for the menu only after the chest was rolled and revealed.
+        world.RunUntil(() => world.Runtime.Scenes.GetSceneByName("Loading") is not null, 60f);
+        Assert.Equal("loss", world.Manager!.Outcome);
+        Assert.True(player.inventory.gold > gold, $"gold {player.inventory.gold}, before {gold}");
+        Assert.Equal(1, BattleResults.Of(world.Runtime).battles[0].chests);
+        Assert.Empty(Chests(Read(SavePaths.InventoryFile)));
+    }
+
+    [Fact]
     public void A_lost_battle_leaves_the_progress_as_it_was()
     {
         SuperWaveSpawner.ResetValues();
