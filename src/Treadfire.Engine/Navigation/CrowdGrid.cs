@@ -43,11 +43,11 @@ internal sealed class CrowdGrid
         public int Agent;
     }
 
-    // Neighbours in reach of the agent being pushed: squared distance and sorted slot; the nearest come first once
-    // selected.
-    // One spare slot: each check writes its neighbour there and keeps it only when in reach (no branch to mispredict).
-    readonly float[] _candD2 = new float[MaxChecks + 1];
-    readonly int[] _candSlot = new int[MaxChecks + 1];
+    // Neighbours in reach of the agent being pushed, each as one key: the squared distance's bits above its sorted
+    // slot (a distance is never negative, so the keys' upper halves order as the distances do); the nearest come
+    // first once selected. One spare slot: each check writes its neighbour there and keeps it only when in reach (no
+    // branch to mispredict).
+    readonly long[] _cand = new long[MaxChecks + 1];
 
     float _cellSize = 1f, _minX, _minY, _maxRadius;
     int _width = 1, _height = 1;
@@ -173,8 +173,7 @@ internal sealed class CrowdGrid
                 checks++;
                 float look = (r + m.Radius) * lookAhead;
                 float d2 = Vector2.DistanceSquared(m.Position, p);
-                _candD2[found] = d2;
-                _candSlot[found] = s;
+                _cand[found] = Key(d2, s);
                 found += d2 < look * look ? 1 : 0;
             }
         }
@@ -182,7 +181,7 @@ internal sealed class CrowdGrid
         // More in reach than count: keep the nearest few (their order does not matter to the sum).
         if (found > Nearest)
         {
-            SelectNearest(found);
+            SelectNearest(_cand, found);
             found = Nearest;
         }
 
@@ -190,10 +189,11 @@ internal sealed class CrowdGrid
         Vector2 push = Vector2.Zero;
         for (int b = 0; b < found; b++)
         {
-            ref readonly Member m = ref _sorted[_candSlot[b]];
+            long key = _cand[b];
+            ref readonly Member m = ref _sorted[(int)(uint)key];
             float combined = r + m.Radius;
             Vector2 toOther = m.Position - p;
-            float d = MathF.Sqrt(_candD2[b]);
+            float d = MathF.Sqrt(BitConverter.Int32BitsToSingle((int)(key >> 32)));
             if (d < 1e-4f)
             {
                 // Exactly on top of each other: split them along a fixed direction by index.
@@ -223,8 +223,7 @@ internal sealed class CrowdGrid
         Vector128<float> px = Vector128.Create(p.X), py = Vector128.Create(p.Y);
         Vector128<float> rr = Vector128.Create(r), la = Vector128.Create(lookAhead);
         Vector128<int> me = Vector128.Create(self);
-        float[] candD2 = _candD2;
-        int[] candSlot = _candSlot;
+        long[] cand = _cand;
         for (; s + 4 <= end && checks + 4 <= MaxChecks; s += 4)
         {
             // Four members (x, y, radius, agent) turned into four x, four y, four radii and four agents.
@@ -249,30 +248,35 @@ internal sealed class CrowdGrid
             while (keep != 0)
             {
                 int i = BitOperations.TrailingZeroCount(keep);
-                candD2[found] = d2.GetElement(i);
-                candSlot[found] = s + i;
+                cand[found] = ((long)d2.AsInt32().GetElement(i) << 32) | (uint)(s + i);
                 found++;
                 keep &= keep - 1;
             }
         }
     }
 
-    /// <summary>Moves the <see cref="Nearest"/> smallest distances of the first <paramref name="count"/> to the front.</summary>
-    void SelectNearest(int count)
+    static long Key(float d2, int slot) => ((long)BitConverter.SingleToInt32Bits(d2) << 32) | (uint)slot;
+
+    /// <summary>
+    /// Moves the <see cref="Nearest"/> smallest distances of the first <paramref name="count"/> keys to the front
+    /// (a quickselect on the distance halves; each key carries its slot along in one move).
+    /// </summary>
+    internal static void SelectNearest(Span<long> keys, int count)
     {
+        ref long c = ref MemoryMarshal.GetReference(keys[..count]);
         int lo = 0, hi = count - 1;
         const int k = Nearest - 1;
         while (lo < hi)
         {
-            float pivot = _candD2[(lo + hi) >> 1];
+            int pivot = Distance(Unsafe.Add(ref c, (lo + hi) >> 1));
             int i = lo, j = hi;
             while (i <= j)
             {
-                while (_candD2[i] < pivot) i++;
-                while (_candD2[j] > pivot) j--;
+                // The pivot's own key stops both scans inside the range.
+                while (Distance(Unsafe.Add(ref c, i)) < pivot) i++;
+                while (Distance(Unsafe.Add(ref c, j)) > pivot) j--;
                 if (i > j) break;
-                (_candD2[i], _candD2[j]) = (_candD2[j], _candD2[i]);
-                (_candSlot[i], _candSlot[j]) = (_candSlot[j], _candSlot[i]);
+                (Unsafe.Add(ref c, i), Unsafe.Add(ref c, j)) = (Unsafe.Add(ref c, j), Unsafe.Add(ref c, i));
                 i++;
                 j--;
             }
@@ -281,6 +285,8 @@ internal sealed class CrowdGrid
             else break;
         }
     }
+
+    static int Distance(long key) => (int)(key >> 32);
 
     /// <summary>The k-th cell to visit: own, the two near sides, the near corner, then the rest.</summary>
     static (int, int) Order(int k, int sx, int sy) => k switch

@@ -70,4 +70,48 @@ public class PartsPanelTests
         Assert.True(plan.Card.Y >= 48f - 0.01f);
         Assert.True(MathF.Abs(shown * plan.Card.Y + (shown - 1) * 8f - h) < 0.5f, $"{shown} rows of {plan.Card.Y} do not fill {h}");
     }
+
+    [Fact]
+    public void The_keys_reach_the_shown_tab_s_cards_and_enter_puts_a_part_on_the_preview()
+    {
+        var (rt, _, dir) = DirectScreensTests.Open(DirectScreens.GarageParts, 800, 450);
+        try
+        {
+            var menu = rt.Scenes.FindObjectOfType<TankUpgradeMenu>()!;
+            var focus = rt.GetSystem<Treadfire.Game.Menus.Widgets.MenuFocus>();
+            var input = rt.GetSystem<Treadfire.Engine.Input.InputState>();
+            void Press(Treadfire.Engine.Input.Key key)
+            {
+                input.BeginFrame();
+                input.SetKey(key, true);
+                input.EndFrame();
+                rt.Tick(1f / 60f);
+                input.BeginFrame();
+                input.SetKey(key, false);
+                input.EndFrame();
+                rt.Tick(1f / 60f);
+            }
+
+            var heads = menu.contentHeads!.Transform.Children.Select(c => c.GameObject.GetComponent<ButtonTankPart>()!.button!).ToList();
+            var bodies = menu.contentBodies!.Transform.Children.Select(c => c.GameObject.GetComponent<ButtonTankPart>()!.button!).ToList();
+            var reached = new HashSet<Selectable>();
+            for (int i = 0; i < 40; i++)
+            {
+                Press(Treadfire.Engine.Input.Key.Tab);
+                if (focus.FocusedControl is { } f) reached.Add(f);
+            }
+            Assert.All(heads, h => Assert.Contains(h, reached));
+            // The hidden tab's cards are not stops.
+            Assert.DoesNotContain(bodies, b => reached.Contains(b));
+
+            for (int i = 0; i < 40 && focus.FocusedControl != heads[^1]; i++) Press(Treadfire.Engine.Input.Key.Tab);
+            Assert.Same(heads[^1], focus.FocusedControl);
+            Press(Treadfire.Engine.Input.Key.Enter);
+            Assert.NotNull(menu.preview!.head);
+        }
+        finally
+        {
+            DirectScreensTests.Close(rt, dir);
+        }
+    }
 }
