@@ -1,4 +1,8 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
+using System.Runtime.Intrinsics;
+using System.Runtime.Intrinsics.X86;
 
 namespace Treadfire.Engine.Navigation;
 
@@ -39,15 +43,19 @@ internal sealed class CrowdGrid
         public int Agent;
     }
 
-    // Neighbours in reach of the agent being pushed: squared distance and sorted slot; the nearest come first once
-    // selected.
-    readonly float[] _candD2 = new float[MaxChecks];
-    readonly int[] _candSlot = new int[MaxChecks];
+    // Neighbours in reach of the agent being pushed, each as one key: the squared distance's bits above its sorted
+    // slot (a distance is never negative, so the keys' upper halves order as the distances do); the nearest come
+    // first once selected. One spare slot: each check writes its neighbour there and keeps it only when in reach (no
+    // branch to mispredict).
+    readonly long[] _cand = new long[MaxChecks + 1];
 
     float _cellSize = 1f, _minX, _minY, _maxRadius;
     int _width = 1, _height = 1;
 
     public long Checks { get; private set; }
+
+    /// <summary>Neighbours are checked four at a time where the processor allows; the answer is the same either way.</summary>
+    internal bool Vectorised { get; set; } = Sse.IsSupported;
 
     public void Build(List<NavMeshAgent> agents, float lookAhead)
     {
@@ -156,24 +164,24 @@ internal sealed class CrowdGrid
             int c = nx + ny * _width;
             int end = _cellStart[c + 1];
             Member[] sorted = _sorted;
-            for (int s = _cellStart[c]; s < end && checks < MaxChecks; s++)
+            int s = _cellStart[c];
+            if (Vectorised) CheckFours(self, p, r, lookAhead, ref s, end, ref checks, ref found);
+            for (; s < end && checks < MaxChecks; s++)
             {
                 ref readonly Member m = ref sorted[s];
                 if (m.Agent == self) continue;
                 checks++;
                 float look = (r + m.Radius) * lookAhead;
                 float d2 = Vector2.DistanceSquared(m.Position, p);
-                if (d2 >= look * look) continue;
-                _candD2[found] = d2;
-                _candSlot[found] = s;
-                found++;
+                _cand[found] = Key(d2, s);
+                found += d2 < look * look ? 1 : 0;
             }
         }
         Checks += checks;
         // More in reach than count: keep the nearest few (their order does not matter to the sum).
         if (found > Nearest)
         {
-            SelectNearest(found);
+            SelectNearest(_cand, found);
             found = Nearest;
         }
 
@@ -181,10 +189,11 @@ internal sealed class CrowdGrid
         Vector2 push = Vector2.Zero;
         for (int b = 0; b < found; b++)
         {
-            ref readonly Member m = ref _sorted[_candSlot[b]];
+            long key = _cand[b];
+            ref readonly Member m = ref _sorted[(int)(uint)key];
             float combined = r + m.Radius;
             Vector2 toOther = m.Position - p;
-            float d = MathF.Sqrt(_candD2[b]);
+            float d = MathF.Sqrt(BitConverter.Int32BitsToSingle((int)(key >> 32)));
             if (d < 1e-4f)
             {
                 // Exactly on top of each other: split them along a fixed direction by index.
@@ -202,22 +211,72 @@ internal sealed class CrowdGrid
         return push;
     }
 
-    /// <summary>Moves the <see cref="Nearest"/> smallest distances of the first <paramref name="count"/> to the front.</summary>
-    void SelectNearest(int count)
+    /// <summary>
+    /// The neighbour checks of one cell's run, four members at a time, while four more checks stay within the cap:
+    /// the same distances, the same test and the same order of candidates as one at a time.
+    /// </summary>
+    void CheckFours(int self, Vector2 p, float r, float lookAhead, ref int s, int end, ref int checks, ref int found)
     {
+        if (!Sse.IsSupported) return;
+        ReadOnlySpan<float> f = MemoryMarshal.Cast<Member, float>(_sorted.AsSpan());
+        ref float f0 = ref MemoryMarshal.GetReference(f);
+        Vector128<float> px = Vector128.Create(p.X), py = Vector128.Create(p.Y);
+        Vector128<float> rr = Vector128.Create(r), la = Vector128.Create(lookAhead);
+        Vector128<int> me = Vector128.Create(self);
+        long[] cand = _cand;
+        for (; s + 4 <= end && checks + 4 <= MaxChecks; s += 4)
+        {
+            // Four members (x, y, radius, agent) turned into four x, four y, four radii and four agents.
+            ref float m = ref Unsafe.Add(ref f0, s * 4);
+            var r0 = Vector128.LoadUnsafe(ref m);
+            var r1 = Vector128.LoadUnsafe(ref m, 4);
+            var r2 = Vector128.LoadUnsafe(ref m, 8);
+            var r3 = Vector128.LoadUnsafe(ref m, 12);
+            var t0 = Sse.UnpackLow(r0, r1);
+            var t1 = Sse.UnpackLow(r2, r3);
+            var t2 = Sse.UnpackHigh(r0, r1);
+            var t3 = Sse.UnpackHigh(r2, r3);
+            var dx = Sse.MoveLowToHigh(t0, t1) - px;
+            var dy = Sse.MoveHighToLow(t1, t0) - py;
+            var look = (rr + Sse.MoveLowToHigh(t2, t3)) * la;
+            var agents = Sse.MoveHighToLow(t3, t2).AsInt32();
+            var d2 = dx * dx + dy * dy;
+            int near = Sse.MoveMask(Sse.CompareLessThan(d2, look * look));
+            int own = Sse.MoveMask(Vector128.Equals(agents, me).AsSingle());
+            checks += 4 - BitOperations.PopCount((uint)own);
+            int keep = near & ~own;
+            while (keep != 0)
+            {
+                int i = BitOperations.TrailingZeroCount(keep);
+                cand[found] = ((long)d2.AsInt32().GetElement(i) << 32) | (uint)(s + i);
+                found++;
+                keep &= keep - 1;
+            }
+        }
+    }
+
+    static long Key(float d2, int slot) => ((long)BitConverter.SingleToInt32Bits(d2) << 32) | (uint)slot;
+
+    /// <summary>
+    /// Moves the <see cref="Nearest"/> smallest distances of the first <paramref name="count"/> keys to the front
+    /// (a quickselect on the distance halves; each key carries its slot along in one move).
+    /// </summary>
+    internal static void SelectNearest(Span<long> keys, int count)
+    {
+        ref long c = ref MemoryMarshal.GetReference(keys[..count]);
         int lo = 0, hi = count - 1;
         const int k = Nearest - 1;
         while (lo < hi)
         {
-            float pivot = _candD2[(lo + hi) >> 1];
+            int pivot = Distance(Unsafe.Add(ref c, (lo + hi) >> 1));
             int i = lo, j = hi;
             while (i <= j)
             {
-                while (_candD2[i] < pivot) i++;
-                while (_candD2[j] > pivot) j--;
+                // The pivot's own key stops both scans inside the range.
+                while (Distance(Unsafe.Add(ref c, i)) < pivot) i++;
+                while (Distance(Unsafe.Add(ref c, j)) > pivot) j--;
                 if (i > j) break;
-                (_candD2[i], _candD2[j]) = (_candD2[j], _candD2[i]);
-                (_candSlot[i], _candSlot[j]) = (_candSlot[j], _candSlot[i]);
+                (Unsafe.Add(ref c, i), Unsafe.Add(ref c, j)) = (Unsafe.Add(ref c, j), Unsafe.Add(ref c, i));
                 i++;
                 j--;
             }
@@ -226,6 +285,8 @@ internal sealed class CrowdGrid
             else break;
         }
     }
+
+    static int Distance(long key) => (int)(key >> 32);
 
     /// <summary>The k-th cell to visit: own, the two near sides, the near corner, then the rest.</summary>
     static (int, int) Order(int k, int sx, int sy) => k switch

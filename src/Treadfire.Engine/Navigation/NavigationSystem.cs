@@ -81,6 +81,13 @@ public sealed class NavigationSystem : EngineSystem
     /// <summary>How far ahead, in combined radii, agents start stepping round each other.</summary>
     const float LookAhead = 3f;
 
+    /// <summary>Whether the crowd spacing checks neighbours four at a time (tests compare it with one at a time).</summary>
+    internal bool VectorisedSpacing
+    {
+        get => _grid.Vectorised;
+        set => _grid.Vectorised = value;
+    }
+
     /// <summary>Neighbour checks made in the last frame (the crowd spacing's work).</summary>
     public long NeighbourChecks => _grid.Checks;
 }

@@ -94,6 +94,39 @@ public sealed partial class PhysicsWorld
         return true;
     }
 
+    /// <summary>
+    /// True when the first collider on the masked layers along a ray is one of <paramref name="target"/>'s own (the
+    /// same answer as <see cref="Raycast(Vector3, Vector3, float, LayerMask, QueryTriggers, out RaycastHit)"/> and a
+    /// look at the hit's object). The target's colliders are tested first: a ray that misses it searches nothing,
+    /// one that meets it searches the world only up to there, so a sight test into a crowd stays short.
+    /// </summary>
+    public bool RaycastReaches(GameObject target, Vector3 origin, Vector3 direction, float maxDistance, LayerMask mask, QueryTriggers triggers)
+    {
+        if (!PrepareRay(origin, ref direction, maxDistance, mask, triggers, all: false)) return false;
+        objectColliders.Clear();
+        target.GetComponents(objectColliders);
+        JVector o = origin, d = direction;
+        float limit = Limit(maxDistance);
+        float near = float.PositiveInfinity;
+        foreach (var c in objectColliders)
+        {
+            if (c.proxy is not { Shape: { } shape } p || p.World != this || !Passes(p)) continue;
+            if (!((IRayCastable)shape).RayCast(o, d, out var normal, out float lambda)) continue;
+            if (lambda <= 0f && normal == JVector.Zero) continue;
+            if (lambda < near) near = lambda;
+        }
+        objectColliders.Clear();
+        // The world's search excludes hits at its bound: none of the target's within reach, no hit of it either.
+        if (!(near < limit)) return false;
+        // A wall in front of it hides it: the level's own small tree answers that without the crowd.
+        levelPre ??= proxy => proxy is LevelRays.Piece piece && Passes(piece.Owner);
+        if (levelRays.RayCast(o, d, near, levelPre, rayPost!, out _, out _, out _)) return false;
+        // Whatever the full ray would meet first lies no farther than the target, so a bound just past it finds the same.
+        float reach = MathF.Min(limit, near + MathF.Max(1e-4f, near * 1e-5f));
+        if (!world.DynamicTree.RayCast(o, d, reach, rayPre, rayPost, out var proxy, out _, out _)) return false;
+        return proxy is IColliderShape s && s.Owner.Collider.GameObject == target;
+    }
+
     public bool Raycast(Vector3 origin, Vector3 direction, out RaycastHit hit, float maxDistance = float.PositiveInfinity) =>
         Raycast(origin, direction, maxDistance, LayerMask.Everything, QueryTriggers.UseGlobal, out hit);
 

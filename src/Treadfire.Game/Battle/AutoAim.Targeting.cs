@@ -9,6 +9,10 @@ public partial class AutoAim
 {
     private readonly List<Collider> candidates = new();
 
+    // Candidates by distance: squared distance in the high bits, the candidate's index in the low bits (unique keys,
+    // so ties keep the order the search found them in). Grown, never shrunk.
+    private long[] byDistance = new long[64];
+
     /// <summary>
     /// The closest opponent in <paramref name="radius"/> that this tank can see; <paramref name="hero"/> searches the
     /// hero's layers instead of the enemies'. The first collider found is taken without a sight test.
@@ -18,23 +22,34 @@ public partial class AutoAim
         var physics = PhysicsWorld.Of(this);
         var here = Transform.Position;
         var mask = hero ? GameManager.heroLayer : GameManager.enemyLayer;
-        if (physics.OverlapSphere(here, radius, mask, QueryTriggers.UseGlobal, candidates) == 0)
+        int n = physics.OverlapSphere(here, radius, mask, QueryTriggers.UseGlobal, candidates);
+        if (n == 0)
             return null;
 
-        var best = candidates[0].GameObject;
-        float bestDistance = (candidates[0].Transform.Position - here).LengthSquared();
-        var eye = new Vector3(here.X, 1f, here.Z);
-        foreach (var c in candidates)
+        // The first found stands unless a visible one is strictly closer; of those the nearest wins, the earliest
+        // found among equals. Rays go out nearest first and stop at the first that sees its target, so a crowd
+        // whose near ranks hide the rest costs a few rays, not one per hidden tank.
+        var first = candidates[0];
+        float firstDistance = (first.Transform.Position - here).LengthSquared();
+        if (byDistance.Length < n) byDistance = new long[Math.Max(n, byDistance.Length * 2)];
+        int closer = 0;
+        for (int i = 1; i < n; i++)
         {
+            float d = (candidates[i].Transform.Position - here).LengthSquared();
+            if (d < firstDistance) byDistance[closer++] = ((long)BitConverter.SingleToInt32Bits(d) << 32) | (uint)i;
+        }
+        Array.Sort(byDistance, 0, closer);
+
+        var best = first.GameObject;
+        var eye = new Vector3(here.X, 1f, here.Z);
+        for (int k = 0; k < closer; k++)
+        {
+            var c = candidates[(int)(byDistance[k] & 0xFFFFFFFF)];
             var toTarget = c.Transform.Position - here;
-            float d = toTarget.LengthSquared();
-            if (d >= bestDistance)
-                continue;
-            if (physics.Raycast(eye, toTarget, radius, maskAutoAimRaycast, QueryTriggers.UseGlobal, out var hit)
-                && hit.Collider.GameObject == c.GameObject)
+            if (physics.RaycastReaches(c.GameObject, eye, toTarget, radius, maskAutoAimRaycast, QueryTriggers.UseGlobal))
             {
                 best = c.GameObject;
-                bestDistance = d;
+                break;
             }
         }
 

@@ -3,6 +3,7 @@ using Treadfire.Engine.Core;
 using Treadfire.Engine.Rendering;
 using Treadfire.Game.Services;
 using Treadfire.Engine.Audio;
+using Treadfire.Engine.UI;
 
 namespace Treadfire.Game.Loot;
 
@@ -15,12 +16,18 @@ public class ChestFxs : Behaviour
     /// <summary>The lid, lifted and tilted when the chest opens.</summary>
     public Transform? lid;
 
+    /// <summary>The chest's picture, shown opened when the chest opens.</summary>
+    public Image? image;
+
     public bool opened;
     private float bump = -1f;
 
-    public void OpenAnim()
+    /// <param name="openSprite">The opened chest's icon key (of the kind being opened), when there is one.</param>
+    public void OpenAnim(string? openSprite = null)
     {
         opened = true;
+        if (image is not null && openSprite is { Length: > 0 })
+            image.Sprite = openSprite;
         if (lid is not null)
         {
             lid.LocalPosition = new Vector3(lid.LocalPosition.X, lid.LocalPosition.Y + 18f, 0f);

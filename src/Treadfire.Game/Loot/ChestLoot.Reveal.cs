@@ -54,7 +54,7 @@ public partial class ChestLoot
     {
         revealing = true;
         ClearGrid();
-        chest?.OpenAnim();
+        chest?.OpenAnim(HeroTanksManager.instance?.GetChestInfo(typeChest.ToString())?.icon is { Length: > 0 } icon ? Content.Icons.IconKeys.ChestOpen(icon) : null);
         if (prefabLootChestCell is not null && animShowCard is not null)
         {
             var spawned = Runtime.Instantiate(prefabLootChestCell, animShowCard.Transform);

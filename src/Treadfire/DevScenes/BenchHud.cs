@@ -3,6 +3,7 @@ using System.Numerics;
 using Treadfire.Engine.Core;
 using Treadfire.Engine.Rendering;
 using Treadfire.Engine.UI;
+using Treadfire.Game.Content.Icons;
 
 namespace Treadfire.DevScenes;
 
@@ -57,7 +58,7 @@ public sealed class BenchHud : Behaviour
         for (int i = 0; i < 2; i++)
         {
             var box = DevUi.Image(scene, money[i], root, Vector2.One, Vector2.One, new Vector2(-20, -20 - i * 44), new Vector2(200, 36), dark, "panel");
-            DevUi.Image(scene, "Icon", box.Transform, new Vector2(0, 0.5f), new Vector2(0, 0.5f), new Vector2(4, 0), new Vector2(30, 30), Color.White, i == 0 ? "icon_gold" : "icon_gem");
+            DevUi.Image(scene, "Icon", box.Transform, new Vector2(0, 0.5f), new Vector2(0, 0.5f), new Vector2(4, 0), new Vector2(30, 30), Color.White, i == 0 ? IconKeys.Gold : IconKeys.Gems);
             DevUi.Label(scene, box.Transform, money[i], 18, Color.White);
         }
         hud.counter = DevUi.Text(scene, "Tanks", root, Vector2.One, Vector2.One, new Vector2(-20, -110), new Vector2(300, 30), $"{tanks.Count} tanks", 18, TextAnchor.UpperRight, Color.White);
@@ -71,7 +72,7 @@ public sealed class BenchHud : Behaviour
         for (int i = 0; i < 2; i++)
         {
             var skill = DevUi.Image(scene, $"Skill{i + 1}", root, new Vector2(1, 0), new Vector2(0.5f, 0.5f), new Vector2(-300 - i * 20, 90 + i * 150), new Vector2(100, 100), new Color(0.2f, 0.2f, 0.25f, 0.8f), "circle");
-            var icon = DevUi.Image(scene, "Icon", skill.Transform, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(80, 80), Color.White, i == 0 ? "icon_shield" : "icon_strike");
+            var icon = DevUi.Image(scene, "Icon", skill.Transform, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(80, 80), Color.White, IconKeys.Skill(i == 0 ? "AbsorbShield" : "AirStrike"));
             var cool = DevUi.Image(scene, "Cooldown", skill.Transform, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(100, 100), new Color(0, 0, 0, 0.6f), "circle");
             cool.Type = ImageType.Filled;
             cool.FillMethod = FillMethod.Radial360;

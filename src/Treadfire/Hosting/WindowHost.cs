@@ -72,7 +72,11 @@ public sealed class WindowHost
             string font = GameBoot.FontPath(options);
             renderer = new RaylibRenderer(font);
             if (icons != null) renderer.Textures.Icons = icons;
-            if (content != null) renderer.Textures.TankPictures = new Rendering.Pictures.TankPictures(content);
+            if (content != null)
+            {
+                renderer.Textures.TankPictures = new Rendering.Pictures.TankPictures(content);
+                renderer.Textures.ChestPictures = new Rendering.Pictures.ChestPictures(content);
+            }
             GameBoot.UseFontMetrics(rt, font);
             recorder = GameBoot.StartRecording(rt, options, window: true);
             var opening = GameBoot.StartFirstScene(rt, options, content);
@@ -81,6 +85,9 @@ public sealed class WindowHost
         finally
         {
             recorder?.Save();
+            if (renderer?.Textures is { } textures && (textures.TankPictures?.Count > 0 || textures.ChestPictures?.Count > 0))
+                rt?.Log.Info($"Pictures: {textures.TankPictures?.Count ?? 0} of tanks in {textures.TankPictures?.Milliseconds ?? 0:F0} ms, "
+                    + $"{textures.ChestPictures?.Count ?? 0} of chests in {textures.ChestPictures?.Milliseconds ?? 0:F0} ms");
             rt?.Shutdown();
             renderer?.Dispose();
             if (audioOpened) Raylib.CloseAudioDevice();

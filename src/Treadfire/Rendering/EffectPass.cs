@@ -53,7 +53,7 @@ internal sealed class EffectPass
         for (int i = 0; i < trails.Count && !world.LowDetail; i++)
         {
             var t = trails[i];
-            if (t.Enabled && t.PositionCount > 0 && mask.Contains(t.GameObject.Layer)) DrawTrail(t, now);
+            if (t.Enabled && t.PositionCount > 0 && mask.Contains(t.GameObject.Layer)) DrawTrail(t, now, world.GetLayerLook(t.GameObject.Layer));
         }
 
         Rlgl.DrawRenderBatchActive();
@@ -167,7 +167,8 @@ internal sealed class EffectPass
         End();
     }
 
-    private void DrawTrail(TrailRenderer trail, float now)
+    /// <param name="look">The trail's layer look: its glow recolours the trail as it does the layer's flat meshes (enemy shots in the colour-blind palette).</param>
+    private void DrawTrail(TrailRenderer trail, float now, LayerLook look)
     {
         int n = trail.PositionCount;
         var tint = trail.Material?.Color ?? EColor.White;
@@ -182,7 +183,7 @@ internal sealed class EffectPass
             var p = trail.GetPosition(i);
             float t = Math.Clamp((now - trail.GetPointTime(i)) / life, 0f, 1f);
             if ((p - prev).LengthSquared() > 1e-8f)
-                Ribbon(prev, p, TrailWidth(trail, prevT), TrailWidth(trail, t), TrailColor(trail, prevT) * tint, TrailColor(trail, t) * tint);
+                Ribbon(prev, p, TrailWidth(trail, prevT), TrailWidth(trail, t), look.Glowing(TrailColor(trail, prevT) * tint), look.Glowing(TrailColor(trail, t) * tint));
             prev = p;
             prevT = t;
         }

@@ -36,7 +36,11 @@ internal sealed class RaylibRenderer : IDisposable
     public int DrawCalls { get; private set; }
 
     /// <summary>Before the frame's drawing: pictures the interface asked for last frame.</summary>
-    public void DrawPictures() => Textures.TankPictures?.DrawWanted(shaders, meshes);
+    public void DrawPictures()
+    {
+        Textures.TankPictures?.DrawWanted(shaders, meshes);
+        Textures.ChestPictures?.DrawWanted(shaders, meshes);
+    }
 
     public void DrawWorld(Runtime rt)
     {

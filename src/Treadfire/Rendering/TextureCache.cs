@@ -25,6 +25,9 @@ internal sealed class TextureCache : IDisposable
     /// <summary>The tank cards' pictures of their models.</summary>
     public Pictures.TankPictures? TankPictures { get; set; }
 
+    /// <summary>The chest icons as pictures of the chests' models (the drawn icon until a picture is made).</summary>
+    public Pictures.ChestPictures? ChestPictures { get; set; }
+
     public Texture2D Get(string? key)
     {
         key ??= White;
@@ -58,6 +61,11 @@ internal sealed class TextureCache : IDisposable
         bool icon = Icons != null && Icons.Contains(key);
         bool picture = TankPictures != null && TankPictures.Handles(key);
         ownColours = icon || picture;
+        if (ChestPictures != null && ChestPictures.Handles(key) && ChestPictures.TryGet(key, out var chest))
+        {
+            ownColours = true;
+            return chest;
+        }
         if (icon && Icons!.TryGet(key, out var drawn)) return drawn;
         if (picture) return TankPictures!.Get(key);
         if (sprites.TryGetValue(key, out var t)) return t;
@@ -71,12 +79,7 @@ internal sealed class TextureCache : IDisposable
     }
 
     /// <summary>What a sprite key shows: icon keys are initials on a disc until they have pictures, the rest plain shapes.</summary>
-    public static SpriteKind KindOf(string key)
-    {
-        string k = key.ToLowerInvariant();
-        return k.Contains("icon") || k.StartsWith("perk_", StringComparison.Ordinal) || k.StartsWith("passive", StringComparison.Ordinal) || k.StartsWith("chest", StringComparison.Ordinal)
-            ? SpriteKind.Letters : SpriteKind.Plain;
-    }
+    public static SpriteKind KindOf(string key) => Game.Content.Icons.IconKeys.LooksLikeIcon(key) ? SpriteKind.Letters : SpriteKind.Plain;
 
     /// <summary>
     /// The picture of a plain sprite key: "ring" a ring, "circle", "knob" and "dot" a disc, "white" a white square,
@@ -236,5 +239,7 @@ internal sealed class TextureCache : IDisposable
         Icons = null;
         TankPictures?.Dispose();
         TankPictures = null;
+        ChestPictures?.Dispose();
+        ChestPictures = null;
     }
 }

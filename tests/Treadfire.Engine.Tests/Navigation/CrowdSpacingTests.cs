@@ -59,6 +59,56 @@ public class CrowdSpacingTests
         Assert.True(MathF.Abs(extent - extentBefore) <= extentBefore * 0.1f, seen);
     }
 
+    /// <summary>
+    /// Neighbours checked four at a time push exactly as one at a time: the same crowd, run both ways, stands at the
+    /// same positions to the bit with the same number of checks every frame (crowds sparse, packed past the cap of
+    /// checks, and with agents of mixed sizes).
+    /// </summary>
+    [Theory]
+    [InlineData(40, 0.5f, 30f, false)]
+    [InlineData(300, 0.5f, 8f, false)]
+    [InlineData(250, 0.9f, 12f, true)]
+    public void Checking_neighbours_four_at_a_time_moves_the_crowd_exactly_as_one_at_a_time(int count, float radius, float spread, bool mixedSizes)
+    {
+        var (fast, fastAgents) = Crowd(count, radius, spread, mixedSizes, vectorised: true);
+        var (plain, plainAgents) = Crowd(count, radius, spread, mixedSizes, vectorised: false);
+        Assert.True(NavigationSystem.Of(fast).VectorisedSpacing, "this machine checks four at a time");
+        long checks = 0;
+        for (int frame = 0; frame < 4 * 60; frame++)
+        {
+            fast.Tick(Dt);
+            plain.Tick(Dt);
+            Assert.Equal(NavigationSystem.Of(plain).NeighbourChecks, NavigationSystem.Of(fast).NeighbourChecks);
+            checks += NavigationSystem.Of(fast).NeighbourChecks;
+        }
+        for (int i = 0; i < count; i++) Assert.Equal(plainAgents[i].Transform.Position, fastAgents[i].Transform.Position);
+        Assert.True(checks > count * 60, $"{checks} checks");
+    }
+
+    static (Runtime, List<NavMeshAgent>) Crowd(int count, float radius, float spread, bool mixedSizes, bool vectorised)
+    {
+        var runtime = new Runtime(1);
+        var scene = runtime.Scenes.CreateScene("Crowd");
+        var navigation = NavigationSystem.Of(runtime);
+        navigation.Mesh = Build(Arena(40, radius));
+        navigation.VectorisedSpacing = vectorised;
+        var rng = new Random(11);
+        var agents = new List<NavMeshAgent>();
+        for (int i = 0; i < count; i++)
+        {
+            var go = scene.CreateGameObject("agent");
+            go.Transform.Position = new Vector3((rng.NextSingle() - 0.5f) * spread, 0, (rng.NextSingle() - 0.5f) * spread);
+            var agent = go.AddComponent<NavMeshAgent>();
+            agent.Radius = mixedSizes ? radius * (0.4f + 0.6f * rng.NextSingle()) : radius;
+            agent.Speed = 3.5f;
+            agent.StoppingDistance = 1;
+            agents.Add(agent);
+        }
+        runtime.Tick(Dt);
+        foreach (var agent in agents) Assert.True(agent.SetDestination(new Vector3(rng.NextSingle() * 4, 0, rng.NextSingle() * 4)));
+        return (runtime, agents);
+    }
+
     /// <summary>Root mean square distance of the agents from the crowd's centre.</summary>
     static double Extent(List<NavMeshAgent> agents)
     {

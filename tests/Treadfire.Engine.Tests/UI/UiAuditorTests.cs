@@ -182,6 +182,32 @@ public class UiAuditorTests
     }
 
     [Fact]
+    public void A_panel_over_part_of_a_card_cuts_it_and_a_pop_up_over_all_of_one_does_not()
+    {
+        var f = new UiFixture(800f, 600f);
+        Image Card(string name, Vector2 pos)
+        {
+            var img = f.Image(name, pos: pos, size: new Vector2(150f, 170f));
+            img.Color = new Color(0.2f, 0.2f, 0.2f);
+            img.GameObject.AddComponent<Button>();
+            return img;
+        }
+
+        Card("Foot", new Vector2(-200f, 150f));
+        // The next panel down is drawn over the card's foot; its own bar (a part of the card) is not a cover.
+        var details = f.Image("Details", pos: new Vector2(-200f, -20f), size: new Vector2(300f, 200f));
+        details.Color = Color.Black;
+        var whole = Card("Whole", new Vector2(200f, 150f));
+        f.Image("Bar", whole.RectTransform, pos: new Vector2(0f, -70f), size: new Vector2(130f, 20f)).Color = Color.Black;
+        Card("Under", new Vector2(200f, -150f));
+        f.Image("Popup", pos: new Vector2(200f, -150f), size: new Vector2(260f, 260f)).Color = Color.Black;
+
+        var report = Audit(f);
+
+        Assert.Equal(["Foot covered"], report.Cut.Select(c => $"{c.Label} {c.Where}"));
+    }
+
+    [Fact]
     public void Controls_overlap_only_where_a_player_can_reach_both()
     {
         var f = new UiFixture();

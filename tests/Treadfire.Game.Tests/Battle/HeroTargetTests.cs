@@ -1,5 +1,6 @@
 using System.Numerics;
 using Treadfire.Engine.Core;
+using Treadfire.Engine.Physics;
 using Treadfire.Game.Battle;
 
 namespace Treadfire.Game.Tests.Battle;
@@ -32,6 +33,60 @@ public class HeroTargetTests
         var hero = arena.SpawnHero();
         Assert.Same(hidden.GameObject, hero.FindClosesVisible(20, false));
         Assert.Null(hero.FindClosesVisible(5, false));
+    }
+
+    // A packed crowd where near ranks hide the rest, walls among them: the search's answer is the one the plain rule
+    // gives (walk the found colliders in order, take a visible one strictly closer than the best so far).
+    [Theory]
+    [InlineData(1, 40)]
+    [InlineData(2, 80)]
+    [InlineData(3, 150)]
+    [InlineData(4, 150)]
+    public void In_a_crowd_the_target_is_the_one_the_plain_rule_picks(int seed, int enemies)
+    {
+        using var arena = new Arena(seed);
+        var rng = new System.Random(seed);
+        for (int i = 0; i < enemies; i++)
+        {
+            float a = (float)(rng.NextDouble() * Math.PI * 2), r = 3f + (float)rng.NextDouble() * 16f;
+            arena.AddEnemy(new Vector3(MathF.Cos(a) * r, 0, MathF.Sin(a) * r));
+        }
+        for (int i = 0; i < 4; i++)
+            arena.AddWall(new Vector3(rng.Next(-12, 12), 1, rng.Next(-12, 12)), new Vector3(0.5f, 2f, 3f));
+        var hero = arena.SpawnHero();
+        arena.Frames(2);
+
+        int answered = 0;
+        foreach (var radius in new[] { 6f, 12f, 20f })
+        {
+            var expected = PlainRule(hero, radius);
+            Assert.Same(expected, hero.FindClosesVisible(radius, false));
+            if (expected != null) answered++;
+        }
+        Assert.True(answered >= 2);
+    }
+
+    private static GameObject? PlainRule(HeroTank hero, float radius)
+    {
+        var physics = PhysicsWorld.Of(hero);
+        var found = new List<Collider>();
+        var here = hero.Transform.Position;
+        if (physics.OverlapSphere(here, radius, GameManager.enemyLayer, QueryTriggers.UseGlobal, found) == 0) return null;
+        var best = found[0].GameObject;
+        float bestDistance = (found[0].Transform.Position - here).LengthSquared();
+        var eye = new Vector3(here.X, 1f, here.Z);
+        foreach (var c in found)
+        {
+            var to = c.Transform.Position - here;
+            float d = to.LengthSquared();
+            if (d >= bestDistance) continue;
+            if (physics.Raycast(eye, to, radius, hero.maskAutoAimRaycast, QueryTriggers.UseGlobal, out var hit) && hit.Collider.GameObject == c.GameObject)
+            {
+                best = c.GameObject;
+                bestDistance = d;
+            }
+        }
+        return best;
     }
 
     [Fact]

@@ -65,6 +65,65 @@ public class TeamPaletteTests
         }
     }
 
+    [Theory]
+    [MemberData(nameof(Visions))]
+    public void Enemy_shot_trails_take_the_shot_colour_and_stand_out_on_every_shipped_floor(string vision)
+    {
+        var content = ContentLoader.Load().Content!;
+        var m = Vision(vision);
+        using var arena = new Arena();
+        var world = arena.Runtime.GetSystem<RenderWorld>();
+        TeamPalette.Apply(world, colorBlindSafe: true);
+        var shot = ColorVision.Seen(TeamPalette.EnemyShot, m);
+
+        var trails = EnemyShotTrails(arena.Runtime, content);
+        Assert.NotEmpty(trails);
+        foreach (var (name, trail) in trails)
+        {
+            // The trail is drawn in its own layer's look, as the renderer draws it.
+            var look = world.GetLayerLook(trail.GameObject.Layer);
+            var tint = trail.Material?.Color ?? Color.White;
+            var head = ColorVision.Seen(look.Glowing(trail.StartColor * tint), m);
+            Assert.True(ColorVision.DeltaE2000(head, shot) < 1, $"the trail of {name} is not the shots' colour under {vision}");
+            foreach (var (scene, layout) in content.LevelLayouts)
+            {
+                double d = ColorVision.DeltaE2000(head, ColorVision.Seen(layout.floor.color, m));
+                Assert.True(d >= 20, $"the trail of {name} on the floor of {scene} under {vision}: ΔE2000 {d:F1}");
+            }
+        }
+    }
+
+    [Fact]
+    public void Without_the_setting_enemy_shot_trails_keep_their_own_colour()
+    {
+        var content = ContentLoader.Load().Content!;
+        using var arena = new Arena();
+        var world = arena.Runtime.GetSystem<RenderWorld>();
+        TeamPalette.Apply(world, colorBlindSafe: false);
+        foreach (var (name, trail) in EnemyShotTrails(arena.Runtime, content))
+            Assert.Equal(trail.StartColor, world.GetLayerLook(trail.GameObject.Layer).Glowing(trail.StartColor));
+    }
+
+    /// <summary>The trails of every shot an enemy of the content fires (the templates its pools reach on the enemy-shot layer).</summary>
+    private static List<(string Shot, TrailRenderer Trail)> EnemyShotTrails(Runtime rt, ContentSet content)
+    {
+        var found = new List<(string, TrailRenderer)>();
+        var pools = new List<Engine.Core.Pooling.TemplatePool>();
+        foreach (var enemy in content.EnemyTankTemplates)
+        {
+            pools.Clear();
+            rt.Pools.PoolsReachedFrom(Arena.Templates.Get(enemy.id)!, pools);
+            foreach (var pool in pools)
+            {
+                if (pool.Template.Layer != Layers.EnemyBullets) continue;
+                var trails = new List<TrailRenderer>();
+                pool.Template.GetComponentsInChildren(trails, includeInactive: true);
+                foreach (var t in trails) found.Add(($"{enemy.id}'s {pool.Template.Name}", t));
+            }
+        }
+        return found;
+    }
+
     [Fact]
     public void The_setting_paints_the_sides_and_the_hero_keeps_its_rim_either_way()
     {

@@ -1,6 +1,7 @@
 using Treadfire.Engine.Core;
 using Treadfire.Engine.Input;
 using Treadfire.Engine.Platform;
+using Treadfire.Engine.UI;
 using Treadfire.Game.Battle;
 using Treadfire.Game.Menus;
 using Treadfire.Game.Menus.Battle;
@@ -14,13 +15,14 @@ public class DirectScreensTests
 {
     private const float Frame = 1f / 60f;
 
-    private static (Runtime Runtime, DirectOpening Opening, string Dir) Open(string screen)
+    internal static (Runtime Runtime, DirectOpening Opening, string Dir) Open(string screen, int width = 1280, int height = 720)
     {
         string dir = Path.Combine(Path.GetTempPath(), "treadfire-direct-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(dir);
         DataFolder.SetOverride(dir);
         var rt = new Runtime(3);
         var input = rt.GetSystem<InputState>();
+        rt.Ui().ScreenSize = new System.Numerics.Vector2(width, height);
         var opening = DirectScreens.Start(rt, DataWorld.Shipped, screen);
         for (int i = 0; i < 40 * 60 && !opening.IsOpen && opening.Failure is null; i++)
         {
@@ -34,7 +36,7 @@ public class DirectScreensTests
         return (rt, opening, dir);
     }
 
-    private static void Close(Runtime rt, string dir)
+    internal static void Close(Runtime rt, string dir)
     {
         rt.Shutdown();
         try
@@ -103,7 +105,8 @@ public class DirectScreensTests
             if (screen == DirectScreens.Win)
             {
                 // Sample results, not the few seconds of the short battle.
-                Assert.Equal("12480", menu.winPanel1.damageText!.Value);
+                // One number format everywhere.
+                Assert.Equal("12,480", menu.winPanel1.damageText!.Value);
                 Assert.Equal("24", menu.winPanel1.killedEnemiesText!.Value);
                 Assert.Matches("^00:01:3[56]$", menu.winPanel1.timeText!.Value);
             }
@@ -121,5 +124,32 @@ public class DirectScreensTests
     {
         var e = Assert.Throws<ArgumentException>(() => DirectScreens.Start(new Runtime(1), DataWorld.Shipped, "attic"));
         Assert.Contains("garage", e.Message);
+    }
+
+    [Theory]
+    [InlineData(DirectScreens.Pause, 800, 450)]
+    [InlineData(DirectScreens.Pause, 1920, 1080)]
+    [InlineData(DirectScreens.LevelUp, 800, 450)]
+    [InlineData(DirectScreens.LevelUp, 1280, 720)]
+    public void Panels_over_the_battle_leave_the_top_band_clear_and_stay_on_the_screen(string screen, int width, int height)
+    {
+        var (rt, _, dir) = Open(screen, width, height);
+        try
+        {
+            var menu = (MenuInGame)BattleContext.Of(rt).Menu!;
+            var root = screen == DirectScreens.Pause ? menu.pausePanel! : rt.Scenes.FindObjectsOfType<RectTransform>().Single(r => r.GameObject.Name == "UpgradePanel").GameObject;
+            var panel = root.Transform.Children.Select(c => c.GameObject).Single(g => g.Name == "Panel").GetComponent<RectTransform>()!.ScreenRect;
+            var band = rt.Scenes.FindObjectOfType<Treadfire.Game.Hud.HudTopBand>()!;
+            foreach (var part in band.parts)
+            {
+                var r = part.ScreenRect;
+                Assert.True(panel.Y >= r.YMax || panel.XMax <= r.X || panel.X >= r.XMax, $"{screen} panel {panel} covers {part.GameObject.Name} {r} at {width}x{height}");
+            }
+            Assert.True(panel.YMax <= height && panel.X >= 0f && panel.XMax <= width, $"{screen} panel {panel} leaves the {width}x{height} screen");
+        }
+        finally
+        {
+            Close(rt, dir);
+        }
     }
 }

@@ -16,18 +16,12 @@ public class InventoryReflowTests
 {
     private sealed class Screen : IDisposable
     {
-        private readonly string dir = Path.Combine(Path.GetTempPath(), "treadfire-reflow-" + Guid.NewGuid().ToString("N"));
+        private readonly string dir;
 
         public Screen(int width, int height)
         {
-            Directory.CreateDirectory(dir);
-            DataFolder.SetOverride(dir);
-            Runtime = new Runtime(3);
+            (Runtime, _, dir) = DirectScreensTests.Open(DirectScreens.Inventory, width, height);
             Input = Runtime.GetSystem<InputState>();
-            Runtime.Ui().ScreenSize = new Vector2(width, height);
-            var opening = DirectScreens.Start(Runtime, DataWorld.Shipped, DirectScreens.Inventory);
-            for (int i = 0; i < 20 * 60 && !opening.IsOpen; i++) Frame();
-            Assert.True(opening.IsOpen);
             // Enough to fill a few rows at any size: every tank's cards and stored chests of four levels.
             var player = PlayerManager.instance!;
             foreach (var tank in HeroTanksManager.instance!.tanks) player.inventory.cards[tank.id] = 3;
@@ -81,17 +75,7 @@ public class InventoryReflowTests
             return r.YMax <= v.Y + 0.5f || r.Y >= v.YMax - 0.5f;
         }
 
-        public void Dispose()
-        {
-            Runtime.Shutdown();
-            try
-            {
-                Directory.Delete(dir, recursive: true);
-            }
-            catch (IOException)
-            {
-            }
-        }
+        public void Dispose() => DirectScreensTests.Close(Runtime, dir);
     }
 
     [Theory]

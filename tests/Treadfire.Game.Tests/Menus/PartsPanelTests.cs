@@ -1,7 +1,5 @@
 using System.Numerics;
 using Treadfire.Engine.Core;
-using Treadfire.Engine.Input;
-using Treadfire.Engine.Platform;
 using Treadfire.Engine.UI;
 using Treadfire.Game.Menus.Direct;
 using Treadfire.Game.Menus.Garage;
@@ -19,22 +17,9 @@ public class PartsPanelTests
     [InlineData(1920, 1080)]
     public void Every_part_card_lies_wholly_inside_the_panel_and_the_panel_clear_of_the_tank_row(int width, int height)
     {
-        string dir = Path.Combine(Path.GetTempPath(), "treadfire-parts-" + Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(dir);
-        DataFolder.SetOverride(dir);
-        var rt = new Runtime(3);
+        var (rt, _, dir) = DirectScreensTests.Open(DirectScreens.Garage, width, height);
         try
         {
-            var input = rt.GetSystem<InputState>();
-            rt.Ui().ScreenSize = new Vector2(width, height);
-            var opening = DirectScreens.Start(rt, DataWorld.Shipped, DirectScreens.Garage);
-            for (int i = 0; i < 20 * 60 && !opening.IsOpen; i++)
-            {
-                input.BeginFrame();
-                input.EndFrame();
-                rt.Tick(1f / 60f);
-            }
-            Assert.True(opening.IsOpen);
             var menu = rt.Scenes.FindObjectsOfType<TankUpgradeMenu>(includeInactive: true).Single();
             menu.GameObject.SetActive(true);
             rt.RunFrames(3, 1f / 60f);
@@ -62,7 +47,7 @@ public class PartsPanelTests
         }
         finally
         {
-            rt.Shutdown();
+            DirectScreensTests.Close(rt, dir);
         }
     }
 
@@ -84,5 +69,49 @@ public class PartsPanelTests
         // A grid that scrolls shows whole rows at rest.
         Assert.True(plan.Card.Y >= 48f - 0.01f);
         Assert.True(MathF.Abs(shown * plan.Card.Y + (shown - 1) * 8f - h) < 0.5f, $"{shown} rows of {plan.Card.Y} do not fill {h}");
+    }
+
+    [Fact]
+    public void The_keys_reach_the_shown_tab_s_cards_and_enter_puts_a_part_on_the_preview()
+    {
+        var (rt, _, dir) = DirectScreensTests.Open(DirectScreens.GarageParts, 800, 450);
+        try
+        {
+            var menu = rt.Scenes.FindObjectOfType<TankUpgradeMenu>()!;
+            var focus = rt.GetSystem<Treadfire.Game.Menus.Widgets.MenuFocus>();
+            var input = rt.GetSystem<Treadfire.Engine.Input.InputState>();
+            void Press(Treadfire.Engine.Input.Key key)
+            {
+                input.BeginFrame();
+                input.SetKey(key, true);
+                input.EndFrame();
+                rt.Tick(1f / 60f);
+                input.BeginFrame();
+                input.SetKey(key, false);
+                input.EndFrame();
+                rt.Tick(1f / 60f);
+            }
+
+            var heads = menu.contentHeads!.Transform.Children.Select(c => c.GameObject.GetComponent<ButtonTankPart>()!.button!).ToList();
+            var bodies = menu.contentBodies!.Transform.Children.Select(c => c.GameObject.GetComponent<ButtonTankPart>()!.button!).ToList();
+            var reached = new HashSet<Selectable>();
+            for (int i = 0; i < 40; i++)
+            {
+                Press(Treadfire.Engine.Input.Key.Tab);
+                if (focus.FocusedControl is { } f) reached.Add(f);
+            }
+            Assert.All(heads, h => Assert.Contains(h, reached));
+            // The hidden tab's cards are not stops.
+            Assert.DoesNotContain(bodies, b => reached.Contains(b));
+
+            for (int i = 0; i < 40 && focus.FocusedControl != heads[^1]; i++) Press(Treadfire.Engine.Input.Key.Tab);
+            Assert.Same(heads[^1], focus.FocusedControl);
+            Press(Treadfire.Engine.Input.Key.Enter);
+            Assert.NotNull(menu.preview!.head);
+        }
+        finally
+        {
+            DirectScreensTests.Close(rt, dir);
+        }
     }
 }

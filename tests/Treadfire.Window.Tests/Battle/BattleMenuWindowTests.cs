@@ -195,13 +195,15 @@ public class BattleMenuWindowTests
             Assert.True(Near(win[820, 430], (41, 46, 56, 255), 30) || win[820, 430].R < 70, $"chest button pixel {win[820, 430]}");
 
             game.WaitFor("multiplier = ", 20);
-            // The opened chest in the middle of the chest panel, under the entry being shown.
-            static bool ChestShown((byte R, byte G, byte B, byte A) p) => p.R > 100 && p.R > p.G + 30 && p.G > p.B;
-            var reveal = game.CaptureUntil(shot => ChestShown(shot[590, 545]), "the opened chest");
+            // The opened battle chest (an olive crate) in the middle of the chest panel, under the entry being shown,
+            // over the panel's dark shade.
+            static bool ChestShown((byte R, byte G, byte B, byte A) p) => p.G > 90 && p.G + 5 >= p.R && p.G > p.B + 30;
+            static bool Shaded((byte R, byte G, byte B, byte A) p) => p.R + p.G + p.B < 150;
+            var reveal = game.CaptureUntil(shot => ChestShown(shot[590, 545]) && Shaded(shot[200, 200]), "the opened chest");
             var chest = reveal[590, 545];
-            Assert.True(chest.R > 100 && chest.R > chest.G + 30 && chest.G > chest.B, $"chest pixel {chest}");
+            Assert.True(ChestShown(chest), $"chest pixel {chest}");
             var shade = reveal[200, 200];
-            Assert.True(shade.R + shade.G + shade.B < 150, $"the chest panel does not cover the battle: {shade}");
+            Assert.True(Shaded(shade), $"the chest panel does not cover the battle: {shade}");
             Assert.True(File.Exists(Path.Combine(game.DataDir, "Inventory.gd")));
         }
         finally
@@ -248,13 +250,13 @@ public class BattleMenuWindowTests
             game.WaitFor("Loading screen done: Level1", 60);
             game.Key("Escape");
             game.WaitFor("Battle paused", 10);
-            var paused = game.CaptureUntil(image => Near(image[540, 232], Accent, 40), "the pause panel");
-            // RESUME, the accent button at the top of the pause panel.
-            Assert.True(Near(paused[540, 232], Accent, 40), $"resume button pixel {paused[540, 232]}");
+            var paused = game.CaptureUntil(image => Near(image[540, 292], Accent, 40), "the pause panel");
+            // RESUME, the accent button at the top of the pause panel (which stands 60 px under the middle at 720).
+            Assert.True(Near(paused[540, 292], Accent, 40), $"resume button pixel {paused[540, 292]}");
             game.Key("Escape");
             game.WaitFor("Battle resumed", 10);
-            var resumed = game.CaptureUntil(image => !Near(image[540, 232], Accent, 40), "the battle without the pause panel");
-            Assert.False(Near(resumed[540, 232], Accent, 40), $"the pause panel stayed: {resumed[540, 232]}");
+            var resumed = game.CaptureUntil(image => !Near(image[540, 292], Accent, 40), "the battle without the pause panel");
+            Assert.False(Near(resumed[540, 292], Accent, 40), $"the pause panel stayed: {resumed[540, 292]}");
         }
         finally
         {

@@ -30,7 +30,7 @@ public class MenuFlowWindowTests
             log.WaitFor("Loading screen done: Level1", seconds: 30);
             Xdo.Key(window, "Escape");               // the battle menu's pause panel
             log.WaitFor("Battle paused", seconds: 10);
-            Xdo.Click(window, 640, 336);             // MAIN MENU
+            Xdo.Click(window, 640, 396);             // MAIN MENU
             log.WaitFor("Main menu opened", count: 2, seconds: 20);
         }
         finally

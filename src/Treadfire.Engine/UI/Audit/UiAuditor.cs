@@ -377,7 +377,7 @@ public sealed class UiAuditor
 
     // ---- Overlapping controls ----
 
-    private readonly record struct Control(Selectable Selectable, UiRect Rect);
+    private readonly record struct Control(Selectable Selectable, UiRect Rect, int Index);
 
     private void FindOverlaps(ReadOnlySpan<UiDrawItem> items, UiAuditReport report)
     {
@@ -391,7 +391,12 @@ public sealed class UiAuditor
             if (sel is null || !sel.IsActiveAndEnabled || !seen.Add(sel)) continue;
             var rect = VisibleBounds(in it);
             if (rect.Width < 1f || rect.Height < 1f) continue;
-            if (Reachable(items, i, sel, rect)) controls.Add(new Control(sel, rect));
+            if (Reachable(items, i, sel, rect)) controls.Add(new Control(sel, rect, i));
+        }
+        foreach (var c in controls)
+        {
+            if (PartlyCovered(items, c) && cutControls.Add(c.Selectable))
+                report.Cut.Add(new CutText(Name(c.Selectable), "covered", c.Selectable.GameObject.Name));
         }
         for (int a = 0; a < controls.Count; a++)
         {
@@ -430,6 +435,26 @@ public sealed class UiAuditor
             if (ControlOf(g) is not null && !Covered(items, index, p)) return true;
         }
         return false;
+    }
+
+    /// <summary>
+    /// A panel drawn over part of a control (a card's foot under the next panel) hides what the control shows there:
+    /// as cut as a card under its mask's edge. A control wholly under a pop-up is out of play, not cut.
+    /// </summary>
+    private bool PartlyCovered(ReadOnlySpan<UiDrawItem> items, Control c)
+    {
+        ReadOnlySpan<float> at = [0.08f, 0.5f, 0.92f];
+        bool covered = false, open = false;
+        foreach (float fx in at)
+        {
+            foreach (float fy in at)
+            {
+                var p = new Vector2(c.Rect.X + c.Rect.Width * fx, c.Rect.Y + c.Rect.Height * fy);
+                if (Covered(items, c.Index, p)) covered = true;
+                else open = true;
+            }
+        }
+        return covered && open;
     }
 
     /// <summary>True when an opaque image that is no control's is drawn over point p after item <paramref name="index"/>.</summary>

@@ -14,8 +14,27 @@ public static class IconKeys
     /// <summary>The plus beside a currency (buy more).</summary>
     public const string Plus = "icon_plus";
 
+    /// <summary>An upward arrow: a stat or a tank goes up (tinted like its number).</summary>
+    public const string ArrowUp = "icon_arrow_up";
+
     /// <summary>The battle's pause button.</summary>
     public const string Pause = "icon_pause";
+
+    /// <summary>A level-up choice before its upgrade is set.</summary>
+    public const string LevelUp = "icon_levelup";
+
+    /// <summary>A loot cell before its loot is set.</summary>
+    public const string Loot = "icon_loot";
+
+    /// <summary>
+    /// Whether a sprite key stands for an icon (the renderer draws such a key without a file as a lettered disc):
+    /// keys with "icon" in them and the perk, passive-skill and chest keys. Other keys are plain interface shapes.
+    /// </summary>
+    public static bool LooksLikeIcon(string key)
+    {
+        return key.Contains("icon", StringComparison.OrdinalIgnoreCase) || key.StartsWith("perk_", StringComparison.OrdinalIgnoreCase)
+            || key.StartsWith("passive", StringComparison.OrdinalIgnoreCase) || key.StartsWith("chest", StringComparison.OrdinalIgnoreCase);
+    }
 
     /// <summary>A skill's icon unless its entry names one.</summary>
     public static string Skill(SkillEntry entry) => entry.icon.Length > 0 ? entry.icon : Skill(entry.id);
@@ -28,4 +47,7 @@ public static class IconKeys
     public static string Booster(BoosterType type) => "booster_" + type;
 
     public static string Rarity(Rarity rarity) => "rarity_" + rarity;
+
+    /// <summary>A chest kind opened (the chest panel's reveal), from its closed icon ("chest_drop" to "chest_drop_open").</summary>
+    public static string ChestOpen(string chestIcon) => chestIcon + "_open";
 }

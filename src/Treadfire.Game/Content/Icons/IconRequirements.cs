@@ -42,7 +42,10 @@ public static class IconRequirements
 
         string chests = ContentPaths.DisplayName(ContentPaths.ChestsFile);
         for (int i = 0; i < content.Chests.Length; i++)
+        {
             needs.Add(new(content.Chests[i].icon, chests, $"$.chests[{i}].icon", $"chest \"{content.Chests[i].typeChest}\""));
+            needs.Add(new(IconKeys.ChestOpen(content.Chests[i].icon), chests, $"$.chests[{i}].icon", $"chest \"{content.Chests[i].typeChest}\" opened"));
+        }
 
         foreach (var booster in Enum.GetValues<BoosterType>())
         {
@@ -56,6 +59,9 @@ public static class IconRequirements
         needs.Add(new(IconKeys.Gems, Game, "$", "currency \"gems\""));
         needs.Add(new(IconKeys.Plus, Game, "$", "the currency strip's plus"));
         needs.Add(new(IconKeys.Pause, Game, "$", "the battle's pause button"));
+        needs.Add(new(IconKeys.ArrowUp, Game, "$", "the garage's upgrade arrows"));
+        needs.Add(new(IconKeys.LevelUp, Game, "$", "a level-up choice before it is set"));
+        needs.Add(new(IconKeys.Loot, Game, "$", "a loot cell before it is set"));
         return needs;
     }
 }

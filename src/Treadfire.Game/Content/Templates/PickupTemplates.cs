@@ -4,6 +4,8 @@ using Treadfire.Engine.Physics;
 using Treadfire.Engine.Rendering;
 using Treadfire.Game.Battle.SceneComponents;
 using Treadfire.Game.Content.Kinds;
+using Treadfire.Game.Content.Templates.Chests;
+using Treadfire.Game.Data;
 using Treadfire.Game.Pickups;
 using Treadfire.Game.Services.Sound;
 using Treadfire.Game.Weapons;
@@ -156,24 +158,17 @@ public sealed class PickupTemplates
     private static GameObject BuildChest(PickupsContent s, SoundBank sounds, GameObject goldPile)
     {
         var root = new GameObject("ChestInGame") { Layer = Layers.Pickups, PoolCopies = true, PoolPrewarm = PoolSizes.Pickups };
-        var b = new MeshBuilder { Color = new Color(0.55f, 0.32f, 0.16f) };
-        b.AddBox(new Vector3(0f, 0.4f, 0f), new Vector3(1.4f, 0.8f, 1f));
-        b.Color = new Color(1f, 0.8f, 0.25f);
-        b.AddBox(new Vector3(0f, 0.4f, 0f), new Vector3(1.44f, 0.12f, 1.04f));
-        b.AddBox(new Vector3(0f, 0.5f, -0.52f), new Vector3(0.2f, 0.26f, 0.06f));
+        // The battle chest is the Drop kind's model.
+        var model = ChestModels.Build(TypeChest.Drop);
         var body = root.AddComponent<MeshRenderer>();
-        body.Mesh = b.Build("ChestBody");
+        body.Mesh = model.Body;
         body.Material = new Material("Chest", Color.White);
 
         var lid = new GameObject("Lid");
         lid.Transform.SetParent(root.Transform, worldPositionStays: false);
-        lid.Transform.LocalPosition = new Vector3(0f, 0.8f, 0.5f);
-        var lb = new MeshBuilder { Color = new Color(0.62f, 0.37f, 0.18f) };
-        lb.AddBox(new Vector3(0f, 0.15f, -0.5f), new Vector3(1.4f, 0.3f, 1f));
-        lb.Color = new Color(1f, 0.8f, 0.25f);
-        lb.AddBox(new Vector3(0f, 0.15f, -0.5f), new Vector3(0.16f, 0.32f, 1.04f));
+        lid.Transform.LocalPosition = model.Hinge;
         var lr = lid.AddComponent<MeshRenderer>();
-        lr.Mesh = lb.Build("ChestLid");
+        lr.Mesh = model.Lid;
         lr.Material = body.Material;
 
         var glow = new GameObject("Glow");
@@ -182,7 +177,7 @@ public sealed class PickupTemplates
         glow.Transform.LocalScale = new Vector3(3f, 1f, 3f);
         Glow(glow, "Chest", new Color(1f, 0.8f, 0.2f));
 
-        var clip = new AnimationClip("ChestOpen").Tween("Lid", AnimatedProperty.LocalRotation, Vector3.Zero, new Vector3(-110f, 0f, 0f), 0.5f, Ease.Out);
+        var clip = new AnimationClip("ChestOpen").Tween("Lid", AnimatedProperty.LocalRotation, Vector3.Zero, new Vector3(ChestModels.OpenLidDegrees, 0f, 0f), 0.5f, Ease.Out);
         var controller = new AnimatorController("Chest");
         controller.AddParameter(ChestInGame.OpenTrigger, AnimatorParameterType.Trigger);
         controller.AddState("Idle");

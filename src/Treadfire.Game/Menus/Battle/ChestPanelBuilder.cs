@@ -2,6 +2,7 @@ using Treadfire.Game.Menus.Widgets;
 using System.Numerics;
 using Treadfire.Engine.Core;
 using Treadfire.Engine.UI;
+using Treadfire.Game.Content.Icons;
 using Treadfire.Game.Data;
 using Treadfire.Game.Loot;
 using Treadfire.Game.Services.Sound;
@@ -12,8 +13,6 @@ namespace Treadfire.Game.Menus.Battle;
 public static class ChestPanelBuilder
 {
     public static readonly Vector2 CellSize = new(128f, 150f);
-    private static readonly Color ChestBody = new(0.55f, 0.33f, 0.16f, 1f);
-    private static readonly Color ChestLid = new(0.68f, 0.42f, 0.20f, 1f);
 
     /// <summary>Above the screens and the shell's bars: a shown chest panel holds the focus alone.</summary>
     public const int ModalFocus = 15;
@@ -36,12 +35,11 @@ public static class ChestPanelBuilder
         loot.textCountChests = Kit.Label(countBadge.Transform, "Count", "0", 24, new Vector2(0.5f, 0f), new Vector2(0f, 16f), new Vector2(120f, 28f));
 
         // The chest sits low in the middle; entries rise above it one by one.
-        var chest = Kit.Image(root.Transform, "Chest", new Vector2(0.5f, 0.5f), new Vector2(0f, -150f), new Vector2(180f, 110f), ChestBody);
-        Kit.Image(chest.Transform, "Band", new Vector2(0.5f, 0.5f), new Vector2(0f, 8f), new Vector2(180f, 14f), MenuStyle.Gold, null);
-        var lid = Kit.Image(chest.Transform, "Lid", new Vector2(0.5f, 1f), new Vector2(0f, 16f), new Vector2(196f, 44f), ChestLid);
-        Kit.Image(chest.Transform, "Lock", new Vector2(0.5f, 0.5f), new Vector2(0f, 8f), new Vector2(28f, 32f), MenuStyle.Gold);
+        // It shows the kind being opened, opened (its icon, or the picture of its model in the window).
+        var chest = Kit.Image(root.Transform, "Chest", new Vector2(0.5f, 0.5f), new Vector2(0f, -150f), new Vector2(220f, 220f), Color.White, IconKeys.ChestOpen(HeroTanksManager.instance?.GetChestInfo("Drop")?.icon is { Length: > 0 } drop ? drop : "chest_drop"));
+        chest.PreserveAspect = true;
         var fx = chest.GameObject.AddComponent<ChestFxs>();
-        fx.lid = lid.Transform;
+        fx.image = chest;
         fx.chestSound = sounds?.Get(SoundBank.Chest);
         loot.chest = fx;
 
@@ -69,7 +67,7 @@ public static class ChestPanelBuilder
         back.Sprite = MenuStyle.PanelSprite;
         back.Color = MenuStyle.RaisedPanel;
         back.RaycastTarget = false;
-        var icon = Kit.Image(go.Transform, "ImageIcon", new Vector2(0.5f, 1f), new Vector2(0f, -48f), new Vector2(72f, 72f), Color.White, "icon_loot");
+        var icon = Kit.Image(go.Transform, "ImageIcon", new Vector2(0.5f, 1f), new Vector2(0f, -48f), new Vector2(72f, 72f), Color.White, IconKeys.Loot);
         var cell = go.AddComponent<LootFromChestCell>();
         cell.imageIcon = icon;
         cell.textCount = Kit.Label(go.Transform, "Count", "+0", 24, new Vector2(0.5f, 0f), new Vector2(0f, 44f), new Vector2(CellSize.X, 30f), TextAnchor.MiddleCenter, MenuStyle.Gold);

@@ -65,7 +65,7 @@ public class GameOverUI : Behaviour
         if (chestLoot is not null)
         {
             chestLoot.GameObject.SetActive(true);
-            chestLoot.multiplier = ChestsToOpen();
+            chestLoot.multiplier = ChestsOffered();
             chestLoot.RefreshGenerateLoot(-1);
             Game.Battle.BattleResults.Of(Runtime).AddChests(chestLoot.openedChests);
         }

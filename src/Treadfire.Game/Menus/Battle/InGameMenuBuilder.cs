@@ -27,6 +27,12 @@ public static class InGameMenuBuilder
 
     private const float PauseHeight = 464f;
 
+    /// <summary>
+    /// Panels over a running battle (pause, level-up) stand this far below the canvas's middle: centred in the room
+    /// under the top band (level, wave bar, counter, about 120 units), so a short window never covers the band.
+    /// </summary>
+    public static readonly Vector2 UnderTopBand = new(0f, -60f);
+
     /// <summary>The hint bar's zone: above the skill and fire corner, clear of the stick on the left.</summary>
     public static readonly Vector2 HintPlace = new(0f, 200f);
     public static readonly Vector2 HintSize = new(500f, 40f);
@@ -136,7 +142,7 @@ public static class InGameMenuBuilder
     {
         var root = Kit.Fill(parent, "PausePanel");
         Kit.Cover(root.Transform, "Shade", MenuStyle.Dim, true);
-        var panel = Kit.Image(root.Transform, "Panel", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(420f, PauseHeight), MenuStyle.Panel, raycast: true);
+        var panel = Kit.Image(root.Transform, "Panel", new Vector2(0.5f, 0.5f), UnderTopBand, new Vector2(420f, PauseHeight), MenuStyle.Panel, raycast: true);
         var p = panel.Transform;
         // On the 8 px grid and short enough to leave the top band (wave bar, level) clear in a small window.
         Kit.Label(p, "Title", "PAUSED", 32, new Vector2(0f, 1f), new Vector2(130f, -38f), new Vector2(220f, 44f), TextAnchor.MiddleLeft);

@@ -2,6 +2,7 @@ using Treadfire.Game.Menus.Widgets;
 using System.Numerics;
 using Treadfire.Engine.Core;
 using Treadfire.Engine.UI;
+using Treadfire.Game.Content.Icons;
 using Treadfire.Game.Perks;
 
 namespace Treadfire.Game.Menus.Battle;
@@ -24,7 +25,7 @@ public static class LevelUpBuilder
 
         var window = Kit.Fill(canvas, "UpgradePanel");
         Kit.Cover(window.Transform, "Shade", MenuStyle.Dim, true);
-        var panel = Kit.Image(window.Transform, "Panel", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(960f, 440f), MenuStyle.Panel, raycast: true);
+        var panel = Kit.Image(window.Transform, "Panel", new Vector2(0.5f, 0.5f), InGameMenuBuilder.UnderTopBand, new Vector2(960f, 440f), MenuStyle.Panel, raycast: true);
         Kit.Label(panel.Transform, "Title", "CHOOSE AN UPGRADE", 32, new Vector2(0f, 1f), new Vector2(224f, -40f), new Vector2(400f, 44f), TextAnchor.MiddleLeft);
         button.countUpgradesText2 = Kit.Label(panel.Transform, "Left", "0", 24, new Vector2(1f, 1f), new Vector2(-60f, -40f), new Vector2(80f, 44f), TextAnchor.MiddleRight, MenuStyle.Accent);
         Kit.Label(panel.Transform, "LeftCaption", "UPGRADES", 14, new Vector2(1f, 1f), new Vector2(-150f, -42f), new Vector2(100f, 44f), TextAnchor.MiddleRight, MenuStyle.TextSecondary);
@@ -43,7 +44,7 @@ public static class LevelUpBuilder
         var press = image.GameObject.AddComponent<Button>();
         var choice = image.GameObject.AddComponent<PerkUpgradeButton>();
         choice.levelUpButton = owner;
-        choice.iconImage = Kit.Image(image.Transform, "Icon", new Vector2(0.5f, 1f), new Vector2(0f, -60f), new Vector2(80f, 80f), MenuStyle.Accent, "icon_levelup");
+        choice.iconImage = Kit.Image(image.Transform, "Icon", new Vector2(0.5f, 1f), new Vector2(0f, -60f), new Vector2(80f, 80f), MenuStyle.Accent, IconKeys.LevelUp);
         choice.titleText = Kit.Label(image.Transform, "Title", "", 24, new Vector2(0.5f, 1f), new Vector2(0f, -128f), new Vector2(260f, 32f));
         choice.descriptionText = Kit.Label(image.Transform, "Description", "", 18, new Vector2(0.5f, 1f), new Vector2(0f, -172f), new Vector2(250f, 48f), TextAnchor.UpperCenter, MenuStyle.TextSecondary);
         Kit.Label(image.Transform, "Take", "TAKE", 18, new Vector2(0.5f, 0f), new Vector2(0f, 26f), new Vector2(200f, 24f), TextAnchor.MiddleCenter, MenuStyle.Accent);

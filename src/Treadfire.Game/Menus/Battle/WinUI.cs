@@ -32,11 +32,11 @@ public class WinUI : Behaviour
         chestsContentObject?.SetActive(false);
         var manager = GameManager.instance;
         if (damageText is not null)
-            damageText.Value = (manager.Exists() ? manager.damageGiven : 0).ToString(CultureInfo.InvariantCulture);
+            damageText.Value = Widgets.Numbers.Text(manager.Exists() ? manager.damageGiven : 0);
         if (timeText is not null)
             timeText.Value = BattleTime.Clock(SuperWaveSpawner.instance.Exists() ? SuperWaveSpawner.instance.timeSpent : BattleSeconds());
         if (killedEnemiesText is not null)
-            killedEnemiesText.Value = Kills().ToString(CultureInfo.InvariantCulture);
+            killedEnemiesText.Value = Widgets.Numbers.Text(Kills());
         SuperWaveSpawner.ResetValues();
     }
 

@@ -81,7 +81,7 @@ public static class GarageScreenBuilder
         var upgrade = upgradeRect.GameObject.AddComponent<ButtonUpgradeTank>();
         upgrade.btn = upgradeButton;
         upgrade.textUpgrade = upgradeTitle;
-        upgrade.imageArrowUp = ScreenParts.Icon(upgradeRect.Transform, "Arrow", new Vector2(1f, 0.5f), new Vector2(-16f, 0f), 20f);
+        upgrade.imageArrowUp = ScreenParts.Icon(upgradeRect.Transform, "Arrow", new Vector2(1f, 0.5f), new Vector2(-16f, 0f), 20f, IconKeys.ArrowUp);
         // The coin sits between the price (which ends 50 units from the right) and the arrow, touching neither.
         ScreenParts.Icon(upgradeRect.Transform, "GoldIcon", new Vector2(1f, 0.5f), new Vector2(-39f, 0f), 16f, IconKeys.Gold);
         upgrade.textUpgradePrice = Kit.Text(Kit.Element(upgradeRect.Transform, "Price", new Vector2(1f, 0.5f), new Vector2(-90f, 0f), new Vector2(120f, 40f), new Vector2(0f, 0.5f)), "", MenuStyle.LabelSize, TextAnchor.MiddleLeft, MenuStyle.TextPrimary);
@@ -154,7 +154,7 @@ public static class GarageScreenBuilder
     {
         Kit.Text(Kit.Element(panel, name + "Caption", new Vector2(0f, 1f), new Vector2(16f, y), new Vector2(120f, 26f), new Vector2(0f, 1f)), name, MenuStyle.Body, TextAnchor.MiddleLeft, MenuStyle.TextSecondary);
         var value = Kit.Text(Kit.Element(panel, name + "Value", new Vector2(1f, 1f), new Vector2(-96f, y), new Vector2(120f, 26f), new Vector2(1f, 1f)), "", MenuStyle.Body, TextAnchor.MiddleRight, MenuStyle.TextPrimary);
-        var arrow = ScreenParts.Icon(panel, name + "Up", new Vector2(1f, 1f), new Vector2(-82f, y - 13f), 14f);
+        var arrow = ScreenParts.Icon(panel, name + "Up", new Vector2(1f, 1f), new Vector2(-82f, y - 13f), 14f, IconKeys.ArrowUp);
         arrow.Color = MenuStyle.Health;
         var gain = Kit.Text(Kit.Element(panel, name + "Gain", new Vector2(1f, 1f), new Vector2(-16f, y), new Vector2(60f, 26f), new Vector2(1f, 1f)), "", MenuStyle.Body, TextAnchor.MiddleRight, MenuStyle.Health);
         var bar = ScreenParts.Bar(panel, name + "Bar", new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(16f, y - 30f), new Vector2(358f, 14f), color);

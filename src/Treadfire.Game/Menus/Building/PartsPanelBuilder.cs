@@ -26,9 +26,10 @@ public static class PartsPanelBuilder
         Kit.Panel(panel, MenuStyle.Panel);
         var menu = panel.GameObject.AddComponent<TankUpgradeMenu>();
         menu.preview = preview;
-        Kit.Button(Kit.Element(panel.Transform, "Heads", new Vector2(0f, 1f), new Vector2(8f, -8f), new Vector2(110f, 40f), new Vector2(0f, 1f)), "Heads", ButtonLook.Plain, menu.ClickHeads, MenuStyle.Body);
-        Kit.Button(Kit.Element(panel.Transform, "Bodies", new Vector2(0f, 1f), new Vector2(124f, -8f), new Vector2(110f, 40f), new Vector2(0f, 1f)), "Bodies", ButtonLook.Plain, menu.ClickBodies, MenuStyle.Body);
-        Kit.Button(Kit.Element(panel.Transform, "Close", new Vector2(1f, 1f), new Vector2(-8f, -8f), new Vector2(56f, 40f), new Vector2(1f, 1f)), "X", ButtonLook.Flat, menu.Close, MenuStyle.Body);
+        var heads = Kit.Button(Kit.Element(panel.Transform, "Heads", new Vector2(0f, 1f), new Vector2(8f, -8f), new Vector2(100f, 40f), new Vector2(0f, 1f)), "Heads", ButtonLook.Plain, menu.ClickHeads, MenuStyle.Body);
+        var bodies = Kit.Button(Kit.Element(panel.Transform, "Bodies", new Vector2(0f, 1f), new Vector2(114f, -8f), new Vector2(100f, 40f), new Vector2(0f, 1f)), "Bodies", ButtonLook.Plain, menu.ClickBodies, MenuStyle.Body);
+        var close = Kit.Button(Kit.Element(panel.Transform, "Close", new Vector2(1f, 1f), new Vector2(-8f, -8f), new Vector2(82f, 40f), new Vector2(1f, 1f)), "Close", ButtonLook.Flat, menu.Close, MenuStyle.Body);
+        panel.GameObject.AddComponent<FocusGroup>().Add(heads, bodies, close);
         (menu.panelHeads, menu.contentHeads) = List(panel, "HeadsList");
         (menu.panelBodies, menu.contentBodies) = List(panel, "BodiesList");
         menu.prefabButtonCell = CellTemplate();
@@ -51,6 +52,8 @@ public static class PartsPanelBuilder
         grid.view = area;
         grid.content = content;
         grid.scroll = scroll;
+        // Only the shown tab's cards are reached by the keys: the group is on the tab's own area.
+        grid.focus = area.GameObject.AddComponent<FocusGroup>();
         return (area.GameObject, content);
     }
 

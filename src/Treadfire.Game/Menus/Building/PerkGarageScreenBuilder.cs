@@ -14,13 +14,16 @@ namespace Treadfire.Game.Menus.Building;
 /// </summary>
 public static class PerkGarageScreenBuilder
 {
-    public static readonly Vector2 CellSize = new(150f, 176f);
+    public static readonly Vector2 CellSize = new(150f, 160f);
     public static readonly Vector2 SlotSize = new(110f, 126f);
 
     /// <summary>The level a player must have passed to open each slot.</summary>
     public static readonly ImmutableArray<int> SlotLevels = [0, 3, 7];
 
     private const float SlotsWidth = 540f;
+
+    /// <summary>Where the list of perks ends, from the top of the screen's body; the panels under it stop short of it.</summary>
+    private static readonly float ListBottom = 64f + CellSize.Y + 16f;
 
     public static void Build(Scene scene)
     {
@@ -31,7 +34,7 @@ public static class PerkGarageScreenBuilder
         var focus = body.GameObject.AddComponent<FocusGroup>();
 
         // The list shows whole cells only (fewer in a narrow window) and scrolls to the rest: none is cut at the edge.
-        var listPage = Kit.Stretch(body.Transform, "PerkListPage", new Vector2(0f, 1f), Vector2.One, new Vector2(16f, -64f - CellSize.Y - 16f), new Vector2(-16f, -64f));
+        var listPage = Kit.Stretch(body.Transform, "PerkListPage", new Vector2(0f, 1f), Vector2.One, new Vector2(16f, -ListBottom), new Vector2(-16f, -64f));
         var listArea = Kit.Element(listPage.Transform, "PerkList", new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(CellSize.X, CellSize.Y + 16f), new Vector2(0f, 0.5f));
         garage.perkScrollRect = ScreenParts.HorizontalScroll(listArea, CellSize.Y);
         var whole = listArea.GameObject.AddComponent<Layout.WholeTilesRow>();
@@ -51,8 +54,9 @@ public static class PerkGarageScreenBuilder
 
     private static void BuildDetails(RectTransform body, PerkGarage garage, Canvas canvas, FocusGroup focus)
     {
-        // The details take the width the slots leave them, so a narrow window narrows them instead of overlapping.
-        var panel = Kit.Stretch(body.Transform, "Details", Vector2.Zero, new Vector2(1f, 0f), new Vector2(16f, 12f), new Vector2(-(SlotsWidth + 32f), 12f + 270f));
+        // The details take the width the slots leave them and the height the list leaves them, so a small window
+        // narrows and shortens them instead of laying them over the list.
+        var panel = Kit.Stretch(body.Transform, "Details", Vector2.Zero, Vector2.One, new Vector2(16f, 12f), new Vector2(-(SlotsWidth + 32f), -(ListBottom + 8f)));
         Kit.Panel(panel, MenuStyle.Panel);
         var t = panel.Transform;
         garage.currentPerkIcon = ScreenParts.Icon(t, "Icon", new Vector2(0f, 1f), new Vector2(76f, -76f), 112f);
@@ -70,7 +74,8 @@ public static class PerkGarageScreenBuilder
         garage.textCurrentStat = Text(t, "Stat", new Vector2(150f, -116f), new Vector2(200f, 30f), MenuStyle.LabelSize, MenuStyle.TextPrimary);
         Text(t, "Arrow", new Vector2(330f, -116f), new Vector2(40f, 30f), MenuStyle.LabelSize, MenuStyle.TextSecondary).Value = ">";
         garage.textNextStat = Text(t, "NextStat", new Vector2(370f, -116f), new Vector2(200f, 30f), MenuStyle.LabelSize, MenuStyle.Health);
-        garage.cardsFillImage = ScreenParts.Bar(t, "Cards", new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(16f, -160f), new Vector2(400f, 26f), MenuStyle.Energy);
+        // The cards bar stands under the icon, clear of the buttons that rise with a short panel.
+        garage.cardsFillImage = ScreenParts.Bar(t, "Cards", new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(16f, -140f), new Vector2(120f, 26f), MenuStyle.Energy);
         garage.textCurrentCardsCount = Kit.Caption(garage.cardsFillImage.Transform.Parent!, "", MenuStyle.Body, TextAnchor.MiddleCenter, MenuStyle.TextPrimary);
         garage.textCurrentCardsCount.Outline = true;
 
@@ -86,7 +91,7 @@ public static class PerkGarageScreenBuilder
 
     private static void BuildSlots(RectTransform body, PerkGarage garage)
     {
-        var panel = Kit.Element(body.Transform, "Slots", new Vector2(1f, 0f), new Vector2(-16f, 12f), new Vector2(SlotsWidth, 270f), new Vector2(1f, 0f));
+        var panel = Kit.Stretch(body.Transform, "Slots", new Vector2(1f, 0f), Vector2.One, new Vector2(-(SlotsWidth + 16f), 12f), new Vector2(-16f, -(ListBottom + 8f)));
         Kit.Panel(panel, MenuStyle.Panel);
         Kit.Text(Kit.Element(panel.Transform, "Caption", new Vector2(0f, 1f), new Vector2(16f, -12f), new Vector2(240f, 30f), new Vector2(0f, 1f)), "Taken into battle", MenuStyle.LabelSize, TextAnchor.MiddleLeft, MenuStyle.TextPrimary);
         var row = Kit.Element(panel.Transform, "Row", new Vector2(0f, 0.5f), new Vector2(-164f, 6f), new Vector2(10f, SlotSize.Y), new Vector2(0f, 0.5f));
@@ -109,10 +114,10 @@ public static class PerkGarageScreenBuilder
         var cell = rect.GameObject.AddComponent<UIPerkCellContent>();
         cell.rectTransform = rect;
         (cell.buttonSelect, cell.imgSelectedPerk) = ScreenParts.SelectableCell(rect);
-        cell.imgPerkIcon = ScreenParts.Icon(rect.Transform, "Icon", new Vector2(0.5f, 1f), new Vector2(0f, -50f), 64f);
+        cell.imgPerkIcon = ScreenParts.Icon(rect.Transform, "Icon", new Vector2(0.5f, 1f), new Vector2(0f, -46f), 64f);
         cell.textLevel = Kit.Text(Kit.Element(rect.Transform, "Level", new Vector2(0f, 1f), new Vector2(8f, -6f), new Vector2(40f, 24f), new Vector2(0f, 1f)), "", MenuStyle.Body, TextAnchor.MiddleLeft, MenuStyle.Gold);
-        cell.textName = Kit.Text(Kit.Element(rect.Transform, "Name", new Vector2(0.5f, 0f), new Vector2(0f, 40f), new Vector2(CellSize.X - 10f, 24f), new Vector2(0.5f, 0f)), "", MenuStyle.SmallPrint, TextAnchor.MiddleCenter, MenuStyle.TextPrimary);
-        cell.filledImage = ScreenParts.Bar(rect.Transform, "Cards", new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 10f), new Vector2(CellSize.X - 16f, 20f), MenuStyle.Energy);
+        cell.textName = Kit.Text(Kit.Element(rect.Transform, "Name", new Vector2(0.5f, 0f), new Vector2(0f, 34f), new Vector2(CellSize.X - 10f, 24f), new Vector2(0.5f, 0f)), "", MenuStyle.SmallPrint, TextAnchor.MiddleCenter, MenuStyle.TextPrimary);
+        cell.filledImage = ScreenParts.Bar(rect.Transform, "Cards", new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 8f), new Vector2(CellSize.X - 16f, 20f), MenuStyle.Energy);
         cell.textCards = Kit.Caption(cell.filledImage.Transform.Parent!, "", MenuStyle.SmallPrint, TextAnchor.MiddleCenter, MenuStyle.TextPrimary);
         // A full bar is as light as the text: the outline keeps the count readable on it.
         cell.textCards.Outline = true;

@@ -21,6 +21,8 @@ public static class SettingsRows
     private const float LeftX = 24f;
     private const float RightX = 384f;
     private static readonly Vector2 SwitchSize = new(72f, 36f);
+    // The scale's slider leaves its value room for "Auto (110 %)" before the right column.
+    private const float ScaleCaptionWidth = 128f, ScaleSliderWidth = 84f, ScaleValueWidth = RightX - LeftX - ScaleCaptionWidth - 10f - ScaleSliderWidth - 8f - 8f;
 
     public static void Build(RectTransform panel, FocusGroup focus)
     {
@@ -47,7 +49,7 @@ public static class SettingsRows
         // No camera shake, hit pause or pulsing markers in battle.
         focus.items.Add(Kit.Toggle(left.Add("Reduce motion", "ReduceMotion", SwitchSize), SettingsManager.instance?.ReduceMotion ?? false,
             on => { if (SettingsManager.instance is { } s) s.ReduceMotion = on; }));
-        focus.items.Add(UiScaleRow(new KitRows(panel, LeftX, left.Y, 150f, SwitchStep)));
+        focus.items.Add(UiScaleRow(new KitRows(panel, LeftX, left.Y, ScaleCaptionWidth, SwitchStep)));
 
         var right = new KitRows(panel, RightX, Top, 150f, SwitchStep);
         focus.items.Add(Kit.Slider(right.Add("Music volume", "MusicVolume", new Vector2(150f, 20f)), 0f, 1f, SettingsManager.instance?.MusicVolume ?? 1f,
@@ -73,20 +75,19 @@ public static class SettingsRows
         }
     }
 
-    // 80 to 150 % in steps of 10; the value beside the slider says what the window uses now.
+    // "Auto" at the left end, then 80 to 150 % in steps of 10; the value beside the slider says what the window uses now.
     private static Slider UiScaleRow(KitRows rows)
     {
-        var rect = rows.Add("Interface scale", "UiScale", new Vector2(110f, 20f));
-        var value = Kit.Text(Kit.Element(rect.Transform, "Value", new Vector2(1f, 0.5f), new Vector2(8f, 0f), new Vector2(60f, 30f), new Vector2(0f, 0.5f)),
+        var rect = rows.Add("Interface scale", "UiScale", new Vector2(ScaleSliderWidth, 20f));
+        var value = Kit.Text(Kit.Element(rect.Transform, "Value", new Vector2(1f, 0.5f), new Vector2(8f, 0f), new Vector2(ScaleValueWidth, 30f), new Vector2(0f, 0.5f)),
             "", MenuStyle.Body, TextAnchor.MiddleLeft, MenuStyle.TextSecondary);
-        int steps = (UiScale.MaxPercent - UiScale.MinPercent) / UiScale.StepPercent;
-        int setting = SettingsManager.instance?.UiScalePercent ?? 0;
-        float start = setting <= 0 ? (100f - UiScale.MinPercent) / UiScale.StepPercent : (setting - UiScale.MinPercent) / (float)UiScale.StepPercent;
-        var slider = Kit.Slider(rect, 0f, steps, start, v =>
+        int setting = SettingsManager.instance?.UiScalePercent ?? UiScale.Auto;
+        var slider = Kit.Slider(rect, 0f, UiScale.SliderPositions - 1, UiScale.PositionOf(setting), v =>
         {
             if (SettingsManager.instance is { } s)
-                s.UiScalePercent = UiScale.MinPercent + (int)MathF.Round(v) * UiScale.StepPercent;
+                s.UiScalePercent = UiScale.PercentAt((int)MathF.Round(v));
         });
+        slider.WholeNumbers = true;
         slider.GameObject.AddComponent<UiScaleReadout>().text = value;
         return slider;
     }

@@ -80,7 +80,9 @@ public static class ShopScreenBuilder
         chest.countGems = ChestPrice;
         var chestButton = Kit.Tile(chestTile, chest.Click);
         Caption(chestTile, "Chest", 96f, MenuStyle.LabelSize, MenuStyle.TextPrimary);
-        Kit.Panel(Kit.Element(chestTile.Transform, "ChestBox", new Vector2(0.5f, 0.5f), new Vector2(0f, 10f), new Vector2(96f, 64f), new Vector2(0.5f, 0.5f)), new Color(0.62f, 0.38f, 0.18f), blocksPointers: false);
+        // The chest sold here is the Buy kind of chests.json, shown by its icon.
+        string chestIcon = Data.HeroTanksManager.instance?.GetChestInfo("Buy")?.icon is { Length: > 0 } icon ? icon : "chest_shop";
+        ScreenParts.Icon(chestTile.Transform, "ChestBox", new Vector2(0.5f, 0.5f), new Vector2(0f, 10f), 96f, chestIcon);
         chest.textCountGems = Price(chestTile);
         focus.Add(chestButton);
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Treadfire.Engine.Core;
 using Treadfire.Engine.UI;
+using Treadfire.Game.Menus.Widgets;
 
 namespace Treadfire.Game.Menus.Layout;
 
@@ -14,6 +15,9 @@ public class CardGrid : Behaviour
     public RectTransform? view;
     public RectTransform? content;
     public ScrollRect? scroll;
+
+    /// <summary>The cards in order take part in key navigation through this group (it holds nothing else).</summary>
+    public FocusGroup? focus;
 
     /// <summary>Canvas units a card needs to keep its name on one line and its text readable.</summary>
     public float minWidth = 140f;
@@ -69,6 +73,15 @@ public class CardGrid : Behaviour
             card.Pivot = new Vector2(0f, 1f);
             card.SizeDelta = plan.Card;
             card.AnchoredPosition = new Vector2(c * (plan.Card.X + gap), -r * (plan.Card.Y + gap));
+        }
+        if (focus is not null)
+        {
+            focus.items.Clear();
+            foreach (var card in cards)
+            {
+                if (card.GameObject.GetComponent<Selectable>() is { } s) focus.items.Add(s);
+            }
+            focus.columns = plan.Columns;
         }
         float height = plan.Rows * plan.Card.Y + Math.Max(0, plan.Rows - 1) * gap;
         content.SetSizeWithCurrentAnchors(RectAxis.Vertical, height);

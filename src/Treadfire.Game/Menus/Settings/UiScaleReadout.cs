@@ -1,14 +1,16 @@
 using Treadfire.Engine.Core;
 using Treadfire.Engine.UI;
 using Treadfire.Game.Menus.Widgets;
+using Treadfire.Game.Services.Settings;
 
 namespace Treadfire.Game.Menus.Settings;
 
-/// <summary>Shows the interface scale the window uses now (the setting, or more where the text floor needs it).</summary>
+/// <summary>Shows the interface scale the window uses now: "Auto (110 %)" while the window chooses it, or the setting.</summary>
 public sealed class UiScaleReadout : Behaviour
 {
     public Text? text;
-    private int shown = -1;
+    private int shownPercent = -1;
+    private int shownSetting = -1;
     private CanvasScaler? scaler;
 
     protected override void Start() => scaler = GetComponentInParent<CanvasScaler>();
@@ -17,8 +19,10 @@ public sealed class UiScaleReadout : Behaviour
     {
         if (text is null || scaler is null) return;
         int percent = (int)MathF.Round(scaler.Multiplier * 100f);
-        if (percent == shown) return;
-        shown = percent;
-        text.Value = percent + " %";
+        int setting = SettingsManager.instance.Exists() ? SettingsManager.instance!.UiScalePercent : UiScale.Auto;
+        if (percent == shownPercent && setting == shownSetting) return;
+        shownPercent = percent;
+        shownSetting = setting;
+        text.Value = UiScale.Label(setting, scaler.Multiplier);
     }
 }

@@ -227,6 +227,8 @@ public class BattleMenuTests
         Assert.Equal(offer, over.chestLooseText!.Value);
         over.OpenChests();
         Assert.Equal(rolled, over.chestLoot!.openedChests);
+        // The reveal counts the chests it rolled, never "0".
+        Assert.Equal(rolled.ToString(System.Globalization.CultureInfo.InvariantCulture), over.chestLoot.textCountChests!.Value);
         Assert.True(world.Runtime.Log.Contains("SaveLoot => DropChest; "));
         Assert.False(over.chestLoose.ActiveSelf);
         int paid = player.inventory.gold;
