@@ -25,6 +25,9 @@ public static class MenuStyle
     public static readonly Color Energy = new(0.30f, 0.65f, 1.00f);
     public static readonly Color Danger = new(0.95f, 0.30f, 0.25f);
 
+    /// <summary>Refusal and error lines: a lighter red that reads 4.5:1 on panels and raised panels alike.</summary>
+    public static readonly Color DangerText = new(1.00f, 0.45f, 0.40f);
+
     public const int SmallPrint = 14;
     public const int Body = 18;
     public const int LabelSize = 24;
