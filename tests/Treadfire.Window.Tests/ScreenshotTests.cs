@@ -50,6 +50,31 @@ public class ScreenshotTests
         Assert.True((r, g, b) == want, $"{what} at {at}: got ({r}, {g}, {b}), expected {want}");
     }
 
+    /// <summary>
+    /// Solid surfaces at one depth: the one made last shows, between separate objects, between two copies of a mesh
+    /// drawn in one instanced call and between two triangles of one mesh, whatever order the solid pass draws in.
+    /// </summary>
+    [SkippableFact]
+    public void Where_solid_surfaces_lie_at_one_depth_the_one_made_last_shows()
+    {
+        Skip.IfNot(Display.Available, Display.SkipReason);
+        var (img, _) = Shoot("ties");
+        var at = Projector(TestScenes.Ties);
+        AssertPixel(img, at(new Vector3(-7f, 2f, 10f)), TestScenes.Red, "red card alone");
+        AssertPixel(img, at(new Vector3(-5.25f, 2f, 10f)), TestScenes.Green, "green card made after the red one, where they overlap");
+        var p = TestScenes.PatchAt;
+        (float dx, Color colour, string what)[] row =
+        [
+            (-0.5f, TestScenes.Yellow, "first copy's yellow alone"),
+            (0.5f, TestScenes.Magenta, "first copy's magenta over its own yellow"),
+            (1.5f, TestScenes.Yellow, "second copy's yellow over the first copy's magenta"),
+            (2.5f, TestScenes.Magenta, "second copy's magenta over its own yellow"),
+            (3.5f, TestScenes.Magenta, "second copy's magenta alone"),
+        ];
+        foreach (var (dx, colour, what) in row)
+            AssertPixel(img, at(p + new Vector3(dx, 0f, 0f)), colour, what);
+    }
+
     [SkippableFact]
     public void A_screenshot_has_the_scene_colours_where_the_camera_puts_them()
     {

@@ -10,6 +10,8 @@ public static class DevSceneCatalog
         ("demo", DemoScene.Build),
         ("colors", TestScenes.Colors),
         ("topdown", TestScenes.TopDown),
+        // Surfaces at the very same depth: which one shows where they overlap.
+        ("ties", TestScenes.Ties),
         ("button", ButtonScene.Build),
         // A frozen enemy, a shield being hit and props before and after the layout tool (for screenshots).
         ("effects", EffectsScene.Build),

@@ -78,6 +78,36 @@ public static class TestScenes
         r.Material = new Material("Marker", Yellow) { Shader = Shaders.Unlit, DoubleSided = true };
     }
 
+    /// <summary>Where the two-coloured patches of <see cref="Ties"/> stand: one copy here, the next two units right.</summary>
+    public static readonly Vector3 PatchAt = new(2f, -2f, 10f);
+
+    /// <summary>
+    /// Solid surfaces at exactly one depth (upright at z = 10 before a camera at the origin looking along +Z), where the
+    /// one made last must show: a green card over a red one made before it; and two copies of one mesh made of a
+    /// yellow square and, after it, a magenta square overlapping its right half, the second copy two units right of
+    /// the first (its yellow lies over the first copy's magenta).
+    /// </summary>
+    public static void Ties(Scene scene)
+    {
+        MakeCamera(scene, Vector3.Zero, Quaternion.Identity);
+        Card(scene, "Under", Red, new Vector3(-6f, 2f, 10f), Quaternion.Identity, new Vector3(3f, 3f, 1f));
+        Card(scene, "Over", Green, new Vector3(-4.5f, 2f, 10f), Quaternion.Identity, new Vector3(3f, 3f, 1f));
+        var b = new MeshBuilder { Color = Yellow };
+        b.AddQuad(Vector3.Zero, new Vector2(2f, 2f));
+        b.Color = Magenta;
+        b.AddQuad(new Vector3(1f, 0f, 0f), new Vector2(2f, 2f));
+        var patch = b.Build("Patch");
+        var material = new Material("Patch", Color.White) { Shader = Shaders.Unlit };
+        for (int i = 0; i < 2; i++)
+        {
+            var go = scene.CreateGameObject($"Patch{i}");
+            go.Transform.Position = PatchAt + new Vector3(2f * i, 0f, 0f);
+            var r = go.AddComponent<MeshRenderer>();
+            r.Mesh = patch;
+            r.Material = material;
+        }
+    }
+
     private static Camera MakeCamera(Scene scene, Vector3 position, Quaternion rotation)
     {
         var go = scene.CreateGameObject("Main Camera");

@@ -2,7 +2,7 @@ using System.Runtime.InteropServices;
 
 namespace Treadfire.Rendering;
 
-/// <summary>GL calls raylib does not expose: clearing only the depth buffer (a camera drawn over another), shadow samplers.</summary>
+/// <summary>GL calls raylib does not expose: clearing only the depth buffer (a camera drawn over another), shadow samplers, the strict depth test.</summary>
 internal static partial class GlNative
 {
     private const uint DepthBufferBit = 0x00000100;
@@ -21,6 +21,39 @@ internal static partial class GlNative
 
     [LibraryImport("libGL.so.1")]
     private static partial void glClear(uint mask);
+
+    private const uint DepthFuncQuery = 0x0B74, Less = 0x0201;
+
+    /// <summary>
+    /// Makes the depth test strict (a fragment at the depth already there fails) and gives back the test it replaced,
+    /// or 0 where the call is missing (the test then stays as it was).
+    /// </summary>
+    public static unsafe uint UseStrictDepthTest()
+    {
+        try
+        {
+            int was = 0;
+            glGetIntegerv(DepthFuncQuery, &was);
+            glDepthFunc(Less);
+            return (uint)was;
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            return 0;
+        }
+    }
+
+    /// <summary>Puts back the depth test <see cref="UseStrictDepthTest"/> replaced.</summary>
+    public static void RestoreDepthTest(uint test)
+    {
+        if (test != 0) glDepthFunc(test);
+    }
+
+    [LibraryImport("libGL.so.1")]
+    private static unsafe partial void glGetIntegerv(uint name, int* value);
+
+    [LibraryImport("libGL.so.1")]
+    private static partial void glDepthFunc(uint func);
 
     private const uint Texture2D = 0x0DE1, TextureMinFilter = 0x2801, TextureMagFilter = 0x2800, Linear = 0x2601;
     private const uint TextureCompareMode = 0x884C, CompareRefToTexture = 0x884E, TextureCompareFunc = 0x884D, Lequal = 0x0203;

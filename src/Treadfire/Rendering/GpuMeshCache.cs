@@ -19,21 +19,27 @@ internal sealed class GpuMeshCache : IDisposable
     }
 
     private readonly Dictionary<EMesh, Entry> entries = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<EMesh, Entry> reversedEntries = new(ReferenceEqualityComparer.Instance);
 
     public int Count => entries.Count;
 
     /// <summary>The GPU copy of a mesh, uploading it first when new or changed; false for an empty mesh.</summary>
-    public bool TryGet(EMesh mesh, out Mesh gpu)
+    public bool TryGet(EMesh mesh, out Mesh gpu) => TryGet(entries, mesh, reversed: false, out gpu);
+
+    /// <summary>The GPU copy with its triangles in the opposite order (the solid pass draws last first).</summary>
+    public bool TryGetReversed(EMesh mesh, out Mesh gpu) => TryGet(reversedEntries, mesh, reversed: true, out gpu);
+
+    private static bool TryGet(Dictionary<EMesh, Entry> cache, EMesh mesh, bool reversed, out Mesh gpu)
     {
-        if (!entries.TryGetValue(mesh, out var e))
+        if (!cache.TryGetValue(mesh, out var e))
         {
             e = new Entry { Version = -1 };
-            entries[mesh] = e;
+            cache[mesh] = e;
         }
         if (e.Version != mesh.Version)
         {
             if (e.Valid) Raylib.UnloadMesh(e.Gpu);
-            e.Valid = Upload(mesh, out e.Gpu);
+            e.Valid = Upload(mesh, reversed, out e.Gpu);
             e.Version = mesh.Version;
         }
         gpu = e.Gpu;
@@ -43,11 +49,17 @@ internal sealed class GpuMeshCache : IDisposable
     /// <summary>Forgets meshes no longer in use (scene changes).</summary>
     public void Release(EMesh mesh)
     {
-        if (!entries.Remove(mesh, out var e)) return;
-        if (e.Valid) Raylib.UnloadMesh(e.Gpu);
+        if (entries.Remove(mesh, out var e) && e.Valid) Raylib.UnloadMesh(e.Gpu);
+        if (reversedEntries.Remove(mesh, out var r) && r.Valid) Raylib.UnloadMesh(r.Gpu);
     }
 
-    private static unsafe bool Upload(EMesh src, out Mesh gpu)
+    /// <summary>
+    /// Which engine triangle the <paramref name="slot"/>-th uploaded triangle is: the same one, or counted from the
+    /// end when <paramref name="reversed"/>.
+    /// </summary>
+    internal static int SourceTriangle(int slot, int triangleCount, bool reversed) => reversed ? triangleCount - 1 - slot : slot;
+
+    private static unsafe bool Upload(EMesh src, bool reversed, out Mesh gpu)
     {
         gpu = default;
         var v = src.Vertices;
@@ -68,9 +80,10 @@ internal sealed class GpuMeshCache : IDisposable
         var nor = gpu.NormalsAs<Vector3>();
         var tex = gpu.TexCoordsAs<Vector2>();
         var cols = gpu.ColorsAs<Color>();
+        int triangleCount = tris.Length / 3;
         for (int i = 0; i < vertexCount; i++)
         {
-            int s = indexed ? i : tris[i];
+            int s = indexed ? i : tris[SourceTriangle(i / 3, triangleCount, reversed) * 3 + i % 3];
             pos[i] = RlConvert.Point(v[s]);
             nor[i] = s < n.Length ? RlConvert.Point(n[s]) : Vector3.UnitY;
             // Texture rows start at the top in raylib; engine v starts at the bottom.
@@ -81,11 +94,12 @@ internal sealed class GpuMeshCache : IDisposable
         {
             gpu.AllocIndices();
             var idx = gpu.IndicesAs<ushort>();
-            for (int t = 0; t + 2 < tris.Length; t += 3)
+            for (int slot = 0; slot < triangleCount; slot++)
             {
-                idx[t] = (ushort)tris[t];
-                idx[t + 1] = (ushort)tris[t + 2];
-                idx[t + 2] = (ushort)tris[t + 1];
+                int t = slot * 3, from = SourceTriangle(slot, triangleCount, reversed) * 3;
+                idx[t] = (ushort)tris[from];
+                idx[t + 1] = (ushort)tris[from + 2];
+                idx[t + 2] = (ushort)tris[from + 1];
             }
         }
         else
@@ -104,8 +118,9 @@ internal sealed class GpuMeshCache : IDisposable
 
     public void Dispose()
     {
-        foreach (var e in entries.Values)
+        foreach (var e in entries.Values.Concat(reversedEntries.Values))
             if (e.Valid) Raylib.UnloadMesh(e.Gpu);
         entries.Clear();
+        reversedEntries.Clear();
     }
 }

@@ -10,7 +10,7 @@ namespace Treadfire.Rendering;
 
 /// <summary>
 /// Draws the mesh renderers one camera sees. Opaque renderers are grouped by mesh and material and drawn with one
-/// instanced call per group (one plain call for a group of one); transparent ones are drawn farthest first, each run
+/// instanced call per group (one plain call for a group of one), last gathered first; transparent ones are drawn farthest first, each run
 /// of one mesh and material in that order in one call. Renderers outside the camera's view are skipped.
 /// </summary>
 internal sealed unsafe class MeshPass
@@ -100,23 +100,40 @@ internal sealed unsafe class MeshPass
         transparent.Sort(farthestFirst);
     }
 
+    /// <summary>
+    /// The solid groups, last gathered first: the level is gathered before what stands on it, so the crowd is drawn
+    /// before the floor and the rasteriser skips the floor it hides instead of shading it and painting over it.
+    /// Every level of the order is turned round (groups, the instances of a group, the triangles of a mesh) and the
+    /// depth test made strict, so where two surfaces lie at the very same depth the one gathered last still shows:
+    /// the pixels are those of the forward order.
+    /// </summary>
     public void DrawOpaque(ShaderSet shaders, GpuMeshCache meshes, TextureCache textures)
     {
         DrawCalls = 0;
         Instances = 0;
-        foreach (var b in used)
+        if (used.Count == 0) return;
+        Rlgl.DrawRenderBatchActive();
+        uint depthTest = GlNative.UseStrictDepthTest();
+        for (int i = used.Count - 1; i >= 0; i--)
         {
-            if (!meshes.TryGet(b.Mesh, out var gpu)) continue;
+            var b = used[i];
+            if (!meshes.TryGetReversed(b.Mesh, out var gpu)) continue;
             bool instanced = b.Count > 1;
             ref var material = ref Prepare(shaders, textures, b.Material, b.Look, instanced, 1f);
             bool cullOff = b.Material.DoubleSided;
             if (cullOff) Rlgl.DisableBackfaceCulling();
-            if (instanced) Raylib.DrawMeshInstanced(gpu, material, b.Transforms, b.Count);
+            if (instanced)
+            {
+                // The shadow pass has drawn these already; depth alone does not care for their order.
+                Array.Reverse(b.Transforms, 0, b.Count);
+                Raylib.DrawMeshInstanced(gpu, material, b.Transforms, b.Count);
+            }
             else Raylib.DrawMesh(gpu, material, b.Transforms[0]);
             if (cullOff) Rlgl.EnableBackfaceCulling();
             DrawCalls++;
             Instances += b.Count;
         }
+        GlNative.RestoreDepthTest(depthTest);
     }
 
     /// <summary>

@@ -61,7 +61,7 @@ internal sealed class TextureCache : IDisposable
         bool icon = Icons != null && Icons.Contains(key);
         bool picture = TankPictures != null && TankPictures.Handles(key);
         ownColours = icon || picture;
-        if (ChestPictures != null && ChestPictures.Handles(key) && ChestPictures.TryGet(key, out var chest))
+        if (ChestPictures != null && ChestPictures.TryGet(key, out _, out var chest))
         {
             ownColours = true;
             return chest;

@@ -2,6 +2,7 @@ using Treadfire.Engine.Core;
 using Treadfire.Engine.UI;
 using Treadfire.Game.Content;
 using Treadfire.Game.Content.Icons;
+using Treadfire.Game.Loot;
 using Treadfire.Game.Menus.Direct;
 
 namespace Treadfire.Game.Tests.Menus;
@@ -31,6 +32,9 @@ public class IconKeysAskedForTests
             var images = new List<Image>();
             foreach (var root in scenes.SelectMany(s => s.RootObjects))
                 root.GetComponentsInChildren(images, includeInactive: true);
+            // Templates a screen copies from (a chest panel's loot cell) ask too.
+            foreach (var panel in rt.Scenes.FindObjectsOfType<ChestLoot>(includeInactive: true))
+                panel.prefabLootChestCell?.GetComponentsInChildren(images, includeInactive: true);
             foreach (var image in images)
             {
                 if (image.Sprite is { Length: > 0 } key && IconKeys.LooksLikeIcon(key)) asked.Add((image.GameObject.Name, key));

@@ -1,3 +1,4 @@
+using Treadfire.Engine.UI;
 using Treadfire.Game.Data;
 using Treadfire.Game.Menus;
 using Treadfire.Game.Menus.PreGame;
@@ -34,6 +35,23 @@ public class PreGameTests
         Assert.Equal(2, world.Menu.pregameLevelsScroll.GetSelectedCell()!.levelNumber);
         Assert.Equal("Win level 4 to open it", world.Menu.pregameLevelsScroll.refusalLine!.Value);
         Assert.True(world.Menu.pregameLevelsScroll.refusalLine.GameObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void The_refusal_line_reads_at_4_5_to_1_on_the_panel_it_stands_on()
+    {
+        using var world = Open(completed: 2, current: 2);
+        world.Menu.pregameLevelsScroll!.cells[4].button!.Press();
+        world.Frames(2);
+        var ui = world.Runtime.Ui();
+        var report = new Treadfire.Engine.UI.Audit.UiAuditor(new Treadfire.Engine.UI.Audit.UiAuditSettings
+        {
+            ScreenSize = ui.ScreenSize,
+            Fonts = Treadfire.Engine.UI.ApproxFontMetrics.Instance,
+        }).Audit(ui.BuildDrawList(), ui.DrawGui());
+        string line = world.Menu.pregameLevelsScroll.refusalLine!.Value;
+        Assert.Equal("Win level 4 to open it", line);
+        Assert.DoesNotContain(report.LowContrast, l => l.Label == line);
     }
 
     [Fact]

@@ -129,4 +129,40 @@ public class WholeTilesRowTests
             }
         }
     }
+
+    [Fact]
+    public void The_keys_scroll_a_small_window_s_row_to_each_tile_they_reach()
+    {
+        var (rt, _, dir) = DirectScreensTests.Open(DirectScreens.ShopGems, 800, 450);
+        try
+        {
+            var row = rt.Scenes.FindObjectsOfType<WholeTilesRow>().Single(r => r.GameObject.ActiveInHierarchy);
+            Assert.True(row.Visible < row.tiles.Count, "every pack fits: nothing to scroll");
+            var keys = rt.GetSystem<Treadfire.Game.Menus.Widgets.MenuFocus>();
+            var input = rt.GetSystem<InputState>();
+            var seen = new HashSet<int>();
+            for (int i = 0; i < 30; i++)
+            {
+                input.BeginFrame();
+                input.SetKey(Key.Tab, true);
+                input.EndFrame();
+                rt.Tick(1f / 60f);
+                input.BeginFrame();
+                input.SetKey(Key.Tab, false);
+                input.EndFrame();
+                rt.Tick(1f / 60f);
+                int index = row.tiles.FindIndex(t => keys.FocusedControl is { } f && (f.Transform == t.Transform || f.Transform.Parent == t.Transform));
+                if (index < 0) continue;
+                seen.Add(index);
+                var view = row.view!.ScreenRect;
+                var r = row.tiles[index].ScreenRect;
+                Assert.True(r.X >= view.X - 0.5f && r.XMax <= view.XMax + 0.5f, $"pack {index} has the focus but lies outside the view {view}: {r}");
+            }
+            Assert.Equal(row.tiles.Count, seen.Count);
+        }
+        finally
+        {
+            DirectScreensTests.Close(rt, dir);
+        }
+    }
 }

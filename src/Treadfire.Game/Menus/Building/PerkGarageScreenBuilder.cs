@@ -101,7 +101,7 @@ public static class PerkGarageScreenBuilder
         slots.perkGarage = garage;
         slots.emptyPerk = MenuStyle.DiscSprite;
         slots.textDescription = Kit.Text(Kit.Element(panel.Transform, "SlotDescription", new Vector2(0.5f, 0f), new Vector2(0f, 10f), new Vector2(510f, 44f), new Vector2(0.5f, 0f)), "", MenuStyle.SmallPrint, TextAnchor.MiddleCenter, MenuStyle.TextSecondary);
-        slots.refusalLine = Kit.Text(Kit.Element(panel.Transform, "SlotRefusal", new Vector2(1f, 1f), new Vector2(-16f, -12f), new Vector2(260f, 30f), new Vector2(1f, 1f)), "", MenuStyle.Body, TextAnchor.MiddleRight, MenuStyle.Danger);
+        slots.refusalLine = Kit.Text(Kit.Element(panel.Transform, "SlotRefusal", new Vector2(1f, 1f), new Vector2(-16f, -12f), new Vector2(260f, 30f), new Vector2(1f, 1f)), "", MenuStyle.Body, TextAnchor.MiddleRight, MenuStyle.DangerText);
         garage.selectedPerksPanel = slots;
     }
 

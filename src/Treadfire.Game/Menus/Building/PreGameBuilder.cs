@@ -45,7 +45,7 @@ public static class PreGameBuilder
         menu.pregameLevelsScroll = levels;
         pregame.levelsScroll = levels;
         levels.refusalLine = Kit.Text(Kit.Element(panel.Transform, "LevelRefusal", new Vector2(1f, 1f), new Vector2(-28f, -70f), new Vector2(420f, 24f), new Vector2(1f, 1f)),
-            "", MenuStyle.Body, TextAnchor.MiddleRight, MenuStyle.Danger);
+            "", MenuStyle.Body, TextAnchor.MiddleRight, MenuStyle.DangerText);
 
         Caption(panel, "TanksCaption", "Tank", -172f);
         var tanksArea = Kit.Element(panel.Transform, "Tanks", new Vector2(0.5f, 1f), new Vector2(0f, -198f), new Vector2(632f, TankCell.Y * ButtonTankCell.SelectedScale + 4f), new Vector2(0.5f, 1f));

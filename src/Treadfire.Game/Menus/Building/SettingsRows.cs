@@ -60,7 +60,7 @@ public static class SettingsRows
             on => { if (SettingsManager.instance is { } s) s.ColorBlindPalette = on; }));
 
         var message = Kit.Text(Kit.Element(panel.Transform, "Message", Vector2.Zero, new Vector2(LeftX, 14f), new Vector2(SettingsPanelBuilder.Width - 2 * LeftX, 28f), Vector2.Zero),
-            "", MenuStyle.Body, TextAnchor.MiddleLeft, MenuStyle.Danger);
+            "", MenuStyle.Body, TextAnchor.MiddleLeft, MenuStyle.DangerText);
         foreach (var action in KeyBindings.Actions)
         {
             var rect = right.Add(KeyBindings.Label(action), "Key" + action, new Vector2(150f, 34f), KeyStep);

@@ -154,7 +154,7 @@ public class ReflowGrid : Behaviour
     {
         if (focus is null)
             return;
-        var focused = Runtime.FindSystem<MenuFocus>()?.FocusedControl is { } s && focus.items.Contains(s) ? s : null;
+        var focused = focus.Focused;
         if (focused == lastFocused)
             return;
         lastFocused = focused;

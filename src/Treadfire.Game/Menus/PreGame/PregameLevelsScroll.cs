@@ -83,6 +83,8 @@ public class PregameLevelsScroll : Behaviour
             float c = current, n = cells.Count;
             float position = c / n > 0.5f ? c / n + 1f / n : c / n - 1f / n;
             scrollRect!.HorizontalNormalizedPosition = Math.Clamp(position, 0f, 1f);
+            // That place can stop between two cells: start on a whole cell, the current level in view.
+            ShowWhole(current - 1);
         }
 
         remembered?.Click();
@@ -92,6 +94,27 @@ public class PregameLevelsScroll : Behaviour
     {
         foreach (var cell in cells)
             cell.SetSelected(cell == cellSelected);
+        // A level chosen with the keys comes into view.
+        ShowWhole(cells.IndexOf(cellSelected));
+    }
+
+    /// <summary>Scrolls by whole cells so the list starts on a whole cell and cell <paramref name="keep"/> is in view.</summary>
+    public void ShowWhole(int keep)
+    {
+        var content = scrollRect?.Content;
+        var view = scrollRect?.Viewport ?? scrollRect?.GetComponent<RectTransform>();
+        if (content is null || view is null || cells.Count == 0 || cells[0].GetComponent<RectTransform>() is not { } first)
+            return;
+        float pitch = first.Width * first.Transform.LocalScale.X + spaceBetweenCells;
+        float room = content.Width - view.Width;
+        if (pitch <= 0f || room <= 0.5f)
+            return;
+        int shown = Math.Max(1, (int)MathF.Floor((view.Width - 2f * startBorder + spaceBetweenCells) / pitch + 1e-3f));
+        int start = (int)MathF.Round(scrollRect!.HorizontalNormalizedPosition * room / pitch);
+        if (keep >= 0)
+            start = Math.Clamp(start, keep - shown + 1, keep);
+        start = Math.Clamp(start, 0, (int)MathF.Ceiling(room / pitch - 1e-3f));
+        scrollRect.HorizontalNormalizedPosition = Math.Min(1f, start * pitch / room);
     }
 
     /// <summary>A locked level shakes and the list's line names the level whose win opens it.</summary>

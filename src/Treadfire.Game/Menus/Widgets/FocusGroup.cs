@@ -22,7 +22,19 @@ public class FocusGroup : Behaviour
 
     public void Add(params Selectable[] controls) => items.AddRange(controls);
 
-    public Selectable? Focused => focused >= 0 && focused < items.Count ? items[focused] : null;
+    /// <summary>
+    /// The group's control the keys have focused, or null: a pop-up group keeps its own place, the screen's groups
+    /// share one row of stops kept by <see cref="MenuFocus"/>.
+    /// </summary>
+    public Selectable? Focused
+    {
+        get
+        {
+            if (priority > 0)
+                return focused >= 0 && focused < items.Count ? items[focused] : null;
+            return InScene && Runtime.FindSystem<MenuFocus>()?.FocusedControl is { } s && items.Contains(s) ? s : null;
+        }
+    }
 
     protected override void OnEnable() => Runtime.GetSystem<MenuFocus>().Register(this);
 

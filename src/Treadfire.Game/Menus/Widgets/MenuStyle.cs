@@ -5,7 +5,8 @@ namespace Treadfire.Game.Menus.Widgets;
 /// <summary>The look every menu screen shares: palette, type sizes and spacing at the 1280 × 720 reference.</summary>
 public static class MenuStyle
 {
-    public static readonly Color Panel = new(0.10f, 0.11f, 0.14f, 0.97f);
+    // Opaque: a panel over the battle must not let the tanks' bars show through.
+    public static readonly Color Panel = new(0.10f, 0.11f, 0.14f, 1f);
     public static readonly Color RaisedPanel = new(0.16f, 0.18f, 0.22f, 1f);
     public static readonly Color Divider = new(1f, 1f, 1f, 0.08f);
     public static readonly Color Dim = new(0f, 0f, 0f, 0.55f);
@@ -23,6 +24,9 @@ public static class MenuStyle
     public static readonly Color Health = new(0.35f, 0.85f, 0.35f);
     public static readonly Color Energy = new(0.30f, 0.65f, 1.00f);
     public static readonly Color Danger = new(0.95f, 0.30f, 0.25f);
+
+    /// <summary>Refusal and error lines: a lighter red that reads 4.5:1 on panels and raised panels alike.</summary>
+    public static readonly Color DangerText = new(1.00f, 0.45f, 0.40f);
 
     public const int SmallPrint = 14;
     public const int Body = 18;

@@ -33,7 +33,7 @@ public sealed class Refusal : Behaviour
         if (refusal is not null) return refusal;
         refusal = control.GameObject.AddComponent<Refusal>();
         var text = Kit.Label(control.Transform, "RefusalLine", "", MenuStyle.Body, new Vector2(0.5f, above ? 1f : 0f),
-            new Vector2(0f, above ? 4f : -4f), new Vector2(lineWidth, 26f), TextAnchor.MiddleCenter, MenuStyle.Danger, outline: true);
+            new Vector2(0f, above ? 4f : -4f), new Vector2(lineWidth, 26f), TextAnchor.MiddleCenter, MenuStyle.DangerText, outline: true);
         text.RectTransform.Pivot = new Vector2(0.5f, above ? 0f : 1f);
         text.GameObject.SetActive(false);
         refusal.line = text;

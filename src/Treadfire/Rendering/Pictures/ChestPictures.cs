@@ -39,8 +39,16 @@ internal sealed class ChestPictures : IDisposable
 
     public bool Handles(string? key) => key != null && kinds.ContainsKey(key);
 
-    /// <summary>The picture once drawn; false before (it is drawn before the next frame).</summary>
-    public bool TryGet(string key, out Texture2D picture) => cache.TryGet(kinds[key], out picture);
+    /// <summary>
+    /// The picture of a chest key once drawn; false before (it is drawn before the next frame) and for keys that are
+    /// not chests (<paramref name="chest"/> false).
+    /// </summary>
+    public bool TryGet(string key, out bool chest, out Texture2D picture)
+    {
+        picture = default;
+        chest = kinds.TryGetValue(key, out var subject);
+        return chest && cache.TryGet(subject, out picture);
+    }
 
     /// <summary>At the start of a frame, outside any drawing: draws the pictures asked for.</summary>
     public void DrawWanted(ShaderSet shaders, GpuMeshCache meshes)
