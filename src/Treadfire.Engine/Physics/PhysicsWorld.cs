@@ -27,7 +27,7 @@ public sealed partial class PhysicsWorld : EngineSystem
     /// Contacts in the last step from which the next goes on the library's threads, whatever the body count. The
     /// narrow phase grows with contacts, not bodies: the wrecks of a 2,000-enemy fight lying in a piled crowd make
     /// 3,000–4,000 contacts in bursts (~200 otherwise), and threaded those steps' narrow phase took 2–3 ms instead of
-    /// 9–12. Paired at 2,000 enemies on a loaded machine: step p99 0.74–1.03 and frame p99 0.80–0.98 of single-threaded
+    /// 9–12. Paired at 2,000 enemies on a loaded machine: step p99 0.76–0.96 and frame p99 0.81–0.99 of single-threaded
     /// in six pairs of one build, no change in a later set of three; 200–1,000 enemies rarely reach it.
     /// </summary>
     internal const int ContactThreadingThreshold = 1000;
