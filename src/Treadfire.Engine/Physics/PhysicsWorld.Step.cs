@@ -43,6 +43,8 @@ public sealed partial class PhysicsWorld
             lock (ParallelLock) world.Step(dt, true);
         }
         else world.Step(dt, false);
+        LastStepThreaded = threads;
+        lastContacts = world.RawData.ActiveContacts.Length;
         RetirePrepared();
         StepCount++;
         PullBodies();
@@ -54,7 +56,7 @@ public sealed partial class PhysicsWorld
     {
         PhysicsThreading.SingleThreaded => false,
         PhysicsThreading.MultiThreaded => true,
-        _ => world.RigidBodies.ActiveCount >= ThreadingThreshold,
+        _ => world.RigidBodies.ActiveCount >= ThreadingThreshold || lastContacts >= ThreadAboveContacts,
     };
 
     // ---- transforms into the library ----------------------------------------------------------------------------

@@ -23,6 +23,23 @@ public sealed partial class PhysicsWorld : EngineSystem
     /// </summary>
     internal const int ThreadingThreshold = 2500;
 
+    /// <summary>
+    /// Contacts in the last step from which the next goes on the library's threads, whatever the body count. The
+    /// narrow phase grows with contacts, not bodies: the wrecks of a 2,000-enemy fight lying in a piled crowd make
+    /// 3,000–4,000 contacts in bursts (~200 otherwise), and threaded those steps' narrow phase took 2–3 ms instead of
+    /// 9–12. Paired at 2,000 enemies on a loaded machine: step p99 0.76–0.96 and frame p99 0.81–0.99 of single-threaded
+    /// in six pairs of one build, no change in a later set of three; 200–1,000 enemies rarely reach it.
+    /// </summary>
+    internal const int ContactThreadingThreshold = 1000;
+
+    /// <summary>This world's contact threshold for threads (tests lower it).</summary>
+    internal int ThreadAboveContacts { get; set; } = ContactThreadingThreshold;
+
+    /// <summary>Whether the last step ran on the library's threads.</summary>
+    internal bool LastStepThreaded { get; private set; }
+
+    private int lastContacts;
+
     private World world = null!;
     private readonly ContactFilters filters = new();
     private readonly List<ColliderProxy> proxies = new(2048);

@@ -8,10 +8,11 @@ namespace Treadfire.Engine.Tests.Physics;
 public class DeterminismTests
 {
     /// <summary>A small battle: tanks driven by seeded random steering, shots, walls; returns every pose and contact.</summary>
-    private static string Battle(int seed, PhysicsThreading threading)
+    private static string Battle(int seed, PhysicsThreading threading, int threadAboveContacts = PhysicsWorld.ContactThreadingThreshold, List<bool>? threadedSteps = null)
     {
         using var s = new PhysicsScene(seed);
         s.World.Threading = threading;
+        s.World.ThreadAboveContacts = threadAboveContacts;
         var rng = s.Rt.Random;
         var record = new StringBuilder();
         for (int i = 0; i < 8; i++)
@@ -42,6 +43,7 @@ public class DeterminismTests
                 shot.GameObject.Destroy(1.5f);
             }
             s.Steps(1);
+            threadedSteps?.Add(s.World.LastStepThreaded);
         }
         foreach (var rb in tanks)
         {
@@ -72,5 +74,21 @@ public class DeterminismTests
         Assert.Contains(">", a);
         Assert.Contains("~", a);
         Assert.NotEqual(a, Battle(43, PhysicsThreading.MultiThreaded));
+    }
+
+    // The automatic choice goes threaded once the last step had enough contacts, and back when they are gone; the
+    // battle ends bit-identical to one stepped on a single thread throughout.
+    [Fact]
+    public void Steps_go_threaded_by_the_last_step_s_contacts_and_end_as_single_threaded_ones()
+    {
+        var threaded = new List<bool>();
+        string auto = Battle(42, PhysicsThreading.Auto, threadAboveContacts: 1, threadedSteps: threaded);
+        Assert.Equal(Battle(42, PhysicsThreading.SingleThreaded), auto);
+        Assert.False(threaded[0]);
+        Assert.True(threaded.Contains(true), $"threaded steps: {threaded.Count(t => t)} of {threaded.Count}");
+        Assert.True(threaded.Skip(1).Contains(false), $"threaded steps: {threaded.Count(t => t)} of {threaded.Count}");
+        var never = new List<bool>();
+        Battle(42, PhysicsThreading.Auto, threadedSteps: never);
+        Assert.DoesNotContain(true, never);
     }
 }
