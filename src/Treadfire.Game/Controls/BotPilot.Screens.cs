@@ -86,16 +86,21 @@ public partial class BotPilot
             return;
         }
 
-        if (panel is not null && panel.GameObject.ActiveInHierarchy)
-        {
-            // Watch the reveal to its end, then close the panel.
-            if (!panel.revealing)
-                panel.GameObject.SetActive(false);
+        if (WatchingReveal(panel))
             return;
-        }
 
         leaving = true;
         m.ClickMenu();
+    }
+
+    // A chest panel that is open is watched to the end of its reveal, then closed.
+    private static bool WatchingReveal(Loot.ChestLoot? panel)
+    {
+        if (panel is null || !panel.GameObject.ActiveInHierarchy)
+            return false;
+        if (!panel.revealing)
+            panel.GameObject.SetActive(false);
+        return true;
     }
 
     private double battleAt = -1;
@@ -135,13 +140,8 @@ public partial class BotPilot
             return;
         }
 
-        if (panel is not null && panel.GameObject.ActiveInHierarchy)
-        {
-            // Watch the reveal to its end, then close the panel.
-            if (!panel.revealing)
-                panel.GameObject.SetActive(false);
+        if (WatchingReveal(panel))
             return;
-        }
 
         leaving = true;
         if (backToMenuAfterWin)
