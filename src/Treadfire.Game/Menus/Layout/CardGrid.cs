@@ -49,12 +49,7 @@ public class CardGrid : Behaviour
     {
         if (view is null || content is null)
             return;
-        cards.Clear();
-        foreach (var child in content.Transform.Children)
-        {
-            if (child.GameObject.ActiveSelf && child.GameObject.GetComponent<RectTransform>() is { } card)
-                cards.Add(card);
-        }
+        LayoutChildren.Shown(content, cards);
         var size = view.Size;
         if (Vector2.DistanceSquared(size, laidSize) < 0.01f && cards.SequenceEqual(laid))
             return;

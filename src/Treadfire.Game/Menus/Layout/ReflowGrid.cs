@@ -58,12 +58,7 @@ public class ReflowGrid : Behaviour
             return;
         if (float.IsNaN(fullBottom))
             fullBottom = view.OffsetMin.Y;
-        cells.Clear();
-        foreach (var child in content.Transform.Children)
-        {
-            if (child.GameObject.ActiveSelf && child.GameObject.GetComponent<RectTransform>() is { } cell)
-                cells.Add(cell);
-        }
+        LayoutChildren.Shown(content, cells);
         // The full height the layout gives, before any trim to whole rows.
         var size = new Vector2(view.Size.X, view.Size.Y + (view.OffsetMin.Y - fullBottom));
         float scale = MathF.Abs(view.Transform.LossyScale.Y);

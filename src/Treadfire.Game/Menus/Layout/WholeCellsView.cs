@@ -44,8 +44,10 @@ public class WholeCellsView : Behaviour
         if (pixels <= 0f)
             return;
         float lastRight = float.NaN;
-        foreach (var child in content.Transform.Children)
+        var children = content.Transform.Children;
+        for (int i = 0; i < children.Count; i++)
         {
+            var child = children[i];
             if (!child.GameObject.ActiveInHierarchy || child.GameObject.GetComponent<RectTransform>() is not { } cell)
                 continue;
             var r = cell.ScreenRect;
