@@ -73,22 +73,7 @@ public sealed partial class PhysicsWorld
         if (!PrepareRay(origin, ref direction, maxDistance, mask, QueryTriggers.Ignore, all: false)) return false;
         objectColliders.Clear();
         root.GetComponentsInChildren(objectColliders);
-        JVector o = origin, d = direction;
-        float best = Limit(maxDistance);
-        ColliderProxy? bestProxy = null;
-        JVector bestNormal = JVector.Zero;
-        foreach (var c in objectColliders)
-        {
-            if (c.proxy is not { Shape: { } shape } p || p.World != this || !Passes(p)) continue;
-            if (!((IRayCastable)shape).RayCast(o, d, out var normal, out float lambda)) continue;
-            // A ray that starts inside a collider does not hit it.
-            if (lambda <= 0f && normal == JVector.Zero) continue;
-            if (lambda > best) continue;
-            best = lambda;
-            bestProxy = p;
-            bestNormal = normal;
-        }
-        objectColliders.Clear();
+        float best = NearestOwnHit(origin, direction, Limit(maxDistance), out var bestProxy, out var bestNormal);
         if (bestProxy == null) return false;
         hit = MakeHit(bestProxy, origin, direction, bestNormal, best);
         return true;
@@ -107,15 +92,7 @@ public sealed partial class PhysicsWorld
         target.GetComponents(objectColliders);
         JVector o = origin, d = direction;
         float limit = Limit(maxDistance);
-        float near = float.PositiveInfinity;
-        foreach (var c in objectColliders)
-        {
-            if (c.proxy is not { Shape: { } shape } p || p.World != this || !Passes(p)) continue;
-            if (!((IRayCastable)shape).RayCast(o, d, out var normal, out float lambda)) continue;
-            if (lambda <= 0f && normal == JVector.Zero) continue;
-            if (lambda < near) near = lambda;
-        }
-        objectColliders.Clear();
+        float near = NearestOwnHit(origin, direction, float.PositiveInfinity, out _, out _);
         // The world's search excludes hits at its bound: none of the target's within reach, no hit of it either.
         if (!(near < limit)) return false;
         // A wall in front of it hides it: the level's own small tree answers that without the crowd.
@@ -125,6 +102,29 @@ public sealed partial class PhysicsWorld
         float reach = MathF.Min(limit, near + MathF.Max(1e-4f, near * 1e-5f));
         if (!world.DynamicTree.RayCast(o, d, reach, rayPre, rayPost, out var proxy, out _, out _)) return false;
         return proxy is IColliderShape s && s.Owner.Collider.GameObject == target;
+    }
+
+    /// <summary>
+    /// The nearest hit along a ray among the colliders gathered in <c>objectColliders</c> (cleared after), no farther
+    /// than <paramref name="best"/>; that bound comes back when none is nearer.
+    /// </summary>
+    private float NearestOwnHit(JVector o, JVector d, float best, out ColliderProxy? bestProxy, out JVector bestNormal)
+    {
+        bestProxy = null;
+        bestNormal = JVector.Zero;
+        foreach (var c in objectColliders)
+        {
+            if (c.proxy is not { Shape: { } shape } p || p.World != this || !Passes(p)) continue;
+            if (!((IRayCastable)shape).RayCast(o, d, out var normal, out float lambda)) continue;
+            // A ray that starts inside a collider does not hit it.
+            if (lambda <= 0f && normal == JVector.Zero) continue;
+            if (lambda > best) continue;
+            best = lambda;
+            bestProxy = p;
+            bestNormal = normal;
+        }
+        objectColliders.Clear();
+        return best;
     }
 
     public bool Raycast(Vector3 origin, Vector3 direction, out RaycastHit hit, float maxDistance = float.PositiveInfinity) =>
