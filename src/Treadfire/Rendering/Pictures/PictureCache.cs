@@ -15,6 +15,9 @@ internal sealed class PictureCache<TKey, TPicture> where TKey : notnull
 
     public IEnumerable<TPicture> Pictures => drawn.Values;
 
+    /// <summary>True when a key asked for waits to be drawn (checked every frame, so it costs nothing).</summary>
+    public bool HasWanted => wanted.Count > 0;
+
     /// <summary>The key's picture when drawn; otherwise false, and it is drawn by the next <see cref="DrawWanted"/>.</summary>
     public bool TryGet(TKey key, out TPicture picture)
     {

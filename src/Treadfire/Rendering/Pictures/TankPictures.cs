@@ -64,8 +64,15 @@ internal sealed class TankPictures : IDisposable
     /// <summary>At the start of a frame, outside any drawing: draws the pictures asked for.</summary>
     public void DrawWanted(ShaderSet shaders, GpuMeshCache meshes)
     {
-        var watch = System.Diagnostics.Stopwatch.StartNew();
-        if (cache.DrawWanted(key => Draw(key, shaders, meshes)) > 0) Milliseconds += watch.Elapsed.TotalMilliseconds;
+        // Called every frame: nothing is made (no timer, no closure) unless a picture waits. The closure lives in a
+        // method of its own, as a captured parameter's closure is made on entry to the method that captures it.
+        if (cache.HasWanted) DrawAllWanted(shaders, meshes);
+    }
+
+    private void DrawAllWanted(ShaderSet shaders, GpuMeshCache meshes)
+    {
+        long start = System.Diagnostics.Stopwatch.GetTimestamp();
+        if (cache.DrawWanted(key => Draw(key, shaders, meshes)) > 0) Milliseconds += System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalMilliseconds;
     }
 
     private static Texture2D Draw(TankPictureKey key, ShaderSet shaders, GpuMeshCache meshes)
